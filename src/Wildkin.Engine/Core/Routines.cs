@@ -1,0 +1,283 @@
+using System.Collections;
+
+namespace Wildkin.Engine;
+
+/// <summary>Something a routine can yield to wait on.</summary>
+public abstract class YieldInstruction { }
+
+/// <summary>Waits for seconds of game time (stops while the time scale is 0).</summary>
+public sealed class WaitForSeconds : YieldInstruction
+{
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>Waits for seconds of unscaled time (goes on while the time scale is 0).</summary>
+public sealed class WaitForSecondsRealtime : YieldInstruction
+{
+    public WaitForSecondsRealtime(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}
+
+/// <summary>Resumes right after the next physics step.</summary>
+public sealed class WaitForFixedUpdate : YieldInstruction
+{
+    public static readonly WaitForFixedUpdate Instance = new();
+}
+
+/// <summary>Resumes at the end of the frame, after drawing.</summary>
+public sealed class WaitForEndOfFrame : YieldInstruction
+{
+    public static readonly WaitForEndOfFrame Instance = new();
+}
+
+/// <summary>A wait defined by a condition checked once a frame.</summary>
+public abstract class CustomYieldInstruction : YieldInstruction
+{
+    public abstract bool keepWaiting { get; }
+}
+
+public sealed class WaitUntil : CustomYieldInstruction
+{
+    readonly Func<bool> predicate;
+    public WaitUntil(Func<bool> predicate) => this.predicate = predicate;
+    public override bool keepWaiting => !predicate();
+}
+
+public sealed class WaitWhile : CustomYieldInstruction
+{
+    readonly Func<bool> predicate;
+    public WaitWhile(Func<bool> predicate) => this.predicate = predicate;
+    public override bool keepWaiting => predicate();
+}
+
+/// <summary>An operation that finishes over several frames (a scene load); routines can wait on it.</summary>
+public class AsyncOperation : YieldInstruction
+{
+    public float progress { get; internal set; }
+    public bool isDone { get; internal set; }
+    public bool allowSceneActivation { get; set; } = true;
+    public event Action<AsyncOperation>? completed;
+
+    internal void Complete()
+    {
+        progress = 1f;
+        isDone = true;
+        completed?.Invoke(this);
+    }
+
+    internal static AsyncOperation Done()
+    {
+        var op = new AsyncOperation();
+        op.progress = 1f;
+        op.isDone = true;
+        return op;
+    }
+}
+
+/// <summary>A running routine: an iterator resumed by the runtime, with waits between its steps.</summary>
+public sealed class Routine : YieldInstruction
+{
+    internal static readonly Routine Finished = new(null, null, null) { IsDone = true };
+
+    readonly Stack<IEnumerator>? stack;
+    internal int resumeFrame;
+    internal float resumeAt;
+    internal WaitKind wait;
+    internal object? waitOn;
+
+    internal Routine(Behaviour? owner, IEnumerator? body, string? methodName)
+    {
+        Owner = owner;
+        MethodName = methodName;
+        if (body is not null)
+        {
+            stack = new Stack<IEnumerator>(2);
+            stack.Push(body);
+        }
+    }
+
+    public Behaviour? Owner { get; }
+    public string? MethodName { get; }
+    public bool IsDone { get; private set; }
+
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        stack?.Clear();
+    }
+
+    internal enum WaitKind { Frame, GameTime, RealTime, FixedStep, EndOfFrame, Custom, Routine, Operation }
+
+    /// <summary>Runs steps until the routine waits or ends. The top of the stack is a nested routine when one was yielded.</summary>
+    internal void Step()
+    {
+        while (!IsDone && stack!.Count > 0)
+        {
+            var top = stack.Peek();
+            bool more;
+            try { more = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Error($"Routine {MethodName ?? top.GetType().Name} on \"{Owner?.name}\" failed: {e}");
+                Stop();
+                return;
+            }
+            if (IsDone) return; // stopped from inside its own step
+            if (!more) { stack.Pop(); continue; }
+            if (Arm(top.Current)) return;
+        }
+        IsDone = true;
+    }
+
+    // Inside a frame a wait starts counting from the next one; between frames (a test, the start-up) from the coming one.
+    static int NextFrame => Runtime.InFrame ? Time.frameCount + 1 : Time.frameCount;
+
+    /// <summary>Sets the wait for a yielded value; false when the value means "go on now" (a nested iterator).</summary>
+    bool Arm(object? yielded)
+    {
+        waitOn = null;
+        switch (yielded)
+        {
+            case null:
+                wait = WaitKind.Frame;
+                resumeFrame = NextFrame;
+                return true;
+            case WaitForSeconds w:
+                wait = WaitKind.GameTime;
+                resumeAt = Time.gameTime + w.Seconds;
+                resumeFrame = NextFrame;
+                return true;
+            case WaitForSecondsRealtime r:
+                wait = WaitKind.RealTime;
+                resumeAt = Time.unscaledTime + r.Seconds;
+                resumeFrame = NextFrame;
+                return true;
+            case WaitForFixedUpdate:
+                wait = WaitKind.FixedStep;
+                return true;
+            case WaitForEndOfFrame:
+                wait = WaitKind.EndOfFrame;
+                resumeFrame = Time.frameCount;
+                return true;
+            case CustomYieldInstruction c:
+                wait = WaitKind.Custom;
+                waitOn = c;
+                resumeFrame = NextFrame;
+                return true;
+            case Routine other:
+                wait = WaitKind.Routine;
+                waitOn = other;
+                resumeFrame = NextFrame;
+                return true;
+            case AsyncOperation op:
+                wait = WaitKind.Operation;
+                waitOn = op;
+                resumeFrame = NextFrame;
+                return true;
+            case IEnumerator nested:
+                stack!.Push(nested);
+                return false;
+            default:
+                // anything else waits one frame, as the common engines do
+                wait = WaitKind.Frame;
+                resumeFrame = NextFrame;
+                return true;
+        }
+    }
+
+    /// <summary>Whether the routine's wait is over at the per-frame resume point.</summary>
+    internal bool ReadyInFrame()
+    {
+        if (Time.frameCount < resumeFrame) return false;
+        switch (wait)
+        {
+            case WaitKind.Frame: return true;
+            case WaitKind.GameTime: return Time.gameTime >= resumeAt;
+            case WaitKind.RealTime: return Time.unscaledTime >= resumeAt;
+            case WaitKind.Custom:
+                try { return !((CustomYieldInstruction)waitOn!).keepWaiting; }
+                catch (Exception e)
+                {
+                    Log.Error($"Wait condition of routine {MethodName} on \"{Owner?.name}\" failed: {e.Message}");
+                    Stop();
+                    return false;
+                }
+            case WaitKind.Routine: return ((Routine)waitOn!).IsDone;
+            case WaitKind.Operation: return ((AsyncOperation)waitOn!).isDone;
+            default: return false;
+        }
+    }
+}
+
+/// <summary>Keeps every running routine in start order and resumes each at its wait's point of the frame.</summary>
+internal sealed class RoutineScheduler
+{
+    readonly List<Routine> running = new(256);
+
+    public int Count => running.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator body, string? methodName)
+    {
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Log.Warning($"Routine {methodName ?? body.GetType().Name} not started: \"{owner.name}\" is inactive or destroyed.");
+            return Routine.Finished;
+        }
+        var r = new Routine(owner, body, methodName);
+        (owner.routines ??= new List<Routine>(2)).Add(r);
+        r.Step();
+        if (!r.IsDone) running.Add(r);
+        else owner.routines.Remove(r);
+        return r;
+    }
+
+    public void ResumeFrame() => Resume(Routine.WaitKind.Frame);
+    public void ResumeFixed() => Resume(Routine.WaitKind.FixedStep);
+    public void ResumeEndOfFrame() => Resume(Routine.WaitKind.EndOfFrame);
+
+    void Resume(Routine.WaitKind point)
+    {
+        int n = running.Count; // routines started during this pass wait for the next one
+        for (int i = 0; i < n; i++)
+        {
+            var r = running[i];
+            if (r.IsDone) continue;
+            bool ready = point switch
+            {
+                Routine.WaitKind.FixedStep => r.wait == Routine.WaitKind.FixedStep,
+                Routine.WaitKind.EndOfFrame => r.wait == Routine.WaitKind.EndOfFrame && Time.frameCount >= r.resumeFrame,
+                _ => r.wait is not (Routine.WaitKind.FixedStep or Routine.WaitKind.EndOfFrame) && r.ReadyInFrame(),
+            };
+            if (ready) r.Step();
+        }
+        Compact();
+    }
+
+    /// <summary>Ends the routines of behaviours on objects that are no longer active.</summary>
+    public void StopFor(GameObject go)
+    {
+        foreach (var c in go.components)
+            if (c is Behaviour b && b.routines is { Count: > 0 })
+                b.StopAllRoutines();
+    }
+
+    void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.IsDone) { r.Owner?.routines?.Remove(r); continue; }
+            running[w++] = r;
+        }
+        if (w < running.Count) running.RemoveRange(w, running.Count - w);
+    }
+
+    public void Clear()
+    {
+        foreach (var r in running) r.Stop();
+        running.Clear();
+    }
+}
