@@ -1,0 +1,157 @@
+namespace Wildkin.Engine;
+
+/// <summary>
+/// One textured quad. Corners go bottom-left, top-left, top-right, bottom-right; texture coordinates
+/// run from 0 to 1 with y up. A null texture draws a solid colour.
+/// </summary>
+public struct RenderQuad
+{
+    public Texture2D? texture;
+    public Vector2 p0, p1, p2, p3;
+    public Vector2 uv0, uv1, uv2, uv3;
+    public Color color;
+
+    /// <summary>An axis-aligned quad covering the whole texture (or a solid rectangle).</summary>
+    public static RenderQuad Rect(Texture2D? texture, Rect r, Color color) => new()
+    {
+        texture = texture,
+        p0 = new Vector2(r.xMin, r.yMin), p1 = new Vector2(r.xMin, r.yMax), p2 = new Vector2(r.xMax, r.yMax), p3 = new Vector2(r.xMax, r.yMin),
+        uv0 = new Vector2(0, 0), uv1 = new Vector2(0, 1), uv2 = new Vector2(1, 1), uv3 = new Vector2(1, 0),
+        color = color,
+    };
+}
+
+public enum RenderItemKind : byte { Quad, Text }
+
+/// <summary>One entry of the frame's draw list.</summary>
+public struct RenderItem
+{
+    public RenderItemKind kind;
+    public bool screenSpace;
+    /// <summary>Sort keys: sorting layer, order in layer, depth (larger z is farther and drawn first), then submission order.</summary>
+    public int sortingLayer;
+    public int sortingOrder;
+    public float depth;
+    public int sequence;
+    public RenderQuad quad;
+    /// <summary>For text: the laid-out text (the text layer's result), its origin in screen pixels, scale and tint.</summary>
+    public object? text;
+    public Vector2 textOrigin;
+    public float textScale;
+    /// <summary>Screen-pixel clip rectangle; width 0 means none.</summary>
+    public Rect clip;
+}
+
+/// <summary>
+/// The frame's draw list: world items sorted by their keys and drawn through the main camera,
+/// then screen items (the user interface) in submission order. Hosts read it; the headless host ignores it.
+/// Arrays are reused, so filling it each frame does not allocate once it has grown.
+/// </summary>
+public sealed class RenderList
+{
+    RenderItem[] items = new RenderItem[1024];
+    int[] order = new int[1024];
+    int count;
+    int sequence;
+    OrderComparer? comparer;
+
+    public int Count => count;
+    public ref readonly RenderItem this[int sortedIndex] => ref items[order[sortedIndex]];
+
+    public Color ClearColor { get; set; } = Color.black;
+    /// <summary>The world rectangle of the main camera this frame (for hosts that project world items).</summary>
+    public Rect WorldView { get; set; } = new(-8.89f, -5f, 17.78f, 10f);
+
+    public void Clear()
+    {
+        count = 0;
+        sequence = 0;
+    }
+
+    public void AddWorldQuad(in RenderQuad quad, int sortingLayer, int sortingOrder, float depth)
+    {
+        ref var it = ref Next();
+        it.kind = RenderItemKind.Quad;
+        it.screenSpace = false;
+        it.sortingLayer = sortingLayer;
+        it.sortingOrder = sortingOrder;
+        it.depth = depth;
+        it.quad = quad;
+        it.text = null;
+        it.clip = default;
+    }
+
+    /// <summary>A user-interface quad in screen pixels; <paramref name="canvasOrder"/> sorts canvases, then submission order.</summary>
+    public void AddScreenQuad(in RenderQuad quad, int canvasOrder, Rect clip = default)
+    {
+        ref var it = ref Next();
+        it.kind = RenderItemKind.Quad;
+        it.screenSpace = true;
+        it.sortingLayer = int.MaxValue / 2;
+        it.sortingOrder = canvasOrder;
+        it.depth = 0;
+        it.quad = quad;
+        it.text = null;
+        it.clip = clip;
+    }
+
+    public void AddScreenText(object layout, Vector2 origin, float scale, Color tint, int canvasOrder, Rect clip = default)
+    {
+        ref var it = ref Next();
+        it.kind = RenderItemKind.Text;
+        it.screenSpace = true;
+        it.sortingLayer = int.MaxValue / 2;
+        it.sortingOrder = canvasOrder;
+        it.depth = 0;
+        it.quad = default;
+        it.quad.color = tint;
+        it.text = layout;
+        it.textOrigin = origin;
+        it.textScale = scale;
+        it.clip = clip;
+    }
+
+    ref RenderItem Next()
+    {
+        if (count == items.Length)
+        {
+            Array.Resize(ref items, count * 2);
+            Array.Resize(ref order, count * 2);
+        }
+        ref var it = ref items[count];
+        it.sequence = sequence++;
+        order[count] = count;
+        count++;
+        return ref it;
+    }
+
+    /// <summary>Sorts into draw order: world items by their keys, then screen items by canvas and submission order.</summary>
+    public void Sort()
+    {
+        comparer ??= new OrderComparer(this);
+        Array.Sort(order, 0, count, comparer);
+    }
+
+    sealed class OrderComparer : IComparer<int>
+    {
+        readonly RenderList list;
+        public OrderComparer(RenderList l) => list = l;
+
+        public int Compare(int x, int y)
+        {
+            ref var a = ref list.items[x];
+            ref var b = ref list.items[y];
+            if (a.screenSpace != b.screenSpace) return a.screenSpace ? 1 : -1;
+            int c = a.sortingLayer.CompareTo(b.sortingLayer);
+            if (c != 0) return c;
+            c = a.sortingOrder.CompareTo(b.sortingOrder);
+            if (c != 0) return c;
+            if (!a.screenSpace)
+            {
+                c = b.depth.CompareTo(a.depth);
+                if (c != 0) return c;
+            }
+            return a.sequence.CompareTo(b.sequence);
+        }
+    }
+}
