@@ -362,19 +362,20 @@ public static class JsonRecords
         _ => true,
     };
 
+    // Each arm boxed on its own: a switch over numbers would widen them all to one type.
     static object FromInt64(long l, TypeCode code) => code switch
     {
-        TypeCode.SByte => (sbyte)l,
-        TypeCode.Int16 => (short)l,
-        TypeCode.Int32 => (int)l,
+        TypeCode.SByte => (object)(sbyte)l,
+        TypeCode.Int16 => (object)(short)l,
+        TypeCode.Int32 => (object)(int)l,
         _ => l,
     };
 
     static object FromUInt64(ulong u, TypeCode code) => code switch
     {
-        TypeCode.Byte => (byte)u,
-        TypeCode.UInt16 => (ushort)u,
-        TypeCode.UInt32 => (uint)u,
+        TypeCode.Byte => (object)(byte)u,
+        TypeCode.UInt16 => (object)(ushort)u,
+        TypeCode.UInt32 => (object)(uint)u,
         _ => u,
     };
 
