@@ -41,7 +41,9 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 if (stream == null && !Open()) return;
                 string stamp = DateTime.UtcNow.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
                 byte[] bytes = Encoding.UTF8.GetBytes($"{stamp} [{ConsoleLogSink.Name(level)}] {message}");
-                stream!.Write(bytes);
+                // Another copy of the game may have appended since; write after its lines, not over them.
+                size = stream!.Seek(0, SeekOrigin.End);
+                stream.Write(bytes);
                 stream.Write(newline);
                 stream.Flush();
                 size += bytes.Length + 1;

@@ -55,6 +55,38 @@ public static class DataFolder
 
     public static string LogFilePath => Combine(LogFileName);
 
+    public const string CommandLineFlag = "--data-dir";
+
+    /// <summary>
+    /// Takes "--data-dir PATH" or "--data-dir=PATH" out of the command line into
+    /// <see cref="Override"/> and returns the other arguments. A flag without a path is logged and ignored.
+    /// </summary>
+    public static string[] TakeCommandLine(string[] args)
+    {
+        var rest = new List<string>(args.Length);
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? value = null;
+            if (a == CommandLineFlag)
+            {
+                if (i + 1 < args.Length) value = args[++i];
+            }
+            else if (a.StartsWith(CommandLineFlag + "=", StringComparison.Ordinal))
+            {
+                value = a[(CommandLineFlag.Length + 1)..];
+            }
+            else
+            {
+                rest.Add(a);
+                continue;
+            }
+            if (string.IsNullOrWhiteSpace(value)) Log.Warning($"{CommandLineFlag} given without a folder; ignored");
+            else Override = value;
+        }
+        return rest.ToArray();
+    }
+
     /// <summary>A file name inside the data folder.</summary>
     public static string Combine(string fileName) => System.IO.Path.Combine(Path, fileName);
 

@@ -22,6 +22,20 @@ public sealed class DataFolderTests : IDisposable
         Assert.Equal(expected, DataFolder.Resolve(overridePath, name => env.GetValueOrDefault(name)));
     }
 
+    [Theory]
+    [InlineData(new[] { "--data-dir", "/d", "--windowed" }, "/d", new[] { "--windowed" }, 0)]
+    [InlineData(new[] { "-x", "--data-dir=/e" }, "/e", new[] { "-x" }, 0)]
+    [InlineData(new[] { "--data-dir" }, null, new string[0], 1)]
+    [InlineData(new[] { "--data-dir=" }, null, new string[0], 1)]
+    [InlineData(new[] { "--data-directory", "/f" }, null, new[] { "--data-directory", "/f" }, 0)]
+    public void The_host_flag_sets_the_override(string[] args, string? expected, string[] rest, int warnings)
+    {
+        DataFolder.Override = null;
+        Assert.Equal(rest, DataFolder.TakeCommandLine(args));
+        Assert.Equal(expected, DataFolder.Override);
+        Assert.Equal(warnings, folder.LinesContaining("without a folder"));
+    }
+
     [Fact]
     public void The_folder_is_created_on_first_use()
     {
