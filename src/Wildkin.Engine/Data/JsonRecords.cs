@@ -298,8 +298,8 @@ public static class JsonRecords
             case Kind.Record:
             {
                 RecordShape rec = s.Record!;
-                object target = existing ?? rec.Create();
                 if (e.ValueKind == JsonValueKind.Null) { value = rec.Create(); return true; }
+                object target = existing ?? rec.Create();
                 if (!ReadRecord(e, rec, target, ref ctx)) return false;
                 value = target;
                 return true;
