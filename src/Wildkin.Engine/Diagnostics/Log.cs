@@ -20,6 +20,40 @@ public static class Log
     public static void RemoveSink(ILogSink sink) { lock (gate) sinks.Remove(sink); }
     public static void ClearSinks() { lock (gate) sinks.Clear(); }
 
+    static ConsoleLogSink? defaultConsole;
+    static FileLogSink? defaultFile;
+
+    /// <summary>
+    /// Standard error plus "wildkin.log" in the data folder. Calling it again adds nothing;
+    /// the file sink keeps the folder that was current at the first call.
+    /// </summary>
+    public static void UseDefaultSinks()
+    {
+        // Resolved outside the gate: finding the folder may itself log.
+        string path = DataFolder.LogFilePath;
+        lock (gate)
+        {
+            defaultConsole ??= new ConsoleLogSink();
+            defaultFile ??= new FileLogSink(path);
+            if (!sinks.Contains(defaultConsole)) sinks.Add(defaultConsole);
+            if (!sinks.Contains(defaultFile)) sinks.Add(defaultFile);
+        }
+    }
+
+    /// <summary>Takes the default sinks out again and closes the log file.</summary>
+    internal static void ResetDefaultSinks()
+    {
+        lock (gate)
+        {
+            if (defaultConsole != null) sinks.Remove(defaultConsole);
+            if (defaultFile != null) { sinks.Remove(defaultFile); defaultFile.Dispose(); }
+            defaultConsole = null;
+            defaultFile = null;
+        }
+    }
+
+    internal static FileLogSink? DefaultFileSink { get { lock (gate) return defaultFile; } }
+
     public static void Debug(string message) => Write(LogLevel.Debug, message);
     public static void Info(string message) => Write(LogLevel.Info, message);
     public static void Warning(string message) => Write(LogLevel.Warning, message);

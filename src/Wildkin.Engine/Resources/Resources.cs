@@ -23,6 +23,16 @@ public static class Resources
     public static void RemoveProvider(IResourceProvider provider) => providers.Remove(provider);
     public static void ClearProviders() => providers.Clear();
 
+    static DirectoryResourceProvider? shipped;
+
+    /// <summary>Adds the files shipped in the "Resources" folder beside the program (once).</summary>
+    public static DirectoryResourceProvider UseShippedResources()
+    {
+        shipped ??= new DirectoryResourceProvider(Path.Combine(AppContext.BaseDirectory, "Resources"));
+        AddProvider(shipped);
+        return shipped;
+    }
+
     public static bool Exists<T>(string path) where T : class => Exists(path, typeof(T));
 
     public static bool Exists(string path, Type type)

@@ -1,0 +1,345 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Wildkin.Engine;
+
+/// <summary>
+/// A typed key-value store kept as one JSON file. Changes stay in memory until <see cref="Save"/>.
+/// Two live in the data folder: <see cref="Plain"/> (settings, timers, the kit's keys) and
+/// <see cref="Progress"/> (the player's progress). A typed read of a key stored with another
+/// type answers the default. A damaged file is kept aside and the store starts empty.
+/// </summary>
+public sealed class PreferenceStore
+{
+    public const string PlainFileName = "settings.json";
+    public const string ProgressFileName = "progress.json";
+    internal const string SecondCopyMessage = "another copy of Wildkin is running; progress is not saved by this copy";
+    const int FormatVersion = 1;
+
+    enum Kind : byte { Int, Long, Float, Bool, String }
+
+    readonly struct Entry
+    {
+        public readonly Kind Kind;
+        public readonly long Number;
+        public readonly float Float;
+        public readonly string? Text;
+
+        public Entry(Kind kind, long number = 0, float f = 0, string? text = null) { Kind = kind; Number = number; Float = f; Text = text; }
+
+        // Bitwise for floats, so NaN counts as unchanged and -0 as a change.
+        public bool Same(in Entry o) => Kind == o.Kind && Number == o.Number &&
+            BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(o.Float) &&
+            string.Equals(Text, o.Text, StringComparison.Ordinal);
+    }
+
+    static readonly object staticGate = new();
+    static PreferenceStore? plain;
+    static PreferenceStore? progress;
+    static bool secondCopyReported;
+
+    static readonly JsonWriterOptions writerOptions = new()
+    {
+        Indented = true,
+        // Keeps Korean and other text readable in the file; it is never embedded in HTML.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    readonly object gate = new();
+    readonly OrderedDictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    bool dirty;
+    bool cannotSave;
+    string? lastSaveError;
+
+    /// <summary>Runs after the temporary file is on disk and before it replaces the old one; tests throw here to act out a crash.</summary>
+    internal Action? BeforeRename;
+
+    PreferenceStore(string path)
+    {
+        FilePath = System.IO.Path.GetFullPath(path);
+        Load();
+    }
+
+    /// <summary>The settings store ("settings.json" in the data folder).</summary>
+    public static PreferenceStore Plain { get { lock (staticGate) return plain ??= new PreferenceStore(DataFolder.Combine(PlainFileName)); } }
+
+    /// <summary>The progress store ("progress.json" in the data folder).</summary>
+    public static PreferenceStore Progress { get { lock (staticGate) return progress ??= new PreferenceStore(DataFolder.Combine(ProgressFileName)); } }
+
+    /// <summary>A store on a file of one's choosing. Saving still needs this process to hold the data folder's lock.</summary>
+    public static PreferenceStore Open(string path) => new(path);
+
+    /// <summary>Drops both stores so that they are read again from the current data folder on next use.</summary>
+    public static void ResetForTests()
+    {
+        lock (staticGate)
+        {
+            plain = null;
+            progress = null;
+            secondCopyReported = false;
+        }
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>True when there are changes that <see cref="Save"/> has not written yet.</summary>
+    public bool HasUnsavedChanges { get { lock (gate) return dirty; } }
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, Kind.Int, out Entry e) ? (int)e.Number : defaultValue;
+
+    public long GetLong(string key, long defaultValue = 0) =>
+        TryGet(key, Kind.Long, out Entry e) ? e.Number : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, Kind.Float, out Entry e) ? e.Float : defaultValue;
+
+    public bool GetBool(string key, bool defaultValue = false) =>
+        TryGet(key, Kind.Bool, out Entry e) ? e.Number != 0 : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        TryGet(key, Kind.String, out Entry e) ? e.Text! : defaultValue;
+
+    public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value));
+    public void SetLong(string key, long value) => Put(key, new Entry(Kind.Long, value));
+    public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, f: value));
+    public void SetBool(string key, bool value) => Put(key, new Entry(Kind.Bool, value ? 1 : 0));
+    public void SetString(string key, string? value) => Put(key, new Entry(Kind.String, text: value ?? ""));
+
+    public bool HasKey(string key)
+    {
+        if (key == null) return false;
+        lock (gate) return entries.ContainsKey(key);
+    }
+
+    public void DeleteKey(string key)
+    {
+        if (key == null) return;
+        lock (gate)
+            if (entries.Remove(key)) dirty = true;
+    }
+
+    public void DeleteAll()
+    {
+        lock (gate)
+        {
+            if (entries.Count == 0) return;
+            entries.Clear();
+            dirty = true;
+        }
+    }
+
+    bool TryGet(string key, Kind kind, out Entry entry)
+    {
+        entry = default;
+        if (key == null) return false;
+        lock (gate)
+            return entries.TryGetValue(key, out entry) && entry.Kind == kind;
+    }
+
+    void Put(string key, in Entry entry)
+    {
+        if (key == null)
+        {
+            Log.Warning($"Preference with no key ignored ({System.IO.Path.GetFileName(FilePath)})");
+            return;
+        }
+        lock (gate)
+        {
+            if (entries.TryGetValue(key, out Entry old) && old.Same(entry)) return;
+            entries[key] = entry;
+            dirty = true;
+        }
+    }
+
+    /// <summary>
+    /// Writes the store out atomically. False when it could not be written (the reason is logged)
+    /// or when another copy of the game owns the data folder; true when the file holds the store.
+    /// </summary>
+    public bool Save()
+    {
+        lock (gate)
+        {
+            if (!dirty) return true;
+            if (cannotSave) return false;
+            if (!DataFolder.TryAcquireLock())
+            {
+                ReportSecondCopy();
+                return false;
+            }
+            try
+            {
+                string? dir = System.IO.Path.GetDirectoryName(FilePath);
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                AtomicFile.WriteAllBytes(FilePath, Serialize().Span, BeforeRename);
+                dirty = false;
+                if (lastSaveError != null) Log.Info($"Preferences \"{FilePath}\" saved again");
+                lastSaveError = null;
+                return true;
+            }
+            catch (Exception e)
+            {
+                // Timers save every second: say it once until a save works again.
+                if (lastSaveError != e.Message) Log.Error($"Preferences \"{FilePath}\" not saved: {e.Message}");
+                lastSaveError = e.Message;
+                return false;
+            }
+        }
+    }
+
+    static void ReportSecondCopy()
+    {
+        lock (staticGate)
+        {
+            if (secondCopyReported) return;
+            secondCopyReported = true;
+        }
+        Log.Warning(SecondCopyMessage);
+    }
+
+    ReadOnlyMemory<byte> Serialize()
+    {
+        var buffer = new ArrayBufferWriter<byte>(1024);
+        using (var w = new Utf8JsonWriter(buffer, writerOptions))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("format", FormatVersion);
+            w.WriteStartObject("values");
+            foreach (var (key, e) in entries)
+            {
+                w.WriteStartObject(JsonText.Clean(key));
+                switch (e.Kind)
+                {
+                    case Kind.Int: w.WriteNumber("int", (int)e.Number); break;
+                    case Kind.Long: w.WriteNumber("long", e.Number); break;
+                    case Kind.Bool: w.WriteBoolean("bool", e.Number != 0); break;
+                    case Kind.String: w.WriteString("string", JsonText.Clean(e.Text!)); break;
+                    case Kind.Float:
+                        w.WritePropertyName("float");
+                        JsonText.WriteFloat(w, e.Float);
+                        break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return buffer.WrittenMemory;
+    }
+
+    void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(FilePath)) return;
+            bytes = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e)
+        {
+            SetAside($"cannot be read: {e.Message}");
+            return;
+        }
+        if (!TryParse(bytes, out string error))
+        {
+            entries.Clear();
+            SetAside(error);
+        }
+    }
+
+    bool TryParse(byte[] bytes, out string error)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith("\uFEFF"u8)) json = json[3..];
+        try
+        {
+            using var doc = JsonDocument.Parse(json);
+            JsonElement root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) return Fail("not a JSON object", out error);
+            if (!root.TryGetProperty("format", out JsonElement format) || !format.TryGetInt32(out int version) || version != FormatVersion)
+                return Fail("unknown format", out error);
+            if (!root.TryGetProperty("values", out JsonElement values) || values.ValueKind != JsonValueKind.Object)
+                return Fail("no \"values\" object", out error);
+            foreach (JsonProperty p in values.EnumerateObject())
+            {
+                if (!TryReadEntry(p.Value, out Entry entry))
+                    return Fail($"entry \"{p.Name}\" has an unknown form", out error);
+                entries[p.Name] = entry;
+            }
+            error = "";
+            return true;
+        }
+        catch (JsonException e)
+        {
+            return Fail($"not valid JSON: {e.Message}", out error);
+        }
+        catch (Exception e)
+        {
+            return Fail(e.Message, out error);
+        }
+    }
+
+    static bool TryReadEntry(JsonElement value, out Entry entry)
+    {
+        entry = default;
+        if (value.ValueKind != JsonValueKind.Object) return false;
+        JsonProperty typed = default;
+        int count = 0;
+        foreach (JsonProperty p in value.EnumerateObject()) { typed = p; count++; }
+        if (count != 1) return false;
+        JsonElement v = typed.Value;
+        switch (typed.Name)
+        {
+            case "int":
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out int i)) return false;
+                entry = new Entry(Kind.Int, i);
+                return true;
+            case "long":
+                if (v.ValueKind != JsonValueKind.Number || !v.TryGetInt64(out long l)) return false;
+                entry = new Entry(Kind.Long, l);
+                return true;
+            case "float":
+                if (!JsonText.TryReadFloat(v, out float f)) return false;
+                entry = new Entry(Kind.Float, f: f);
+                return true;
+            case "bool":
+                if (v.ValueKind != JsonValueKind.True && v.ValueKind != JsonValueKind.False) return false;
+                entry = new Entry(Kind.Bool, v.ValueKind == JsonValueKind.True ? 1 : 0);
+                return true;
+            case "string":
+                if (v.ValueKind != JsonValueKind.String) return false;
+                entry = new Entry(Kind.String, text: v.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+
+    /// <summary>Moves a damaged file out of the way, keeping it for whoever wants to rescue it.</summary>
+    void SetAside(string reason)
+    {
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = $"{FilePath}.damaged-{stamp}";
+        for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
+            target = $"{FilePath}.damaged-{stamp}-{n}";
+        try
+        {
+            File.Move(FilePath, target);
+            Log.Error($"Preferences \"{FilePath}\" damaged ({reason}); kept as \"{target}\", starting empty");
+        }
+        catch (Exception e)
+        {
+            // Saving over a file that could not be read nor kept would lose it for good.
+            cannotSave = true;
+            Log.Error($"Preferences \"{FilePath}\" damaged ({reason}) and cannot be moved aside ({e.Message}); starting empty and not saving it");
+        }
+    }
+}
