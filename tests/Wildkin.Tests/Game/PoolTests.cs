@@ -1,0 +1,92 @@
+using Wildkin.Engine;
+using Wildkin.Game;
+
+namespace Wildkin.Tests.Game;
+
+public class PoolTests : EngineTest
+{
+    static readonly Prefab Creature = new("creature", go => go.AddComponent<Marker>());
+    static readonly Prefab Heal = new("heal_effect", go => go.AddComponent<Marker>());
+
+    sealed class Marker : Behaviour { }
+
+    public PoolTests()
+    {
+        SceneManager.Register("Stage1", BuildManagers);
+        SceneManager.Register("HomeScene", BuildManagers);
+        SceneManager.LoadScene("Stage1");
+    }
+
+    static void BuildManagers()
+    {
+        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
+        var fx = new GameObject("EffectManager").AddComponent<EffectManager>();
+        fx.effectDataList.Add(Heal);
+    }
+
+    [Fact]
+    public void CreaturePoolGrowsByOneWhenEveryCopyIsInUse()
+    {
+        ObjectPoolManager.Regist(10003, Creature, 3);
+        var names = new List<string>();
+        for (int i = 0; i < 4; i++) names.Add(ObjectPoolManager.Spawn(10003, new Vector3(i, 0), null)!.name);
+        Assert.Equal(new[] { "10003(0)", "10003(1)", "10003(2)", "10003(3)" }, names);
+        Assert.Equal(new Vector3(3, 0), GameObject.Find("10003(3)")!.transform.position);
+    }
+
+    [Fact]
+    public void ReturnedCopyIsReusedAndUnregisteredIdsGiveNone()
+    {
+        ObjectPoolManager.Regist(10003, Creature, 1);
+        Assert.Null(ObjectPoolManager.Spawn(99999, Vector3.zero, null));
+        var a = ObjectPoolManager.Spawn(10003, Vector3.zero, null)!;
+        a.SetActive(false);
+        Assert.Same(a, ObjectPoolManager.Spawn(10003, Vector3.one, null));
+        Assert.Equal(1, ObjectPoolManager.PoolSize(10003));
+    }
+
+    [Fact]
+    public void SecondRegistrationKeepsTheFirstTemplate()
+    {
+        var other = new Prefab("other", _ => { });
+        ObjectPoolManager.Regist(10003, Creature, 1);
+        ObjectPoolManager.Regist(10003, other, 1);
+        Assert.Equal(2, ObjectPoolManager.PoolSize(10003));
+        Assert.NotNull(ObjectPoolManager.Spawn(10003, Vector3.zero, null)!.GetComponent<Marker>());
+    }
+
+    [Fact]
+    public void NothingIsCreatedInTheHomeScene()
+    {
+        SceneManager.LoadScene("HomeScene");
+        ObjectPoolManager.Regist(10003, Creature, 5);
+        Assert.Equal(0, ObjectPoolManager.PoolSize(10003));
+        Assert.Null(ObjectPoolManager.Spawn(10003, Vector3.zero, null));
+    }
+
+    [Fact]
+    public void EffectPoolHasAFixedSizeAndCopiesComeBackAfterTheirTime()
+    {
+        EffectManager.Regist("heal_effect", 1);
+        var parent = new GameObject("unit").transform;
+        var fx = EffectManager.Spawn("heal_effect", new Vector3(2, 2), 1f, parent)!;
+        Assert.Same(parent, fx.transform.parent);
+        Assert.Null(EffectManager.Spawn("heal_effect", Vector3.zero, 1f, parent));
+        Assert.Null(EffectManager.Spawn("unknown_effect", Vector3.zero, 1f, parent));
+        Host.Step(62);
+        Assert.False(fx.activeSelf);
+        Assert.Same(EffectManager.Instance!.transform, fx.transform.parent);
+        Assert.Same(fx, EffectManager.Spawn("heal_effect", Vector3.zero, 0f, null));
+    }
+
+    [Fact]
+    public void ANewSceneStartsWithEmptyPools()
+    {
+        ObjectPoolManager.Regist(10003, Creature, 2);
+        EffectManager.Regist("heal_effect", 1);
+        SceneManager.LoadScene("Stage1");
+        Assert.Equal(0, ObjectPoolManager.PoolSize(10003));
+        Assert.Null(ObjectPoolManager.Spawn(10003, Vector3.zero, null));
+        Assert.Null(EffectManager.Spawn("heal_effect", Vector3.zero, 0f, null));
+    }
+}
