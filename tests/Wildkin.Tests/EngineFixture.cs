@@ -1,12 +1,17 @@
 using Wildkin.Engine;
+using Wildkin.Tests.Engine;
 
 namespace Wildkin.Tests;
 
-/// <summary>Gives each test a fresh runtime and clock, and a headless host to drive frames.</summary>
+/// <summary>
+/// Gives each test a fresh runtime and clock, a temporary data folder (so no test touches the
+/// player's saves), captured log lines and a headless host to drive frames.
+/// </summary>
 public abstract class EngineTest : IDisposable
 {
     protected readonly HeadlessHost Host = new();
     protected readonly MemoryLogSink LogLines = new();
+    protected readonly TempDataFolder Data = new();
 
     protected EngineTest()
     {
@@ -14,11 +19,14 @@ public abstract class EngineTest : IDisposable
         LayerMask.ResetToDefaults();
         Wildkin.Engine.Random.InitState(12345);
         Log.AddSink(LogLines);
+        Wildkin.Game.UserDataManager1.ResetInstance();
     }
 
     public virtual void Dispose()
     {
         Log.RemoveSink(LogLines);
         Runtime.Reset(forgetScenes: true);
+        Wildkin.Game.UserDataManager1.ResetInstance();
+        Data.Dispose();
     }
 }

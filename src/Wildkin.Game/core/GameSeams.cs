@@ -22,7 +22,7 @@ public static class GameSeams
     public static Action<Action> ShowRewardedVideo = _ => Missing("The rewarded video");
 
     /// <summary>Saves the whole progress.</summary>
-    public static Action SaveProgress = () => Missing("Saving the progress");
+    public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
 
     /// <summary>The language a first launch starts in: Korean on a Korean system, else English.</summary>
     public static Func<eLanguageType> DeviceLanguage = () => eLanguageType.English;

@@ -4,12 +4,6 @@ namespace Wildkin.Game;
 // records, and the four countdown timers. Each keeps the shape its callers rely on.
 public sealed partial class UserDataManager1
 {
-    /// <summary>Loads the stored progress over the defaults; false when nothing is stored.</summary>
-    public bool LoadData() => false;
-
-    /// <summary>Saves the whole progress.</summary>
-    public void SaveData() => GameSeams.SaveProgress();
-
     /// <summary>Grants a unique animal: creates its record when absent, saves, and returns the record.</summary>
     public NewUniqueAnimal SetUniqueAniaml(int _uniqueID)
     {

@@ -4,14 +4,6 @@ namespace Wildkin.Tests.Game;
 
 public class NewGameTests : EngineTest
 {
-    public NewGameTests() => UserDataManager1.ResetInstance();
-
-    public override void Dispose()
-    {
-        UserDataManager1.ResetInstance();
-        base.Dispose();
-    }
-
     [Fact]
     public void FirstLaunchHasTheNewGameValues()
     {

@@ -1,0 +1,59 @@
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>Carries a list of the progress through the JSON writer as {"target":[...]}.</summary>
+[Serializable]
+public class Serialization<T>
+{
+    public List<T> target;
+
+    public Serialization() => target = new List<T>();
+    public Serialization(List<T> target) => this.target = target;
+
+    public List<T> ToList() => target;
+}
+
+/// <summary>Carries a map of the progress through the JSON writer as {"keys":[...],"values":[...]}.</summary>
+[Serializable]
+public class Serialization<TKey, TValue> : ISerializationCallbackReceiver where TKey : notnull
+{
+    public List<TKey> keys = new();
+    public List<TValue> values = new();
+    Dictionary<TKey, TValue> target;
+
+    public Serialization() => target = new Dictionary<TKey, TValue>();
+    public Serialization(Dictionary<TKey, TValue> target) => this.target = target;
+
+    public Dictionary<TKey, TValue> ToDictionary() => target;
+
+    public virtual void OnBeforeSerialize()
+    {
+        keys = new List<TKey>(target.Keys);
+        values = new List<TValue>(target.Values);
+    }
+
+    /// <summary>Pairs keys and values in order; the surplus of the longer list is dropped, and a repeated key keeps its first value.</summary>
+    public virtual void OnAfterDeserialize()
+    {
+        int n = Math.Min(keys.Count, values.Count);
+        target = new Dictionary<TKey, TValue>(n);
+        for (int i = 0; i < n; i++)
+        {
+            if (keys[i] is null) continue;
+            target.TryAdd(keys[i], values[i]);
+        }
+    }
+}
+
+/// <summary>Carries an array through the JSON writer as {"target":[...]}.</summary>
+[Serializable]
+public class SerializationArray<T>
+{
+    public T[] target;
+
+    public SerializationArray() => target = Array.Empty<T>();
+    public SerializationArray(T[] target) => this.target = target;
+
+    public T[] ToArray() => target;
+}

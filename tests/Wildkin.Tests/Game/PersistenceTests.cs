@@ -1,0 +1,105 @@
+using Wildkin.Engine;
+using Wildkin.Game;
+
+namespace Wildkin.Tests.Game;
+
+public class PersistenceTests : EngineTest
+{
+    static UserDataManager1 Reload()
+    {
+        PreferenceStore.ResetForTests(); // read back from the file, as a new launch would
+        UserDataManager1.ResetInstance();
+        return UserDataManager1.Instance;
+    }
+
+    [Fact]
+    public void EmptyStoreLeavesTheNewGame()
+    {
+        var m = UserDataManager1.Instance;
+        Assert.False(m.IsLoadData);
+        Assert.Equal(1200, m.UserGold);
+        Assert.False(m.LoadData());
+    }
+
+    [Fact]
+    public void WrappersWriteTheAgreedJson()
+    {
+        Assert.Equal("{\"target\":[10001]}", JsonRecords.ToJson(new Serialization<int>(new List<int> { 10001 })));
+        var map = new Dictionary<int, bool> { [0] = true, [1] = false, [2] = false };
+        Assert.Equal("{\"keys\":[0,1,2],\"values\":[true,false,false]}", JsonRecords.ToJson(new Serialization<int, bool>(map)));
+        var read = JsonRecords.FromJson<Serialization<int, int>>("{\"keys\":[1,2,3],\"values\":[5,6]}")!.ToDictionary();
+        Assert.Equal(new Dictionary<int, int> { [1] = 5, [2] = 6 }, read);
+    }
+
+    [Fact]
+    public void SaveAndLoadRestoreTheReadFieldsButNotTheRecomputedOnes()
+    {
+        var m = UserDataManager1.Instance;
+        m.UserGold = 4321;
+        m.UserBugMaterial = 7;
+        m.EquipWeaponID = 10001;
+        m.IsOpening = true;
+        m.IsATKAndSPDBuff = true;
+        m.PlayerSpeedFactor = 1.7f;
+        m.AnimalList.AddRange(new[] { 10002, 10002, 10003 });
+        m.PermanentAniamlDic[11002] = new PermanentAniaml { UniqueID = 11002, Level = 3, IsLife = true, ReviveTime = 638_000_000_000_000_000 };
+        m.UniqueAniamlDic[50001] = new NewUniqueAnimal { UniqueID = 50001, Level = 2, CoolTime = 180 };
+        m.QuestCountDic[QuestType.Kill][10003] = 5;
+        m.UniquePetUpgradeCountDic[10003] = new Dictionary<int, int> { [50001] = 4 };
+        m.RewardDungeonTimeDic[3] = 99L;
+        m.CurrentLanguage = eLanguageType.JP;
+        var quest = new DateTime(2026, 12, 1, 8, 30, 0);
+        m.QuestCoolTime = quest;
+        m.ZombieCoolTime = quest;
+        m.SaveData();
+
+        var r = Reload();
+        Assert.True(r.IsLoadData);
+        Assert.Equal(4321, r.UserGold);
+        Assert.Equal(7, r.UserBugMaterial);
+        Assert.Equal(10001, r.EquipWeaponID);
+        Assert.True(r.IsOpening);
+        Assert.False(r.IsATKAndSPDBuff);
+        Assert.Equal(1.0f, r.PlayerSpeedFactor);
+        Assert.Equal(new[] { 10002, 10002, 10003 }, r.AnimalList);
+        Assert.Equal(3, r.PermanentAniamlDic[11002].Level);
+        Assert.Equal(638_000_000_000_000_000, r.PermanentAniamlDic[11002].ReviveTime);
+        Assert.Equal(180f, r.UniqueAniamlDic[50001].CoolTime);
+        Assert.Equal(5, r.QuestCountDic[QuestType.Kill][10003]);
+        Assert.Equal(4, r.UniquePetUpgradeCountDic[10003][50001]);
+        Assert.Equal(99L, r.RewardDungeonTimeDic[3]);
+        Assert.Equal(eLanguageType.JP, r.CurrentLanguage);
+        Assert.Equal(quest, r.QuestCoolTime);
+        Assert.Equal(quest, r.ZombieCoolTime);
+        Assert.Equal(13, PreferenceStore.Progress.GetInt("QuestCountDic.Count"));
+        Assert.Equal("EnterDungeon", PreferenceStore.Progress.GetString("QuestCountDic[12].Key"));
+    }
+
+    [Fact]
+    public void MissingSkullsKeyGivesThreeAndUnknownQuestTypesAreSkipped()
+    {
+        var m = UserDataManager1.Instance;
+        m.SaveData();
+        var s = PreferenceStore.Progress;
+        s.DeleteKey("ZombieLife");
+        s.SetString("QuestCountDic[0].Key", "NotAQuest");
+        s.SetString("AnimalList", "{\"target\":[1,"); // damaged text
+        s.Save();
+
+        var r = Reload();
+        Assert.Equal(3, r.ZombieLife);
+        Assert.Empty(r.QuestCountDic[QuestType.Taming]);
+        Assert.Empty(r.AnimalList);
+        Assert.True(LogLines.Contains("NotAQuest"));
+        Assert.True(LogLines.Contains("AnimalList"));
+    }
+
+    [Fact]
+    public void SaveBeforeTheModelIsFilledWritesNothing()
+    {
+        var m = UserDataManager1.Instance;
+        m.WeaponList.Clear();
+        m.SaveData();
+        Assert.False(PreferenceStore.Progress.HasKey("Vesion"));
+    }
+}
