@@ -26,7 +26,4 @@ public static class GameSeams
 
     /// <summary>The language a first launch starts in: Korean on a Korean system, else English.</summary>
     public static Func<eLanguageType> DeviceLanguage = () => eLanguageType.English;
-
-    /// <summary>The skill value and its per-level increment of a unique animal's table row, or none.</summary>
-    public static Func<int, (float SkillValue, float SkillUpgradeValue)?> UniqueSkill = _ => null;
 }

@@ -223,9 +223,9 @@ public sealed partial class UserDataManager1
         if (IsEquipVehicle)
         {
             var record = GetUniqueAnimal(50002);
-            var row = GameSeams.UniqueSkill(50002);
-            if (record is not null && row is { } skill)
-                PlayerSpeedFactor += (skill.SkillValue + skill.SkillUpgradeValue * record.Level) * 0.01f;
+            var row = UniqueDataTable.Instance.GetData(50002);
+            if (record is not null && row is not null)
+                PlayerSpeedFactor += (row.SkillValue + row.SkillUpgradeValue * record.Level) * 0.01f;
         }
 
         BuildTimers();

@@ -103,3 +103,52 @@ public class PersistenceTests : EngineTest
         Assert.False(PreferenceStore.Progress.HasKey("Vesion"));
     }
 }
+
+public class UniqueTableTests : EngineTest
+{
+    [Fact]
+    public void RowsPricesAndGoals()
+    {
+        var t = UniqueDataTable.Instance;
+        Assert.Equal(9, t.GetCount());
+        Assert.Equal(Enumerable.Range(50001, 9), t.GetIDs());
+        Assert.NotNull(t.GetData(50002));
+        Assert.Null(t.GetData(50010));
+        var dragon = t.GetData(50001)!;
+        Assert.Equal(240, dragon.PriceValue + 3 * dragon.PriceUpgradeValue);
+        var abom = t.GetData(50009)!;
+        Assert.Equal(1_100_000, abom.PriceValue + 19 * abom.PriceUpgradeValue);
+        var bomb = t.GetData(50005)!.UpgradeInfoDic!;
+        Assert.Equal(new[] { 10004, 10005, 10006 }, bomb.Values.Where(g => g.TargetCountList[2] > 0).Select(g => g.TargetID));
+        Assert.Equal((300, 105, 150), (bomb[10004].TargetCountList[2], bomb[10005].TargetCountList[2], bomb[10006].TargetCountList[2]));
+        Assert.Equal(1010, bomb[10004].TargetCountList[14]);
+        Assert.NotSame(bomb[10002].TargetCountList, t.GetData(50006)!.UpgradeInfoDic![10002].TargetCountList);
+    }
+
+    [Fact]
+    public void EquippedVehicleAddsItsSkillToTheSpeedFactor()
+    {
+        var m = UserDataManager1.Instance;
+        m.IsGetVehicle = true;
+        m.IsEquipVehicle = true;
+        m.SetUniqueAniaml(50002).Level = 2;
+        m.PlayerSpeedFactor = 3f; // never restored: the factor starts from 1
+        m.SaveData();
+        PreferenceStore.ResetForTests();
+        UserDataManager1.ResetInstance();
+        Assert.Equal(1.32f, UserDataManager1.Instance.PlayerSpeedFactor, 4);
+    }
+
+    [Fact]
+    public void OwnedCompanionWithoutRecordGetsOne()
+    {
+        var m = UserDataManager1.Instance;
+        m.IsGetFish = true;
+        m.SaveData();
+        PreferenceStore.ResetForTests();
+        UserDataManager1.ResetInstance();
+        var fish = UserDataManager1.Instance.GetUniqueAnimal(50003);
+        Assert.NotNull(fish);
+        Assert.Equal(0, fish!.Level);
+    }
+}
