@@ -74,11 +74,13 @@ public sealed class DesktopTextRenderer : IDisposable
     {
         float a = Math.Clamp(c.a, 0, 1);
         return new Color(
-            Math.Clamp(c.r, 0, 1) * a * tint.R / 255f,
-            Math.Clamp(c.g, 0, 1) * a * tint.G / 255f,
-            Math.Clamp(c.b, 0, 1) * a * tint.B / 255f,
-            a * tint.A / 255f);
+            To8(Math.Clamp(c.r, 0, 1) * a * tint.R),
+            To8(Math.Clamp(c.g, 0, 1) * a * tint.G),
+            To8(Math.Clamp(c.b, 0, 1) * a * tint.B),
+            To8(a * tint.A));
     }
+
+    static int To8(float value) => (int)MathF.Round(value);
 
     internal string GlyphString(int codepoint)
     {

@@ -42,7 +42,7 @@ public static class TextLayout
         BuildItems(text, settings, chain, result);
         if (result.itemCount == 0) return result;
 
-        float boxW = MathF.Max(0, boxSize.x), boxH = MathF.Max(0, boxSize.y);
+        float boxW = Extent(boxSize.x), boxH = Extent(boxSize.y);
         bool wrap = settings.horizontalOverflow == HorizontalWrapMode.Wrap;
         float wrapWidth = wrap ? boxW : float.PositiveInfinity;
         float spacing = MathF.Max(0, settings.lineSpacing);
@@ -79,6 +79,9 @@ public static class TextLayout
         }
         return result;
     }
+
+    // An unbounded box is fine for measuring; NaN and negatives mean no room.
+    static float Extent(float v) => v > 0 ? v : 0;
 
     static bool Fits(FontChain chain, int size, float spacing, int lines, float widest, float boxW, float boxH) =>
         widest <= boxW + Slack && BlockHeight(chain, size, spacing, lines) <= boxH + Slack;
@@ -281,6 +284,9 @@ public static class TextLayout
         if (kept == 0) return;
 
         float blockH = BlockHeight(chain, size, spacing, kept);
+        // An unbounded box aligns to its origin edge.
+        if (!float.IsFinite(boxW)) boxW = 0;
+        if (!float.IsFinite(boxH)) boxH = 0;
         int column = (int)settings.alignment % 3, row = (int)settings.alignment / 3;
         float top = row switch { 0 => 0, 1 => MathF.Round((boxH - blockH) * 0.5f), _ => MathF.Round(boxH - blockH) };
 

@@ -326,6 +326,21 @@ public class TextLayoutTests
     }
 
     [FontFact]
+    public void Unbounded_or_unusable_boxes_give_finite_positions_and_never_throw()
+    {
+        var centred = Settings(20, v: VerticalWrapMode.Truncate, alignment: TextAnchor.MiddleCenter);
+        var free = TextLayout.Layout("no limits at all", centred, new Vector2(float.PositiveInfinity, float.PositiveInfinity), English);
+        Assert.Single(free.Lines.ToArray());
+        Assert.All(free.Glyphs.ToArray(), g => Assert.True(float.IsFinite(g.X) && float.IsFinite(g.Y)));
+
+        var nan = TextLayout.Layout("no room", centred, new Vector2(float.NaN, float.NaN), English);
+        Assert.True(nan.IsEmpty);
+        var negative = TextLayout.Layout("no room", Settings(-5, v: VerticalWrapMode.Overflow), new Vector2(-10, -10), English);
+        Assert.Equal(1, negative.FontSize);
+        Assert.True(negative.Lines.Length >= 1);
+    }
+
+    [FontFact]
     public void A_result_knows_whether_its_inputs_changed()
     {
         var settings = Settings(20);
