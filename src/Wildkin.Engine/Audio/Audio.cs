@@ -86,7 +86,7 @@ public static class Audio
         EnsureRegistered();
         if (records.Count >= MaxVoices)
         {
-            Log.Debug($"Sound \"{clip.name}\" dropped: {MaxVoices} voices are already playing.");
+            if (Log.MinLevel <= LogLevel.Debug) Log.Debug($"Sound \"{clip.name}\" dropped: {MaxVoices} voices are already playing.");
             return AudioVoice.None;
         }
         AudioVoice voice;
@@ -98,7 +98,7 @@ public static class Audio
         }
         if (!voice.IsValid)
         {
-            Log.Debug($"Sound \"{clip.name}\" dropped: the {backend.Name} backend has no free voice.");
+            if (Log.MinLevel <= LogLevel.Debug) Log.Debug($"Sound \"{clip.name}\" dropped: the {backend.Name} backend has no free voice.");
             return AudioVoice.None;
         }
         var rec = new VoiceRecord { Voice = voice, Source = source, Scale = scale };
@@ -177,7 +177,14 @@ public static class Audio
             if (records[i].Source == source) results.Add(records[i].Voice);
     }
 
-    internal static float PositionOf(AudioVoice voice) => voice.IsValid ? backend.GetPosition(voice) : 0f;
+    /// <summary>Where the source's voice is; 0 unless it is one this system holds for that source.</summary>
+    internal static float PositionOf(AudioSource source, AudioVoice voice)
+    {
+        if (!voice.IsValid) return 0f;
+        for (int i = 0; i < records.Count; i++)
+            if (records[i].Voice == voice && records[i].Source == source) return backend.GetPosition(voice);
+        return 0f; // ended, or a handle from a backend used before
+    }
 
     internal static void AddFade(AudioSource source)
     {

@@ -72,7 +72,7 @@ public sealed class AudioSource : Behaviour
     public bool isPlaying => Audio.IsPlaying(this);
 
     /// <summary>Seconds into the main clip; 0 when it is not playing.</summary>
-    public float time => Audio.PositionOf(mainVoice);
+    public float time => Audio.PositionOf(this, mainVoice);
 
     public bool isFading => fading;
 
@@ -157,13 +157,13 @@ public sealed class AudioSource : Behaviour
         if (IsDestroyed) return false;
         if (!isActiveAndEnabled)
         {
-            Log.Debug($"AudioSource.{call} on \"{name}\" ignored: the source is not active.");
+            if (Log.MinLevel <= LogLevel.Debug) Log.Debug($"AudioSource.{call} on \"{name}\" ignored: the source is not active.");
             return false;
         }
         if (c is null)
         {
             // the missing name was already reported where the clip was looked up
-            Log.Debug($"AudioSource.{call} on \"{name}\" has no clip.");
+            if (Log.MinLevel <= LogLevel.Debug) Log.Debug($"AudioSource.{call} on \"{name}\" has no clip.");
             return false;
         }
         return true;

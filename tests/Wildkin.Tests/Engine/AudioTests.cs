@@ -321,6 +321,23 @@ public class AudioTests : EngineTest
     }
 
     [Fact]
+    public void ANewBackendStopsTheOldVoicesAndSourcesForgetThem()
+    {
+        var music = Source("music");
+        music.clip = tone;
+        music.Play();
+        Host.RunSeconds(0.5f);
+        var old = Audio.Backend;
+
+        Audio.UseBackend(new SilentAudioBackend());
+        Assert.Equal(0, old.VoiceCount);
+        Assert.False(music.isPlaying);
+        Source("other").PlayOneShot(tone); // takes the same slot in the new backend
+        Host.RunSeconds(0.25f);
+        Assert.Equal(0f, music.time);
+    }
+
+    [Fact]
     public void ResetStopsEveryVoiceAndTheListenerStartsOver()
     {
         var source = Source();
