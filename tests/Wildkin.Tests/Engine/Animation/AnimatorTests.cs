@@ -146,25 +146,34 @@ public class AnimatorTests : EngineTest
         Assert.False(a.GetBool("go"));
     }
 
-    public static TheoryData<float?, float, float, bool, float, float, float> Timing => new()
+    public static TheoryData<float?, float, float?, float, bool, float, float, float> Timing => new()
     {
-        // clip length (null: no clip), state speed, animator speed, loop, seconds played, length, normalised time
-        { 1f, 1f, 1f, true, 2.5f, 1f, 2.5f },
-        { 1f, 2f, 1f, true, 1f, 0.5f, 2f },
-        { 2f, 0.5f, 1f, true, 1f, 4f, 0.25f },
-        { 1f, 1f, 2f, true, 1f, 1f, 2f },    // the animator's speed plays faster but is not in the length
-        { 0.5f, 1f, 1f, false, 1f, 0.5f, 2f }, // a one-shot's normalised time goes on past 1
-        { null, 1f, 1f, false, 0.25f, 1f, 0.25f },
+        // clip length (null: no clip), state speed, speed parameter (null: none), animator speed, loop,
+        // seconds played, then the length and normalised time reported
+        { 1f, 1f, null, 1f, true, 2.5f, 1f, 2.5f },
+        { 1f, 2f, null, 1f, true, 1f, 0.5f, 2f },
+        { 2f, 0.5f, null, 1f, true, 1f, 4f, 0.25f },
+        { 1f, 1f, 2f, 1f, true, 1f, 0.5f, 2f },
+        { 1f, 2f, 0f, 1f, true, 1f, float.PositiveInfinity, 0f },
+        { 1f, 1f, null, 2f, true, 1f, 1f, 2f },    // the animator's speed plays faster but is not in the length
+        { 0.5f, 1f, null, 1f, false, 1f, 0.5f, 2f }, // a one-shot's normalised time goes on past 1
+        { null, 1f, null, 1f, false, 0.25f, 1f, 0.25f },
     };
 
     [Theory]
     [MemberData(nameof(Timing))]
-    public void StateLengthAndNormalisedTime(float? clipLength, float stateSpeed, float animatorSpeed, bool loop,
+    public void StateLengthAndNormalisedTime(float? clipLength, float stateSpeed, float? speedParameter, float animatorSpeed, bool loop,
         float seconds, float length, float normalized)
     {
         var c = new AnimatorController();
-        c.AddState("s", clipLength is { } l ? new AnimationClip("clip", l, loop) : null, stateSpeed, loop);
+        var s = c.AddState("s", clipLength is { } l ? new AnimationClip("clip", l, loop) : null, stateSpeed, loop);
+        if (speedParameter is not null)
+        {
+            c.AddFloat("pace", 1f);
+            s.speedParameter = "pace";
+        }
         var a = Make(c);
+        if (speedParameter is { } pace) a.SetFloat("pace", pace);
         a.speed = animatorSpeed;
         for (float t = 0; t < seconds - 1e-4f; t += 0.25f) a.Update(0.25f);
 
@@ -235,6 +244,56 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void PanelShowsAndHidesOnTriggersWhileTheGameIsPaused()
+    {
+        // a panel's controller: closed until "show", then open; "hide" closes it again
+        var c = new AnimatorController("panel");
+        c.AddTrigger("show");
+        c.AddTrigger("hide");
+        var closed = c.AddState("closed", new AnimationClip("closed", 0.1f).Add(Track.Alpha("", AnimationCurve.Constant(0, 0.1f, 0))));
+        var show = c.AddState("show", new AnimationClip("show", 0.3f).Add(Track.Alpha("", AnimationCurve.Linear(0, 0, 0.3f, 1))));
+        var hide = c.AddState("hide", new AnimationClip("hide", 0.3f).Add(Track.Alpha("", AnimationCurve.Linear(0, 1, 0.3f, 0))));
+        c.AddAnyStateTransition(show).When("show").NoSelfTransition();
+        c.AddAnyStateTransition(hide).When("hide").NoSelfTransition();
+        var go = new GameObject("panel", ui: true);
+        var image = go.AddComponent<FakeImage>();
+        var a = go.AddComponent<Animator>();
+        a.runtimeAnimatorController = c;
+        a.updateMode = AnimatorUpdateMode.UnscaledTime;
+        Time.timeScale = 0;
+
+        // what the panel base does for each direction: enable, set the trigger, wait one state length, disable
+        void Run(string trigger)
+        {
+            a.enabled = true;
+            a.ResetTrigger("show");
+            a.ResetTrigger("hide");
+            a.SetTrigger(trigger);
+            float t = 0;
+            int guard = 0;
+            while (t <= 1 && guard++ < 600)
+            {
+                Host.Step();
+                t += Time.unscaledDeltaTime / a.GetCurrentAnimatorStateInfo(0).length;
+            }
+            a.enabled = false;
+        }
+
+        // The wait's first step reads the length of the state being left (the trigger is taken in
+        // that step), so the wait ends a step or two before the clip does.
+        Run("show");
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("show"));
+        float shown = image.color.a;
+        Assert.InRange(shown, 0.9f, 1f);
+        Host.Step(30);
+        Assert.Equal(shown, image.color.a); // disabled: the pose stays
+
+        Run("hide");
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("hide"));
+        Assert.InRange(image.color.a, 0f, 0.1f);
+    }
+
+    [Fact]
     public void DisabledAnimatorHoldsAndStartsOverWhenEnabledAgain()
     {
         var a = Make(Creature(out _));
@@ -294,6 +353,7 @@ public class AnimatorTests : EngineTest
         var wait = c.AddState("wait", new AnimationClip("wait", 1f, loop: true));
         var next = c.AddState("next");
         wait.AddTransition(next).AtExitTime(0.5f).When("ready", true);
+        next.AddExitTransition().AtExitTime(1f);
         var a = Make(c);
         a.Update(0.25f);
         a.Update(0.5f); // passes 0.5 without the flag
@@ -302,6 +362,12 @@ public class AnimatorTests : EngineTest
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("wait"));
         a.Update(0.5f); // 1.75 crosses 1.5
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("next"));
+
+        a.SetBool("ready", false);
+        a.Update(0.5f);
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("next"));
+        a.Update(0.5f); // its exit leads back to the default state
+        Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("wait"));
     }
 
     [Fact]
