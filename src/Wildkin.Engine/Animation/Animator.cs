@@ -299,16 +299,17 @@ public sealed class Animator : Behaviour, IAnimationDriver
         var cl = compiled!.layers[li];
         var run = layers[li];
         int state = run.state;
+        bool loop = run.cursor.loop;
         var any = cl.any;
         for (int i = 0; i < any.Length; i++)
         {
             var t = any[i];
             if (!t.canTransitionToSelf && t.destination == state) continue;
-            if (Ready(t, cl.states[state].loop, before, now)) { Take(li, t); return; }
+            if (Ready(t, loop, before, now)) { Take(li, t); return; }
         }
         var own = cl.byState[state];
         for (int i = 0; i < own.Length; i++)
-            if (Ready(own[i], cl.states[state].loop, before, now)) { Take(li, own[i]); return; }
+            if (Ready(own[i], loop, before, now)) { Take(li, own[i]); return; }
     }
 
     bool Ready(CompiledTransition t, bool loop, double before, double now)

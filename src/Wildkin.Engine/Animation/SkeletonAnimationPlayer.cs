@@ -30,7 +30,7 @@ public sealed class SkeletonAnimationPlayer : Behaviour, IAnimationDriver
     public string startingAnimation { get; set; } = "";
     public bool startingLoop { get; set; }
 
-    /// <summary>Raised at the end of every pass: once for a one-shot (after which it has stopped), every loop for a loop.</summary>
+    /// <summary>Raised when a pass ends: once for a one-shot (which has then stopped); for a loop, once per step that wraps (a step spanning several passes raises it once).</summary>
     public event Action<SkeletonAnimationPlayer>? Complete;
 
     /// <summary>The animation playing or last played; "" before any.</summary>

@@ -1,11 +1,5 @@
 namespace Wildkin.Engine;
 
-/// <summary>Anything with a tint colour (a world sprite, a user-interface image or text); alpha tracks drive it.</summary>
-public interface IColorTarget
-{
-    Color color { get; set; }
-}
-
 /// <summary>
 /// One animated property of a clip, on the animated object itself (path "") or on a descendant
 /// named by a path ("Body/Arm"). Tracks hold no per-object state: an animator binds them to its
