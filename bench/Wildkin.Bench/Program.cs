@@ -2,5 +2,10 @@ namespace Wildkin.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    // `dotnet run -c Release --project bench/Wildkin.Bench -- draw` measures drawing in the window.
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "draw") return DrawBench.Run(args.AsSpan(1).ToArray());
+        return 0;
+    }
 }

@@ -12,14 +12,19 @@ public interface IAudioBackend
 }
 
 /// <summary>
-/// Where other layers plug into the desktop hosts. Set these before <c>Program.Main</c> starts a host
-/// (the program's start-up code does it); anything left null is simply not there.
+/// Where other layers plug into both desktop hosts. Set before <c>Program.Main</c> starts a host;
+/// anything left null is simply not there. Nothing here names a window type, so the headless host
+/// can use it without loading the window's graphics.
 /// </summary>
 public static class HostServices
 {
     /// <summary>Makes the audio backend; null runs silent.</summary>
     public static Func<IAudioBackend?>? CreateAudio { get; set; }
+}
 
+/// <summary>Plug-ins of the window host only.</summary>
+public static class WindowServices
+{
     /// <summary>Makes the drawer of text items once the graphics device exists; null skips text.</summary>
     public static Func<Microsoft.Xna.Framework.Graphics.GraphicsDevice, ITextItemDrawer?>? CreateTextDrawer { get; set; }
 }

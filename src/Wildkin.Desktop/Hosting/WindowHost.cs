@@ -22,7 +22,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     readonly GraphicsDeviceManager graphics;
     ListRenderer? renderer;
     IAudioBackend? audio;
-    bool booted, quitRaised, minimised, resizing;
+    bool booted, finished, quitRaised, minimised, resizing;
     int framesRun, framesDrawn;
     readonly Stopwatch benchClock = new();
     long benchQuads, benchDrawCalls;
@@ -80,7 +80,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Initialize()
     {
         base.Initialize();
-        renderer = new ListRenderer(GraphicsDevice) { TextDrawer = HostServices.CreateTextDrawer?.Invoke(GraphicsDevice) };
+        renderer = new ListRenderer(GraphicsDevice) { TextDrawer = WindowServices.CreateTextDrawer?.Invoke(GraphicsDevice) };
         SyncScreenSize();
         string scene = GameBoot.Start(options);
         Graphics.EnsureRunning();
@@ -93,7 +93,15 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (!booted) return;
+        if (!booted || finished) return;
+        if (options.Frames is int last && framesRun >= last)
+        {
+            // The last frame ran but was never drawn (a minimised window is not drawn): stop anyway.
+            if (options.ScreenshotPath is not null) { Log.Error("The last frame was not drawn, so there is no screenshot."); ExitCode = 1; }
+            finished = true;
+            Exit();
+            return;
+        }
         SyncScreenSize();
         FeedInput(Mouse.GetState(), Keyboard.GetState());
         CheckMinimised();
@@ -102,7 +110,6 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         Runtime.Frame(dt);
         audio?.Update(dt);
         framesRun++;
-        if (framesRun == BenchWarmUpFrames && options.BenchDraw) benchClock.Start();
         base.Update(gameTime);
     }
 
@@ -116,16 +123,18 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     protected override void Draw(GameTime gameTime)
     {
-        if (renderer is null) return;
+        if (renderer is null || finished) return;
         renderer.Draw(Graphics.Frame);
         framesDrawn++;
         if (benchClock.IsRunning) { benchQuads += renderer.QuadCount; benchDrawCalls += renderer.DrawCalls; }
+        else if (options.BenchDraw && framesDrawn == BenchWarmUpFrames) benchClock.Start(); // measure from the next frame on
         if (framesDrawn % SweepEveryFrames == 0) renderer.SweepTextures();
 
         if (options.Frames is int n && framesRun >= n)
         {
             if (options.ScreenshotPath is { } path) SaveScreenshot(path); // before the frame is presented
             if (options.BenchDraw) ReportBench();
+            finished = true;
             Exit();
         }
         base.Draw(gameTime);
@@ -153,7 +162,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     void ReportBench()
     {
-        int frames = framesRun - BenchWarmUpFrames;
+        int frames = framesDrawn - BenchWarmUpFrames;
         double seconds = benchClock.Elapsed.TotalSeconds;
         if (frames <= 0 || seconds <= 0) { Console.WriteLine("draw bench: too few frames to measure (use --frames above 60)."); return; }
         Console.WriteLine(FormattableString.Invariant(
