@@ -52,7 +52,13 @@ internal sealed class ListRenderer : IDisposable
         for (int i = 0; i < list.Count; i++)
         {
             ref readonly var item = ref list[i];
-            batch.SetScissor(item.clip.width > 0 ? ClipToScissor(item.clip, w, h) : full);
+            if (item.clip.width > 0)
+            {
+                var scissor = ClipToScissor(item.clip, w, h);
+                if (scissor.Width == 0 || scissor.Height == 0) continue; // clipped away entirely
+                batch.SetScissor(scissor);
+            }
+            else batch.SetScissor(full);
 
             if (item.kind == RenderItemKind.Text)
             {

@@ -79,6 +79,35 @@ public static class EngineAliveScene
         star.sortingOrder = 20;
         star.transform.position = new Vector3(0, -3.3f, 0);
         star.gameObject.AddComponent<Spin>().degreesPerSecond = 90;
+
+        new GameObject("Heartbeat").AddComponent<Heartbeat>();
+    }
+
+    /// <summary>
+    /// A screen-space strip in the bottom-left corner with a pulse running through it, clipped to the
+    /// strip: it shows the frame loop ticking, and the screen items and clipping of the draw list.
+    /// </summary>
+    public sealed class Heartbeat : Behaviour, IRenderContributor
+    {
+        const float X = 16, Y = 16, W = 220, H = 28;
+
+        protected override void OnEnable() => Graphics.AddContributor(this);
+        protected override void OnDisable() => Graphics.RemoveContributor(this);
+
+        public void Contribute(RenderList list, Camera? camera)
+        {
+            list.AddScreenQuad(RenderQuad.Rect(null, new Rect(X - 3, Y - 3, W + 6, H + 6), new Color(0.95f, 0.95f, 0.9f)), 0);
+            list.AddScreenQuad(RenderQuad.Rect(null, new Rect(X, Y, W, H), new Color(0.05f, 0.07f, 0.1f)), 0);
+            var clip = new Rect(X, Y, W, H);
+            // The pulse slides across and out of the strip; the clip cuts it at the edges.
+            float x = X - 40 + (Time.unscaledTime * 160f) % (W + 80);
+            for (int i = 0; i < 8; i++)
+            {
+                float h = H * (0.25f + 0.75f * MathF.Abs(MathF.Sin(i * 0.9f + Time.unscaledTime * 6)));
+                var bar = new Rect(x + i * 7, Y + (H - h) / 2, 5, h);
+                list.AddScreenQuad(RenderQuad.Rect(null, bar, new Color(0.45f, 0.95f, 0.55f)), 0, clip);
+            }
+        }
     }
 
     /// <summary>Moves along a figure of eight and faces the way it goes.</summary>

@@ -98,6 +98,9 @@ public class DesktopProcessTests : IDisposable
         Assert.Equal(0, CountNear(image, 520, 720, 255, 237, 153));
         // and the meadow covers the rest
         Assert.True(CountNear(image, 200, 720, 74, 128, 64) + CountNear(image, 200, 720, 86, 146, 72) > 100_000);
+        // The heartbeat strip is a screen item 16 px above the bottom edge (rows 676 to 704 from the top).
+        Assert.True(CountNear(image, 676, 704, 13, 18, 26) > 3000);
+        Assert.Equal(0, CountNear(image, 0, 660, 13, 18, 26));
     }
 
     static int CountNear(ImageResult image, int rowFrom, int rowTo, int r, int g, int b)
