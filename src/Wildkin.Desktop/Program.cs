@@ -22,7 +22,7 @@ public static class Program
             return 0;
         }
 
-        Log.AddSink(new ConsoleLogSink());
+        StartServices(options);
         if (options.Headless) return HeadlessRunner.Run(options);
 
         if (MissingDisplayMessage() is { } message)
@@ -31,6 +31,16 @@ public static class Program
             return NoDisplayExitCode;
         }
         return RunWindow(options);
+    }
+
+    /// <summary>The data folder, the log (standard error and the log file), the save lock and the shipped resources.</summary>
+    static void StartServices(GameOptions options)
+    {
+        if (options.DataDir is { Length: > 0 } dir) DataFolder.Override = dir;
+        Log.UseDefaultSinks();
+        if (!DataFolder.TryAcquireLock())
+            Log.Warning("Another copy of Wildkin is running with this data folder; this copy does not save.");
+        Resources.UseShippedResources();
     }
 
     /// <summary>Why a window cannot open here, or null when a display is set.</summary>
@@ -45,5 +55,10 @@ public static class Program
 
     // Kept out of Main so the headless path never loads the window's graphics types.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static int RunWindow(GameOptions options) => WindowHost.Run(options);
+    static int RunWindow(GameOptions options)
+    {
+        HostServices.CreateAudio = () => new DesktopAudio();
+        WindowServices.CreateTextDrawer = _ => new LayoutTextDrawer();
+        return WindowHost.Run(options);
+    }
 }

@@ -19,6 +19,7 @@ public static class GameBoot
     {
         GameOptions.Current = options;
         GameOptions.Dev = options.DevKeys;
+        Input.DevelopmentKeys = options.DevKeys;
         RegisterScenes();
 
         string first = options.BenchDraw ? DrawBenchScene.Name : options.Scene ?? DefaultScene;

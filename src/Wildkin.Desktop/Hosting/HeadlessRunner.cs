@@ -14,7 +14,7 @@ internal static class HeadlessRunner
         bool interrupted = false;
         ConsoleCancelEventHandler onCancel = (_, e) => { e.Cancel = true; interrupted = true; };
         Console.CancelKeyPress += onCancel;
-        IAudioBackend? audio = null;
+        IHostAudio? audio = null;
         try
         {
             string scene = GameBoot.Start(options);

@@ -1,7 +1,7 @@
 namespace Wildkin.Desktop;
 
 /// <summary>The sound output a host drives; the audio layer supplies it. Both hosts call it.</summary>
-public interface IAudioBackend
+public interface IHostAudio
 {
     /// <summary>After the game has booted (in the window host, once the window and device exist).</summary>
     void Start();
@@ -19,7 +19,7 @@ public interface IAudioBackend
 public static class HostServices
 {
     /// <summary>Makes the audio backend; null runs silent.</summary>
-    public static Func<IAudioBackend?>? CreateAudio { get; set; }
+    public static Func<IHostAudio?>? CreateAudio { get; set; }
 }
 
 /// <summary>Plug-ins of the window host only.</summary>

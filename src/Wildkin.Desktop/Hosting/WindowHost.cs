@@ -21,7 +21,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     readonly GameOptions options;
     readonly GraphicsDeviceManager graphics;
     ListRenderer? renderer;
-    IAudioBackend? audio;
+    IHostAudio? audio;
     bool booted, finished, quitRaised, minimised, resizing;
     int framesRun, framesDrawn;
     readonly Stopwatch benchClock = new();
@@ -117,9 +117,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// The one place where this frame's mouse and keyboard are read from the window and handed to the
     /// engine's input (the mouse is the single touch, Escape the back key). Called before the frame.
     /// </summary>
-    void FeedInput(MouseState mouse, KeyboardState keyboard)
-    {
-    }
+    void FeedInput(MouseState mouse, KeyboardState keyboard) =>
+        DesktopInput.Feed(mouse, keyboard, GraphicsDevice.PresentationParameters.BackBufferHeight, IsActive);
 
     protected override void Draw(GameTime gameTime)
     {
