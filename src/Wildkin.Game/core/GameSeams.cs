@@ -3,7 +3,7 @@ using Wildkin.Engine;
 namespace Wildkin.Game;
 
 /// <summary>
-/// Calls into parts of the game that are not built yet (message boxes, the progress save, the ads
+/// Calls into parts of the game that are not built yet (analytics, relabelling, the progress save, the ads
 /// facade). Each later part replaces its entry at start-up; until then the call is logged once and skipped.
 /// </summary>
 public static class GameSeams
@@ -15,11 +15,14 @@ public static class GameSeams
         if (reported.Add(what)) Log.Warning($"{what} is not available yet; the call is skipped.");
     }
 
-    /// <summary>Opens the yes/no box with a localisation key, the pause flag and the two answers.</summary>
-    public static Action<string, bool, Action?, Action?> ShowYesNoBox = (_, _, _, _) => Missing("The yes/no message box");
-
     /// <summary>Asks the ads facade for a rewarded video; the action runs only after the reward was earned.</summary>
     public static Action<Action> ShowRewardedVideo = _ => Missing("The rewarded video");
+
+    /// <summary>Raises a named analytics event.</summary>
+    public static Action<string> LogEvent = _ => Missing("Analytics");
+
+    /// <summary>Forgets every label registered for relabelling (a scene change is about to remove them).</summary>
+    public static Action LabelClear = () => Missing("Relabelling");
 
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();

@@ -199,10 +199,10 @@ public sealed class MyHelper : Behaviour
     /// <summary>Asks "Watch the Ads?"; yes asks for a rewarded video that runs the reward, and saves at once.</summary>
     public void ShowRewardAds(Action _completeEvent, bool _isTime)
     {
-        GameSeams.ShowYesNoBox("Watch the Ads?", _isTime, () =>
+        MessageBoxManager.Instance?.Show("Watch the Ads?", () =>
         {
             GameSeams.ShowRewardedVideo(_completeEvent);
             GameSeams.SaveProgress();
-        }, null);
+        }, null, _isTime);
     }
 }
