@@ -41,7 +41,8 @@ internal static class CreatureArt
 
     public static CreatureSheet Make(CreatureSpec spec)
     {
-        var rig = CreatureBuilders.Build(spec);
+        // The druid is drawn from its layered rig in its starting kit, so book and field agree.
+        var rig = spec.id == 10001 ? DruidArt.Build(10001, 10101, 0) : CreatureBuilders.Build(spec);
         float scale = 1.1f * Mathf.Clamp(spec.size, 0.4f, 2f);
 
         rig.ResetPose();
@@ -124,12 +125,12 @@ internal static class CreatureArt
             }
         }
         rig.Render(canvas, outlinePx, anim == CreatureAnim.Die && f >= 1, look.Outline);
-        if (anim == CreatureAnim.Die) canvas.FadeAll(f switch { 0 => 1f, 1 => 0.78f, _ => 0.5f });
+        if (anim == CreatureAnim.Die) canvas.FadeAll(f switch { 0 => 1f, 1 => 0.8f, _ => 0.55f });
         canvas.Transform = Affine.Identity;
     }
 
     /// <summary>The whole-body motion of a frame: leaning, lunging, tipping over.</summary>
-    static Affine RootMotion(Rig rig, CreatureAnim anim, int f, float halfW)
+    internal static Affine RootMotion(Rig rig, CreatureAnim anim, int f, float halfW)
     {
         float mid = 18;
         switch (anim)
@@ -145,7 +146,7 @@ internal static class CreatureArt
             case CreatureAnim.Die:
                 {
                     if (rig.Still) return Affine.RotateAround(0, 0, -8 * (f + 1));
-                    float[] ang = { -28, -62, -90 };
+                    float[] ang = { 14, 100, 172 };
                     return Affine.RotateAround(0, mid, ang[f]);
                 }
             default:
@@ -154,7 +155,7 @@ internal static class CreatureArt
     }
 
     /// <summary>Sets the bones of one frame: legs swing, wings flap, tails sway, bodies bob.</summary>
-    static void Pose(Rig rig, CreatureAnim anim, int f, int count)
+    internal static void Pose(Rig rig, CreatureAnim anim, int f, int count)
     {
         float cycle = 2 * MathF.PI * f / count;
         foreach (var m in rig.Movers)

@@ -42,7 +42,12 @@ internal static partial class CreatureBuilders
             InsectKind.Earwig => new float[] { 10, 2, -6 },
             _ => new float[] { 9, 1, -7 },
         };
-        for (int i = 0; i < 3; i++) InsectLeg(rig, body, "legFar" + i, legXs[i] + 2.5f, cy - 3, legLen + 2, ColorUtil.Darken(legColor, 0.15f), i % 2 == 0 ? Pi : 0, i - 1, kind == InsectKind.Locust && i == 2, lift);
+        for (int i = 0; i < 3; i++) InsectLeg(rig, body, "legFar" + i, legXs[i] + 2.5f, cy - 3, legLen + 2, ColorUtil.Darken(legColor, 0.15f), i % 2 == 0 ? Pi : 0, 1 - i, kind == InsectKind.Locust && i == 2, lift);
+
+        // Beetle shells cover the tops of their legs, so all six go underneath.
+        if (kind == InsectKind.Beetle)
+            for (int i = 0; i < 3; i++)
+                InsectLeg(rig, body, "leg" + i, legXs[i], cy - 3, legLen + 2, legColor, i % 2 == 0 ? 0 : Pi, 1 - i, false, lift);
 
         Shape abdomen, thorax;
         Color shell = k.Main;
@@ -172,8 +177,8 @@ internal static partial class CreatureBuilders
         // Near legs and arms.
         for (int i = 0; i < 3; i++)
         {
-            if (kind == InsectKind.Mantis && i == 0) continue;
-            InsectLeg(rig, body, "leg" + i, legXs[i], cy - 3, legLen + 2, legColor, i % 2 == 0 ? 0 : Pi, i - 1, kind == InsectKind.Locust && i == 2, lift);
+            if (kind == InsectKind.Mantis && i == 0 || kind == InsectKind.Beetle) continue;
+            InsectLeg(rig, body, "leg" + i, legXs[i], cy - 3, legLen + 2, legColor, i % 2 == 0 ? 0 : Pi, 1 - i, kind == InsectKind.Locust && i == 2, lift);
         }
         if (kind == InsectKind.Mantis)
         {
@@ -204,10 +209,10 @@ internal static partial class CreatureBuilders
     /// <summary>A jointed insect leg: up from the body to a knee, then down and out to the ground.</summary>
     static void InsectLeg(Rig rig, Bone body, string name, float x, float y, float len, Color color, float phase, int spread, bool jumper, float lift)
     {
+        // spread: +1 front legs reach forward, -1 back legs reach back.
         var b = rig.AddBone(name, body, x, y);
-        float kneeX = x + spread * 5 + 2, kneeY = y + (jumper ? 9 : 3);
-        float footX = x + spread * 9 + (jumper ? -10 : 3), footY = MathF.Max(0.8f, y - len) ;
-        if (lift > 0) footY = y - len * 0.7f;
+        float kneeX = x + spread * 6 + (jumper ? -6 : 1), kneeY = y + (jumper ? 10 : 4);
+        float footX = x + spread * 12 + (jumper ? -14 : 1), footY = lift > 0 ? y - len * 0.7f : 0.8f;
         rig.Add(b, U(C(x, y, kneeX, kneeY, jumper ? 2.6f : 1.5f, 1.3f), C(kneeX, kneeY, footX, footY, 1.3f, 0.9f)), color, true, false);
         rig.Move(b, LegKind.Leg, phase, lift > 0 ? 8 : 16);
     }
@@ -219,13 +224,7 @@ internal static partial class CreatureBuilders
         var body = rig.AddBone("body", rig.Root, 0, cy);
         rig.Move(body, LegKind.Body, 0, 0.8f);
         var legColor = ColorUtil.Darken(k.Main, 0.3f);
-        for (int i = 0; i < 4; i++)
-        {
-            var b = rig.AddBone("legFar" + i, body, 2 + i * 2 - 3, cy);
-            float fx = -16 + i * 11 + 3;
-            rig.Add(b, U(C(-3 + i * 2, cy, fx - 2, cy + (scorpion ? 7 : 13), 1.6f, 1.4f), C(fx - 2, cy + (scorpion ? 7 : 13), fx, 0.8f, 1.4f, 0.9f)), ColorUtil.Darken(legColor, 0.2f), true, false);
-            rig.Move(b, LegKind.Leg, i % 2 == 0 ? Pi : 0, 14);
-        }
+        for (int i = 0; i < 4; i++) ArachnidLeg(rig, body, "legFar" + i, i, cy, scorpion, ColorUtil.Darken(legColor, 0.2f), 2.5f, i % 2 == 0 ? Pi : 0);
         if (scorpion)
         {
             var tail = rig.AddBone("tail", body, -14, cy + 2);
@@ -237,7 +236,7 @@ internal static partial class CreatureBuilders
             rig.Add(tail, P(-16, cy + 28, -9, cy + 27, -13, cy + 22), ColorUtil.Darken(k.Second, 0.35f));
             if (s.Has("horn")) rig.Add(body, P(4, cy + 6, 9, cy + 6, 6, cy + 17), k.Horn);
         }
-        var abdomen = scorpion ? E(-6, cy + 1, 13, 7) : Ci(-8, cy + 4, 12);
+        var abdomen = scorpion ? E(-6, cy + 1, 13, 7) : E(-9, cy + 5, 13, 11.5f, 15);
         rig.Add(body, abdomen, k.Main);
         var head = rig.AddBone("head", body, 6, cy);
         rig.Move(head, LegKind.Head, 0, 3);
@@ -261,13 +260,19 @@ internal static partial class CreatureBuilders
             rig.Add(claw, P(26, cy + 3.5f, 32, cy + 1, 27, cy + 1), ColorUtil.Darken(k.Main, 0.1f));
             rig.Move(claw, LegKind.Arm, 0, 10);
         }
-        for (int i = 0; i < 4; i++)
-        {
-            var b = rig.AddBone("leg" + i, body, -4 + i * 2, cy - 1);
-            float fx = -17 + i * 11;
-            rig.Add(b, U(C(-4 + i * 2, cy - 1, fx - 2, cy + (scorpion ? 6 : 12), 1.8f, 1.5f), C(fx - 2, cy + (scorpion ? 6 : 12), fx, 0.8f, 1.5f, 1f)), legColor, true, false);
-            rig.Move(b, LegKind.Leg, i % 2 == 0 ? 0 : Pi, 14);
-        }
+        for (int i = 0; i < 4; i++) ArachnidLeg(rig, body, "leg" + i, i, cy, scorpion, legColor, 0, i % 2 == 0 ? 0 : Pi);
+    }
+
+    /// <summary>A leg fanned out from the body: up to a high knee, then down and away to the ground.</summary>
+    static void ArachnidLeg(Rig rig, Bone body, string name, int i, float cy, bool scorpion, Color color, float shift, float phase)
+    {
+        float dir = 1.5f - i; // front pair forward, back pair back
+        float x = (scorpion ? -6 : 0) + dir * 3 + shift, y = cy;
+        float kneeX = x + dir * 7, kneeY = cy + (scorpion ? 7 : 11) - MathF.Abs(dir) * 1.5f;
+        float footX = x + dir * 13 + (scorpion ? 2 : 0), footY = 0.8f;
+        var b = rig.AddBone(name, body, x, y);
+        rig.Add(b, U(C(x, y, kneeX, kneeY, 1.5f, 1.3f), C(kneeX, kneeY, footX, footY, 1.3f, 0.8f)), color, true, false);
+        rig.Move(b, LegKind.Leg, phase, 12);
     }
 
     /// <summary>A row of round segments that ripples as it crawls; with legs it is a centipede.</summary>

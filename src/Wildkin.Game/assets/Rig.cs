@@ -46,6 +46,8 @@ internal sealed class Part
     /// <summary>Only the part's overlap with this shape (on the same bone) is painted: spots that stay on the body.</summary>
     public Shape? Clip;
     public PartRole Role = PartRole.Plain;
+    /// <summary>Which swappable layer the part belongs to (the druid's body, armour, mask, weapon arm).</summary>
+    public int Layer;
     public float EyeX, EyeY, EyeR;
 }
 
@@ -140,11 +142,12 @@ internal sealed class Rig
     }
 
     /// <summary>Draws every part in order with its outline; closed eyes become crosses.</summary>
-    public void Render(Canvas canvas, float outlinePx, bool eyesShut, Color outline)
+    public void Render(Canvas canvas, float outlinePx, bool eyesShut, Color outline, int layer = -1)
     {
         var keep = canvas.Transform;
         foreach (var p in Parts)
         {
+            if (layer >= 0 && p.Layer != layer) continue;
             canvas.Transform = p.Bone.World;
             float unit = p.Bone.World.ScaleFactor;
             if (p.Role == PartRole.Eye && eyesShut)
