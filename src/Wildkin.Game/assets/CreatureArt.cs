@@ -165,7 +165,12 @@ internal static class CreatureArt
             switch (m.Kind)
             {
                 case LegKind.Leg:
-                    if (anim == CreatureAnim.Walk) b.Angle = MathF.Sin(cycle + m.Phase) * amp;
+                    if (anim == CreatureAnim.Walk)
+                    {
+                        // Contact, passing, contact, passing: the leg in its swing lifts, so all four frames differ.
+                        b.Angle = MathF.Cos(cycle + m.Phase) * amp;
+                        b.OffsetY = MathF.Max(0, MathF.Sin(cycle + m.Phase)) * amp * 0.1f;
+                    }
                     else if (anim == CreatureAnim.Attack) b.Angle = (m.Phase < 1 ? 1 : -0.5f) * amp * (f == 1 ? 0.7f : f == 0 ? -0.3f : 0.2f);
                     else if (anim == CreatureAnim.Die) b.Angle = (m.Phase < 1 ? 1 : -1) * amp * 0.35f * f;
                     break;
@@ -179,7 +184,7 @@ internal static class CreatureArt
                     b.Angle = anim switch
                     {
                         CreatureAnim.Idle => f == 0 ? amp * 0.4f : -amp * 0.4f,
-                        CreatureAnim.Walk => MathF.Sin(cycle) * amp,
+                        CreatureAnim.Walk => MathF.Cos(cycle) * amp,
                         CreatureAnim.Attack => f == 1 ? amp : -amp * 0.5f,
                         _ => -amp,
                     };
@@ -209,7 +214,7 @@ internal static class CreatureArt
                     b.Angle = anim switch
                     {
                         CreatureAnim.Idle => f == 1 ? amp * 0.15f : 0,
-                        CreatureAnim.Walk => MathF.Sin(cycle + m.Phase) * amp,
+                        CreatureAnim.Walk => MathF.Cos(cycle + m.Phase) * amp,
                         CreatureAnim.Attack => f switch { 0 => amp * 2.2f, 1 => -amp * 2.8f, _ => -amp * 0.8f },
                         _ => -amp,
                     };

@@ -53,7 +53,7 @@ internal static class UiArt
             case "frame": return Pic(name, 80, 80, c => Frame(c, false));
             case "frame_selected": return Pic(name, 80, 80, c => Frame(c, true));
             case "gauge_back": return Pic(name, 64, 20, c => { Outlined(c, new RoundRectShape(32, 10, 30, 8, 7), Palettes.GaugeBack, 1.5f, false); });
-            case "gauge_fill": return Pic(name, 60, 14, c => Gauge(c));
+            case "gauge_fill": return Pic(name, 60, 16, c => Gauge(c));
             case "bubble": return Pic(name, 96, 96, Bubble);
             case "icon_gold": return Pic(name, 64, 64, Coin);
             case "icon_jewel": return Pic(name, 64, 64, Jewel);
@@ -227,9 +227,9 @@ internal static class UiArt
 
     static void Gauge(Canvas c)
     {
-        var s = new RoundRectShape(30, 7, 28, 5, 4.5f);
+        var s = new RoundRectShape(30, 8, 28, 5, 4.5f);
         c.Fill(s, Palettes.GaugeFill);
-        c.Fill(new RoundRectShape(30, 9, 26, 1.6f, 1.2f), ColorUtil.Lighten(Palettes.GaugeFill, 0.45f), 0, BlendMode.Over, s);
+        c.Fill(new RoundRectShape(30, 10, 26, 1.6f, 1.2f), ColorUtil.Lighten(Palettes.GaugeFill, 0.45f), 0, BlendMode.Over, s);
     }
 
     static void Bubble(Canvas c)

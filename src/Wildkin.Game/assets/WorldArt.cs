@@ -12,12 +12,14 @@ internal static class WorldArt
     public const float TilePixelsPerUnit = 64;
 
     public static readonly string[] Places = { "grass", "sand", "snow", "cave", "dirt", "path", "tower" };
+    /// <summary>The places that have their own walls, trees and rocks.</summary>
+    public static readonly string[] Builds = { "grass", "sand", "snow", "cave", "home", "tower" };
 
     /// <summary>Every picture name of the folder "World", with its frame count where it animates.</summary>
     public static IEnumerable<string> Names()
     {
         foreach (var p in Places) yield return "tile_" + p;
-        foreach (var p in new[] { "grass", "sand", "snow", "cave", "home", "tower" })
+        foreach (var p in Builds)
         {
             yield return "wall_" + p;
             yield return "tree_" + p;
@@ -34,11 +36,11 @@ internal static class WorldArt
     public static Sprite? Make(string name)
     {
         var bottom = new Vector2(0.5f, 0.08f);
-        if (name.StartsWith("tile_", StringComparison.Ordinal)) return TileSprite(name, Ground(name[5..]));
-        if (name.StartsWith("wall_", StringComparison.Ordinal)) return TileSprite(name, Wall(name[5..]));
+        if (name.StartsWith("tile_", StringComparison.Ordinal)) return Array.IndexOf(Places, name[5..]) >= 0 ? TileSprite(name, Ground(name[5..])) : null;
+        if (name.StartsWith("wall_", StringComparison.Ordinal)) return Array.IndexOf(Builds, name[5..]) >= 0 ? TileSprite(name, Wall(name[5..])) : null;
         if (name.StartsWith("water_", StringComparison.Ordinal) && int.TryParse(name[6..], out int wf) && wf is >= 0 and < 4) return TileSprite(name, Water(wf));
-        if (name.StartsWith("tree_", StringComparison.Ordinal)) return Object(name, 128, 160, bottom, c => Tree(c, name[5..]));
-        if (name.StartsWith("rock_", StringComparison.Ordinal)) return Object(name, 96, 80, bottom, c => Rock(c, name[5..]));
+        if (name.StartsWith("tree_", StringComparison.Ordinal)) return Array.IndexOf(Builds, name[5..]) >= 0 ? Object(name, 128, 160, bottom, c => Tree(c, name[5..])) : null;
+        if (name.StartsWith("rock_", StringComparison.Ordinal)) return Array.IndexOf(Builds, name[5..]) >= 0 ? Object(name, 96, 80, bottom, c => Rock(c, name[5..])) : null;
         if (name.StartsWith("wave_", StringComparison.Ordinal) && int.TryParse(name[5..], out int wv) && wv is >= 0 and < 3) return Object(name, 64, 24, new Vector2(0.5f, 0.5f), c => Wave(c, wv));
         if (name.StartsWith("portal_", StringComparison.Ordinal) && int.TryParse(name[7..], out int pf) && pf is >= 0 and < 6) return Object(name, 128, 128, new Vector2(0.5f, 0.2f), c => Portal(c, pf));
         if (name.StartsWith("torch_", StringComparison.Ordinal) && int.TryParse(name[6..], out int tf) && tf is >= 0 and < 4) return Object(name, 48, 96, new Vector2(0.5f, 0.05f), c => Torch(c, tf));
