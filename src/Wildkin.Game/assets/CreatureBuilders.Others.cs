@@ -152,9 +152,8 @@ internal static partial class CreatureBuilders
         rig.Move(head, LegKind.Head, 0, 3);
         rig.HeadReach = 9;
         var face = Ci(1, 45, 8.5f);
-        if (!native && s.Has("hood")) rig.Add(head, P(-10, 38, 10, 38, 9, 50, 2, 56, -8, 53), ColorUtil.Darken(robe, 0.1f));
         rig.Add(head, face, skin);
-        if (!native && s.Has("hood")) rig.Add(head, new SubtractShape(P(-11, 37, 11, 37, 10, 51, 2, 57, -9, 54), E(3, 44, 7, 8)), ColorUtil.Darken(robe, 0.05f), true, false);
+        if (!native && s.Has("hood")) rig.Add(head, new SubtractShape(new UnionShape(Ci(0.5f, 46.5f, 10.5f), P(-10, 38, 10, 38, 9, 45, -10, 45), P(-8, 51, -15, 54, -6, 56)), E(4, 44.5f, 7, 7.5f)), ColorUtil.Darken(robe, 0.05f), true, false);
         if (native)
         {
             rig.Add(head, E(0, 51, 9, 3.5f), ColorUtil.Hex("#3a2a24"));

@@ -169,7 +169,7 @@ internal static class DruidArt
         var trim = ColorUtil.Lighten(ColorUtil.Jitter(robe, 0.08f, -0.1f, 0.1f), 0.35f);
         int style = (int)(NameHash.Of("armor-style" + id) % 6);
         // Robe over the tunic, flaring to the knees.
-        var robeShape = P(-10, 10, 11, 10, 8.5f, 39, -8.5f, 39);
+        var robeShape = P(-12, 9, 12.5f, 9, 8, 39, -8, 39);
         Add(rig, body, DruidLayer.Armor, robeShape, robe);
         var front = Add(rig, body, DruidLayer.Armor, P(0, 10, 3, 10, 2.5f, 39, 0.5f, 39), trim, false, false);
         front.Clip = robeShape;
@@ -180,7 +180,8 @@ internal static class DruidArt
         switch (style)
         {
             case 0: // hood
-                Add(rig, head, DruidLayer.Armor, new SubtractShape(P(-11, 38, 11, 38, 10, 52, 2, 58, -10, 55), E(3.5f, 45, 7, 8)), robe);
+                Add(rig, head, DruidLayer.Armor, new SubtractShape(new UnionShape(Ci(0.5f, 47.5f, 10.5f), P(-10, 39, 10, 39, 9, 46, -10, 46), P(-8, 52, -15, 55, -6, 57)), E(4.5f, 45.5f, 7, 7.5f)), robe);
+                Add(rig, head, DruidLayer.Armor, new SubtractShape(new RingShape(4.5f, 45.5f, 7.6f, 1.6f), new RoundRectShape(4.5f, 36, 12, 3, 0)), trim, false, false);
                 break;
             case 1: // leaf crown
                 for (int i = 0; i < 5; i++)

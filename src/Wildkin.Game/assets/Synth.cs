@@ -47,11 +47,14 @@ internal sealed class SynthBuffer
         float phase = 0, lp = 0;
         uint noise = seed | 1;
         float k = Math.Clamp(lowpass, 0.001f, 1f);
+        // The glide is exponential; stepping it by a constant factor per sample avoids a power per sample.
+        int glide = Math.Max(1, (int)(dur * Rate));
+        double step = Math.Pow(f1 / (double)f0, 1.0 / glide), freq = f0;
         for (int i = 0; i < n; i++)
         {
             float t = i / (float)Rate;
-            float u = Math.Clamp(t / MathF.Max(dur, 1e-4f), 0, 1);
-            float f = f0 * MathF.Pow(f1 / f0, u);
+            float f = (float)freq;
+            if (i < glide) freq *= step;
             if (vibratoDepth > 0) f *= 1 + vibratoDepth * MathF.Sin(2 * MathF.PI * vibratoHz * t);
             phase += f / Rate;
             float env = t < attack ? t / attack : 1;
