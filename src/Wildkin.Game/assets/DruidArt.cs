@@ -116,7 +116,7 @@ internal static class DruidArt
     }
 
     /// <summary>The druid's rig with every layer's parts; a zero id leaves that layer bare.</summary>
-    internal static Rig Build(int weaponId, int armorId, int maskId)
+    internal static Rig Build(int weaponId, int armorId, int maskId, bool withArm = true)
     {
         var rig = new Rig { HeadReach = 8 };
         var skin = ColorUtil.Hex("#f0cfa8");
@@ -155,9 +155,9 @@ internal static class DruidArt
 
         // Weapon layer: the near arm and what it holds (a bare arm when nothing is held).
         var arm = rig.AddBone("arm", body, -2, 37);
-        Add(rig, arm, DruidLayer.Weapon, C(-2, 37, 6, 26, 3.4f, 3f), tunic);
+        if (withArm) Add(rig, arm, DruidLayer.Weapon, C(-2, 37, 6, 26, 3.4f, 3f), tunic);
         if (weaponId > 0) Weapon(rig, arm, weaponId);
-        Add(rig, arm, DruidLayer.Weapon, Ci(7, 25, 2.9f), skin, true, false);
+        if (withArm) Add(rig, arm, DruidLayer.Weapon, Ci(7, 25, 2.9f), skin, true, false);
         rig.Move(arm, LegKind.Arm, MathF.PI, 18);
         return rig;
     }
@@ -311,7 +311,7 @@ internal static class DruidArt
         Affine xf;
         if (IsWeapon(id))
         {
-            rig = Build(id, 0, 0); layer = (int)DruidLayer.Weapon;
+            rig = Build(id, 0, 0, withArm: false); layer = (int)DruidLayer.Weapon;
             xf = Affine.Translate(48, 48) * Affine.Rotate(-30) * Affine.Scale(1.45f) * Affine.Translate(-7, -34);
         }
         else if (IsArmor(id))
