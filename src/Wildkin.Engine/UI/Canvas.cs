@@ -28,15 +28,15 @@ public sealed class Canvas : Behaviour
         set => ownScale = value > 0 ? value : 1f;
     }
 
-    /// <summary>True when no enabled canvas is above this one.</summary>
-    public bool isRootCanvas => ParentCanvas() is null;
+    /// <summary>True when no canvas is above this one (a disabled one above still hides this one).</summary>
+    public bool isRootCanvas => ParentCanvas(includeDisabled: true) is null;
 
     public Canvas rootCanvas
     {
         get
         {
             var c = this;
-            while (c.ParentCanvas() is { } p) c = p;
+            while (c.ParentCanvas(includeDisabled: true) is { } p) c = p;
             return c;
         }
     }
@@ -46,8 +46,8 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            for (var c = this; c is not null; c = c.ParentCanvas())
-                if (c.overrideSorting || c.ParentCanvas() is null) return c.sortingOrder;
+            for (var c = this; c is not null; c = c.ParentCanvas(includeDisabled: true))
+                if (c.overrideSorting || c.isRootCanvas) return c.sortingOrder;
             return sortingOrder;
         }
     }
@@ -55,13 +55,13 @@ public sealed class Canvas : Behaviour
     /// <summary>The screen rectangle in pixels covered by a root canvas.</summary>
     public Rect pixelRect => new(0, 0, Screen.width, Screen.height);
 
-    internal Canvas? ParentCanvas()
+    internal Canvas? ParentCanvas(bool includeDisabled = false)
     {
         for (var t = transform.parent; t is not null; t = t.parent)
         {
             var comps = t.gameObject.components;
             for (int i = 0; i < comps.Count; i++)
-                if (comps[i] is Canvas c && c.live) return c;
+                if (comps[i] is Canvas c && !c.IsDestroyed && (includeDisabled || c.live)) return c;
         }
         return null;
     }
@@ -71,15 +71,8 @@ public sealed class Canvas : Behaviour
 
     internal override void EngineAwake()
     {
-        if (transform is not RectTransform rt)
+        if (transform is not RectTransform)
             Log.Error($"The canvas on \"{name}\" needs a user-interface object (new GameObject(name, ui: true)); it draws nothing.");
-        else
-        {
-            rt.anchorMin = Vector2.zero;
-            rt.anchorMax = Vector2.one;
-            rt.sizeDelta = Vector2.zero;
-            rt.pivot = new Vector2(0.5f, 0.5f);
-        }
         base.EngineAwake();
     }
 
@@ -97,6 +90,17 @@ public sealed class Canvas : Behaviour
         base.EngineDisable();
     }
 
+    bool fittedAsRoot;
+
+    /// <summary>A canvas that was fitted to the screen and then put below another one drops the screen scale.</summary>
+    internal void ReleaseRoot()
+    {
+        if (!fittedAsRoot) return;
+        fittedAsRoot = false;
+        appliedScale = -1f;
+        transform.localScale = Vector3.one;
+    }
+
     float EffectiveScale()
     {
         var comps = gameObject.components;
@@ -109,6 +113,7 @@ public sealed class Canvas : Behaviour
     internal void UpdateRootRect()
     {
         if (transform is not RectTransform rt) return;
+        fittedAsRoot = true;
         float s = EffectiveScale();
         var size = new Vector2(Screen.width / s, Screen.height / s);
         if (s == appliedScale && size.x == appliedSize.x && size.y == appliedSize.y && rt.localScale.x == s) return;

@@ -96,7 +96,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     void UpdateTint(bool instant)
     {
-        var g = targetGraphic;
+        // A graphic added after the control still gets tinted.
+        var g = targetGraphic ??= GetComponent<Graphic>();
         if (transition != SelectionTransition.ColorTint || g is null || !g) return;
         var target = TargetTint();
         if (!tintInitialised || instant || colors.fadeDuration <= 0)

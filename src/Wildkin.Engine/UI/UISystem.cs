@@ -74,14 +74,13 @@ public sealed class UISystem : IEngineSystem
 
     void IEngineSystem.Render()
     {
-        if (canvases.Count == 0) return;
         var list = Output;
         if (list is null)
         {
             list = ownList;
             list.Clear();
         }
-        Draw(list);
+        if (canvases.Count > 0) Draw(list);
     }
 
     void IEngineSystem.Reset()
@@ -122,7 +121,9 @@ public sealed class UISystem : IEngineSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.live && c.ParentCanvas() is null && c.transform is RectTransform) roots.Add(c);
+            if (!c.live || c.transform is not RectTransform) continue;
+            if (c.isRootCanvas) roots.Add(c);
+            else c.ReleaseRoot();
         }
         // Stable by sorting order, then by the roots' place in the hierarchy (few canvases: insertion sort).
         for (int i = 1; i < roots.Count; i++)

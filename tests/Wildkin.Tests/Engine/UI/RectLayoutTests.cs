@@ -122,5 +122,30 @@ public class CanvasScalingTests : UITest
         Assert.Equal(1920, plain.rectTransform!.rect.width, 3);
     }
 
+    [Fact]
+    public void A_nested_canvas_is_scaled_once_and_hidden_with_its_parent_canvas()
+    {
+        Screen.SetSize(1920, 1080);
+        var outer = MakeCanvas("Outer");
+        // Made on its own first, so it was fitted to the screen before it was put below the outer canvas.
+        var popup = MakeCanvas("Popup", order: 4, scaler: false);
+        popup.transform.SetParent(outer.transform, false);
+        var popupRect = popup.rectTransform!;
+        popupRect.anchorMin = popupRect.anchorMax = new Vector2(0.5f, 0.5f);
+        popupRect.sizeDelta = new Vector2(200, 100);
+        popupRect.anchoredPosition = Vector2.zero;
+        popup.overrideSorting = true;
+        AddImage(Fill("PopupImage", popup.transform));
+        Host.Step();
+
+        Assert.False(popup.isRootCanvas);
+        AssertRect(R(960 - 150, 540 - 75, 300, 150), ScreenRect(popupRect), 0.05f);
+        Assert.Equal(4, Assert.Single(DrawnItems()).sortingOrder);
+
+        outer.enabled = false;
+        Host.Step();
+        Assert.Empty(DrawnItems());
+    }
+
     static Rect R(float x, float y, float w, float h) => new(x, y, w, h);
 }
