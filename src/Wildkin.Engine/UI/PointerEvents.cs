@@ -101,3 +101,26 @@ public sealed class ManualPointerSource : IPointerSource
         Release();
     }
 }
+
+/// <summary>
+/// A pointer read through four functions, so an input layer can be wired in one line, e.g.
+/// <c>new DelegatePointerSource(() => Input.mousePosition, () => Input.GetMouseButtonDown(0), () => Input.GetMouseButton(0), () => Input.GetMouseButtonUp(0))</c>.
+/// </summary>
+public sealed class DelegatePointerSource : IPointerSource
+{
+    readonly Func<Vector2> readPosition;
+    readonly Func<bool> readPressed, readHeld, readReleased;
+
+    public DelegatePointerSource(Func<Vector2> position, Func<bool> pressedThisFrame, Func<bool> held, Func<bool> releasedThisFrame)
+    {
+        readPosition = position ?? throw new ArgumentNullException(nameof(position));
+        readPressed = pressedThisFrame ?? throw new ArgumentNullException(nameof(pressedThisFrame));
+        readHeld = held ?? throw new ArgumentNullException(nameof(held));
+        readReleased = releasedThisFrame ?? throw new ArgumentNullException(nameof(releasedThisFrame));
+    }
+
+    public Vector2 position => readPosition();
+    public bool pressedThisFrame => readPressed();
+    public bool held => readHeld();
+    public bool releasedThisFrame => readReleased();
+}
