@@ -39,10 +39,10 @@ public sealed class EventSystem : Behaviour
     /// <summary>The scene's event system, made when first asked for.</summary>
     public static EventSystem current => EnsureExists();
 
-    /// <summary>Where the pointer comes from. The default is a <see cref="ManualPointerSource"/>; the host wires the real input.</summary>
+    /// <summary>Where the pointer comes from: <see cref="Input"/>'s pointer unless replaced (tests drive a <see cref="ManualPointerSource"/>).</summary>
     public static IPointerSource PointerSource
     {
-        get => pointerSource ??= new ManualPointerSource();
+        get => pointerSource ??= InputPointerSource.Instance;
         set
         {
             pointerSource = value;
@@ -81,7 +81,6 @@ public sealed class EventSystem : Behaviour
         current_ = null;
         pointerSource = null;
         worldPicker = null;
-        UISystem.Output = null;
     }
 
     internal override void EngineEnable()
@@ -126,7 +125,7 @@ public sealed class EventSystem : Behaviour
         data.position = pos;
         if (src.pressedThisFrame) Press(pos);
         if (tracking) Move(pos);
-        if (tracking && (src.releasedThisFrame || !src.held)) Release(pos);
+        if (tracking && (src.releasedThisFrame || !src.held)) Release(pos, src.canceledThisFrame);
         lastPosition = pos;
     }
 
@@ -192,8 +191,10 @@ public sealed class EventSystem : Behaviour
             Execute(data.pointerDrag, data, DragCall);
     }
 
-    void Release(Vector2 pos)
+    void Release(Vector2 pos, bool canceled)
     {
+        // A touch the system took away (the window lost focus) lets go without a click.
+        if (canceled) data.eligibleForClick = false;
         data.position = pos;
         var press = data.pointerPress;
         if (press) Execute(press, data, UpCall);

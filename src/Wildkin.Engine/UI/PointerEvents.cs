@@ -65,11 +65,25 @@ public interface IPointerSource
     bool pressedThisFrame { get; }
     bool held { get; }
     bool releasedThisFrame { get; }
+    /// <summary>The release this frame was a cancel (focus lost), not a lift: it must not click.</summary>
+    bool canceledThisFrame => false;
+}
+
+/// <summary>The engine's input layer as a pointer: its one touch (the mouse's primary button).</summary>
+public sealed class InputPointerSource : IPointerSource
+{
+    public static readonly InputPointerSource Instance = new();
+
+    public Vector2 position => Input.mousePosition;
+    public bool pressedThisFrame => Input.GetMouseButtonDown(0);
+    public bool held => Input.GetMouseButton(0);
+    public bool releasedThisFrame => Input.GetMouseButtonUp(0);
+    public bool canceledThisFrame => Input.GetMouseButtonUp(0) && Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Canceled;
 }
 
 /// <summary>
-/// A pointer driven by code (tests, replays, the default until input is wired). A press or release
-/// counts for the frame that runs next: call it between frames.
+/// A pointer driven by code (tests, replays). A press or release counts for the frame that runs
+/// next: call it between frames.
 /// </summary>
 public sealed class ManualPointerSource : IPointerSource
 {
@@ -77,6 +91,8 @@ public sealed class ManualPointerSource : IPointerSource
 
     public Vector2 position { get; set; }
     public bool held { get; private set; }
+    public bool canceledThisFrame => releasedThisFrame && canceled;
+    bool canceled;
     public bool pressedThisFrame => pressFrame == Time.frameCount;
     public bool releasedThisFrame => releaseFrame == Time.frameCount;
 
@@ -92,7 +108,15 @@ public sealed class ManualPointerSource : IPointerSource
     public void Release()
     {
         held = false;
+        canceled = false;
         releaseFrame = Time.frameCount;
+    }
+
+    /// <summary>The touch is taken away (focus lost): released without a click.</summary>
+    public void Cancel()
+    {
+        Release();
+        canceled = true;
     }
 
     public void Release(Vector2 at)
@@ -100,27 +124,4 @@ public sealed class ManualPointerSource : IPointerSource
         position = at;
         Release();
     }
-}
-
-/// <summary>
-/// A pointer read through four functions, so an input layer can be wired in one line, e.g.
-/// <c>new DelegatePointerSource(() => Input.mousePosition, () => Input.GetMouseButtonDown(0), () => Input.GetMouseButton(0), () => Input.GetMouseButtonUp(0))</c>.
-/// </summary>
-public sealed class DelegatePointerSource : IPointerSource
-{
-    readonly Func<Vector2> readPosition;
-    readonly Func<bool> readPressed, readHeld, readReleased;
-
-    public DelegatePointerSource(Func<Vector2> position, Func<bool> pressedThisFrame, Func<bool> held, Func<bool> releasedThisFrame)
-    {
-        readPosition = position ?? throw new ArgumentNullException(nameof(position));
-        readPressed = pressedThisFrame ?? throw new ArgumentNullException(nameof(pressedThisFrame));
-        readHeld = held ?? throw new ArgumentNullException(nameof(held));
-        readReleased = releasedThisFrame ?? throw new ArgumentNullException(nameof(releasedThisFrame));
-    }
-
-    public Vector2 position => readPosition();
-    public bool pressedThisFrame => readPressed();
-    public bool held => readHeld();
-    public bool releasedThisFrame => readReleased();
 }

@@ -1,19 +1,21 @@
 namespace Wildkin.Engine;
 
 /// <summary>
-/// Runs the user interface inside the frame: before drawing, the layout pass (root canvases fitted
-/// to the screen, rectangles re-placed under changed parents, fitters and layout groups applied),
-/// then the draw pass that walks every canvas in order and appends its screen items. The same walk
-/// records what the event system hit-tests. Registered on first use; nothing here allocates once
-/// its lists have grown.
+/// Runs the user interface inside the frame. In the drawing phase, as a contributor to the frame's
+/// draw list, it lays out (root canvases fitted to the screen, rectangles re-placed under changed
+/// parents, fitters and layout groups applied) and then walks every canvas in order, appending its
+/// screen items. The same walk records what the event system hit-tests. Registered on first use;
+/// nothing here allocates once its lists have grown.
 /// </summary>
-public sealed class UISystem : IEngineSystem
+public sealed class UISystem : IEngineSystem, IRenderContributor
 {
+    /// <summary>Where the user interface runs among the draw list's contributors: late, over everything else.</summary>
+    public const int ContributorOrder = 1000;
+
     static UISystem? instance;
 
     readonly List<Canvas> canvases = new();
     readonly List<Canvas> roots = new();
-    readonly RenderList ownList = new();
     internal readonly List<DrawEntry> entries = new(256);
 
     internal struct DrawEntry
@@ -43,18 +45,10 @@ public sealed class UISystem : IEngineSystem
         {
             instance = new UISystem();
             Runtime.AddSystem(instance);
+            Graphics.AddContributor(instance, ContributorOrder);
         }
         return instance;
     }
-
-    /// <summary>
-    /// The list screen items are appended to. When null (headless runs, tests) the system keeps its
-    /// own list and clears it each frame; a host sets the frame's shared list here and clears it itself.
-    /// </summary>
-    public static RenderList? Output { get; set; }
-
-    /// <summary>The list the last frame's items went to.</summary>
-    public RenderList List => Output ?? ownList;
 
     public int CanvasCount => canvases.Count;
 
@@ -72,14 +66,8 @@ public sealed class UISystem : IEngineSystem
         if (canvases.Count > 0 || EventSystem.WorldPicker is not null) EventSystem.EnsureExists();
     }
 
-    void IEngineSystem.Render()
+    void IRenderContributor.Contribute(RenderList list, Camera? camera)
     {
-        var list = Output;
-        if (list is null)
-        {
-            list = ownList;
-            list.Clear();
-        }
         if (canvases.Count > 0) Draw(list);
     }
 
@@ -88,7 +76,6 @@ public sealed class UISystem : IEngineSystem
         canvases.Clear();
         roots.Clear();
         entries.Clear();
-        ownList.Clear();
         EventSystem.ResetStatics();
         if (instance == this) instance = null;
     }

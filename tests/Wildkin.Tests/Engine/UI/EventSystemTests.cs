@@ -265,6 +265,30 @@ public class EventSystemTests : UITest
     }
 
     [Fact]
+    public void The_input_layer_drives_it_by_default_and_a_cancelled_touch_does_not_click()
+    {
+        EventSystem.PointerSource = InputPointerSource.Instance;
+        var canvas = MakeCanvas();
+        var (button, clicks) = CountingButton(canvas.transform, "Button");
+
+        Input.Simulate.Tap(Centre);
+        Host.Step(2);
+        Assert.Equal(1, clicks());
+
+        // The window loses the focus while the finger is on the button.
+        Input.Simulate.PointerDown(Centre);
+        Host.Step();
+        Assert.True(button.isPressed);
+        Input.Simulate.Focus(false);
+        Host.Step();
+        Assert.False(button.isPressed);
+        Input.Simulate.Focus(true);
+        Input.Simulate.PointerUp(Centre);
+        Host.Step(2);
+        Assert.Equal(1, clicks());
+    }
+
+    [Fact]
     public void The_event_system_is_made_once_per_scene_on_demand()
     {
         MakeCanvas();

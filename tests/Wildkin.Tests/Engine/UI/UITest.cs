@@ -98,7 +98,7 @@ public abstract class UITest : EngineTest
     /// <summary>The screen quads of the last frame in draw order.</summary>
     protected static List<RenderItem> DrawnItems()
     {
-        var list = UISystem.Instance.List;
+        var list = Graphics.Frame;
         list.Sort();
         var items = new List<RenderItem>();
         for (int i = 0; i < list.Count; i++) items.Add(list[i]);
