@@ -4,9 +4,9 @@ namespace Wildkin.Engine;
 /// Something a canvas draws: a colour, whether it takes taps, and its geometry as quads in the
 /// element's local rectangle space. The quads are built only when the rectangle or a property
 /// changed, and moved to the screen only when the transform changed, so drawing an unchanged
-/// screen again costs copies and no allocation.
+/// screen again costs copies and no allocation. Colour tracks of animations drive <see cref="color"/>.
 /// </summary>
-public abstract class Graphic : Behaviour
+public abstract class Graphic : Behaviour, IColorTarget
 {
     Color color_ = Color.white;
     bool raycastTarget_ = true;
