@@ -114,6 +114,9 @@ public sealed class EventSystem : Behaviour
         return overResult;
     }
 
+    /// <summary>The same for touch code that passes a finger id; there is one pointer.</summary>
+    public bool IsPointerOverGameObject(int pointerId) => IsPointerOverGameObject();
+
     /// <summary>What takes a tap at a screen point: the topmost user-interface element, else the world pick.</summary>
     public GameObject? RaycastAt(Vector2 screenPoint) => Raycast(screenPoint);
 
