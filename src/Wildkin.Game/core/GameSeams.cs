@@ -23,7 +23,4 @@ public static class GameSeams
 
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
-
-    /// <summary>The language a first launch starts in: Korean on a Korean system, else English.</summary>
-    public static Func<eLanguageType> DeviceLanguage = () => eLanguageType.English;
 }
