@@ -37,6 +37,7 @@ public class LocalizationTests : EngineTest
     public LocalizationTests()
     {
         LocalizingDataManager.ResetForTests();
+        Resources.ClearProviders(); // the shipped table would answer first
         Resources.AddProvider(table);
     }
 
