@@ -9,14 +9,56 @@ namespace Wildkin.Game;
 public class UnitData
 {
     Prefab? prefab;
+    Sprite? thumbnail, sprite;
+    // Pictures are drawn on first use, not when the table is built: making every kind's art takes seconds.
+    UnitDataTable? pictures;
 
     public int UniqueID { get; set; }
     public UnitType UnitType { get; set; }
     public UnitGrade UnitGrade { get; set; }
+
     /// <summary>The small portrait of slots, party lists and shop lists.</summary>
-    public Sprite? UnitThumbnail { get; set; }
+    public Sprite? UnitThumbnail
+    {
+        get
+        {
+            if (thumbnail is null && ThumbnailName.Length > 0 && pictures is not null)
+            {
+                thumbnail = pictures.GetSprite(ThumbnailName);
+                if (thumbnail is not null) ThumbnailName = "";
+            }
+            return thumbnail;
+        }
+        set { thumbnail = value; ThumbnailName = ""; }
+    }
+
     /// <summary>The full-body picture of detail panels and previews.</summary>
-    public Sprite? UnitSprite { get; set; }
+    public Sprite? UnitSprite
+    {
+        get
+        {
+            if (sprite is null && SpriteName.Length > 0 && pictures is not null)
+            {
+                sprite = pictures.GetSprite(SpriteName);
+                if (sprite is not null) SpriteName = "";
+            }
+            return sprite;
+        }
+        set { sprite = value; SpriteName = ""; }
+    }
+
+    /// <summary>The picture name the naming rule gave the portrait, until it is found.</summary>
+    public string ThumbnailName { get; private set; } = "";
+    /// <summary>The picture name the naming rule gave the body image, until it is found.</summary>
+    public string SpriteName { get; private set; } = "";
+
+    /// <summary>Names the pictures to look up in <paramref name="table"/> when first asked for.</summary>
+    internal void SetPictureNames(UnitDataTable table, string? thumbnailName, string? spriteName)
+    {
+        pictures = table;
+        if (thumbnailName is not null && thumbnail is null) ThumbnailName = thumbnailName;
+        if (spriteName is not null && sprite is null) SpriteName = spriteName;
+    }
     public int BaseHP { get; set; }
     public int AttackDamage { get; set; }
     /// <summary>Seconds between two attacks; larger is slower.</summary>

@@ -22,8 +22,8 @@ public sealed class UnitDataTable : Behaviour
     public List<Prefab> unitPrefabList = new();
     /// <summary>Images looked up by their full name when the "Menagerie" folder lacks them.</summary>
     public List<Sprite> unitSpriteList = new();
-    // Pictures of the "Menagerie" folder by short name, loaded the first time a name is asked for
-    // (the folder's provider answers by name and cannot list itself). Misses are kept too.
+    // Pictures of the "Menagerie" folder by short name, loaded the first time a record's picture is
+    // read (the folder's pictures are drawn on request and cannot be listed). Misses are kept too.
     readonly Dictionary<string, Sprite?> menagerieSprites = new(StringComparer.Ordinal);
     readonly OrderedDictionary<int, List<UnitData>> stageUnitDataDic = new();
     readonly OrderedDictionary<int, UnitData> zombieUnitDataDic = new();
@@ -127,10 +127,8 @@ public sealed class UnitDataTable : Behaviour
         {
             while (next < extras.Count && extras[next].UniqueID < r.id) WriteExtra(extras[next++]);
             if (r.id == 10001)
-            {
-                var druid = GetSprite("druid_img_ingame_cha_druid_default");
-                SetData(r.id, r.name, r.type, r.grade, druid, druid, r.hp, r.atk, r.speed, r.range, r.trace, r.move, 0, 0, 0, 0, GetPrefab("PlayerObject"), "PlayerObject");
-            }
+                SetData(r.id, r.name, r.type, r.grade, null, null, r.hp, r.atk, r.speed, r.range, r.trace, r.move, 0, 0, 0, 0,
+                    GetPrefab("PlayerObject"), "PlayerObject", "druid_img_ingame_cha_druid_default");
             else SetData(r.id, r.name, r.type, r.grade, null, null, r.hp, r.atk, r.speed, r.range, r.trace, r.move, 0, 0, 0, 0, null);
         }
         while (next < extras.Count) WriteExtra(extras[next++]);
@@ -157,9 +155,10 @@ public sealed class UnitDataTable : Behaviour
         SetData(_uniqueID, _name, _unitType, _unitGrade, _unitThumbnail, _unitSprite, _baseHP, _attackDamage, _attackSpeed, _attackRange,
             _traceRange, _moveSpeed, buyGold, priceGold, _getGold, _materialCount, _prefab, null);
 
+    // pictureName: both pictures of the row under one name (the druid's); else the naming rule's names.
     void SetData(int _uniqueID, string _name, UnitType _unitType, UnitGrade _unitGrade, Sprite? _unitThumbnail, Sprite? _unitSprite,
         int _baseHP, int _attackDamage, float _attackSpeed, float _attackRange, float _traceRange, float _moveSpeed,
-        int buyGold, int priceGold, int _getGold, int _materialCount, Prefab? _prefab, string? prefabName)
+        int buyGold, int priceGold, int _getGold, int _materialCount, Prefab? _prefab, string? prefabName, string? pictureName = null)
     {
         _name ??= "";
         var row = new UnitData(_uniqueID, _unitType, _unitGrade, _unitThumbnail, _unitSprite, _name, _baseHP, _attackDamage,
@@ -168,16 +167,15 @@ public sealed class UnitDataTable : Behaviour
 
         string baseName = _name.Replace(" ", "");
         string imageName = baseName.ToLowerInvariant();
-        row.UnitThumbnail ??= GetSprite("druid_img_thumb_cha_" + imageName);
-        row.UnitSprite ??= GetSprite("druid_img_ingame_cha_" + imageName + "_default");
+        row.SetPictureNames(this, pictureName ?? "druid_img_thumb_cha_" + imageName, pictureName ?? "druid_img_ingame_cha_" + imageName + "_default");
         row.PrefabName = prefabName ?? baseName;
         if (_prefab is null) row.Prefab = GetPrefab(baseName);
 
-        var owned = new UnitData(_uniqueID + OwnedOffset, _unitType, _unitGrade,
-            GetSprite("druid_img_thumb_cha_" + imageName + "_get"), GetSprite("druid_img_ingame_cha_" + imageName + "_get_default"), _name,
+        var owned = new UnitData(_uniqueID + OwnedOffset, _unitType, _unitGrade, null, null, _name,
             _baseHP, _attackDamage, _attackSpeed, _attackRange, _traceRange, _moveSpeed, buyGold, priceGold, _getGold, _materialCount,
             GetPrefab(baseName + "_get"))
         { PrefabName = baseName + "_get" };
+        owned.SetPictureNames(this, "druid_img_thumb_cha_" + imageName + "_get", "druid_img_ingame_cha_" + imageName + "_get_default");
         dataDic[owned.UniqueID] = owned;
 
         var all = stageUnitDataDic[0];

@@ -297,6 +297,25 @@ public class ShippedUnitTableTests : EngineTest
     }
 
     [Fact]
+    public void EveryKindHasItsGeneratedPictures()
+    {
+        var art = new Wildkin.Game.Assets.AssetLibrary();
+        Resources.AddProvider(art);
+        var t = Shipped();
+        // Drawing every kind takes seconds, so the art's catalogue vouches for each kind's name...
+        foreach (int id in t.GetIDs())
+            Assert.True(Wildkin.Game.Assets.CreatureCatalog.FindByImage(t.GetData(id)!.name) is not null, $"the art does not know {t.GetData(id)}");
+        Assert.Equal("druid_img_thumb_cha_trex_get", t.GetData(11219)!.ThumbnailName);
+        // ...and one kind goes the whole way: drawn on first use, shared by the row and its owned variant.
+        var body = t.GetData(10219)!.UnitSprite;
+        Assert.NotNull(body);
+        Assert.Same(body, t.GetData(11219)!.UnitSprite);
+        Assert.Equal("", t.GetData(10219)!.SpriteName);
+        Assert.NotNull(t.GetData(10001)!.UnitThumbnail);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level >= LogLevel.Warning); // no placeholder was needed
+    }
+
+    [Fact]
     public void KoreanSoundNamesAreDecomposedAsTheClipsAre()
     {
         var t = Shipped();
