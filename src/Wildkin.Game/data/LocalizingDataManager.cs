@@ -19,9 +19,17 @@ public sealed class LocalizingDataManager : Behaviour
 
     public static LocalizingDataManager? Instance;
 
+    /// <summary>
+    /// One font chain per language, in <see cref="eLanguageType"/> order; when not set, the shared
+    /// font library's chain of each language (one chain draws every language the game speaks).
+    /// </summary>
+    public FontChain[]? languageFonts;
+
     /// <summary>Unused; kept for the editor's character texts.</summary>
     public Dictionary<int, Dictionary<string, Dictionary<eLanguageType, string>>> characterLocalizingDataDic = new();
     readonly Dictionary<string, Dictionary<eLanguageType, string>> localizingDataDic = new(StringComparer.Ordinal);
+    readonly List<LocalizingText> registLabelList = new();
+    readonly System.Text.StringBuilder joined = new();
 
     // Bad format strings are reported once per key, not on every frame a label asks.
     readonly HashSet<string> reportedFormats = new(StringComparer.Ordinal);
@@ -141,6 +149,76 @@ public sealed class LocalizingDataManager : Behaviour
             if (!string.IsNullOrEmpty(word)) result = result.Replace(word, GetText(word), StringComparison.Ordinal);
         return result;
     }
+
+    /// <summary>The fonts of the languages, made from the shared font library when none were set.</summary>
+    public FontChain[] LanguageFonts
+    {
+        get
+        {
+            if (languageFonts is null)
+            {
+                var library = FontLibrary.Shared;
+                languageFonts = new FontChain[LanguageTags.Length];
+                for (int i = 0; i < languageFonts.Length; i++) languageFonts[i] = library.For(ToTextLanguage((eLanguageType)i));
+            }
+            return languageFonts;
+        }
+    }
+
+    /// <summary>
+    /// Relabels every registered label in <paramref name="_language"/> and has labels drawn with its
+    /// fonts. The progress model's language is the caller's to set. A language without fonts does nothing.
+    /// </summary>
+    public void SetLanguage(eLanguageType _language)
+    {
+        var fonts = LanguageFonts;
+        int index = (int)_language;
+        if (index < 0 || index >= fonts.Length) return;
+        FontLibrary.CurrentLanguage = ToTextLanguage(_language);
+        var textManager = TextManager.Instance;
+        if (textManager) textManager!.SetFont(fonts[index]);
+
+        // Labels destroyed since they registered are dropped on the way; the index only moves past kept ones.
+        for (int i = 0; i < registLabelList.Count;)
+        {
+            var owner = registLabelList[i];
+            if (owner && Relabel(owner, _language)) i++;
+            else registLabelList.RemoveAt(i);
+        }
+    }
+
+    // False when one of the component's labels no longer exists.
+    bool Relabel(LocalizingText owner, eLanguageType language)
+    {
+        foreach (var record in owner.GetLocalizeTexts())
+        {
+            if (record is null) continue;
+            var label = record.Label;
+            if (!label) return false;
+            string key = string.IsNullOrEmpty(record.UniqueID) ? label!.text : record.UniqueID;
+            if (key.Contains('|'))
+            {
+                joined.Clear();
+                foreach (string piece in LineBreaks(key).Split('|'))
+                    joined.Append(TryGetRaw(piece, language, out string text) ? LineBreaks(text) : piece);
+                label!.text = joined.ToString();
+            }
+            else if (TryGetRaw(key, language, out string text)) label!.text = LineBreaks(text);
+        }
+        return true;
+    }
+
+    /// <summary>Registers a label component for relabelling.</summary>
+    public void SetLocalizeLabel(LocalizingText _localizeText)
+    {
+        if (_localizeText is not null && !registLabelList.Contains(_localizeText)) registLabelList.Add(_localizeText);
+    }
+
+    /// <summary>Forgets every registered label; the scene loader calls it at each scene change.</summary>
+    public void LabelClear() => registLabelList.Clear();
+
+    /// <summary>Registered label components, for checks.</summary>
+    internal int RegisteredLabelCount => registLabelList.Count;
 
     /// <summary>The language of a new game: Korean on a Korean system, English on any other.</summary>
     public static eLanguageType GetLanguage() => LanguageFor(Device.systemLanguage);
