@@ -11,6 +11,9 @@ public static class UnitBalance
 {
     public const string ResourcePath = "Data/Units";
 
+    /// <summary>The table as the game places it in a scene: the coded rows with the shipped file.</summary>
+    public static readonly Prefab TableTemplate = new("UnitDataTable", go => FillFromResources(go.AddComponent<UnitDataTable>()));
+
     [Serializable]
     public class Entry : UnitInspectorData
     {

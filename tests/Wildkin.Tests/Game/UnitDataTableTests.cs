@@ -227,7 +227,7 @@ public class ShippedUnitTableTests : EngineTest
         base.Dispose();
     }
 
-    static UnitDataTable Shipped() => UnitDataTableTests.Make(UnitBalance.FillFromResources);
+    static UnitDataTable Shipped() => UnitBalance.TableTemplate.Instantiate().GetComponent<UnitDataTable>()!;
 
     static IEnumerable<int> Range(int from, int to) => Enumerable.Range(from, to - from + 1);
 
