@@ -11,6 +11,7 @@ public static class GameBoot
     public static void RegisterScenes()
     {
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
+        SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
     }
 
@@ -20,6 +21,7 @@ public static class GameBoot
         GameOptions.Current = options;
         GameOptions.Dev = options.DevKeys;
         Input.DevelopmentKeys = options.DevKeys;
+        Assets.AssetLibrary.Install();
         RegisterScenes();
 
         string first = options.BenchDraw ? DrawBenchScene.Name : options.Scene ?? DefaultScene;
