@@ -84,3 +84,24 @@ public class EquipmentTableTests : EngineTest
         Assert.True(LogLines.Contains("equipment data file is unreadable"));
     }
 }
+
+public class ItemTableTests : EngineTest
+{
+    [Fact]
+    public void RowsPricesAndIcons()
+    {
+        var tex = new Wildkin.Engine.Texture2D(4, 4, "deer");
+        var deer = Wildkin.Engine.Sprite.Create(tex, new Wildkin.Engine.Vector2(0.5f, 0.5f), 100, "druid_img_ingame_cha_deer_get_default");
+        var prefab = new Wildkin.Engine.Prefab("items", go => go.AddComponent<ItemDataTable>().unitSpriteList.Add(deer));
+        prefab.Instantiate();
+        var t = ItemDataTable.Instance!;
+        Assert.Equal(new[] { 10001, 10002, 10003, 10004 }, t.GetIDs());
+        Assert.Null(t.GetData(10005));
+        Assert.Equal((2, 2, 2), (t.GetData(10003)!.Mam, t.GetData(10003)!.Rep, t.GetData(10003)!.Bug));
+        Assert.Same(deer, t.GetData(10002)!.ItemSprite);
+        Assert.Null(t.GetData(10001)!.ItemSprite); // a missing icon leaves the row listed without one
+        var second = prefab.Instantiate();
+        Host.Step();
+        Assert.False(second);
+    }
+}

@@ -1,0 +1,73 @@
+using Microsoft.Xna.Framework.Input;
+using Wildkin.Engine;
+
+namespace Wildkin.Desktop;
+
+/// <summary>Turns MonoGame's mouse and keyboard state into the engine's raw input, once per frame.</summary>
+public static class DesktopInput
+{
+    static readonly (Keys From, KeyCode To)[] map = BuildMap();
+
+    /// <summary>
+    /// Hands the device state to <see cref="Input.Feed"/>. The left button is the one touch; y is
+    /// flipped so that 0 is the bottom row of the back buffer. An unfocused window holds nothing.
+    /// </summary>
+    public static void Feed(MouseState mouse, KeyboardState keys, int backBufferHeight, bool focused)
+    {
+        var raw = ToRaw(mouse, keys, backBufferHeight, focused);
+        Input.Feed(in raw);
+    }
+
+    internal static RawInputState ToRaw(MouseState mouse, KeyboardState keys, int backBufferHeight, bool focused)
+    {
+        var raw = new RawInputState
+        {
+            PointerPosition = new Wildkin.Engine.Vector2(mouse.X, backBufferHeight - 1 - mouse.Y),
+            PointerHeld = mouse.LeftButton == ButtonState.Pressed,
+            Unfocused = !focused,
+        };
+        for (int i = 0; i < map.Length; i++)
+            if (keys.IsKeyDown(map[i].From)) raw.Keys.Add(map[i].To);
+        return raw;
+    }
+
+    internal static KeyCode ToKeyCode(Keys key)
+    {
+        for (int i = 0; i < map.Length; i++)
+            if (map[i].From == key) return map[i].To;
+        return KeyCode.None;
+    }
+
+    static (Keys, KeyCode)[] BuildMap()
+    {
+        var m = new List<(Keys, KeyCode)>
+        {
+            (Keys.Back, KeyCode.Backspace), (Keys.Tab, KeyCode.Tab), (Keys.Enter, KeyCode.Return),
+            (Keys.Escape, KeyCode.Escape), (Keys.Space, KeyCode.Space), (Keys.Delete, KeyCode.Delete),
+            (Keys.Insert, KeyCode.Insert), (Keys.Home, KeyCode.Home), (Keys.End, KeyCode.End),
+            (Keys.PageUp, KeyCode.PageUp), (Keys.PageDown, KeyCode.PageDown),
+            (Keys.Up, KeyCode.UpArrow), (Keys.Down, KeyCode.DownArrow),
+            (Keys.Left, KeyCode.LeftArrow), (Keys.Right, KeyCode.RightArrow),
+            (Keys.Add, KeyCode.KeypadPlus), (Keys.Subtract, KeyCode.KeypadMinus),
+            (Keys.Multiply, KeyCode.KeypadMultiply), (Keys.Divide, KeyCode.KeypadDivide),
+            (Keys.Decimal, KeyCode.KeypadPeriod),
+            (Keys.LeftShift, KeyCode.LeftShift), (Keys.RightShift, KeyCode.RightShift),
+            (Keys.LeftControl, KeyCode.LeftControl), (Keys.RightControl, KeyCode.RightControl),
+            (Keys.LeftAlt, KeyCode.LeftAlt), (Keys.RightAlt, KeyCode.RightAlt),
+            (Keys.OemMinus, KeyCode.Minus), (Keys.OemPlus, KeyCode.Equals),
+            (Keys.OemOpenBrackets, KeyCode.LeftBracket), (Keys.OemCloseBrackets, KeyCode.RightBracket),
+            (Keys.OemSemicolon, KeyCode.Semicolon), (Keys.OemQuotes, KeyCode.Quote),
+            (Keys.OemComma, KeyCode.Comma), (Keys.OemPeriod, KeyCode.Period),
+            (Keys.OemQuestion, KeyCode.Slash), (Keys.OemPipe, KeyCode.Backslash),
+            (Keys.OemTilde, KeyCode.BackQuote), (Keys.CapsLock, KeyCode.CapsLock), (Keys.Pause, KeyCode.Pause),
+        };
+        for (int i = 0; i < 26; i++) m.Add((Keys.A + i, KeyCode.A + i));
+        for (int i = 0; i < 10; i++)
+        {
+            m.Add((Keys.D0 + i, KeyCode.Alpha0 + i));
+            m.Add((Keys.NumPad0 + i, KeyCode.Keypad0 + i));
+        }
+        for (int i = 0; i < 12; i++) m.Add((Keys.F1 + i, KeyCode.F1 + i));
+        return m.ToArray();
+    }
+}

@@ -1,0 +1,96 @@
+using System.Text;
+using Wildkin.Engine;
+using Wildkin.Game;
+
+namespace Wildkin.Tests.Game;
+
+public class SoundManagerTests : EngineTest
+{
+    sealed class Clips : IResourceProvider
+    {
+        public bool Exists(string path, Type type) => type == typeof(AudioClip) && path.StartsWith("Sound/");
+        public object? Load(string path, Type type) => new AudioClip(path, new float[44100 * 4], 1, 44100);
+    }
+
+    readonly Clips clips = new();
+
+    public SoundManagerTests()
+    {
+        Resources.AddProvider(clips);
+        AudioClips.ClearCache();
+    }
+
+    public override void Dispose()
+    {
+        Resources.RemoveProvider(clips);
+        base.Dispose();
+    }
+
+    static SoundManager Make() => new GameObject("SoundManager").AddComponent<SoundManager>();
+
+    [Fact]
+    public void SwitchesDefaultOnAndAreStoredAtOnce()
+    {
+        var s = Make();
+        Assert.True(s.IsSoundOnOff);
+        Assert.True(s.IsBGMOnOff);
+        s.SetSoundOnOff(false);
+        PreferenceStore.ResetForTests(); // as after a restart
+        Assert.Equal("False", PreferenceStore.Plain.GetString("IsSoundOnOff"));
+        EngineObject.DestroyImmediate(s.gameObject);
+        Assert.False(Make().IsSoundOnOff);
+    }
+
+    [Fact]
+    public void MusicSwitchGovernsMusicAndTorch()
+    {
+        var s = Make();
+        s.SetBGMOnOff(false);
+        s.PlayBGM("1스테이지bgm", 0.5f);
+        Assert.Equal((0f, 0f), (s.bgmAudio!.volume, s.torchAudio!.volume));
+        s.SetBGMOnOff(true);
+        s.Pause();
+        Assert.Equal((0.5f, 1f), (s.bgmAudio.volume, s.torchAudio.volume));
+        Assert.True(s.bgmAudio.isPlaying);
+        Assert.True(s.torchAudio.isPlaying);
+    }
+
+    [Fact]
+    public void StopThenPlayContinuesTheMusic()
+    {
+        var s = Make();
+        s.PlayBGM("집bgm", 0.5f);
+        Host.Step(60);
+        float at = s.bgmAudio!.time;
+        s.Stop();
+        Host.Step(60);
+        s.Play();
+        Assert.True(s.bgmAudio.isPlaying);
+        Assert.InRange(s.bgmAudio.time, at - 0.05f, at + 0.05f);
+    }
+
+    [Fact]
+    public void NamesKeepOneEntryEachAndComposedNamesFindDecomposedClips()
+    {
+        var s = Make();
+        s.Play("돈소리", 1f, true);
+        s.Play("다이아소리", 1f, true);
+        s.Play("돈소리".Normalize(NormalizationForm.FormD), 1f, true);
+        Assert.Equal(new[] { "다이아소리".Normalize(NormalizationForm.FormD), "돈소리".Normalize(NormalizationForm.FormD) }, s.names);
+        Assert.Single(s.audioClipDic.Keys, k => k == "돈소리".Normalize(NormalizationForm.FormD));
+        Assert.EndsWith("\n", s.text);
+    }
+
+    [Fact]
+    public void SecondCopyRemovesItselfAndFadeReachesItsTarget()
+    {
+        var first = Make();
+        var second = Make();
+        Assert.False(second);
+        Assert.Same(first, SoundManager.Instance);
+        first.PlayBGM("타이틀음악", 0.5f);
+        first.SetFadeBGM(false, 1f);
+        Host.Step(70);
+        Assert.Equal(0f, first.bgmAudio!.volume);
+    }
+}
