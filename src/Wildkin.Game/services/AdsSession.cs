@@ -273,10 +273,10 @@ internal sealed class AdsSession : IEngineSystem
         restorePending = false;
         if (!volumeHeld)
         {
-            volumeBefore = ListenerVolume.volume;
+            volumeBefore = AudioListener.volume;
             volumeHeld = true;
         }
-        ListenerVolume.volume = 0f;
+        AudioListener.volume = 0f;
     }
 
     void RestoreVolumeIn(float seconds)
@@ -291,7 +291,7 @@ internal sealed class AdsSession : IEngineSystem
         restorePending = false;
         if (!volumeHeld) return;
         volumeHeld = false;
-        ListenerVolume.volume = volumeBefore;
+        AudioListener.volume = volumeBefore;
     }
 
     /// <summary>Counts in real time so that stopped game time or a scene change cannot keep the game muted.</summary>
@@ -302,7 +302,8 @@ internal sealed class AdsSession : IEngineSystem
 
     void IEngineSystem.Reset()
     {
-        RestoreVolumeNow();
+        // The audio layer puts its own volume back on a reset; touching it here would re-register it mid-reset.
+        volumeHeld = restorePending = false;
         loaded?.DetachAll();
         showing?.DetachAll();
         loaded = showing = null;

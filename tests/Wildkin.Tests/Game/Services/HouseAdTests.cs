@@ -34,7 +34,7 @@ public class HouseAdTests : ServicesTest
         if (ad != null)
         {
             Assert.True(ad.rewarded);
-            Assert.Equal(0f, ListenerVolume.volume);
+            Assert.Equal(0f, AudioListener.volume);
             Host.RunSeconds(1.05f);
             Assert.Equal(1, ad.SecondsLeft);
             if (closeEarly) ad.Close();
@@ -42,12 +42,12 @@ public class HouseAdTests : ServicesTest
             // The countdown is over: earned, but nothing is paid before the ad has closed.
             Assert.Equal(closeEarly ? HouseAd.Phase.Closed : HouseAd.Phase.Done, ad.phase);
             Assert.Equal(0, paid);
-            if (!closeEarly) Assert.Equal(0f, ListenerVolume.volume);   // still up, still muted
+            if (!closeEarly) Assert.Equal(0f, AudioListener.volume);   // still up, still muted
         }
         Host.RunSeconds(HouseAd.LingerSeconds + 1.2f);
         Assert.Null(EngineObject.FindObjectOfType<HouseAd>());
         Assert.Equal(expectedPaid, paid);
-        Assert.Equal(1f, ListenerVolume.volume);
+        Assert.Equal(1f, AudioListener.volume);
         Assert.Equal(enabled, AdsManager.main!.IsRewardVideoReady());
     }
 }

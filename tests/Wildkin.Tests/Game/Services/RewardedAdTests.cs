@@ -32,7 +32,7 @@ public class RewardedAdTests : ServicesTest
 
         int paid = 0;
         ADManager.Instance!.ShowRewardedVideo(() => paid++);
-        Assert.Equal(mutedUntilClose ? 0f : 1f, ListenerVolume.volume);
+        Assert.Equal(mutedUntilClose ? 0f : 1f, AudioListener.volume);
         var shown = service.Created.Count > 0 ? service.Last : null;
         foreach (string step in steps)
         {
@@ -43,10 +43,10 @@ public class RewardedAdTests : ServicesTest
         if (mutedUntilClose)
         {
             Host.RunSeconds(0.9f);
-            Assert.Equal(0f, ListenerVolume.volume);
+            Assert.Equal(0f, AudioListener.volume);
         }
         Host.RunSeconds(0.2f);
-        Assert.Equal(1f, ListenerVolume.volume);
+        Assert.Equal(1f, AudioListener.volume);
         Assert.Equal(expectedPaid, paid);
 
         switch (steps[0])
@@ -82,7 +82,7 @@ public class RewardedAdTests : ServicesTest
         service.Last.Close();         // the second was closed early
         Host.RunSeconds(1.1f);
         Assert.Equal(new[] { "first" }, first);
-        Assert.Equal(1f, ListenerVolume.volume);
+        Assert.Equal(1f, AudioListener.volume);
     }
 
     [Fact]
@@ -121,6 +121,6 @@ public class RewardedAdTests : ServicesTest
         service.Last.Close();
         SceneManager.LoadScene("B");
         Host.RunSeconds(1.1f);
-        Assert.Equal(1f, ListenerVolume.volume);
+        Assert.Equal(1f, AudioListener.volume);
     }
 }

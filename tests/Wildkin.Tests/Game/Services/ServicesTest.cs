@@ -21,7 +21,6 @@ public abstract class ServicesTest : EngineTest
     {
         AdsSettings.ResetForTests();
         Analytics.ResetForTests();
-        ListenerVolume.volume = 1f;
         Vandrel.PromotionData.ResetForTests();
         Vandrel.UUIDLoader.ResetForTests();
         Vandrel.CrossPromotion.ResetForTests();
