@@ -18,7 +18,7 @@ internal sealed class AdsSession : IEngineSystem
         public readonly Action Loaded, Earned, Closed;
         public readonly Action<string> FailedToLoad, FailedToShow;
         public Action? Action;
-        public bool Shown, Earned_, Closed_, Paid;
+        public bool Shown, HasEarned, IsClosed, Paid;
 
         public RewardSlot(AdsSession session, IRewardedAd ad)
         {
@@ -92,7 +92,7 @@ internal sealed class AdsSession : IEngineSystem
     public IRewardedAd? RewardedAd => loaded?.Ad;
     public IInterstitialAd? Interstitial => interstitial;
     public bool IsShowingRewarded => showing != null;
-    public bool RewardEarned => showing != null && showing.Earned_;
+    public bool RewardEarned => showing != null && showing.HasEarned;
     public Action? RewardAction => showing?.Action;
 
     /// <summary>Creates and initialises the service unless this run already did.</summary>
@@ -165,28 +165,28 @@ internal sealed class AdsSession : IEngineSystem
     void OnEarned(RewardSlot slot)
     {
         if (!slot.Shown) return;
-        slot.Earned_ = true;
-        if (slot.Closed_) Pay(slot);
+        slot.HasEarned = true;
+        if (slot.IsClosed) Pay(slot);
     }
 
     void OnClosed(RewardSlot slot)
     {
-        if (!slot.Shown || slot.Closed_) return;
-        slot.Closed_ = true;
+        if (!slot.Shown || slot.IsClosed) return;
+        slot.IsClosed = true;
         slot.DetachAfterClose();
         if (loaded == slot) loaded = null;
         if (showing == slot) showing = null;
         RestoreVolumeIn(RewardedVolumeDelay);
         // Not earned yet: the action stays with the slot in case "earned" comes after "closed".
-        if (slot.Earned_) Pay(slot);
+        if (slot.HasEarned) Pay(slot);
         LoadRewarded();
     }
 
     void OnFailedToShow(RewardSlot slot, string message)
     {
         Log.Warning("Rewarded video not shown: " + message);
-        if (!slot.Shown || slot.Closed_) return;
-        slot.Closed_ = true;
+        if (!slot.Shown || slot.IsClosed) return;
+        slot.IsClosed = true;
         slot.Action = null;
         slot.DetachAll();
         if (loaded == slot) loaded = null;
