@@ -4,11 +4,12 @@ namespace Wildkin.Bench;
 
 public static class Program
 {
-    // `dotnet run -c Release --project bench/Wildkin.Bench -- --filter '*'` runs every benchmark;
-    // `-- frames` runs the headless frame-time report instead.
+    // `-- frames` runs the headless frame-time report, `-- draw` measures drawing in the window
+    // (run under a display), anything else goes to BenchmarkDotNet (`-- --filter '*'`).
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames") return FrameReport.Run(args.AsSpan(1).ToArray());
+        if (args.Length > 0 && args[0] == "draw") return DrawBench.Run(args.AsSpan(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

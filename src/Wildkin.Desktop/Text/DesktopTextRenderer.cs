@@ -63,6 +63,24 @@ public sealed class DesktopTextRenderer : IDisposable
         }
     }
 
+    /// <summary>The same as the batch form, into the frame's own batcher, so text shares the one drawing pass.</summary>
+    public void Draw(FontStashSharp.Interfaces.IFontStashRenderer2 renderer, TextLayoutResult layout, Vector2 origin, float scale, Color tint)
+    {
+        if (layout.IsEmpty || scale <= 0 || tint.A == 0) return;
+        var system = SystemFor(layout.Chain);
+        if (system == null) return;
+        var font = system.GetFont(layout.FontSize);
+        var fonts = layout.Chain.Fonts;
+        var scale2 = new Vector2(scale);
+        foreach (ref readonly var g in layout.Glyphs)
+        {
+            if (!g.IsVisible) continue;
+            int ascent = fonts[g.FontIndex].VerticalMetrics(layout.FontSize).Ascent;
+            font.DrawText(renderer, GlyphString(g.Codepoint), DrawPosition(g, ascent, origin, scale), Multiply(g.Color, tint),
+                0f, Vector2.Zero, scale2, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
+        }
+    }
+
     /// <summary>
     /// Where to ask the atlas to draw a one-glyph string so its pen lands on the engine's position:
     /// the atlas puts a string's baseline one ascent (of the string's first font) below the point given.

@@ -78,6 +78,7 @@ public sealed class Camera : Behaviour
     internal override void EngineEnable()
     {
         if (!all.Contains(this)) all.Add(this);
+        RenderSystem.EnsureRegistered();
         base.EngineEnable();
     }
 

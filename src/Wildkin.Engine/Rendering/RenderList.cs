@@ -9,7 +9,10 @@ public struct RenderQuad
     public Texture2D? texture;
     public Vector2 p0, p1, p2, p3;
     public Vector2 uv0, uv1, uv2, uv3;
+    /// <summary>Straight (not premultiplied) tint; its alpha fades the quad.</summary>
     public Color color;
+    /// <summary>Texture coordinates outside 0..1 repeat the texture (a tiled ground drawn as one quad).</summary>
+    public bool wrap;
 
     /// <summary>An axis-aligned quad covering the whole texture (or a solid rectangle).</summary>
     public static RenderQuad Rect(Texture2D? texture, Rect r, Color color) => new()
@@ -34,7 +37,10 @@ public struct RenderItem
     public float depth;
     public int sequence;
     public RenderQuad quad;
-    /// <summary>For text: the laid-out text (the text layer's result), its origin in screen pixels, scale and tint.</summary>
+    /// <summary>
+    /// For text: the laid-out text (the text layer's result), the top-left corner of its box in screen
+    /// pixels (y up from the bottom of the window, like every screen item), its scale; the tint is quad.color.
+    /// </summary>
     public object? text;
     public Vector2 textOrigin;
     public float textScale;
@@ -51,9 +57,9 @@ public sealed class RenderList
 {
     RenderItem[] items = new RenderItem[1024];
     int[] order = new int[1024];
+    int[] scratch = new int[1024];
     int count;
     int sequence;
-    OrderComparer? comparer;
 
     public int Count => count;
     public ref readonly RenderItem this[int sortedIndex] => ref items[order[sortedIndex]];
@@ -117,6 +123,7 @@ public sealed class RenderList
         {
             Array.Resize(ref items, count * 2);
             Array.Resize(ref order, count * 2);
+            scratch = new int[count * 2];
         }
         ref var it = ref items[count];
         it.sequence = sequence++;
@@ -126,32 +133,57 @@ public sealed class RenderList
     }
 
     /// <summary>Sorts into draw order: world items by their keys, then screen items by canvas and submission order.</summary>
+    /// <remarks>
+    /// A merge sort of our own: Array.Sort with a comparer makes a delegate per call, and a frame must
+    /// not allocate. Runs of 16 are insertion-sorted first, then merged through the scratch array.
+    /// </remarks>
     public void Sort()
     {
-        comparer ??= new OrderComparer(this);
-        Array.Sort(order, 0, count, comparer);
+        const int Run = 16;
+        int n = count;
+        var a = order;
+        for (int lo = 0; lo < n; lo += Run)
+        {
+            int hi = Math.Min(lo + Run, n);
+            for (int i = lo + 1; i < hi; i++)
+            {
+                int v = a[i];
+                int j = i - 1;
+                while (j >= lo && Compare(a[j], v) > 0) { a[j + 1] = a[j]; j--; }
+                a[j + 1] = v;
+            }
+        }
+        var src = a;
+        var dst = scratch;
+        for (int width = Run; width < n; width *= 2)
+        {
+            for (int lo = 0; lo < n; lo += 2 * width)
+            {
+                int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
+                int i = lo, j = mid, k = lo;
+                while (i < mid && j < hi) dst[k++] = Compare(src[j], src[i]) < 0 ? src[j++] : src[i++];
+                while (i < mid) dst[k++] = src[i++];
+                while (j < hi) dst[k++] = src[j++];
+            }
+            (src, dst) = (dst, src);
+        }
+        if (!ReferenceEquals(src, order)) Array.Copy(src, order, n);
     }
 
-    sealed class OrderComparer : IComparer<int>
+    int Compare(int x, int y)
     {
-        readonly RenderList list;
-        public OrderComparer(RenderList l) => list = l;
-
-        public int Compare(int x, int y)
+        ref var a = ref items[x];
+        ref var b = ref items[y];
+        if (a.screenSpace != b.screenSpace) return a.screenSpace ? 1 : -1;
+        int c = a.sortingLayer.CompareTo(b.sortingLayer);
+        if (c != 0) return c;
+        c = a.sortingOrder.CompareTo(b.sortingOrder);
+        if (c != 0) return c;
+        if (!a.screenSpace)
         {
-            ref var a = ref list.items[x];
-            ref var b = ref list.items[y];
-            if (a.screenSpace != b.screenSpace) return a.screenSpace ? 1 : -1;
-            int c = a.sortingLayer.CompareTo(b.sortingLayer);
+            c = b.depth.CompareTo(a.depth);
             if (c != 0) return c;
-            c = a.sortingOrder.CompareTo(b.sortingOrder);
-            if (c != 0) return c;
-            if (!a.screenSpace)
-            {
-                c = b.depth.CompareTo(a.depth);
-                if (c != 0) return c;
-            }
-            return a.sequence.CompareTo(b.sequence);
         }
+        return a.sequence.CompareTo(b.sequence);
     }
 }

@@ -1,0 +1,272 @@
+namespace Wildkin.Engine;
+
+/// <summary>
+/// Something that adds its own items to the frame's draw list, called by the render system in the
+/// drawing phase after the world sprites are in. The user interface adds its screen quads and text
+/// this way. Contributors run in ascending <c>order</c> (ties in the order they were added); the list
+/// is sorted after the last one, so they may add in any order their own keys allow.
+/// </summary>
+/// <remarks>
+/// <see cref="Runtime.Reset"/> forgets every contributor along with the render system, so a module
+/// adds itself again lazily (when its first component wakes), as engine systems do.
+/// </remarks>
+public interface IRenderContributor
+{
+    /// <param name="list">The frame's list, already holding the world sprites.</param>
+    /// <param name="camera">The main camera this frame, or null when there is none.</param>
+    void Contribute(RenderList list, Camera? camera);
+}
+
+/// <summary>The drawing phase's public face: the frame's draw list and the contributor hook.</summary>
+public static class Graphics
+{
+    /// <summary>
+    /// The draw list of the last frame: world sprites seen by the main camera, sorted, then what the
+    /// contributors added. Filled in the frame's drawing phase; the window host draws it after the frame.
+    /// </summary>
+    public static RenderList Frame => RenderSystem.List;
+
+    /// <summary>Adds a contributor (once); lower <paramref name="order"/> runs first.</summary>
+    public static void AddContributor(IRenderContributor contributor, int order = 0) => RenderSystem.AddContributor(contributor, order);
+
+    public static void RemoveContributor(IRenderContributor contributor) => RenderSystem.RemoveContributor(contributor);
+
+    /// <summary>Makes sure the drawing phase runs even with no sprite or camera yet (hosts call it at start).</summary>
+    public static void EnsureRunning() => RenderSystem.EnsureRegistered();
+}
+
+/// <summary>
+/// Builds the frame's draw list in the drawing phase: every live sprite renderer seen by the main
+/// camera (its view rectangle and culling mask), its corners carried through the object's world pose,
+/// then the contributors' items, then one sort. Raises the visibility calls by comparing what the
+/// camera saw this frame with the last. Allocates nothing once its lists have grown.
+/// </summary>
+internal sealed class RenderSystem : IEngineSystem
+{
+    static readonly RenderSystem instance = new();
+    static bool registered;
+
+    internal static readonly RenderList List = new();
+    static readonly List<SpriteRenderer?> renderers = new(256);
+    static readonly List<(int Order, IRenderContributor Contributor)> contributors = new();
+    static readonly List<(SpriteRenderer Renderer, bool Visible)> changes = new(32);
+    static bool holes;
+
+    public static void EnsureRegistered()
+    {
+        if (registered) return;
+        registered = true;
+        Runtime.AddSystem(instance);
+    }
+
+    public static void Register(SpriteRenderer r)
+    {
+        EnsureRegistered();
+        if (r.systemIndex >= 0) return;
+        r.systemIndex = renderers.Count;
+        renderers.Add(r);
+    }
+
+    public static void Unregister(SpriteRenderer r)
+    {
+        int i = r.systemIndex;
+        if (i < 0) return;
+        if (i < renderers.Count && renderers[i] == r) { renderers[i] = null; holes = true; }
+        r.systemIndex = -1;
+    }
+
+    public static void AddContributor(IRenderContributor c, int order)
+    {
+        EnsureRegistered();
+        for (int i = 0; i < contributors.Count; i++)
+            if (contributors[i].Contributor == c) return;
+        int at = contributors.Count;
+        while (at > 0 && contributors[at - 1].Order > order) at--;
+        contributors.Insert(at, (order, c));
+    }
+
+    public static void RemoveContributor(IRenderContributor c)
+    {
+        for (int i = 0; i < contributors.Count; i++)
+            if (contributors[i].Contributor == c) { contributors.RemoveAt(i); return; }
+    }
+
+    public void Render() => Build();
+
+    /// <summary>Fills <see cref="List"/> for this frame and raises the visibility calls.</summary>
+    internal static void Build()
+    {
+        var list = List;
+        list.Clear();
+        var cam = Camera.main;
+        Rect view = default;
+        int mask = 0;
+        if (cam is not null)
+        {
+            view = cam.ViewRect;
+            mask = cam.cullingMask;
+            list.ClearColor = cam.backgroundColor;
+            list.WorldView = view;
+        }
+        else list.ClearColor = Color.black;
+
+        int n = renderers.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var r = renderers[i];
+            if (r is null) continue;
+            bool seen = cam is not null && AddRenderer(list, r, view, mask);
+            if (seen != r.isVisible)
+            {
+                r.isVisible = seen;
+                changes.Add((r, seen));
+            }
+        }
+
+        for (int i = 0; i < contributors.Count; i++)
+        {
+            var c = contributors[i].Contributor;
+            try { c.Contribute(list, cam); }
+            catch (Exception e) { Log.Error($"{c.GetType().Name} failed to add its drawing: {e}"); }
+        }
+        list.Sort();
+
+        // Calls come after the list is complete: whatever they change shows next frame.
+        for (int i = 0; i < changes.Count; i++)
+        {
+            var (r, visible) = changes[i];
+            if (r.IsDestroyed || r.isVisible != visible) continue;
+            RaiseVisibility(r, visible);
+        }
+        changes.Clear();
+        if (holes) Compact();
+    }
+
+    /// <summary>Adds the renderer's quads when the camera sees it; answers whether it does.</summary>
+    static bool AddRenderer(RenderList list, SpriteRenderer r, Rect view, int mask)
+    {
+        var sprite = r.sprite;
+        if (sprite is null || (mask & (1 << r.gameObject.layer)) == 0) return false;
+        if (!r.TryGetLocalRect(out var local)) return false;
+        r.GetWorldAxes(out var origin, out var ax, out var ay);
+        float z = r.transform.position.z;
+        var box = SpriteRenderer.WorldBox(local, origin, ax, ay, z);
+        if (!Overlaps(box, view)) return false;
+        if (r.color.a <= 0) return true; // seen, but nothing to draw
+
+        int layer = SortingLayer.GetLayerValueFromID(r.sortingLayerID);
+        var tex = sprite.texture;
+        var sr = sprite.rect;
+        float tw = tex.width, th = tex.height;
+        var q = new RenderQuad { texture = tex, color = r.color };
+
+        if (r.drawMode == SpriteDrawMode.Simple)
+        {
+            SetCorners(ref q, origin, ax, ay, local);
+            SetUv(ref q, sr.xMin / tw, sr.yMin / th, sr.xMax / tw, sr.yMax / th);
+            list.AddWorldQuad(q, layer, r.sortingOrder, z);
+            return true;
+        }
+
+        var tile = sprite.worldSize;
+        bool wholeTexture = sr.x <= 0 && sr.y <= 0 && sr.width >= tw && sr.height >= th;
+        if (wholeTexture)
+        {
+            // The sampler repeats the texture, so any area is one quad.
+            SetCorners(ref q, origin, ax, ay, local);
+            SetUv(ref q, 0, 0, local.width / tile.x, local.height / tile.y);
+            q.wrap = true;
+            list.AddWorldQuad(q, layer, r.sortingOrder, z);
+            return true;
+        }
+
+        // A sprite cut from a sheet cannot wrap: one quad per tile, the last row and column cropped,
+        // tiles outside the view left out.
+        int nx = (int)MathF.Ceiling(local.width / tile.x - 1e-4f), ny = (int)MathF.Ceiling(local.height / tile.y - 1e-4f);
+        for (int j = 0; j < ny; j++)
+        {
+            float y0 = local.yMin + j * tile.y, y1 = MathF.Min(y0 + tile.y, local.yMax);
+            float fv = (y1 - y0) / tile.y;
+            for (int i = 0; i < nx; i++)
+            {
+                float x0 = local.xMin + i * tile.x, x1 = MathF.Min(x0 + tile.x, local.xMax);
+                var cell = Rect.MinMaxRect(x0, y0, x1, y1);
+                if (!Overlaps(SpriteRenderer.WorldBox(cell, origin, ax, ay, z), view)) continue;
+                float fu = (x1 - x0) / tile.x;
+                SetCorners(ref q, origin, ax, ay, cell);
+                SetUv(ref q, sr.xMin / tw, sr.yMin / th, (sr.xMin + sr.width * fu) / tw, (sr.yMin + sr.height * fv) / th);
+                list.AddWorldQuad(q, layer, r.sortingOrder, z);
+            }
+        }
+        return true;
+    }
+
+    static bool Overlaps(in Bounds b, Rect view)
+    {
+        var min = b.min;
+        var max = b.max;
+        return min.x <= view.xMax && max.x >= view.xMin && min.y <= view.yMax && max.y >= view.yMin;
+    }
+
+    static void SetCorners(ref RenderQuad q, Vector2 origin, Vector2 ax, Vector2 ay, Rect local)
+    {
+        q.p0 = SpriteRenderer.Corner(origin, ax, ay, local.xMin, local.yMin);
+        q.p1 = SpriteRenderer.Corner(origin, ax, ay, local.xMin, local.yMax);
+        q.p2 = SpriteRenderer.Corner(origin, ax, ay, local.xMax, local.yMax);
+        q.p3 = SpriteRenderer.Corner(origin, ax, ay, local.xMax, local.yMin);
+    }
+
+    static void SetUv(ref RenderQuad q, float u0, float v0, float u1, float v1)
+    {
+        q.uv0 = new Vector2(u0, v0);
+        q.uv1 = new Vector2(u0, v1);
+        q.uv2 = new Vector2(u1, v1);
+        q.uv3 = new Vector2(u1, v0);
+    }
+
+    /// <summary>Calls the visibility method on every live behaviour of the renderer's object.</summary>
+    internal static void RaiseVisibility(SpriteRenderer r, bool visible)
+    {
+        var comps = r.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.live || b.IsDestroyed) continue;
+            try
+            {
+                if (visible) b.CallBecameVisible();
+                else b.CallBecameInvisible();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{b.GetType().Name}.{(visible ? "OnBecameVisible" : "OnBecameInvisible")} on \"{r.name}\" failed: {e}");
+            }
+        }
+    }
+
+    static void Compact()
+    {
+        int w = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r is null) continue;
+            r.systemIndex = w;
+            renderers[w++] = r;
+        }
+        renderers.RemoveRange(w, renderers.Count - w);
+        holes = false;
+    }
+
+    public void Reset()
+    {
+        foreach (var r in renderers)
+            if (r is not null) { r.systemIndex = -1; r.isVisible = false; }
+        renderers.Clear();
+        contributors.Clear();
+        changes.Clear();
+        holes = false;
+        List.Clear();
+        List.ClearColor = Color.black;
+        registered = false;
+    }
+}

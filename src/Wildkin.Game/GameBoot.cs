@@ -1,0 +1,35 @@
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>Registers the game's scenes and loads the first one. Both hosts call it once, after the log is up.</summary>
+public static class GameBoot
+{
+    /// <summary>The scene the game starts in without --scene.</summary>
+    public const string DefaultScene = EngineAliveScene.Name;
+
+    public static void RegisterScenes()
+    {
+        SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
+        SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+    }
+
+    /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>
+    public static string Start(GameOptions options)
+    {
+        GameOptions.Current = options;
+        GameOptions.Dev = options.DevKeys;
+        Input.DevelopmentKeys = options.DevKeys;
+        RegisterScenes();
+
+        string first = options.BenchDraw ? DrawBenchScene.Name : options.Scene ?? DefaultScene;
+        if (!SceneManager.Exists(first))
+        {
+            Log.Warning($"There is no scene \"{first}\"; starting in \"{DefaultScene}\".");
+            first = DefaultScene;
+        }
+        if (options.BenchDraw && options.BenchText) DrawBenchScene.LabelCount = DrawBenchScene.DefaultLabels;
+        SceneManager.LoadScene(first);
+        return first;
+    }
+}

@@ -1,0 +1,117 @@
+using System.Diagnostics;
+using StbImageSharp;
+
+namespace Wildkin.Tests.Desktop;
+
+/// <summary>The built game executable, started as its own process the way a player or a check starts it.</summary>
+public class DesktopProcessTests : IDisposable
+{
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), "wildkin-test-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dataDir, recursive: true); } catch (DirectoryNotFoundException) { }
+    }
+
+    sealed record Result(int ExitCode, string Out, string Err);
+
+    Result RunGame(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 120)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Wildkin.dll");
+        Assert.True(File.Exists(dll), $"the game is not built next to the tests: {dll}");
+        var psi = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add(dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        if (withoutDisplay)
+        {
+            psi.Environment.Remove("DISPLAY");
+            psi.Environment.Remove("WAYLAND_DISPLAY");
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            p.Kill(entireProcessTree: true);
+            Assert.Fail($"the game did not end within {timeoutSeconds} s");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    static string DotnetHost()
+    {
+        var path = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(path) && File.Exists(path)) return path;
+        var self = Environment.ProcessPath;
+        return self is not null && Path.GetFileNameWithoutExtension(self) == "dotnet" ? self : "dotnet";
+    }
+
+    [Fact]
+    public void HeadlessRunOfSomeHundredFramesEndsCleanly()
+    {
+        var r = RunGame(new[] { "--headless", "--frames", "300", "--data-dir", dataDir }, withoutDisplay: true);
+        Assert.True(r.ExitCode == 0, r.Err);
+        Assert.Contains("after 300 frames", r.Err);
+        Assert.DoesNotContain("[error]", r.Err);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--headless", "--frames", "5", "--scene", "Nowhere" }, 0, "There is no scene \"Nowhere\"")]
+    [InlineData(new[] { "--headless", "--franes", "5" }, 2, "Unknown flag \"--franes\"")]
+    [InlineData(new[] { "--frames" }, 2, "--frames needs a value")]
+    public void CommandLineMistakesAreReported(string[] args, int exitCode, string message)
+    {
+        var r = RunGame(args, withoutDisplay: true);
+        Assert.Equal(exitCode, r.ExitCode);
+        Assert.Contains(message, r.Err);
+    }
+
+    [Fact]
+    public void WindowWithoutADisplayExitsWithAMessage()
+    {
+        var r = RunGame(new[] { "--frames", "5", "--data-dir", dataDir }, withoutDisplay: true);
+        Assert.Equal(3, r.ExitCode);
+        Assert.Contains("No display", r.Err);
+        Assert.Contains("--headless", r.Err);
+    }
+
+    [Fact]
+    public void WindowScreenshotShowsTheAliveScene()
+    {
+        // Needs a display: the test script runs the suite under a virtual one.
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        string shot = Path.Combine(dataDir, "alive.png");
+        var r = RunGame(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", dataDir });
+        Assert.True(r.ExitCode == 0, r.Err);
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        // The title's colour sits in the top band of the picture and nowhere in the bottom band:
+        // the scene was drawn, and the right way up.
+        Assert.True(CountNear(image, 0, 200, 255, 237, 153) > 500);
+        Assert.Equal(0, CountNear(image, 520, 720, 255, 237, 153));
+        // and the meadow covers the rest
+        Assert.True(CountNear(image, 200, 720, 74, 128, 64) + CountNear(image, 200, 720, 86, 146, 72) > 100_000);
+        // The heartbeat strip is a screen item 16 px above the bottom edge (rows 676 to 704 from the top).
+        Assert.True(CountNear(image, 676, 704, 13, 18, 26) > 3000);
+        Assert.Equal(0, CountNear(image, 0, 660, 13, 18, 26));
+    }
+
+    static int CountNear(ImageResult image, int rowFrom, int rowTo, int r, int g, int b)
+    {
+        int n = 0;
+        for (int y = rowFrom; y < rowTo; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                if (Math.Abs(image.Data[i] - r) <= 3 && Math.Abs(image.Data[i + 1] - g) <= 3 && Math.Abs(image.Data[i + 2] - b) <= 3) n++;
+            }
+        return n;
+    }
+}

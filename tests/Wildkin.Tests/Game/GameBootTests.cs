@@ -1,0 +1,51 @@
+using Wildkin.Engine;
+using Wildkin.Game;
+
+namespace Wildkin.Tests.Game;
+
+public class GameBootTests : EngineTest
+{
+    public override void Dispose()
+    {
+        GameOptions.Dev = false;
+        GameOptions.Current = new GameOptions();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void UnknownSceneIsLoggedAndTheDefaultStarts()
+    {
+        string started = GameBoot.Start(new GameOptions { Scene = "NoSuchScene" });
+        Assert.Equal(GameBoot.DefaultScene, started);
+        Assert.Equal(GameBoot.DefaultScene, SceneManager.GetActiveScene().name);
+        Assert.Single(LogLines.Lines, l => l.Message.Contains("\"NoSuchScene\""));
+    }
+
+    [Fact]
+    public void NamedSceneStartsAndDevFlagIsExposed()
+    {
+        GameBoot.Start(new GameOptions { Scene = DrawBenchScene.Name, DevKeys = true });
+        Assert.Equal(DrawBenchScene.Name, SceneManager.GetActiveScene().name);
+        Assert.True(GameOptions.Dev);
+    }
+
+    [Fact]
+    public void AliveSceneRunsAndDrawsWithoutErrors()
+    {
+        GameBoot.Start(new GameOptions());
+        Host.Step(120);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level >= LogLevel.Warning);
+        Assert.True(Graphics.Frame.Count >= 10);
+        // the creatures move: two frames apart their quads differ
+        var before = Snapshot();
+        Host.Step(10);
+        Assert.NotEqual(before, Snapshot());
+    }
+
+    static string Snapshot()
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < Graphics.Frame.Count; i++) parts.Add(Graphics.Frame[i].quad.p0.ToString());
+        return string.Join(";", parts);
+    }
+}
