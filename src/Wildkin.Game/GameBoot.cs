@@ -20,6 +20,7 @@ public static class GameBoot
         GameOptions.Current = options;
         GameOptions.Dev = options.DevKeys;
         Input.DevelopmentKeys = options.DevKeys;
+        AdsSettings.Enabled = options.Ads;
         RegisterScenes();
 
         string first = options.BenchDraw ? DrawBenchScene.Name : options.Scene ?? DefaultScene;
