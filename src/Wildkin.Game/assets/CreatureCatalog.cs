@@ -1,0 +1,118 @@
+using System.Text.Json;
+using Wildkin.Engine;
+
+namespace Wildkin.Game.Assets;
+
+/// <summary>How one creature kind is drawn (a row of creatures.json).</summary>
+public sealed class CreatureSpec
+{
+    public int id { get; set; }
+    /// <summary>The kind's name key ("Desert Fox").</summary>
+    public string key { get; set; } = "";
+    /// <summary>The picture name part: the key without blanks, in lower case ("desertfox").</summary>
+    public string image { get; set; } = "";
+    /// <summary>The build of the drawing: quadruped, lizard, beetle, humanoid...</summary>
+    public string body { get; set; } = "quadruped";
+    public string family { get; set; } = "None";
+    public string grade { get; set; } = "Normal";
+    public string color { get; set; } = "#a0a0a0";
+    public string color2 { get; set; } = "#e0e0e0";
+    public string marks { get; set; } = "none";
+    public float size { get; set; } = 1;
+    public bool undead { get; set; }
+    public string[] features { get; set; } = Array.Empty<string>();
+
+    public bool Has(string feature) => Array.IndexOf(features, feature) >= 0;
+
+    /// <summary>Grade as the game numbers it: 0 none, 1 normal, 2 elite, 3 mid-boss, 4 boss, 5 unique.</summary>
+    public int GradeValue => grade switch
+    {
+        "Normal" => 1,
+        "Elite" => 2,
+        "MidBoss" => 3,
+        "Boss" => 4,
+        "Unique" => 5,
+        _ => 0,
+    };
+
+    public string InGameName => CreatureCatalog.InGamePrefix + image;
+    public string ThumbName => CreatureCatalog.ThumbPrefix + image;
+}
+
+/// <summary>The creature kinds the art knows, read once from the embedded creatures.json.</summary>
+public static class CreatureCatalog
+{
+    public const string InGamePrefix = "druid_img_ingame_cha_";
+    public const string ThumbPrefix = "druid_img_thumb_cha_";
+
+    static readonly Lazy<(IReadOnlyList<CreatureSpec> list, Dictionary<int, CreatureSpec> byId, Dictionary<string, CreatureSpec> byImage)> data = new(Load);
+
+    public static IReadOnlyList<CreatureSpec> All => data.Value.list;
+
+    /// <summary>The kind of an id; an owned variant (id + 1000 of a field animal) finds its kind.</summary>
+    public static CreatureSpec? Get(int id)
+    {
+        var d = data.Value.byId;
+        if (d.TryGetValue(id, out var s)) return s;
+        if (id >= 11001 && id < 11300 && d.TryGetValue(id - 1000, out s)) return s;
+        if (id >= 21001 && id < 23000 && d.TryGetValue(id - 1000, out s)) return s;
+        return null;
+    }
+
+    /// <summary>The kind of an image part ("desertfox", "Desert Fox" and "Desert_Fox" all match).</summary>
+    public static CreatureSpec? FindByImage(string imagePart)
+    {
+        data.Value.byImage.TryGetValue(ImageKey(imagePart), out var s);
+        return s;
+    }
+
+    /// <summary>A name key as the picture names write it: blanks and underscores gone, lower case.</summary>
+    public static string ImageKey(string name)
+    {
+        Span<char> buf = name.Length <= 128 ? stackalloc char[name.Length] : new char[name.Length];
+        int n = 0;
+        foreach (char c in name)
+            if (c != ' ' && c != '_') buf[n++] = char.ToLowerInvariant(c);
+        return new string(buf[..n]);
+    }
+
+    static (IReadOnlyList<CreatureSpec>, Dictionary<int, CreatureSpec>, Dictionary<string, CreatureSpec>) Load()
+    {
+        var list = new List<CreatureSpec>();
+        try
+        {
+            using var doc = JsonDocument.Parse(EmbeddedText.Read("creatures.json"));
+            foreach (var e in doc.RootElement.GetProperty("creatures").EnumerateArray())
+            {
+                var spec = e.Deserialize<CreatureSpec>();
+                if (spec == null || spec.id == 0 || spec.image.Length == 0) { Log.Warning("creatures.json: a row without id or image was skipped."); continue; }
+                list.Add(spec);
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"creatures.json could not be read ({ex.Message}); creatures get placeholder art.");
+        }
+        var byId = new Dictionary<int, CreatureSpec>();
+        var byImage = new Dictionary<string, CreatureSpec>(StringComparer.Ordinal);
+        foreach (var s in list)
+        {
+            byId.TryAdd(s.id, s);
+            byImage.TryAdd(ImageKey(s.image), s);
+            byImage.TryAdd(ImageKey(s.key), s);
+        }
+        return (list, byId, byImage);
+    }
+}
+
+internal static class EmbeddedText
+{
+    public static string Read(string fileName)
+    {
+        var asm = typeof(EmbeddedText).Assembly;
+        using var stream = asm.GetManifestResourceStream("Wildkin.Game.Assets." + fileName)
+            ?? throw new FileNotFoundException($"Embedded resource {fileName} is missing.");
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,170 @@
+using Wildkin.Engine;
+
+namespace Wildkin.Game.Assets;
+
+/// <summary>A joint of a drawing: parts hang on it and a pose turns or shifts it around its pivot.</summary>
+internal sealed class Bone
+{
+    public Bone(string name, Bone? parent, float pivotX, float pivotY)
+    {
+        Name = name; Parent = parent; PivotX = pivotX; PivotY = pivotY;
+    }
+
+    public string Name { get; }
+    public Bone? Parent { get; }
+    public float PivotX { get; }
+    public float PivotY { get; }
+
+    // Pose, reset before every frame.
+    public float Angle;
+    public float OffsetX, OffsetY;
+
+    public Affine World;
+
+    public void ResetPose() { Angle = 0; OffsetX = 0; OffsetY = 0; }
+
+    public void Solve(Affine rootXf)
+    {
+        var local = Affine.Translate(PivotX + OffsetX, PivotY + OffsetY) * Affine.Rotate(Angle) * Affine.Translate(-PivotX, -PivotY);
+        World = (Parent?.World ?? rootXf) * local;
+    }
+}
+
+internal enum PartRole { Plain, Eye, Marking }
+
+/// <summary>One filled shape of a drawing, in design units, hung on a bone.</summary>
+internal sealed class Part
+{
+    public Part(Bone bone, Shape shape, Color color) { Bone = bone; Shape = shape; Color = color; }
+
+    public Bone Bone { get; }
+    public Shape Shape { get; }
+    public Color Color;
+    public bool Outline = true;
+    public bool Shade = true;
+    public BlendMode Mode = BlendMode.Over;
+    /// <summary>Only the part's overlap with this shape (on the same bone) is painted: spots that stay on the body.</summary>
+    public Shape? Clip;
+    public PartRole Role = PartRole.Plain;
+    /// <summary>Which swappable layer the part belongs to (the druid's body, armour, mask, weapon arm).</summary>
+    public int Layer;
+    public float EyeX, EyeY, EyeR;
+}
+
+internal enum LegKind { Leg, Wing, Tail, Body, Head, Segment, Arm }
+
+/// <summary>A bone that the walk, idle and attack poses move, with its phase in the cycle.</summary>
+internal readonly record struct Mover(Bone Bone, LegKind Kind, float Phase, float Amplitude);
+
+/// <summary>
+/// A creature drawing: bones in order (parents first), parts in drawing order and the bones that animate.
+/// Design space has the ground at y = 0 and the creature facing +x, centred on x = 0.
+/// </summary>
+internal sealed class Rig
+{
+    public readonly List<Bone> Bones = new();
+    public readonly List<Part> Parts = new();
+    public readonly List<Mover> Movers = new();
+    public Bone Root { get; }
+    /// <summary>Flyers hover: the walk bobs and flaps instead of stepping.</summary>
+    public bool Flies;
+    /// <summary>Bodies that crawl (snakes, larvae) ripple their segments.</summary>
+    public bool Crawls;
+    /// <summary>Things that never move (gems, cages): frames differ only by a glint or a shake.</summary>
+    public bool Still;
+    public float HeadReach = 8;
+
+    public Rig()
+    {
+        Root = new Bone("root", null, 0, 0);
+        Bones.Add(Root);
+    }
+
+    public Bone AddBone(string name, Bone parent, float px, float py)
+    {
+        var b = new Bone(name, parent, px, py);
+        Bones.Add(b);
+        return b;
+    }
+
+    public Part Add(Bone bone, Shape shape, Color color, bool outline = true, bool shade = true)
+    {
+        var p = new Part(bone, shape, color) { Outline = outline, Shade = shade };
+        Parts.Add(p);
+        return p;
+    }
+
+    public Part Mark(Bone bone, Shape shape, Color color, Shape clip)
+    {
+        var p = new Part(bone, shape, color) { Outline = false, Shade = false, Clip = clip, Role = PartRole.Marking };
+        Parts.Add(p);
+        return p;
+    }
+
+    public void Eye(Bone bone, float x, float y, float r, Color iris, bool glow = false)
+    {
+        var white = new Part(bone, new EllipseShape(x, y, r, r), glow ? iris : Color.white) { Shade = false, Role = PartRole.Eye, EyeX = x, EyeY = y, EyeR = r };
+        Parts.Add(white);
+        if (!glow)
+        {
+            Parts.Add(new Part(bone, new EllipseShape(x + r * 0.18f, y - r * 0.05f, r * 0.62f, r * 0.68f), iris) { Outline = false, Shade = false, Role = PartRole.Eye, EyeX = x, EyeY = y, EyeR = 0 });
+            Parts.Add(new Part(bone, new EllipseShape(x + r * 0.38f, y + r * 0.3f, r * 0.22f, r * 0.22f), Color.white) { Outline = false, Shade = false, Role = PartRole.Eye, EyeX = x, EyeY = y, EyeR = 0 });
+        }
+        else
+        {
+            Parts.Add(new Part(bone, new EllipseShape(x + r * 0.1f, y, r * 0.35f, r * 0.35f), ColorUtil.Lighten(iris, 0.7f)) { Outline = false, Shade = false, Role = PartRole.Eye, EyeX = x, EyeY = y, EyeR = 0 });
+        }
+    }
+
+    public void Move(Bone bone, LegKind kind, float phase, float amplitude) => Movers.Add(new Mover(bone, kind, phase, amplitude));
+
+    public void ResetPose()
+    {
+        foreach (var b in Bones) b.ResetPose();
+    }
+
+    public void Solve(Affine rootXf)
+    {
+        foreach (var b in Bones) b.Solve(rootXf);
+    }
+
+    /// <summary>Bounds of the drawing in the space the root was solved into.</summary>
+    public (float x0, float y0, float x1, float y1) SolvedBounds()
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var p in Parts)
+        {
+            if (p.Role == PartRole.Marking) continue;
+            var (a, b, c, d) = new TransformedShape(p.Shape, p.Bone.World).Bounds;
+            x0 = MathF.Min(x0, a); y0 = MathF.Min(y0, b); x1 = MathF.Max(x1, c); y1 = MathF.Max(y1, d);
+        }
+        return (x0, y0, x1, y1);
+    }
+
+    /// <summary>Draws every part in order with its outline; closed eyes become crosses.</summary>
+    public void Render(Canvas canvas, float outlinePx, bool eyesShut, Color outline, int layer = -1)
+    {
+        var keep = canvas.Transform;
+        foreach (var p in Parts)
+        {
+            if (layer >= 0 && p.Layer != layer) continue;
+            canvas.Transform = p.Bone.World;
+            float unit = p.Bone.World.ScaleFactor;
+            if (p.Role == PartRole.Eye && eyesShut)
+            {
+                if (p.EyeR <= 0) continue;
+                float r = p.EyeR;
+                canvas.Fill(new CapsuleShape(p.EyeX - r, p.EyeY - r, p.EyeX + r, p.EyeY + r, r * 0.28f, r * 0.28f), outline);
+                canvas.Fill(new CapsuleShape(p.EyeX - r, p.EyeY + r, p.EyeX + r, p.EyeY - r, r * 0.28f, r * 0.28f), outline);
+                continue;
+            }
+            if (p.Outline && p.Mode == BlendMode.Over)
+                canvas.Fill(p.Shape, outline, outlinePx, BlendMode.Over, p.Clip);
+            if (p.Shade && p.Mode == BlendMode.Over && p.Clip == null)
+                canvas.FillShaded(p.Shape, p.Color, 2.6f / MathF.Max(unit, 0.2f) * 0.9f);
+            else
+                canvas.Fill(p.Shape, p.Color, 0, p.Mode, p.Clip);
+        }
+        canvas.Transform = keep;
+    }
+}
