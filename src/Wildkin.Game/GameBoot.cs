@@ -12,6 +12,7 @@ public static class GameBoot
     {
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        SceneManager.Register(HouseAdDemoScene.Name, HouseAdDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>

@@ -20,6 +20,7 @@ public sealed partial class HouseAd : Behaviour
     Action? onEarned;
     Action? onClosed;
     float remaining;
+    float duration;
     float linger;
     int shownSecond = -1;
 
@@ -37,7 +38,7 @@ public sealed partial class HouseAd : Behaviour
         ad.rewarded = rewarded;
         ad.onEarned = onEarned;
         ad.onClosed = onClosed;
-        ad.remaining = Math.Max(0f, AdsSettings.HouseAdSeconds);
+        ad.duration = ad.remaining = Math.Max(0f, AdsSettings.HouseAdSeconds);
         ad.BuildView();
         ad.RefreshCountdown();
         Log.Info(rewarded ? "House ad shown (rewarded)" : "House ad shown");
@@ -51,6 +52,7 @@ public sealed partial class HouseAd : Behaviour
         {
             remaining -= dt;
             RefreshCountdown();
+            ShowProgress(duration > 0f ? 1f - Math.Max(0f, remaining) / duration : 1f);
             if (remaining <= 0f) Finish();
         }
         else if (phase == Phase.Done)
@@ -65,6 +67,7 @@ public sealed partial class HouseAd : Behaviour
         remaining = 0f;
         phase = Phase.Done;
         linger = LingerSeconds;
+        ShowProgress(1f);
         ShowFinished();
         if (rewarded) Notify(onEarned, "earned");
     }
@@ -109,5 +112,6 @@ public sealed partial class HouseAd : Behaviour
     // The panel: built by the view part of this class.
     partial void BuildView();
     partial void ShowSeconds(string text);
+    partial void ShowProgress(float fraction);
     partial void ShowFinished();
 }

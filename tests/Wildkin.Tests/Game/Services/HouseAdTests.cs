@@ -6,8 +6,12 @@ namespace Wildkin.Tests.Game.Services;
 /// <summary>The desktop's own ad service, end to end from the "Watch the Ads?" answer.</summary>
 public class HouseAdTests : ServicesTest
 {
+    readonly ManualPointerSource pointer = new();
+
     public HouseAdTests()
     {
+        Screen.Reset();
+        EventSystem.PointerSource = pointer;
         AdsSettings.HouseAdSeconds = 2f;
         // The box answers yes and, as with its pause flag, stops game time.
         GameSeams.ShowYesNoBox = (_, pause, yes, _) =>
@@ -37,7 +41,16 @@ public class HouseAdTests : ServicesTest
             Assert.Equal(0f, AudioListener.volume);
             Host.RunSeconds(1.05f);
             Assert.Equal(1, ad.SecondsLeft);
-            if (closeEarly) ad.Close();
+            if (closeEarly)
+            {
+                // A tap on the panel's cross, as the player closes it.
+                var at = RectTransformUtility.GetScreenRect((RectTransform)ad.closeButton!.transform).center;
+                pointer.Press(at);
+                Host.Step();
+                pointer.Release(at);
+                Host.Step();
+                Assert.True(ad.IsDestroyed);
+            }
             Host.RunSeconds(1f);
             // The countdown is over: earned, but nothing is paid before the ad has closed.
             Assert.Equal(closeEarly ? HouseAd.Phase.Closed : HouseAd.Phase.Done, ad.phase);
