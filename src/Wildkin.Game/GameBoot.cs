@@ -11,6 +11,7 @@ public static class GameBoot
     public static void RegisterScenes()
     {
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
+        SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         SceneManager.Register(HouseAdDemoScene.Name, HouseAdDemoScene.Build);
     }
@@ -22,6 +23,7 @@ public static class GameBoot
         GameOptions.Dev = options.DevKeys;
         Input.DevelopmentKeys = options.DevKeys;
         AdsSettings.Enabled = options.Ads;
+        Assets.AssetLibrary.Install();
         RegisterScenes();
 
         string first = options.BenchDraw ? DrawBenchScene.Name : options.Scene ?? DefaultScene;

@@ -98,14 +98,10 @@ public sealed partial class HouseAd
 
     static Image Picture(RectTransform rt, string path, bool sliced = false)
     {
-        var sprite = AssetLibrary.Shared.GetSprite(path);
         var img = rt.gameObject.AddComponent<Image>();
-        if (sliced && AssetLibrary.SliceBorder(path) is { } b)
-        {
-            sprite.border = new SpriteBorder(b.left, b.bottom, b.right, b.top);
-            img.type = ImageType.Sliced;
-        }
-        img.sprite = sprite;
+        // Stretchable pictures of the library carry their slice borders.
+        img.sprite = AssetLibrary.Shared.GetSprite(path);
+        if (sliced) img.type = ImageType.Sliced;
         return img;
     }
 
