@@ -44,11 +44,11 @@ public sealed partial class HouseAd
         var all = CreatureCatalog.All;
         for (int i = 0; i < 3 && all.Count > 0; i++)
         {
-            var spec = all[(creatureTurn * 3 + i) % all.Count];
+            var kind = all[(creatureTurn * 3 + i) % all.Count];
             var cell = Element("Creature" + i, panel, (i - 1) * 190, -12, 150, 150);
             Picture(cell, "UI/frame", sliced: true);
             var face = Element("Face", cell, 0, 0, 120, 120);
-            var img = Picture(face, AssetLibrary.Menagerie + "/" + spec.ThumbName);
+            var img = Picture(face, AssetLibrary.Menagerie + "/" + kind.ThumbName);
             img.preserveAspect = true;
         }
         creatureTurn++;
