@@ -13,6 +13,7 @@ public static class GameBoot
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        SceneManager.Register(HouseAdDemoScene.Name, HouseAdDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>
@@ -21,6 +22,7 @@ public static class GameBoot
         GameOptions.Current = options;
         GameOptions.Dev = options.DevKeys;
         Input.DevelopmentKeys = options.DevKeys;
+        AdsSettings.Enabled = options.Ads;
         Assets.AssetLibrary.Install();
         RegisterScenes();
 
