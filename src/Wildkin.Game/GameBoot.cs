@@ -11,7 +11,9 @@ public static class GameBoot
     public static void RegisterScenes()
     {
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
+        SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        SceneManager.Register(HouseAdDemoScene.Name, HouseAdDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>
@@ -20,6 +22,8 @@ public static class GameBoot
         GameOptions.Current = options;
         GameOptions.Dev = options.DevKeys;
         Input.DevelopmentKeys = options.DevKeys;
+        AdsSettings.Enabled = options.Ads;
+        Assets.AssetLibrary.Install();
         RegisterScenes();
 
         string first = options.BenchDraw ? DrawBenchScene.Name : options.Scene ?? DefaultScene;

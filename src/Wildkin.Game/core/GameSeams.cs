@@ -3,8 +3,8 @@ using Wildkin.Engine;
 namespace Wildkin.Game;
 
 /// <summary>
-/// Calls into parts of the game that are not built yet (message boxes, the progress save, the ads
-/// facade). Each later part replaces its entry at start-up; until then the call is logged once and skipped.
+/// Calls into parts of the game that are not built yet (message boxes, the progress save). Each later
+/// part replaces its entry at start-up; until then the call is logged once and skipped.
 /// </summary>
 public static class GameSeams
 {
@@ -17,9 +17,6 @@ public static class GameSeams
 
     /// <summary>Opens the yes/no box with a localisation key, the pause flag and the two answers.</summary>
     public static Action<string, bool, Action?, Action?> ShowYesNoBox = (_, _, _, _) => Missing("The yes/no message box");
-
-    /// <summary>Asks the ads facade for a rewarded video; the action runs only after the reward was earned.</summary>
-    public static Action<Action> ShowRewardedVideo = _ => Missing("The rewarded video");
 
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();

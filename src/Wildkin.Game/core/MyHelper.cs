@@ -201,7 +201,9 @@ public sealed class MyHelper : Behaviour
     {
         GameSeams.ShowYesNoBox("Watch the Ads?", _isTime, () =>
         {
-            GameSeams.ShowRewardedVideo(_completeEvent);
+            var ads = ADManager.Instance;
+            if (ads != null) ads.ShowRewardedVideo(_completeEvent);
+            else Log.Warning("No ad facade is running; the rewarded video is not shown.");
             GameSeams.SaveProgress();
         }, null);
     }
