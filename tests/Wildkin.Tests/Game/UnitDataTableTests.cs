@@ -164,6 +164,7 @@ public class UnitDataTableTests : EngineTest
     public void ImagesAndTemplatesFollowTheNamingRule()
     {
         var pictures = new Pictures();
+        Resources.ClearProviders(); // only these pictures exist
         Resources.AddProvider(pictures);
         try
         {
