@@ -4,7 +4,7 @@ using Wildkin.Game;
 
 namespace Wildkin.Tests.Game;
 
-/// <summary>The creature table built from its coded rows alone, as the design's examples describe it.</summary>
+/// <summary>The creature table built from its coded rows alone: counts, orders and collisions known exactly.</summary>
 public class UnitDataTableTests : EngineTest
 {
     public UnitDataTableTests() => UnitDataTable.ResetForTests();
