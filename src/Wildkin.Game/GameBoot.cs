@@ -11,7 +11,9 @@ public static class GameBoot
     public static void RegisterScenes()
     {
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
+        SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
+        SceneManager.Register(HouseAdDemoScene.Name, HouseAdDemoScene.Build);
         SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
     }
 
@@ -21,6 +23,8 @@ public static class GameBoot
         GameOptions.Current = options;
         GameOptions.Dev = options.DevKeys;
         Input.DevelopmentKeys = options.DevKeys;
+        AdsSettings.Enabled = options.Ads;
+        Assets.AssetLibrary.Install();
         RegisterScenes();
 
         string first = options.BenchDraw ? DrawBenchScene.Name : options.Scene ?? DefaultScene;

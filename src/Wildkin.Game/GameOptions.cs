@@ -19,6 +19,8 @@ public sealed record GameOptions
     public string? Language { get; init; }
     public string? Scene { get; init; }
     public bool Help { get; init; }
+    /// <summary>False with "--ads off": the house ad service reports that no ad is loaded.</summary>
+    public bool Ads { get; init; } = true;
     /// <summary>Development only: start the drawing benchmark scene and report frames per second.</summary>
     public bool BenchDraw { get; init; }
     /// <summary>Development only: the drawing benchmark also draws its text labels.</summary>
@@ -90,6 +92,19 @@ public sealed record GameOptions
                     o = o with { Scene = v };
                     break;
                 }
+                case "--ads":
+                {
+                    if (!Value(args, ref i, flag, inline, out var v, ref error)) return false;
+                    switch (v.ToLowerInvariant())
+                    {
+                        case "on": o = o with { Ads = true }; break;
+                        case "off": o = o with { Ads = false }; break;
+                        default:
+                            error = $"--ads takes on or off, not \"{v}\".";
+                            return false;
+                    }
+                    break;
+                }
                 case "--lang":
                 {
                     if (!Value(args, ref i, flag, inline, out var v, ref error)) return false;
@@ -159,6 +174,7 @@ public sealed record GameOptions
         b.AppendLine("  --dev               turn the development keys on");
         b.AppendLine($"  --lang CODE         start in a language: {string.Join(", ", LanguageCodes)}");
         b.AppendLine("  --scene NAME        start in a named scene");
+        b.AppendLine("  --ads on|off        off: no ad is ever loaded, so ad rewards are not offered");
         b.AppendLine("  --help              print this");
         return b.ToString();
     }

@@ -42,6 +42,14 @@ internal static class UiArt
 
     public static Sprite? Make(string name)
     {
+        var sprite = MakePicture(name);
+        // stretchable pictures carry their slice borders, so sliced images keep their edges
+        if (sprite is not null && Borders.TryGetValue(name, out var b)) sprite.border = new SpriteBorder(b.l, b.b, b.r, b.t);
+        return sprite;
+    }
+
+    static Sprite? MakePicture(string name)
+    {
         var center = new Vector2(0.5f, 0.5f);
         switch (name)
         {

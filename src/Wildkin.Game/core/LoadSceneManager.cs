@@ -16,7 +16,6 @@ public sealed class LoadSceneManager : Behaviour
     public static LoadSceneManager? Instance;
 
     public const string HomeScene = "HomeScene";
-    public const string HomeEvent = "玩家回到主城";
     public const float FadeTime = 0.5f;
     /// <summary>The wipe image's full height as a vertical scale.</summary>
     public const float WipeScale = 8f;
@@ -72,7 +71,7 @@ public sealed class LoadSceneManager : Behaviour
 
     public void LoadScene(string _sceneName, Action? _loadCompleteEvent, Action? _completeEvent)
     {
-        if (_sceneName == HomeScene) GameSeams.LogEvent(HomeEvent);
+        if (_sceneName == HomeScene) Analytics.LogEvent(AnalyticsEvents.ReturnHome);
         Abandon(forWipe: false);
         StartRoutine(LoadSceneCoroutine(_sceneName, _loadCompleteEvent, _completeEvent));
     }
@@ -113,7 +112,7 @@ public sealed class LoadSceneManager : Behaviour
         SetShown(fadeAnimImage, true);
         PauseMusic();
         anim?.SetTrigger("show");
-        GameSeams.LabelClear();
+        LocalizingDataManager.Instance?.LabelClear(); // the old scene's labels are about to go
         yield return FadeColor(FadeTime, true);
 
         // the loading screen is up: a wipe it took over is no longer needed

@@ -201,7 +201,9 @@ public sealed class MyHelper : Behaviour
     {
         MessageBoxManager.Instance?.Show("Watch the Ads?", () =>
         {
-            GameSeams.ShowRewardedVideo(_completeEvent);
+            var ads = ADManager.Instance;
+            if (ads != null) ads.ShowRewardedVideo(_completeEvent);
+            else Log.Warning("No ad facade is running; the rewarded video is not shown.");
             GameSeams.SaveProgress();
         }, null, _isTime);
     }

@@ -15,8 +15,59 @@ public static class DrawBenchScene
     /// <summary>How many text labels to add; 0 draws sprites only.</summary>
     public static int LabelCount { get; set; }
 
-    /// <summary>Builds <c>count</c> moving text labels; set by the text layer. Null means text is not available yet.</summary>
-    public static Action<int>? BuildLabels { get; set; }
+    /// <summary>Builds <c>count</c> moving text labels.</summary>
+    public static Action<int>? BuildLabels { get; set; } = Labels;
+
+    /// <summary>Labels on a screen canvas, each drifting on its own circle and changing its number every few frames.</summary>
+    static void Labels(int count)
+    {
+        var canvas = new GameObject("Labels", ui: true);
+        canvas.AddComponent<Canvas>();
+        canvas.AddComponent<CanvasScaler>();
+        for (int i = 0; i < count; i++)
+        {
+            var go = new GameObject("label" + i, ui: true);
+            go.transform.SetParent(canvas.transform, false);
+            var rt = go.rectTransform!;
+            rt.sizeDelta = new Vector2(160, 30);
+            var text = go.AddComponent<Text>();
+            text.fontSize = 18;
+            text.color = new Color(1f, 0.95f, 0.8f);
+            text.alignment = TextAnchor.MiddleCenter;
+            var drift = go.AddComponent<LabelDrift>();
+            drift.center = new Vector2(-560 + (i * 97) % 1120, -300 + (i * 53) % 600);
+            drift.phase = i * 0.37f;
+        }
+    }
+
+    public sealed class LabelDrift : Behaviour
+    {
+        static readonly string[] Numbers = BuildNumbers();
+        public Vector2 center;
+        public float phase;
+        Text? text;
+        RectTransform? rect;
+
+        static string[] BuildNumbers()
+        {
+            var n = new string[100];
+            for (int i = 0; i < n.Length; i++) n[i] = "Gold +" + (i * 37 % 1000);
+            return n;
+        }
+
+        protected override void Start()
+        {
+            text = GetComponent<Text>();
+            rect = transform as RectTransform;
+        }
+
+        protected override void Update()
+        {
+            float t = Time.time + phase;
+            if (rect is not null) rect.anchoredPosition = center + new Vector2(MathF.Cos(t) * 30, MathF.Sin(t) * 20);
+            if (text is not null && Time.frameCount % 10 == 0) text.text = Numbers[(Time.frameCount / 10 + (int)(phase * 10)) % Numbers.Length];
+        }
+    }
 
     public static void Build()
     {

@@ -20,6 +20,8 @@ public static class ScreensDemoScene
     public static void Build()
     {
         PersistentScreens.Build();
+        // the text manager keeps itself across scenes: made once, so the tips and boxes speak the language
+        if (LocalizingDataManager.Instance is null) new GameObject("LocalizingDataManager").AddComponent<LocalizingDataManager>();
         Round++;
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };

@@ -103,6 +103,40 @@ public class DesktopProcessTests : IDisposable
         Assert.Equal(0, CountNear(image, 0, 660, 13, 18, 26));
     }
 
+    [Fact]
+    public void EngineDemoShowsCreaturesTheSevenLanguagesAndAButton()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        string shot = Path.Combine(dataDir, "demo.png");
+        var r = RunGame(new[] { "--scene", "EngineDemo", "--frames", "45", "--screenshot", shot, "--data-dir", dataDir });
+        Assert.True(r.ExitCode == 0, r.Err);
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        var colours = new HashSet<int>();
+        for (int i = 0; i < image.Data.Length; i += 4) colours.Add(image.Data[i] << 16 | image.Data[i + 1] << 8 | image.Data[i + 2]);
+        Assert.True(colours.Count > 1000, $"only {colours.Count} colours: the picture looks blank");
+        // dark brown text fills the language panel at the top left, one line per language
+        int text = CountIn(image, 40, 40, 540, 300, 61, 41, 26, 40);
+        Assert.True(text > 3000, $"{text} text pixels in the panel");
+        int rowsWithText = 0;
+        for (int row = 40; row < 300; row += 37) if (CountIn(image, 40, row, 540, row + 37, 61, 41, 26, 40) > 150) rowsWithText++;
+        Assert.True(rowsWithText >= 6, $"{rowsWithText} bands of text");
+        // the button's white caption at the bottom right
+        Assert.True(CountIn(image, 1020, 620, 1256, 700, 255, 255, 255, 10) > 200);
+    }
+
+    static int CountIn(ImageResult image, int x0, int y0, int x1, int y1, int r, int g, int b, int tolerance)
+    {
+        int n = 0;
+        for (int y = y0; y < y1; y++)
+            for (int x = x0; x < x1; x++)
+            {
+                int i = (y * image.Width + x) * 4;
+                if (Math.Abs(image.Data[i] - r) <= tolerance && Math.Abs(image.Data[i + 1] - g) <= tolerance && Math.Abs(image.Data[i + 2] - b) <= tolerance) n++;
+            }
+        return n;
+    }
+
     static int CountNear(ImageResult image, int rowFrom, int rowTo, int r, int g, int b)
     {
         int n = 0;

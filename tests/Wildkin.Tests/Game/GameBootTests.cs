@@ -9,6 +9,7 @@ public class GameBootTests : EngineTest
     {
         GameOptions.Dev = false;
         GameOptions.Current = new GameOptions();
+        AdsSettings.ResetForTests();
         base.Dispose();
     }
 
@@ -22,11 +23,12 @@ public class GameBootTests : EngineTest
     }
 
     [Fact]
-    public void NamedSceneStartsAndDevFlagIsExposed()
+    public void NamedSceneStartsAndDevAndAdsFlagsAreExposed()
     {
-        GameBoot.Start(new GameOptions { Scene = DrawBenchScene.Name, DevKeys = true });
+        GameBoot.Start(new GameOptions { Scene = DrawBenchScene.Name, DevKeys = true, Ads = false });
         Assert.Equal(DrawBenchScene.Name, SceneManager.GetActiveScene().name);
         Assert.True(GameOptions.Dev);
+        Assert.False(AdsSettings.Enabled);
     }
 
     [Fact]

@@ -19,6 +19,8 @@ public class GameOptionsTests
         // help wins over combinations that would otherwise be refused
         { new[] { "--headless", "--screenshot", "x.png", "-h" }, new GameOptions { Headless = true, ScreenshotPath = "x.png", Help = true } },
         { new[] { "--bench-draw", "--bench-text", "--frames", "600" }, new GameOptions { BenchDraw = true, BenchText = true, Frames = 600 } },
+        { new[] { "--ads", "off" }, new GameOptions { Ads = false } },
+        { new[] { "--ads=OFF", "--ads", "on" }, new GameOptions { Ads = true } },
     };
 
     [Theory]
@@ -40,6 +42,8 @@ public class GameOptionsTests
     [InlineData(new[] { "--scene" }, "--scene needs a value")]
     [InlineData(new[] { "--lang" }, "--lang needs a value")]
     [InlineData(new[] { "--lang", "xx" }, "not a language")]
+    [InlineData(new[] { "--ads" }, "--ads needs a value")]
+    [InlineData(new[] { "--ads", "maybe" }, "--ads takes on or off")]
     [InlineData(new[] { "--bogus" }, "Unknown flag \"--bogus\"")]
     [InlineData(new[] { "--headless", "-x" }, "Unknown flag \"-x\"")]
     [InlineData(new[] { "frames" }, "Unexpected argument \"frames\"")]

@@ -39,6 +39,8 @@ public class PoolTests : EngineTest
     {
         ObjectPoolManager.Regist(10003, Creature, 1);
         Assert.Null(ObjectPoolManager.Spawn(99999, Vector3.zero, null));
+        Assert.Null(ObjectPoolManager.Spawn(99999, Vector3.zero, null));
+        Assert.Single(LogLines.Lines, l => l.Message.Contains("99999"));
         var a = ObjectPoolManager.Spawn(10003, Vector3.zero, null)!;
         a.SetActive(false);
         Assert.Same(a, ObjectPoolManager.Spawn(10003, Vector3.one, null));
@@ -88,5 +90,35 @@ public class PoolTests : EngineTest
         Assert.Equal(0, ObjectPoolManager.PoolSize(10003));
         Assert.Null(ObjectPoolManager.Spawn(10003, Vector3.zero, null));
         Assert.Null(EffectManager.Spawn("heal_effect", Vector3.zero, 0f, null));
+    }
+}
+
+public class EffectTemplateTests : EngineTest
+{
+    [Fact]
+    public void EveryEffectNameHasATemplateThatPlaysAndPools()
+    {
+        string[] used =
+        {
+            "MetalHit2D", "abo_revive_effect", "attack_speed_buff_effect", "brick_effect", "heal_effect", "hercules_skill_effect",
+            "hercules_spawn_effect", "mammoth_skill_effect", "meteor_bomb_effect", "nail_skill_effect", "necro_revive_effect",
+            "rage_effect", "revive_effect", "stun_attack_effect", "taming_effect", "zombie_meteor_bomb_effect", "zombie_revive_effect",
+        };
+        Assert.Equal(used.OrderBy(n => n, StringComparer.Ordinal), EffectTemplates.Names.OrderBy(n => n, StringComparer.Ordinal));
+        var prefab = new Wildkin.Engine.Prefab("fx", go =>
+        {
+            var m = go.AddComponent<EffectManager>();
+            EffectTemplates.AddAll(m);
+        });
+        prefab.Instantiate();
+        foreach (var name in used)
+        {
+            EffectManager.Regist(name, 1);
+            var fx = EffectManager.Spawn(name, Vector3.zero, 0.5f, null);
+            Assert.NotNull(fx);
+            Assert.NotNull(fx!.GetComponent<SpriteRenderer>()!.sprite);
+        }
+        Host.Step(40);
+        Assert.False(LogLines.Contains("No effect art"));
     }
 }

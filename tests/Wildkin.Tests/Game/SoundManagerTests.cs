@@ -94,3 +94,30 @@ public class SoundManagerTests : EngineTest
         Assert.Equal(0f, first.bgmAudio!.volume);
     }
 }
+
+public class SoundNamesTests
+{
+    /// <summary>Every clip name our code plays literally is one the sound library makes (not its placeholder beep).</summary>
+    [Fact]
+    public void EveryClipNameTheCodePlaysHasItsClip()
+    {
+        var known = new HashSet<string>(Wildkin.Game.Assets.AssetLibrary.KnownSoundNames().Select(n => n.Normalize(NormalizationForm.FormD)));
+        var pattern = new System.Text.RegularExpressions.Regex(@"\b(?:Play|PlayBGM)\(\s*""([^""]+)""");
+        var missing = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot(), "src", "Wildkin.Game"), "*.cs", SearchOption.AllDirectories))
+            foreach (System.Text.RegularExpressions.Match m in pattern.Matches(File.ReadAllText(file)))
+            {
+                if (!known.Contains(m.Groups[1].Value.Normalize(NormalizationForm.FormD))) missing.Add($"{Path.GetFileName(file)}: {m.Groups[1].Value}");
+            }
+        Assert.Empty(missing);
+        Assert.Contains(SoundManager.TorchClipName, known);
+
+    }
+
+    internal static string RepoRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Wildkin.sln"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found.");
+    }
+}

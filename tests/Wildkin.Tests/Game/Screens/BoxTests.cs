@@ -34,8 +34,8 @@ public class BoxTests : ScreensTest
         else InFrame(() => Boxes.Show("Watch the Ads?", () => calls.Add(Box.isShow ? "yes while open" : "yes"), null, false));
         Settle();
         Assert.Equal(buttons, Buttons());
-        Assert.Equal(form == "ok" ? "The druid has fallen. Back to the home." : "Watch the Ads?", Box.contentText!.text);
-        Assert.Equal("YES", Box.yesButtonText!.text);
+        Assert.Equal(GameText.Get(form == "ok" ? "The druid has fallen. Back to the home." : "Watch the Ads?"), Box.contentText!.text);
+        Assert.Equal(GameText.Get("YES"), Box.yesButtonText!.text);
 
         Tap(press == "OK" ? Box.okButtonObj! : press == "YES" ? Box.yesButtonObj! : Box.noButtonObj!);
         Assert.Equal(called, string.Join(" ", calls));
@@ -84,10 +84,10 @@ public class BoxTests : ScreensTest
         Assert.True(PayBox.isShow);
         Assert.Equal(form == "gold", PayBox.goldPanel!.activeSelf);
         Assert.Equal(form != "gold", PayBox.materialPanel!.activeSelf);
-        Assert.Equal(form == "gold" ? "BUY" : "WARP", PayBox.payButtonText!.text);
-        Assert.Equal("CLOSE", PayBox.closeButtonText!.text);
+        Assert.Equal(GameText.Get(form == "gold" ? "BUY" : "WARP"), PayBox.payButtonText!.text);
+        Assert.Equal(GameText.Get("CLOSE"), PayBox.closeButtonText!.text);
         Assert.Equal(greyed, PayBox.payGrayButtonObject!.activeSelf);
-        Assert.Equal(onOpen, Box.isShow ? Box.contentText!.text : "");
+        Assert.Equal(GameText.Get(onOpen), Box.isShow ? Box.contentText!.text : "");
         Assert.Equal(form == "gold" ? price[3].ToString() : $"{price[0]} {price[1]} {price[2]}",
             form == "gold" ? PayBox.goldText!.text : $"{PayBox.mamText!.text} {PayBox.repText!.text} {PayBox.bugText!.text}");
         if (Box.isShow) { InFrame(Box.OnNoButton); Settle(); }
@@ -99,7 +99,7 @@ public class BoxTests : ScreensTest
         Assert.Equal(after, new[] { Wallet.UserMamMaterial, Wallet.UserRepMaterial, Wallet.UserBugMaterial, Wallet.UserGold });
         Assert.Equal(onPay == "" ? 1 : 0, paid);
         Assert.Equal(0, closed);
-        Assert.Equal(onPay, Box.isShow ? Box.contentText!.text : "");
+        Assert.Equal(GameText.Get(onPay), Box.isShow ? Box.contentText!.text : "");
         Assert.False(PayBox.isShow);
         if (onPay == "")
         {

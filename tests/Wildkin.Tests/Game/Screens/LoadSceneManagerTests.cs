@@ -17,6 +17,9 @@ public class LoadSceneManagerTests : ScreensTest
     {
         SceneManager.Register(sceneName, () => { PersistentScreens.Build(); new GameObject("new scene"); });
         var firstLoader = Loader;
+        var label = UiKit.Label(UiKit.Box("Label", UiKit.Canvas("Screen", 0).transform, 0, 0, 200, 40), "YES", 20, Color.white);
+        label.gameObject.AddComponent<LocalizingText>();
+        Assert.Equal(1, LocalizingDataManager.Instance!.RegisteredLabelCount);
         var trace = new List<string>();
         string? atLoadComplete = null, atComplete = null;
 
@@ -26,10 +29,10 @@ public class LoadSceneManagerTests : ScreensTest
                 () => atLoadComplete = $"scale {Time.timeScale} alpha {Alpha} scene {ActiveScene} label {Percent} music {MusicPlaying}",
                 () => atComplete = $"scale {Time.timeScale} alpha {Alpha} screen {LoadingScreenUp} music {MusicPlaying}");
             // the first twelve steps run inside the call
-            trace.Add($"saved {PreferenceStore.Progress.HasKey("Vesion")} scale {Time.timeScale} screen {LoadingScreenUp} label {Percent} music {MusicPlaying}");
+            trace.Add($"saved {PreferenceStore.Progress.HasKey("Vesion")} scale {Time.timeScale} screen {LoadingScreenUp} label {Percent} music {MusicPlaying} labels {LocalizingDataManager.Instance.RegisteredLabelCount}");
             Assert.NotEqual("", Loader.tipText!.text);
         });
-        Assert.Equal(homeEvent ? new[] { "event 玩家回到主城", "labels cleared" } : new[] { "labels cleared" }, Events);
+        Assert.Equal(homeEvent ? new[] { "event 玩家回到主城" } : Array.Empty<string>(), Events);
 
         // the percentages seen while the scene loads behind the opaque screen
         var labels = new List<string>();
@@ -39,7 +42,7 @@ public class LoadSceneManagerTests : ScreensTest
             return atComplete is not null;
         }, "the end of the load");
 
-        Assert.Equal("saved True scale 0 screen True label 0% music False", trace[0]);
+        Assert.Equal("saved True scale 0 screen True label 0% music False labels 0", trace[0]);
         Assert.Equal(new[] { "0%", "30%", "60%", "100%" }, labels);
         Assert.Equal($"scale 1 alpha 1 scene {sceneName} label 100% music False", atLoadComplete);
         Assert.Equal("scale 1 alpha 0 screen False music True", atComplete);
@@ -146,6 +149,12 @@ public class LoadSceneManagerTests : ScreensTest
         Loader.tipString.Add("Tame them.<br>Or harvest them.");
         InFrame(() => Loader.LoadScene("B", null, null));
         Assert.Equal("Tame them.\nOr harvest them.", Loader.tipText!.text); // no text for the key: the key itself
+
+        Loader.tipString.Clear();
+        Loader.tipString.Add("TIP_1");
+        InFrame(() => Loader.LoadScene("A", null, null));
+        Assert.Equal(LocalizingDataManager.Instance!.GetText("TIP_1"), Loader.tipText.text);
+        Assert.NotEqual("TIP_1", Loader.tipText.text);
 
         Loader.tipString.Clear();
         Assert.Equal("", Loader.GetTipString());

@@ -10,6 +10,7 @@ public class ScreensDemoTests : EngineTest
     {
         Screen.Reset();
         EventSystem.PointerSource = new ManualPointerSource();
+        Resources.UseShippedResources(); // as the hosts do
         GameBoot.Start(new GameOptions { Scene = ScreensDemoScene.Name });
         int round = ScreensDemoScene.Round;
         var demo = EngineObject.FindObjectOfType<ScreensDemo>()!;
@@ -39,9 +40,15 @@ public class ScreensDemoTests : EngineTest
             return back;
         }, 2400), "the demo did not come back through the loader");
 
-        Assert.Equal(new[] { "scale", "fade", "board", "pay", "Not enough Gold. Move to store.", "Exit Game?", "Back to the Home?", "wipe", "loading" }, opened);
+        Assert.Equal(new[] { "scale", "fade", "board", "pay", GameText.Get("Not enough Gold. Move to store."), GameText.Get("Exit Game?"), GameText.Get("Back to the Home?"), "wipe", "loading" }, opened);
         Assert.Equal(opened.Count, closedAgain.Count);
         Assert.Equal(1f, Time.timeScale);
         Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    public override void Dispose()
+    {
+        LocalizingDataManager.ResetForTests();
+        base.Dispose();
     }
 }

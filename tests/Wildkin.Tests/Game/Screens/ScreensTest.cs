@@ -5,21 +5,20 @@ namespace Wildkin.Tests.Game.Screens;
 
 /// <summary>
 /// Two scenes "A" and "B" that both include the persistent screens (so B's copies must remove
-/// themselves), a code-driven pointer, music playing, and the analytics and relabelling seams recorded.
+/// themselves), the shipped texts, a code-driven pointer, music playing, and analytics events recorded.
 /// </summary>
 public abstract class ScreensTest : EngineTest
 {
     protected readonly ManualPointerSource Pointer = new();
     protected readonly List<string> Events = new();
-    readonly Action<string> logEvent = GameSeams.LogEvent;
-    readonly Action labelClear = GameSeams.LabelClear;
 
     protected ScreensTest()
     {
         Screen.Reset();
         EventSystem.PointerSource = Pointer;
-        GameSeams.LogEvent = e => Events.Add("event " + e);
-        GameSeams.LabelClear = () => Events.Add("labels cleared");
+        Analytics.Service = new RecordedEvents(Events);
+        Resources.UseShippedResources();
+        new GameObject("LocalizingDataManager").AddComponent<LocalizingDataManager>();
         SceneManager.Register("A", () => { PersistentScreens.Build(); new GameObject("in A"); });
         SceneManager.Register("B", () => { PersistentScreens.Build(); new GameObject("in B"); });
         SceneManager.LoadScene("A");
@@ -31,8 +30,8 @@ public abstract class ScreensTest : EngineTest
 
     public override void Dispose()
     {
-        GameSeams.LogEvent = logEvent;
-        GameSeams.LabelClear = labelClear;
+        Analytics.ResetForTests();
+        LocalizingDataManager.ResetForTests();
         base.Dispose();
         Screen.Reset();
     }
@@ -43,6 +42,14 @@ public abstract class ScreensTest : EngineTest
     protected static LoadSceneManager Loader => LoadSceneManager.Instance!;
     protected static bool MusicPlaying => SoundManager.Instance!.bgmAudio!.isPlaying;
     protected static string ActiveScene => SceneManager.GetActiveScene().name;
+
+    sealed class RecordedEvents : IAnalyticsService
+    {
+        readonly List<string> events;
+        public RecordedEvents(List<string> events) => this.events = events;
+        public void LogEvent(string name) => events.Add("event " + name);
+        public void LogEvent(string category, string action, string label, long value) => events.Add($"event {category}/{action}/{label}/{value}");
+    }
 
     /// <summary>Runs <paramref name="action"/> inside the next frame's per-frame calls, as game code does.</summary>
     protected void InFrame(Action action)

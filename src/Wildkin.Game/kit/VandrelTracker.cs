@@ -1,0 +1,68 @@
+using Wildkin.Engine;
+
+namespace Vandrel.Event;
+
+public enum TrackerEventType { IN_APP_PURCHASE = 0, SEE_ADS_INTERSTITIAL = 1, SEE_ADS_REWARD = 2 }
+
+public interface ITrackingEventListener
+{
+    void onTriggerTrackingEvent<T>(T arg);
+}
+
+/// <summary>Reports a game event (a watched ad, a purchase) to the kit's tracking.</summary>
+public class VandrelTracker : Behaviour
+{
+    public TrackerEventType type;
+    public string inappCode = "";
+
+    /// <summary>Sends this tracker's event; needs the install id the registration stores.</summary>
+    public void trigger()
+    {
+        if (UUIDLoader.hasUUID()) TrackingEventBridge.triggerTrackingEvent(this);
+        else Logger.warning("Can NOT trigger Event. UUID is NOT exist");
+    }
+
+    public void triggerSeeAdsInterstitial()
+    {
+        type = TrackerEventType.SEE_ADS_INTERSTITIAL;
+        trigger();
+    }
+
+    public void triggerSeeAdsReward()
+    {
+        type = TrackerEventType.SEE_ADS_REWARD;
+        trigger();
+    }
+
+    public void triggerInAppPurchase(string inappCode)
+    {
+        type = TrackerEventType.IN_APP_PURCHASE;
+        this.inappCode = inappCode;
+        trigger();
+    }
+}
+
+/// <summary>Hands a tracker's event to the handler that builds its report.</summary>
+public class TrackingEventBridge : Behaviour
+{
+    /// <summary>Purchase handler at 0, watched-ad handler at 1; none until a bridge is made.</summary>
+    public static ITrackingEventListener[]? handlers;
+
+    public static void triggerTrackingEvent(VandrelTracker tracker)
+    {
+        var h = handlers;
+        if (h == null || h.Length < 2 || h[0] == null || h[1] == null)
+        {
+            Logger.warning("No tracking handlers; the " + tracker.type + " report is dropped.");
+            return;
+        }
+        switch (tracker.type)
+        {
+            case TrackerEventType.IN_APP_PURCHASE: h[0].onTriggerTrackingEvent(tracker.inappCode); break;
+            case TrackerEventType.SEE_ADS_INTERSTITIAL: h[1].onTriggerTrackingEvent("i"); break;
+            case TrackerEventType.SEE_ADS_REWARD: h[1].onTriggerTrackingEvent("r"); break;
+        }
+    }
+
+    internal static void ResetForTests() => handlers = null;
+}

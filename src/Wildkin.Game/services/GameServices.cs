@@ -1,0 +1,35 @@
+using Vandrel;
+using Vandrel.View;
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// Builds the service objects a scene set-up needs: the ads facade and manager and the kit's
+/// entry objects (kept across scenes by themselves where they do so), and the scene's analytics entry.
+/// </summary>
+public static class GameServices
+{
+    /// <summary>The ads facade, the ads manager and the kit's objects, as the first scene holds them.</summary>
+    public static void CreateStartupObjects()
+    {
+        new GameObject("ADManager").AddComponent<ADManager>();
+        new GameObject("AdsManager").AddComponent<AdsManager>();
+
+        var kit = new GameObject("CrossPromotion");
+        var promotion = kit.AddComponent<CrossPromotion>();
+        var popupObject = new GameObject("PrivacyPopup");
+        popupObject.transform.SetParent(kit.transform, false);
+        promotion.privacyPopup = popupObject.AddComponent<PrivacyPopup>();
+        popupObject.SetActive(false);
+        kit.AddComponent<SessionLifeCycle>().crossPromotion = promotion;
+    }
+
+    /// <summary>The second analytics service's entry of one scene.</summary>
+    public static GAManager CreateSceneAnalytics()
+    {
+        var go = new GameObject("GAManager");
+        go.AddComponent<AnalyticsPlugin>();
+        return go.AddComponent<GAManager>();
+    }
+}
