@@ -1,0 +1,24 @@
+namespace Wildkin.Engine;
+
+public abstract partial class Behaviour
+{
+    /// <summary>
+    /// A shape of this object (or of its body) began touching <paramref name="other"/>, at least one of
+    /// them a trigger. Called in the physics step after the one that saw the change, even while this
+    /// behaviour is disabled.
+    /// </summary>
+    protected virtual void OnTriggerEnter2D(Collider2D other) { }
+
+    /// <summary>The contact begun by <see cref="OnTriggerEnter2D"/> ended; <paramref name="other"/> may be destroyed by now.</summary>
+    protected virtual void OnTriggerExit2D(Collider2D other) { }
+
+    /// <summary>Two solid shapes began touching. The argument is reused: read it during the call only.</summary>
+    protected virtual void OnCollisionEnter2D(Collision2D collision) { }
+
+    protected virtual void OnCollisionExit2D(Collision2D collision) { }
+
+    internal void CallTriggerEnter2D(Collider2D other) => OnTriggerEnter2D(other);
+    internal void CallTriggerExit2D(Collider2D other) => OnTriggerExit2D(other);
+    internal void CallCollisionEnter2D(Collision2D c) => OnCollisionEnter2D(c);
+    internal void CallCollisionExit2D(Collision2D c) => OnCollisionExit2D(c);
+}
