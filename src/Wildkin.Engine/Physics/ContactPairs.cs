@@ -26,9 +26,10 @@ internal struct ContactPair
     }
 }
 
-internal readonly struct PairOrder : IComparer<ContactPair>
+internal static class PairOrder
 {
-    public int Compare(ContactPair a, ContactPair b) => a.Key.CompareTo(b.Key);
+    // a cached delegate: a struct comparer would be boxed on every sort
+    public static readonly Comparison<ContactPair> ByKey = (a, b) => a.Key.CompareTo(b.Key);
 }
 
 /// <summary>
@@ -54,7 +55,7 @@ internal sealed class PairTracker
     public void End()
     {
         var span = CollectionsMarshal.AsSpan(cur);
-        span.Sort(new PairOrder());
+        span.Sort(PairOrder.ByKey);
         // a shape made of several pieces can be seen more than once
         int w = 0;
         for (int i = 0; i < cur.Count; i++)
@@ -72,7 +73,7 @@ internal sealed class PairTracker
             else if (a >= prev.Count || cur[b].Key < prev[a].Key) Enters.Add(cur[b++]);
             else { a++; b++; }
         }
-        if (Exits.Count > 1) CollectionsMarshal.AsSpan(Exits).Sort(new PairOrder());
+        if (Exits.Count > 1) CollectionsMarshal.AsSpan(Exits).Sort(PairOrder.ByKey);
         (prev, cur) = (cur, prev);
     }
 

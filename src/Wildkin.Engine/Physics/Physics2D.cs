@@ -88,14 +88,11 @@ public static class Physics2D
         public RaycastHit2D Hit;
     }
 
-    readonly struct FoundOrder : IComparer<Found>
+    static readonly Comparison<Found> foundOrder = (a, b) =>
     {
-        public int Compare(Found a, Found b)
-        {
-            int c = a.Order.CompareTo(b.Order);
-            return c != 0 ? c : a.Collider.GetInstanceID().CompareTo(b.Collider.GetInstanceID());
-        }
-    }
+        int c = a.Order.CompareTo(b.Order);
+        return c != 0 ? c : a.Collider.GetInstanceID().CompareTo(b.Collider.GetInstanceID());
+    };
 
     static readonly List<Found> found = new(64);
     static readonly PartSet queryShape = new();
@@ -121,7 +118,7 @@ public static class Physics2D
             var centre = (parts.Min + parts.Max) * 0.5f;
             found.Add(new Found { Collider = c, Order = (centre - from).sqrMagnitude });
         }
-        CollectionsMarshal.AsSpan(found).Sort(new FoundOrder());
+        CollectionsMarshal.AsSpan(found).Sort(foundOrder);
         return found.Count;
     }
 
@@ -162,7 +159,7 @@ public static class Physics2D
             var centre = (parts.Min + parts.Max) * 0.5f;
             found.Add(new Found { Collider = c, Order = (centre - point).sqrMagnitude });
         }
-        CollectionsMarshal.AsSpan(found).Sort(new FoundOrder());
+        CollectionsMarshal.AsSpan(found).Sort(foundOrder);
         return found.Count;
     }
 
@@ -286,7 +283,7 @@ public static class Physics2D
                 },
             });
         }
-        CollectionsMarshal.AsSpan(found).Sort(new FoundOrder());
+        CollectionsMarshal.AsSpan(found).Sort(foundOrder);
         return found.Count;
     }
 
