@@ -17,13 +17,15 @@ public abstract class Collider2D : Behaviour
 
     // attachment, kept by the physics world
     internal Rigidbody2D? rb;          // the body this shape is part of; null for its own static body
-    internal ABody? body;              // the engine body the fixtures sit on
-    internal ABody? ownBody;           // the static body of a shape without a rigid body
+    internal ABody? body;              // the engine body the fixtures sit on (none for a static trigger)
+    internal ABody? ownBody;           // the static body of a solid shape without a rigid body
+    internal float poseX, poseY, poseAngle;   // where a shape without a rigid body stands
+    internal bool gridLoose;
+    internal int gridSlot = -1;
     internal readonly List<AFixture> fixtures = new(1);
     internal int worldIndex = -1;      // place in the world's shape list; -1 while not in the world
     internal int syncedVersion;        // transform version last matched to the body
     internal int syncedLayer;
-    internal int queryStamp;
 
     // the frame the body-local parts were built in
     internal Vector2 keyPos, keyScale;
@@ -148,18 +150,24 @@ public abstract class Collider2D : Behaviour
     /// <summary>The pieces in world space at the body's current pose (cached while the body stays put).</summary>
     internal PartSet EnsureWorldParts()
     {
-        if (body is null) return worldParts;
-        var p = body.Position;
-        float a = body.Rotation;
-        if (p.X == worldX && p.Y == worldY && a == worldAngle) return worldParts;
-        worldX = p.X; worldY = p.Y; worldAngle = a;
-        worldParts.SetTransformed(localParts, new Vector2(p.X, p.Y), MathF.Cos(a), MathF.Sin(a));
+        if (worldIndex < 0) return worldParts;
+        float x, y, a;
+        if (rb?.body is { } b)
+        {
+            var p = b.Position;
+            x = p.X; y = p.Y; a = b.Rotation;
+        }
+        else { x = poseX; y = poseY; a = poseAngle; }
+        if (x == worldX && y == worldY && a == worldAngle) return worldParts;
+        worldX = x; worldY = y; worldAngle = a;
+        worldParts.SetTransformed(localParts, new Vector2(x, y), MathF.Cos(a), MathF.Sin(a));
         return worldParts;
     }
 
     internal void InvalidateWorldParts() => worldX = float.NaN;
 
-    internal bool InWorld => worldIndex >= 0 && body is not null && body.Enabled;
+    /// <summary>Takes part in contacts and queries: enabled, active, and its body simulated.</summary>
+    internal bool InWorld => worldIndex >= 0 && (rb is null || (rb.body is { } b && b.Enabled));
 
     internal override void EngineEnable()
     {

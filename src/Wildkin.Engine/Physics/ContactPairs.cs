@@ -12,17 +12,13 @@ internal struct ContactPair
     public Vector2 VelocityA, VelocityB;
     public int PointCount;
 
-    public static ContactPair Of(Collider2D x, Collider2D y)
+    public static ContactPair Of(Collider2D x, Collider2D y) => Of(x, x.GetInstanceID(), y, y.GetInstanceID());
+
+    /// <summary>The pair without its bodies; <see cref="PairTracker.End"/> fills them in for new pairs only.</summary>
+    public static ContactPair Of(Collider2D x, int idX, Collider2D y, int idY)
     {
-        if (x.GetInstanceID() > y.GetInstanceID()) (x, y) = (y, x);
-        return new ContactPair
-        {
-            Key = ((ulong)(uint)x.GetInstanceID() << 32) | (uint)y.GetInstanceID(),
-            A = x,
-            B = y,
-            BodyA = x.rb,
-            BodyB = y.rb,
-        };
+        if (idX > idY) { (x, y) = (y, x); (idX, idY) = (idY, idX); }
+        return new ContactPair { Key = ((ulong)(uint)idX << 32) | (uint)idY, A = x, B = y };
     }
 }
 
@@ -41,7 +37,10 @@ internal static class PairOrder
 internal sealed class PairTracker
 {
     List<ContactPair> prev = new(256);
-    List<ContactPair> cur = new(256);
+    List<ContactPair> sorted = new(256);
+    readonly List<ContactPair> cur = new(256);
+    ulong[] keys = new ulong[256];
+    int[] order = new int[256];
     readonly List<ContactPair> pending = new(16);
     public readonly List<ContactPair> Enters = new(32);
     public readonly List<ContactPair> Exits = new(32);
@@ -54,27 +53,49 @@ internal sealed class PairTracker
 
     public void End()
     {
-        var span = CollectionsMarshal.AsSpan(cur);
-        span.Sort(PairOrder.ByKey);
-        // a shape made of several pieces can be seen more than once
-        int w = 0;
-        for (int i = 0; i < cur.Count; i++)
-            if (w == 0 || cur[w - 1].Key != cur[i].Key) cur[w++] = cur[i];
-        if (w < cur.Count) cur.RemoveRange(w, cur.Count - w);
+        // sort keys, not the (large) pairs themselves
+        int n = cur.Count;
+        if (keys.Length < n)
+        {
+            keys = new ulong[Math.Max(n, keys.Length * 2)];
+            order = new int[keys.Length];
+        }
+        var found = CollectionsMarshal.AsSpan(cur);
+        for (int i = 0; i < n; i++) { keys[i] = found[i].Key; order[i] = i; }
+        Array.Sort(keys, order, 0, n);
+        sorted.Clear();
+        sorted.EnsureCapacity(n);
+        for (int i = 0; i < n; i++)
+            if (i == 0 || keys[i] != keys[i - 1]) sorted.Add(found[order[i]]);   // a shape of several pieces may be seen twice
+        cur.Clear();
 
         Enters.Clear();
         Exits.Clear();
         Exits.AddRange(pending);
         pending.Clear();
+        var was = CollectionsMarshal.AsSpan(prev);
+        var now = CollectionsMarshal.AsSpan(sorted);
         int a = 0, b = 0;
-        while (a < prev.Count || b < cur.Count)
+        while (a < was.Length || b < now.Length)
         {
-            if (b >= cur.Count || (a < prev.Count && prev[a].Key < cur[b].Key)) Exits.Add(prev[a++]);
-            else if (a >= prev.Count || cur[b].Key < prev[a].Key) Enters.Add(cur[b++]);
-            else { a++; b++; }
+            if (b >= now.Length || (a < was.Length && was[a].Key < now[b].Key)) Exits.Add(was[a++]);
+            else if (a >= was.Length || now[b].Key < was[a].Key)
+            {
+                // a new pair: note the bodies as they are now, for its calls and its exit later
+                ref var p = ref now[b++];
+                p.BodyA = p.A.rb;
+                p.BodyB = p.B.rb;
+                Enters.Add(p);
+            }
+            else
+            {
+                now[b].BodyA = was[a].BodyA;
+                now[b].BodyB = was[a].BodyB;
+                a++; b++;
+            }
         }
         if (Exits.Count > 1) CollectionsMarshal.AsSpan(Exits).Sort(PairOrder.ByKey);
-        (prev, cur) = (cur, prev);
+        (prev, sorted) = (sorted, prev);
     }
 
     /// <summary>The shape leaves the world: its pairs end now and are reported at the next step.</summary>
@@ -90,17 +111,10 @@ internal sealed class PairTracker
         if (w < prev.Count) prev.RemoveRange(w, prev.Count - w);
     }
 
-    public bool Contains(Collider2D x, Collider2D y)
-    {
-        var key = ContactPair.Of(x, y).Key;
-        for (int i = 0; i < prev.Count; i++)
-            if (prev[i].Key == key) return true;
-        return false;
-    }
-
     public void Clear()
     {
         prev.Clear();
+        sorted.Clear();
         cur.Clear();
         pending.Clear();
         Enters.Clear();

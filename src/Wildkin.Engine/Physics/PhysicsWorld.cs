@@ -4,9 +4,6 @@ using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 using ABody = nkast.Aether.Physics2D.Dynamics.Body;
 using ABodyType = nkast.Aether.Physics2D.Dynamics.BodyType;
 using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
-using ACategory = nkast.Aether.Physics2D.Dynamics.Category;
-using AQuery = nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate;
-using AAABB = nkast.Aether.Physics2D.Collision.AABB;
 using AShape = nkast.Aether.Physics2D.Collision.Shapes.Shape;
 using ACircle = nkast.Aether.Physics2D.Collision.Shapes.CircleShape;
 using APolygon = nkast.Aether.Physics2D.Collision.Shapes.PolygonShape;
@@ -19,8 +16,9 @@ namespace Wildkin.Engine;
 
 /// <summary>
 /// The one physics world of the runtime. Solid shapes are simulated by the engine's solver;
-/// trigger contacts are found here after each step (broadphase candidates, exact test, compared
-/// with the last step) so they come on a known step, in a fixed order, between any two shapes.
+/// triggers never enter it. Trigger contacts are found here after each step (candidates from our
+/// own grid, an exact test, compared with the last step's pairs), so they come on a known step, in a
+/// fixed order, between any two shapes, bodies or not.
 ///
 /// A physics step, in order:
 ///   1. transforms to bodies: a transform whose version changed since the last step is a teleport
@@ -46,13 +44,13 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly List<Rigidbody2D> bodies = new(128);
     readonly List<Collider2D> candidates = new(64);
     readonly List<Collider2D> shapeBuffer = new(8);
-    readonly AQuery collect;
+    readonly List<int> slotBuffer = new(64);
+    readonly ShapeGrid grid;
     readonly PairTracker triggers = new();
     readonly PairTracker collisions = new();
     readonly Collision2D collision = new();
     readonly List<List<Behaviour>> receiverBuffers = new();
     int receiverDepth;
-    int stamp;
 
     /// <summary>Physics steps run by this world.</summary>
     internal int StepCount { get; private set; }
@@ -61,7 +59,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         world = new AWorld(AVec.Zero);
         world.ContactManager.ContactFilter = Filter;
-        collect = CollectFixture;
+        grid = new ShapeGrid(colliders);
     }
 
     /// <summary>The world, registered with the runtime the first time something needs it.</summary>
@@ -103,6 +101,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         bodies.Clear();
         triggers.Clear();
         collisions.Clear();
+        grid.Clear();
         world.Clear();
         if (instance == this) instance = null;
         Physics2D.ResetSettings();
@@ -128,12 +127,16 @@ internal sealed class PhysicsWorld : IEngineSystem
             }
             if (t.Version == c.syncedVersion) continue;
             c.syncedVersion = t.Version;
-            if (c.ownBody is { } own)
+            if (c.rb is null)
             {
                 var p = t.position;
                 float a = t.rotation.ZDegrees * Mathf.Deg2Rad;
-                var bp = own.Position;
-                if (bp.X != p.x || bp.Y != p.y || own.Rotation != a) own.SetTransform(new AVec(p.x, p.y), a);
+                if (p.x != c.poseX || p.y != c.poseY || a != c.poseAngle)
+                {
+                    c.poseX = p.x; c.poseY = p.y; c.poseAngle = a;
+                    c.ownBody?.SetTransform(new AVec(p.x, p.y), a);
+                    grid.MarkLoose(c);
+                }
             }
             if (FrameChanged(c)) Rebuild(c);
         }
@@ -150,6 +153,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (r.bodyType != RigidbodyType2D.Static) b.Awake = true;   // the engine leaves a moved sleeper asleep
         r.syncedVersion = t.Version;
         r.lastX = p.x; r.lastY = p.y; r.lastAngle = a;
+        for (int i = 0; i < r.attached.Count; i++) grid.MarkLoose(r.attached[i]);
     }
 
     void ApplyForces(float dt)
@@ -219,27 +223,33 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     void FindTriggerPairs()
     {
+        grid.Build();
         triggers.Begin();
-        for (int i = 0; i < colliders.Count; i++)
+        var g = grid;
+        var slots = slotBuffer;
+        for (int i = 0; i < g.Count; i++)
         {
-            var c = colliders[i];
-            if (!c.isTrigger || !c.InWorld) continue;
-            var parts = c.EnsureWorldParts();
-            if (parts.PartCount == 0) continue;
-            Collect(parts.Min, parts.Max);
-            int layer = c.gameObject.layer;
-            int id = c.GetInstanceID();
-            for (int k = 0; k < candidates.Count; k++)
+            if (!g.Trigger[i]) continue;
+            g.QuerySlots(g.MinX[i], g.MinY[i], g.MaxX[i], g.MaxY[i], slots);
+            int id = g.Id[i], key = g.BodyKey[i], layer = g.Layer[i];
+            float r = g.CircleR[i];
+            for (int k = 0; k < slots.Count; k++)
             {
-                var o = candidates[k];
-                if (o == c) continue;
-                if (o.isTrigger && o.GetInstanceID() < id) continue;   // two triggers: the lower id finds the pair
-                if (SameBody(c, o)) continue;
-                if (!Physics2D.LayersCollide(layer, o.gameObject.layer)) continue;
-                if (!parts.Overlaps(o.EnsureWorldParts())) continue;
-                triggers.Add(ContactPair.Of(c, o));
+                int j = slots[k];
+                if (j == i || g.BodyKey[j] == key) continue;
+                if (g.Trigger[j] && g.Id[j] < id) continue;   // two triggers: the lower id finds the pair
+                if (!Physics2D.LayersCollide(layer, g.Layer[j])) continue;
+                bool touching;
+                if (r >= 0 && g.CircleR[j] >= 0)
+                {
+                    float dx = g.CircleX[j] - g.CircleX[i], dy = g.CircleY[j] - g.CircleY[i], rr = r + g.CircleR[j];
+                    touching = dx * dx + dy * dy <= rr * rr;
+                }
+                else touching = g.Shape[i].worldParts.Overlaps(g.Shape[j].worldParts);
+                if (touching) triggers.Add(ContactPair.Of(g.Shape[i], id, g.Shape[j], g.Id[j]));
             }
         }
+        slots.Clear();
         triggers.End();
     }
 
@@ -468,15 +478,20 @@ internal sealed class PhysicsWorld : IEngineSystem
         else
         {
             var p = t.position;
-            var own = world.CreateBody(new AVec(p.x, p.y), t.rotation.ZDegrees * Mathf.Deg2Rad, ABodyType.Static);
-            own.Tag = c;
             c.rb = null;
-            c.ownBody = own;
-            c.body = own;
+            c.poseX = p.x; c.poseY = p.y; c.poseAngle = t.rotation.ZDegrees * Mathf.Deg2Rad;
+            if (!c.isTrigger)
+            {
+                var own = world.CreateBody(new AVec(p.x, p.y), c.poseAngle, ABodyType.Static);
+                own.Tag = c;
+                c.ownBody = own;
+                c.body = own;
+            }
         }
         c.syncedVersion = t.Version;
         BuildFixtures(c);
         c.rb?.ApplyMass();
+        grid.MarkLoose(c);
     }
 
     void Detach(Collider2D c)
@@ -506,11 +521,10 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>New fixtures from the shape's current geometry (radius, size, offset, scale, trigger flag, layer).</summary>
     internal void Rebuild(Collider2D c)
     {
-        if (c.worldIndex < 0 || c.body is null) return;
-        RemoveFixtures(c);
+        if (c.worldIndex < 0) return;
+        Detach(c);
         c.syncedLayer = c.gameObject.layer;
-        BuildFixtures(c);
-        c.rb?.ApplyMass();
+        Attach(c);
     }
 
     /// <summary>Layer rules changed: solid shapes get new fixtures so existing contacts are filtered again.</summary>
@@ -566,9 +580,9 @@ internal sealed class PhysicsWorld : IEngineSystem
         c.BuildParts(parts, pos, MathF.Cos(angle), MathF.Sin(angle), scale);
         parts.ComputeBounds();
         c.InvalidateWorldParts();
-        if (parts.PartCount == 0) return;
+        if (parts.PartCount == 0 || c.isTrigger || c.body is null) return;   // triggers are ours alone
 
-        float density = c.isTrigger ? 0 : 1;
+        const float density = 1;   // the body's mass is set afterwards; this only shapes its inertia
         if (c.IsChain)
         {
             var v = new AVertices(parts.PartCount + 1) { ToEngine(parts.Verts[parts.Parts[0].Start]) };
@@ -602,12 +616,6 @@ internal sealed class PhysicsWorld : IEngineSystem
             f.IsSensor = c.isTrigger;
             f.Friction = c.friction;
             f.Restitution = c.bounciness;
-            if (c.isTrigger)
-            {
-                // trigger contacts are ours; the solver never pairs a trigger
-                f.CollisionCategories = ACategory.None;
-                f.CollidesWith = ACategory.None;
-            }
             c.fixtures.Add(f);
         }
         catch (Exception e)
@@ -640,29 +648,13 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     static AVec ToEngine(Vector2 v) => new(v.x, v.y);
 
-    // ---- broadphase queries ----
+    // ---- candidates ----
 
-    /// <summary>Fills <see cref="Candidates"/> with the shapes whose broadphase boxes meet the box, each once.</summary>
+    /// <summary>The shapes that may meet the box, each once; the caller makes the exact test.</summary>
     internal List<Collider2D> Collect(Vector2 min, Vector2 max)
     {
         candidates.Clear();
-        if (++stamp == 0) stamp = 1;
-        var box = new AAABB(new AVec(min.x, min.y), new AVec(max.x, max.y));
-        world.QueryAABB(collect, ref box);
+        grid.Query(min, max, candidates);
         return candidates;
     }
-
-    internal List<Collider2D> Candidates => candidates;
-
-    bool CollectFixture(AFixture f)
-    {
-        if (f.Tag is Collider2D c && c.queryStamp != stamp)
-        {
-            c.queryStamp = stamp;
-            candidates.Add(c);
-        }
-        return true;
-    }
-
-    internal bool AreTouching(Collider2D a, Collider2D b) => triggers.Contains(a, b) || collisions.Contains(a, b);
 }

@@ -188,4 +188,27 @@ public class PhysicsQueryTests : PhysicsTest
         Assert.Equal(new Vector3(3, 3, 0), circle.bounds.extents);
         Assert.True(circle.OverlapPoint(new Vector2(-2.9f, 0)));
     }
+
+    [Fact]
+    public void ShapesFarBiggerThanAGridCellAreFound()
+    {
+        var shore = new GameObject("Shore");   // one long wall piece, too big to file by cells
+        shore.AddComponent<EdgeCollider2D>().points = new[] { new Vector2(-2000, 0), new Vector2(2000, 0) };
+        var field = new GameObject("Field");
+        field.transform.position = new Vector3(0, 500, 0);
+        var area = field.AddComponent<BoxCollider2D>();
+        area.size = new Vector2(800, 800);
+        area.isTrigger = true;
+        field.AddComponent<ContactLog>();
+        var walker = Circle("Walker", 1500, -1, 0.3f, body: true);
+        Host.Step(2);
+
+        Assert.Equal("Shore", Physics2D.OverlapCircle(new Vector2(1999, 0), 0.1f)?.name);
+        Assert.Equal("Shore", Physics2D.Raycast(new Vector2(-1500, 5), Vector2.down).collider?.name);
+
+        MarkStep();
+        walker.transform.position = new Vector3(100, 300, 0);
+        Host.Step();
+        Assert.Equal(new[] { "1 Field enter Walker", "1 Walker enter Field" }, ContactLog.Lines);
+    }
 }
