@@ -12,7 +12,6 @@ public class PhysicsBench
 {
     [Params(100, 1000)]
     public int Bodies;
-    public bool NoListeners;
 
     readonly List<Rigidbody2D> bodies = new();
     PhysicsWorld world = null!;
@@ -48,7 +47,6 @@ public class PhysicsBench
             go.AddComponent<CircleCollider2D>().radius = 0.3f;
             rb.mass = 1;
 
-            if (NoListeners) { bodies.Add(rb); continue; }
             var child = new GameObject("Listener");
             child.transform.SetParent(go.transform, false);
             var circle = child.AddComponent<CircleCollider2D>();
