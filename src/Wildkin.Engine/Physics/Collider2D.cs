@@ -96,7 +96,7 @@ public abstract class Collider2D : Behaviour
     public bool OverlapPoint(Vector2 point)
     {
         var w = PhysicsWorld.instance;
-        if (w is null || worldIndex < 0) return false;
+        if (w is null || !InWorld) return false;
         w.SyncTransforms();
         return EnsureWorldParts().Contains(point);
     }
@@ -105,7 +105,7 @@ public abstract class Collider2D : Behaviour
     public bool IsTouching(Collider2D other)
     {
         var w = PhysicsWorld.instance;
-        if (w is null || worldIndex < 0 || other is null || other.worldIndex < 0) return false;
+        if (w is null || !InWorld || other is null || !other.InWorld) return false;
         w.SyncTransforms();
         return EnsureWorldParts().Overlaps(other.EnsureWorldParts());
     }
@@ -114,7 +114,7 @@ public abstract class Collider2D : Behaviour
     public Vector2 ClosestPoint(Vector2 position)
     {
         var w = PhysicsWorld.instance;
-        if (w is null || worldIndex < 0) return position;
+        if (w is null || !InWorld) return position;
         w.SyncTransforms();
         return EnsureWorldParts().ClosestPoint(position);
     }
@@ -122,7 +122,7 @@ public abstract class Collider2D : Behaviour
     internal int ShapeVersion => shapeVersion;
 
     /// <summary>Geometry changed: rebuild now when in the world (it is never locked while game code runs).</summary>
-    protected void ShapeChanged()
+    private protected void ShapeChanged()
     {
         shapeVersion++;
         if (worldIndex >= 0) PhysicsWorld.instance?.Rebuild(this);
