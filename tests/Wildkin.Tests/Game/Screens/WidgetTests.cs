@@ -79,3 +79,56 @@ public class WidgetTests : EngineTest
         Assert.Equal(new Vector3(3, 4, 0), go.transform.localPosition);
     }
 }
+
+public class BounceObjectTests : EngineTest
+{
+    /// <summary>Notes each bounce (the fall turned upward) with the speed it left at and whether a squash started.</summary>
+    sealed class Watcher : Behaviour
+    {
+        public BounceObject? drop;
+        public readonly List<(float speed, bool squash)> bounces = new();
+        readonly HashSet<Routine> seen = new();
+        float lastVy;
+
+        protected override void FixedUpdate()
+        {
+            // a squash started in this step is a routine not seen before (an earlier one may still run)
+            bool started = false;
+            foreach (var r in drop!.routines ?? new List<Routine>()) started |= seen.Add(r);
+            var v = drop.rigid!.velocity;
+            if (lastVy < 0 && v.y > 0) bounces.Add((v.magnitude, started));
+            lastVy = v.y;
+        }
+    }
+
+    [Fact]
+    public void DropBouncesAtAThirdOfItsSpeedSquashesOnlyHardBouncesAndRestsOnItsHeight()
+    {
+        var go = new GameObject("gem");
+        go.transform.localPosition = new Vector3(2, 1, 0);
+        go.AddComponent<Rigidbody2D>();
+        var drop = go.AddComponent<BounceObject>();
+        drop.scaleSpeed = new Vector2(1, 1);
+        drop.scaleDis = new Vector2(0.2f, -0.2f);
+        var watch = go.AddComponent<Watcher>();
+        watch.drop = drop;
+        Assert.InRange(go.transform.localPosition.y, 6f, 11f); // raised by 5 to 10
+        Assert.Equal(3f, drop.rigid!.gravityScale);
+
+        Assert.True(Host.RunUntil(() => drop.rigid.gravityScale == 0, 1200), "the drop never came to rest");
+        Assert.Equal(new Vector3(2, 1, 0), go.transform.localPosition);
+        Assert.Equal(Vector2.zero, drop.rigid.velocity);
+
+        var b = watch.bounces;
+        Assert.True(b.Count >= 2, $"{b.Count} bounces");
+        for (int i = 0; i < b.Count; i++)
+        {
+            Assert.Equal(b[i].speed >= 3f, b[i].squash); // a squash only after a hard bounce
+            if (i > 0) Assert.InRange(b[i].speed, b[i - 1].speed / 3 * 0.8f, b[i - 1].speed / 3 * 1.2f);
+        }
+        Assert.True(b[0].squash);
+        Assert.False(b[^1].squash);
+        Host.RunSeconds(0.6f);
+        Assert.Equal(Vector3.one, go.transform.localScale);
+    }
+}
