@@ -49,6 +49,7 @@ public class ScreensDemoTests : EngineTest
     public override void Dispose()
     {
         LocalizingDataManager.ResetForTests();
+        Resources.RemoveProvider(Wildkin.Game.Assets.AssetLibrary.Shared); // the boot installs it; it answers every sound
         base.Dispose();
     }
 }
