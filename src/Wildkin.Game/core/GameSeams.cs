@@ -10,7 +10,7 @@ public static class GameSeams
 {
     static readonly HashSet<string> reported = new();
 
-    internal static void Missing(string what)
+    static void Missing(string what)
     {
         if (reported.Add(what)) Log.Warning($"{what} is not available yet; the call is skipped.");
     }
