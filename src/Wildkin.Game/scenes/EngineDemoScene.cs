@@ -6,8 +6,9 @@ using Random = Wildkin.Engine.Random;
 namespace Wildkin.Game;
 
 /// <summary>
-/// The engine's show-case: creatures of the meadow walking about inside a fenced field, a panel
-/// with one line in each of the game's seven languages, and a button that counts its taps.
+/// The engine's show-case: creatures of the meadow walking by velocity inside a fenced field (they
+/// bump into the fence and each other, and answer a tap), a panel with one line in each of the
+/// game's seven languages, and a button that counts its taps.
 /// </summary>
 public static class EngineDemoScene
 {
@@ -52,7 +53,7 @@ public static class EngineDemoScene
             var kind = Kinds[i % Kinds.Length];
             var frames = art.GetFrames($"Menagerie/druid_img_ingame_cha_{kind}/walk");
             var go = new GameObject(kind);
-            go.transform.position = new Vector3(-6f + (i * 1.9f) % 12f, -2.5f + (i * 1.3f) % 4.5f, 0);
+            go.transform.position = new Vector3(-6f + (i * 1.9f) % 12f, -3f + (i * 1.3f) % 5f, 0);
             var sr = go.AddComponent<SpriteRenderer>();
             sr.sprite = frames.Length > 0 ? frames[0] : null;
             sr.sortingOrder = 0;
@@ -61,6 +62,11 @@ public static class EngineDemoScene
             var controller = new AnimatorController(kind);
             controller.AddState("walk", walk);
             go.AddComponent<Animator>().runtimeAnimatorController = controller;
+            var body = go.AddComponent<Rigidbody2D>();
+            body.gravityScale = 0;
+            body.freezeRotation = true;
+            body.mass = 1 + i % 3;
+            go.AddComponent<CircleCollider2D>().radius = 0.35f;
             var walker = go.AddComponent<Wanderer>();
             walker.Speed = 0.8f + (i % 4) * 0.35f;
             walker.Direction = Random.onUnitCircle;
@@ -71,6 +77,13 @@ public static class EngineDemoScene
 
     static void BuildFence(AssetLibrary art)
     {
+        // one closed chain of edges keeps the creatures inside the field
+        var fence = new GameObject("Fence");
+        fence.layer = LayerMask.NameToLayer("Wall");
+        fence.AddComponent<EdgeCollider2D>().points = new[]
+        {
+            new Vector2(-8.6f, -4.2f), new Vector2(8.6f, -4.2f), new Vector2(8.6f, 3.6f), new Vector2(-8.6f, 3.6f), new Vector2(-8.6f, -4.2f),
+        };
         var wall = art.GetSprite("World/wall_grass");
         for (float x = -9.5f; x <= 9.5f; x += 1f)
         {
@@ -149,26 +162,46 @@ public static class EngineDemoScene
         return go.rectTransform!;
     }
 
-    /// <summary>Walks in a straight line and turns back at the fence, facing where it goes.</summary>
-    sealed class Wanderer : Behaviour
+    /// <summary>
+    /// Walks by velocity and takes a new heading when it bumps into the fence or another creature;
+    /// a tap makes it call out and hop away.
+    /// </summary>
+    sealed class Wanderer : Behaviour, IPointerClickHandler
     {
         public float Speed = 1f;
         public Vector2 Direction = Vector2.right;
         SpriteRenderer? look;
+        Rigidbody2D? body;
+        AudioSource? voice;
 
-        protected override void Start() => look = GetComponent<SpriteRenderer>();
+        protected override void Start()
+        {
+            look = GetComponent<SpriteRenderer>();
+            body = GetComponent<Rigidbody2D>();
+            voice = gameObject.AddComponent<AudioSource>();
+            voice.playOnAwake = false;
+        }
+
+        protected override void FixedUpdate()
+        {
+            if (body is not null) body.velocity = Direction * Speed;
+        }
 
         protected override void Update()
         {
             var p = transform.position;
-            p += (Vector3)(Direction * Speed * Time.deltaTime);
-            if (p.x < -9f || p.x > 9f) Direction.x = -Direction.x;
-            if (p.y < -4f || p.y > 3.2f) Direction.y = -Direction.y;
-            p.x = Mathf.Clamp(p.x, -9f, 9f);
-            p.y = Mathf.Clamp(p.y, -4f, 3.2f);
-            p.z = p.y * 0.01f; // lower creatures stand in front
-            transform.position = p;
+            float z = p.y * 0.01f; // lower creatures stand in front
+            if (p.z != z) transform.position = new Vector3(p.x, p.y, z);
             if (look is not null) look.flipX = Direction.x < 0;
+        }
+
+        protected override void OnCollisionEnter2D(Collision2D collision) => Direction = Random.onUnitCircle;
+
+        public void OnPointerClick(PointerEventData eventData)
+        {
+            voice?.PlayOneShot(AudioClips.Load(name + "_cry"));
+            Direction = -Direction;
+            Speed = Mathf.Min(Speed * 1.5f, 4f);
         }
     }
 }

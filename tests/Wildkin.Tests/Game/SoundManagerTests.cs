@@ -121,3 +121,17 @@ public class SoundNamesTests
         return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found.");
     }
 }
+
+public class CreatureSoundTests
+{
+    /// <summary>The sounds the balancing data gives each creature are ones the sound library makes.</summary>
+    [Fact]
+    public void EveryCreatureSoundInTheBalancingDataHasItsClip()
+    {
+        var known = new HashSet<string>(Wildkin.Game.Assets.AssetLibrary.KnownSoundNames().Select(n => n.Normalize(NormalizationForm.FormD)));
+        string json = File.ReadAllText(Path.Combine(SoundNamesTests.RepoRoot(), "src", "Wildkin.Game", "assets", "Resources", "Data", "Units.json"));
+        var names = System.Text.RegularExpressions.Regex.Matches(json, @"""SoundName[12]""\s*:\s*""([^""]*)""").Select(m => m.Groups[1].Value).Where(n => n.Length > 0).ToList();
+        Assert.NotEmpty(names);
+        Assert.Empty(names.Where(n => !known.Contains(n.Normalize(NormalizationForm.FormD))).Distinct());
+    }
+}
