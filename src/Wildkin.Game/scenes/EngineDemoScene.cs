@@ -47,6 +47,7 @@ public static class EngineDemoScene
         for (int i = 0; i < 5; i++) Decor(art, "World/tree_grass", new Vector3(-7.5f + i * 3.7f, 3.6f - (i % 2) * 0.4f, 0), 2);
         Decor(art, "World/rock_grass", new Vector3(6.8f, -3.6f, 0), 1);
         Decor(art, "World/heal_well", new Vector3(-6.6f, -3.2f, 0), 1);
+        Portal(art, new Vector3(3.2f, 2.4f, 0));
 
         for (int i = 0; i < Kinds.Length * 2; i++)
         {
@@ -90,6 +91,22 @@ public static class EngineDemoScene
             Decor(art, wall, new Vector3(x, -4.6f, 0), 3);
             Decor(art, wall, new Vector3(x, 4.6f, 0), -1);
         }
+    }
+
+    /// <summary>A swirling portal: its frames played in a loop by the frame player.</summary>
+    static void Portal(AssetLibrary art, Vector3 at)
+    {
+        var frames = new Sprite[6];
+        for (int i = 0; i < frames.Length; i++) frames[i] = art.GetSprite($"World/portal_{i}");
+        var go = new GameObject("Portal");
+        go.transform.position = at;
+        go.AddComponent<SpriteRenderer>().sortingOrder = 1;
+        var player = go.AddComponent<FramePlayer>();
+        player.frameRate = 10;
+        player.frameCount = frames.Length;
+        player.isLooping = true;
+        player.spriteSource = f => frames[f % frames.Length];
+        player.playOnAwake = true;
     }
 
     static void Decor(AssetLibrary art, string path, Vector3 at, int order) => Decor(art, art.GetSprite(path), at, order);
@@ -151,8 +168,17 @@ public static class EngineDemoScene
         text.alignment = TextAnchor.MiddleCenter;
         text.color = Color.white;
         text.raycastTarget = false;
+        // a little pop of the button on every tap, played by the reveal player
+        var pop = new AnimationClip("pop", 0.25f, loop: false);
+        pop.Add(Track.LocalScale("", new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.1f, 1.15f), new Keyframe(0.25f, 1))));
+        var popper = buttonRect.gameObject.AddComponent<SkeletonAnimationPlayer>();
+        popper.AddAnimation(pop);
         int taps = 0;
-        button.onClick.AddListener(() => text.text = $"Tapped {++taps}×");
+        button.onClick.AddListener(() =>
+        {
+            text.text = $"Tapped {++taps}×";
+            popper.Play("pop");
+        });
     }
 
     static RectTransform Element(string name, Transform parent)
