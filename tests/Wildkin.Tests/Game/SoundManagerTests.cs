@@ -102,7 +102,8 @@ public class SoundNamesTests
     public void EveryClipNameTheCodePlaysHasItsClip()
     {
         var known = new HashSet<string>(Wildkin.Game.Assets.AssetLibrary.KnownSoundNames().Select(n => n.Normalize(NormalizationForm.FormD)));
-        var pattern = new System.Text.RegularExpressions.Regex(@"\b(?:Play|PlayBGM)\(\s*""([^""]+)""");
+        // the sound manager's calls carry a volume after the name; an animation's Play("pop") does not
+        var pattern = new System.Text.RegularExpressions.Regex(@"\b(?:Play|PlayBGM)\(\s*""([^""]+)""\s*,");
         var missing = new List<string>();
         foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot(), "src", "Wildkin.Game"), "*.cs", SearchOption.AllDirectories))
             foreach (System.Text.RegularExpressions.Match m in pattern.Matches(File.ReadAllText(file)))
