@@ -16,8 +16,6 @@ public sealed partial class UserDataManager1
         return record;
     }
 
-    public NewUniqueAnimal? GetUniqueAnimal(int _uniqueID) => UniqueAniamlDic.TryGetValue(_uniqueID, out var r) ? r : null;
-
     void BuildTimers() { }
 
     /// <summary>A named per-second countdown kept across launches.</summary>
