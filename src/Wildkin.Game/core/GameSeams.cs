@@ -21,9 +21,6 @@ public static class GameSeams
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
 
-    /// <summary>The language a first launch starts in: Korean on a Korean system, else English.</summary>
-    public static Func<eLanguageType> DeviceLanguage = () => eLanguageType.English;
-
     // The field HUD's currency counters: new balance and whether to animate. No HUD outside a field,
     // so doing nothing is the ordinary answer here.
     public static Action<int, bool> ShowGoldCounter = (_, _) => { };

@@ -12,6 +12,8 @@ public sealed class ObjectPoolManager : Behaviour
     public static ObjectPoolManager? Instance;
     static readonly Dictionary<int, Prefab> poolDataDic = new();
     static readonly Dictionary<int, List<GameObject>> poolPoolDic = new();
+    // Creature ids asked for without a registered template, reported once each.
+    static readonly HashSet<int> reportedUnknown = new();
     static int count;
 
     const int MaxTries = 50;
@@ -21,6 +23,7 @@ public sealed class ObjectPoolManager : Behaviour
         Instance = this;
         poolDataDic.Clear();
         poolPoolDic.Clear();
+        reportedUnknown.Clear();
     }
 
     /// <summary>Registers the template of a creature id (the first one stays) and makes <paramref name="_count"/> copies.</summary>
@@ -48,9 +51,17 @@ public sealed class ObjectPoolManager : Behaviour
         }
     }
 
-    /// <summary>An active copy placed at <paramref name="_pos"/> under <paramref name="_trans"/>, or none after 50 fruitless tries.</summary>
+    /// <summary>
+    /// An active copy placed at <paramref name="_pos"/> under <paramref name="_trans"/>; none after 50
+    /// fruitless tries, and none with one log line for an id that has no template.
+    /// </summary>
     public static GameObject? Spawn(int _poolName, Vector3 _pos, Transform? _trans)
     {
+        if (!poolDataDic.ContainsKey(_poolName))
+        {
+            if (reportedUnknown.Add(_poolName)) Log.Warning($"No creature template is registered for {_poolName}; nothing is spawned.");
+            return null;
+        }
         count = 0;
         while (count < MaxTries)
         {

@@ -1,9 +1,12 @@
 namespace Wildkin.Game;
 
-/// <summary>Looks a text key up in the current language; the key itself until the text table answers.</summary>
+/// <summary>A text key looked up in the current language; the key itself while no text table exists.</summary>
 public static class GameText
 {
-    public static Func<string, string> Lookup = key => key;
-
-    public static string Get(string key) => string.IsNullOrEmpty(key) ? "" : Lookup(key);
+    public static string Get(string key)
+    {
+        if (string.IsNullOrEmpty(key)) return "";
+        var texts = LocalizingDataManager.Instance;
+        return texts is null ? key : texts.GetText(key);
+    }
 }

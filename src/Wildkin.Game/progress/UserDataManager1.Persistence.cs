@@ -182,7 +182,7 @@ public sealed partial class UserDataManager1
         }
 
         int lang = ReadInt("CurrentLanguage", -1, -1);
-        CurrentLanguage = lang == -1 || !Enum.IsDefined((eLanguageType)lang) ? GameSeams.DeviceLanguage() : (eLanguageType)lang;
+        CurrentLanguage = lang == -1 || !Enum.IsDefined((eLanguageType)lang) ? LocalizingDataManager.GetLanguage() : (eLanguageType)lang;
 
         if (TryMap("UniqueAniamlDic", out Dictionary<int, NewUniqueAnimal> uniques)) UniqueAniamlDic = uniques;
         IsReview = ReadBool("IsReview", IsReview);

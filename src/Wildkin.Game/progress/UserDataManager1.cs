@@ -154,7 +154,7 @@ public sealed partial class UserDataManager1
 
     public void LoadTable()
     {
-        CurrentLanguage = GameSeams.DeviceLanguage();
+        CurrentLanguage = LocalizingDataManager.GetLanguage();
 
         AnimalList = new List<int>();
         PermanentAniamlDic = new Dictionary<int, PermanentAniaml>();

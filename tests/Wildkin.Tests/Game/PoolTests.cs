@@ -39,6 +39,8 @@ public class PoolTests : EngineTest
     {
         ObjectPoolManager.Regist(10003, Creature, 1);
         Assert.Null(ObjectPoolManager.Spawn(99999, Vector3.zero, null));
+        Assert.Null(ObjectPoolManager.Spawn(99999, Vector3.zero, null));
+        Assert.Single(LogLines.Lines, l => l.Message.Contains("99999"));
         var a = ObjectPoolManager.Spawn(10003, Vector3.zero, null)!;
         a.SetActive(false);
         Assert.Same(a, ObjectPoolManager.Spawn(10003, Vector3.one, null));
