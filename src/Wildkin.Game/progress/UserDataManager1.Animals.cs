@@ -38,6 +38,34 @@ public sealed partial class UserDataManager1
         return AnimalList;
     }
 
+    public List<int> GetMamAnimalList() => FamilyList(UnitType.Mammalia);
+    public List<int> GetRepAnimalList() => FamilyList(UnitType.Reptilia);
+    public List<int> GetBugAnimalList() => FamilyList(UnitType.Bug);
+
+    /// <summary>The <paramref name="_index"/>-th carried mammal in carrying order, 0 when there are fewer.</summary>
+    public int GetMamAnimal(int _index) => FamilyAnimal(UnitType.Mammalia, _index);
+    public int GetRepAnimal(int _index) => FamilyAnimal(UnitType.Reptilia, _index);
+    public int GetBugAnimal(int _index) => FamilyAnimal(UnitType.Bug, _index);
+
+    List<int> FamilyList(UnitType family)
+    {
+        var ids = new List<int>();
+        foreach (int id in AnimalList)
+            if (CreatureRow(id)?.UnitType == family) ids.Add(id);
+        return ids;
+    }
+
+    int FamilyAnimal(UnitType family, int index)
+    {
+        if (index < 0) return 0;
+        foreach (int id in AnimalList)
+        {
+            if (CreatureRow(id)?.UnitType != family) continue;
+            if (index-- == 0) return id;
+        }
+        return 0;
+    }
+
     public int GetMaxAnimalCount() => UserAnimalCountLevel;
 
     public void AddAnimalCountLevel()
@@ -69,6 +97,29 @@ public sealed partial class UserDataManager1
 
     /// <summary>The kind last booked by a kill under that stage key (0, 1, 2, or 10); 10002 when none.</summary>
     public int GetLastTamingID(int _stageNumber) => LastTamingAnimalDic.TryGetValue(_stageNumber, out int id) ? id : 10002;
+
+    /// <summary>The player's advance: the first kind from 10002 on, in the creature table's order, not yet in the book.</summary>
+    public int GetLastTamingID()
+    {
+        var table = CreatureTable();
+        if (table is null) return 10002;
+        int[] ids = table.GetIDs(10002, 11000);
+        if (ids.Length == 0)
+        {
+            Log.Warning("The creature table has no kinds from 10002 to 11000; the advance stays at 10002.");
+            return 10002;
+        }
+        foreach (int id in ids)
+            if (!animalTamingBookList.Contains(id)) return id;
+        return ids[^1];
+    }
+
+    /// <summary>The stage of the player's advance: 1 for the second and third stages' kinds, else 0.</summary>
+    public int GetLastStageIndex()
+    {
+        int t = GetLastTamingID();
+        return t >= 10100 && t <= 10299 ? 1 : 0;
+    }
 
     // ---- party slots ----
 
@@ -146,6 +197,29 @@ public sealed partial class UserDataManager1
     public int GetPermanentAnimalCount() => PermanentAniamlDic.Count;
 
     // ---- unique animals ----
+
+    /// <summary>Grants a unique animal: its record is made when absent (alive, full hit points), and the progress saved in any case.</summary>
+    public NewUniqueAnimal SetUniqueAniaml(int _uniqueID)
+    {
+        if (!UniqueAniamlDic.TryGetValue(_uniqueID, out var record))
+        {
+            record = new NewUniqueAnimal
+            {
+                UniqueID = _uniqueID,
+                Level = 0,
+                isEquip = false,
+                IsLife = true,
+                // the vehicle and a few others are no creature: they get a flat 10000
+                CurrentHP = CreatureRow(_uniqueID)?.BaseHP ?? 10000,
+                ReviveTime = 0,
+                CoolTime = 0,
+                ReviveDateTime = GameDateTime.ToText(DateTime.Now),
+            };
+            UniqueAniamlDic[_uniqueID] = record;
+        }
+        SaveData();
+        return record;
+    }
 
     public NewUniqueAnimal? GetUniqueAnimal(int _uniqueID) => UniqueAniamlDic.TryGetValue(_uniqueID, out var r) ? r : null;
 
@@ -248,4 +322,39 @@ public sealed partial class UserDataManager1
         else value = _gold;
         return value < _gold ? _gold : value;
     }
+
+    /// <summary>Material prices (mammal, reptile, bug): 10 each plus 2 per booked kind of the family. <paramref name="_value"/> is not used.</summary>
+    public int[] GetAnimalMat(int _value)
+    {
+        var prices = new[] { 10, 10, 10 };
+        foreach (int id in animalTamingBookList)
+        {
+            if (id > 19999) continue;
+            // a booked kind without a row is skipped (and logged once by the table); it used to end the count
+            switch (CreatureRow(id)?.UnitType)
+            {
+                case UnitType.Mammalia: prices[0] += 2; break;
+                case UnitType.Reptilia: prices[1] += 2; break;
+                case UnitType.Bug: prices[2] += 2; break;
+            }
+        }
+        return prices;
+    }
+
+    // ---- the creature table ----
+
+    bool tableMissingReported;
+
+    UnitDataTable? CreatureTable()
+    {
+        var table = UnitDataTable.Instance;
+        if (table is null && !tableMissingReported)
+        {
+            tableMissingReported = true;
+            Log.Warning("The creature table is not loaded; creature lookups of the progress answer none.");
+        }
+        return table;
+    }
+
+    UnitData? CreatureRow(int id) => CreatureTable()?.GetData(id);
 }

@@ -197,4 +197,58 @@ public sealed partial class UserDataManager1
     {
         if (itemDic.TryGetValue(_uniqueID, out int count) && count > 0) itemDic[_uniqueID] = count - 1;
     }
+
+    // ---- the druid's base stats (creature 10001 and the worn rows) ----
+
+    /// <summary>The druid's attack with that weapon (0 for none): base + row + upgrades, times the druid's multiplier.</summary>
+    public int GetAttackDamage(int _uniqueID)
+    {
+        int damage = Druid()?.AttackDamage ?? 0;
+        if (_uniqueID >= 1 && WeaponRow(_uniqueID) is { } row)
+            damage += row.attackDamage + GetEquipmentUpgradeValue(_uniqueID) * row.increaseUpgradeValue;
+        return (int)(damage * GameSeams.DruidIncreaseAttackDamage());
+    }
+
+    /// <summary>The druid's hit points with that armour (0 for none): base + row + upgrades, times the druid's multiplier.</summary>
+    public int GetHP(int _uniqueID)
+    {
+        int hp = Druid()?.BaseHP ?? 0;
+        if (_uniqueID >= 1 && ArmorRow(_uniqueID) is { } row)
+            hp += row.addHP + GetEquipmentUpgradeValue(_uniqueID) * row.increaseUpgradeValue;
+        return (int)(hp * GameSeams.DruidIncreaseMaxHP());
+    }
+
+    /// <summary>Seconds between the druid's attacks: the weapon's own, or the druid's without one.</summary>
+    public float GetAttackSpeed(int _uniqueID) =>
+        _uniqueID >= 1 && WeaponRow(_uniqueID) is { } row ? row.attackSpeed : Druid()?.AttackSpeed ?? 0f;
+
+    public float GetAttackRange(int _uniqueID) =>
+        _uniqueID >= 1 && WeaponRow(_uniqueID) is { } row ? row.attackRange : Druid()?.AttackRange ?? 0f;
+
+    public float GetMoveSpeed() => (Druid()?.MoveSpeed ?? 0f) * PlayerSpeedFactor;
+
+    UnitData? Druid() => CreatureRow(10001);
+
+    // A worn id without a row adds nothing; said once per id.
+    readonly HashSet<int> missingEquipmentReported = new();
+
+    WeaponData? WeaponRow(int id)
+    {
+        var row = EquipmentDataTable.Instance?.GetWeaponData(id);
+        if (row is null) ReportMissingEquipment(id, "weapon");
+        return row;
+    }
+
+    ArmorData? ArmorRow(int id)
+    {
+        var row = EquipmentDataTable.Instance?.GetArmorData(id);
+        if (row is null) ReportMissingEquipment(id, "armour");
+        return row;
+    }
+
+    void ReportMissingEquipment(int id, string kind)
+    {
+        if (missingEquipmentReported.Add(id))
+            Log.Warning($"The equipment table has no {kind} row {id}; the druid's stats leave it out.");
+    }
 }

@@ -123,4 +123,62 @@ public class ProgressDurabilityTests : ProgressTest
         Assert.Equal(1, PreferenceStore.Plain.GetInt("TestSetting")); // the other store is untouched
         Assert.True(LogLines.Contains("damaged"));
     }
+
+    [Fact]
+    public void TheWholeProgressSurvivesAQuitAndARestart()
+    {
+        CodedCreatures();
+        var m = Model;
+        m.AddGold(300, true, 1f);
+        m.AddJewel(-7, true);
+        m.AddMam(11, false);
+        m.AddRep(12, false);
+        m.AddBug(13, false);
+        m.AddAnimal(10003);
+        m.AddAnimal(10003);
+        m.AddAnimal(10008);
+        m.AddAnimalCountLevel();
+        m.SetTaming(10105);
+        m.AddGetAnimal(10105);
+        for (int i = 0; i < 4; i++) m.SetPermanentAniaml(11003);
+        m.SetLevelPermanentAniaml(11003);
+        m.PetList[2] = 11003;
+        m.ZombiePetList[9] = 11003;
+        m.SetUniqueAniaml(50006).Level = 1;
+        m.SetUniqueAniamlCount(10003);
+        m.AddWeapon(10005);
+        m.EquipWeapon(10005);
+        m.AddArmor(10104);
+        m.EquipArmor(10104);
+        m.UpgradeEquipemnt(10005);
+        m.UpgradeEquipemnt(10005);
+        m.AddAccessary(10210);
+        m.AddAccessary(10210);
+        m.EquipAccessary(10210);
+        m.AddItem(10002);
+        m.SaveData();
+
+        var r = Restart();
+        Assert.True(r.IsLoadData);
+        Assert.Equal((1500, 10, 11, 12, 13), (r.UserGold, r.UserJewel, r.UserMamMaterial, r.UserRepMaterial, r.UserBugMaterial));
+        Assert.Equal(new[] { 10003, 10003, 10008 }, r.GetAllAnimalList());
+        Assert.Equal(11, r.GetMaxAnimalCount());
+        Assert.True(r.IsTaming(10003) && r.IsTaming(10008) && r.IsTaming(10105));
+        Assert.Equal(10105, r.GetLastTamingID(1));
+        Assert.True(r.IsGetAnimol(10008)); // the stored book marks its kinds as caught before
+        Assert.Equal(10004, r.GetLastTamingID());
+        Assert.Equal(new[] { 14, 12, 12 }, r.GetAnimalMat(0)); // mouse and iguana, rabbit, sheep
+        var soul = r.GetPermanentAnimal(11003)!;
+        Assert.Equal((1, 1, true), (soul.Level, soul.CurrentExpCount, soul.IsLife));
+        Assert.True(r.TryGetPetIndexByID(11003, out int slot) && slot == 2);
+        Assert.Equal(9, r.GetZombiePetIndexByID(11003));
+        Assert.Equal(1, r.GetUniqueAnimal(50006)!.Level);
+        Assert.Equal(1, r.GetUniqueAnimalUpgradeCount(50006, 10003));
+        Assert.Equal((10005, 10104, 10210), (r.EquipWeaponID, r.EquipArmorID, r.EquipAccessaryID));
+        Assert.Equal(new[] { 10001, 10005 }, r.WeaponList);
+        Assert.Equal(new[] { 10101, 10104 }, r.ArmorList);
+        Assert.Equal(2, r.GetEquipmentUpgradeValue(10005));
+        Assert.Equal(2, r.GetAccessaryCount(10210));
+        Assert.Equal(0, r.GetItem(10002)); // items last only for the run
+    }
 }

@@ -26,6 +26,8 @@ public abstract class ProgressTest : EngineTest
 
     protected ProgressTest()
     {
+        UnitDataTable.ResetForTests();
+        EquipmentDataTable.ResetForTests();
         GameSeams.ShowYesNoBox = (text, pause, yes, no) => Boxes.Add((text, pause, yes, no));
         GameSeams.ShowGoldCounter = (v, e) => Counters.Add(("Gold", v, e));
         GameSeams.ShowJewelCounter = (v, e) => Counters.Add(("Jewel", v, e));
@@ -47,10 +49,28 @@ public abstract class ProgressTest : EngineTest
         GameSeams.DruidIncreaseMaxHP = hpFactor;
         GameSeams.LeaveAnimal = leaveAnimal;
         base.Dispose();
+        UnitDataTable.ResetForTests();
+        EquipmentDataTable.ResetForTests();
         AudioClips.ClearCache(); // clips the sound manager looked up stay cached for later tests otherwise
     }
 
     protected static UserDataManager1 Model => UserDataManager1.Instance;
+
+    /// <summary>The creature table with the rows written in code only.</summary>
+    protected static UnitDataTable CodedCreatures() => UnitDataTableTests.Make();
+
+    /// <summary>An equipment table of the given rows.</summary>
+    protected static EquipmentDataTable Equipment(params EquipmentData[] rows) =>
+        new Prefab("EquipmentDataTable", go =>
+        {
+            var t = go.AddComponent<EquipmentDataTable>();
+            foreach (var row in rows)
+            {
+                if (row is WeaponData w) t.WeaponDataList.Add(w);
+                else if (row is ArmorData a) t.ArmorDataList.Add(a);
+                else if (row is AccessaryData m) t.AccessaryDataList.Add(m);
+            }
+        }).Instantiate().GetComponent<EquipmentDataTable>()!;
 
     /// <summary>Quits and starts again: the stores and the model are read back from the files on disk.</summary>
     protected static UserDataManager1 Restart()
