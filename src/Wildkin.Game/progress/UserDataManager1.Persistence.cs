@@ -104,7 +104,8 @@ public sealed partial class UserDataManager1
     public bool LoadData()
     {
         var s = Store;
-        if (string.IsNullOrEmpty(s.GetString("Vesion", ""))) return false;
+        // a marker of the wrong kind still means a save is there: starting over would write over it
+        if (string.IsNullOrEmpty(ReadText("Vesion", "1.0", ""))) return false;
         Log.Info("Loading the stored progress.");
 
         UserGold = ReadInt("UserGold", UserGold, 0);

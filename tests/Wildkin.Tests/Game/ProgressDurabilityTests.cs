@@ -50,6 +50,7 @@ public class ProgressDurabilityTests : ProgressTest
         { "ZombieCoolTime", s => s.SetString("ZombieCoolTime", "31/31/31"), m => m.ZombieCoolTime, DateTime.MinValue },
         { "WeaponList", s => s.SetString("WeaponList", "{\"target\":[10001,"), m => string.Join(",", m.WeaponList), "10001" },
         { "PermanentAniamlDic", s => s.SetInt("PermanentAniamlDic", 1), m => m.GetPermanentAnimalCount(), 0 },
+        { "Vesion", s => s.SetInt("Vesion", 1), m => m.UserGold, 777 }, // a damaged marker does not throw the save away
         // ...while an absent key takes the stored format's default
         { "UserGold", s => s.DeleteKey("UserGold"), m => m.UserGold, 0 },
         { "TutorialKey", s => s.DeleteKey("TutorialKey"), m => m.TutorialKey, "" },
