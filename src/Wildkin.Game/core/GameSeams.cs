@@ -6,7 +6,7 @@ namespace Wildkin.Game;
 /// Calls into parts of the game that are not built yet (message boxes, the progress save). Each later
 /// part replaces its entry at start-up; until then the call is logged once and skipped.
 /// </summary>
-public static class GameSeams
+public static partial class GameSeams
 {
     static readonly HashSet<string> reported = new();
 

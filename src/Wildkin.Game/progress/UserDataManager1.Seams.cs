@@ -1,7 +1,7 @@
 namespace Wildkin.Game;
 
 // Parts of the progress model that later work fills in: the load of stored progress, the unique-animal
-// records, and the four countdown timers. Each keeps the shape its callers rely on.
+// records. Each keeps the shape its callers rely on.
 public sealed partial class UserDataManager1
 {
     /// <summary>Grants a unique animal: creates its record when absent, saves, and returns the record.</summary>
@@ -17,11 +17,4 @@ public sealed partial class UserDataManager1
     }
 
     public NewUniqueAnimal? GetUniqueAnimal(int _uniqueID) => UniqueAniamlDic.TryGetValue(_uniqueID, out var r) ? r : null;
-
-    void BuildTimers() { }
-
-    /// <summary>A named per-second countdown kept across launches.</summary>
-    public sealed class AdsBuff
-    {
-    }
 }
