@@ -19,6 +19,7 @@ public abstract class ClockedProgressTest : EngineTest
     {
         foreach (var f in typeof(GameSeams).GetFields(BindingFlags.Public | BindingFlags.Static)) seams.Add((f, f.GetValue(null)));
         GameClock.Now = () => Now;
+        QuestDataTable.ResetForTests();
         UnitDataTable.ResetForTests();
         LocalizingDataManager.ResetForTests();
         SceneManager.Register("Field", () => { });
@@ -30,6 +31,7 @@ public abstract class ClockedProgressTest : EngineTest
     {
         foreach (var (field, value) in seams) field.SetValue(null, value);
         GameClock.ResetForTests();
+        QuestDataTable.ResetForTests();
         UnitDataTable.ResetForTests();
         base.Dispose();
         Time.timeScale = 1f;
