@@ -2,25 +2,13 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-// What the progress model's timers and quest board call in parts that are not built yet: the druid and
-// its party, the in-field HUD, the field screen, the field and home controllers, and the animal and
-// wallet operations. Each later part sets its entry at start-up. Until then the scene answers "none":
-// no druid, no HUD, no valid controller, so doing nothing is the ordinary answer.
+// What the progress model's timers and quest board call in parts that are not built yet: the druid's
+// torch, the in-field HUD, the field screen, and the field and home controllers. Each later part sets
+// its entry at start-up. Until then the scene answers "none": no HUD, no valid controller, so doing
+// nothing is the ordinary answer.
 public static partial class GameSeams
 {
-    // ---- the druid and its party ----
-
-    /// <summary>Fills the list with the druid and its followers, the druid first; leaves it empty without a druid.</summary>
-    public static Action<List<Component>> DruidAndFollowers = _ => { };
-
-    /// <summary>A creature's attack interval in seconds (its UnitAttackSpeed).</summary>
-    public static Func<Component, float> GetUnitAttackSpeed = _ => 0f;
-
-    /// <summary>Sets a creature's attack interval in seconds.</summary>
-    public static Action<Component, float> SetUnitAttackSpeed = (_, _) => { };
-
-    /// <summary>The druid takes its move speed from the progress again (after the speed factor changed).</summary>
-    public static Action DruidRefreshMoveSpeed = () => { };
+    // ---- the druid ----
 
     /// <summary>The druid lights or puts out its torch from the torch timer's count.</summary>
     public static Action DruidSetTorch = () => { };
@@ -48,7 +36,7 @@ public static partial class GameSeams
     public static Action<int, float> FieldScreenSetHomeCooltime = (_, _) => { };
 
     /// <summary>A field session controller exists in the scene.</summary>
-    public static Func<bool> IsFieldValid = () => false;
+    public static Func<bool> IsFieldValid = GameManager.IsValid;
 
     /// <summary>A home controller exists in the scene.</summary>
     public static Func<bool> IsHomeValid = () => false;
@@ -56,27 +44,13 @@ public static partial class GameSeams
     /// <summary>Ends the field session and goes home.</summary>
     public static Action FieldOnHome = () => { };
 
-    public static Action FieldSetMorning = () => { };
+    public static Action FieldSetMorning = () => GameManager.Instance?.SetMorning();
 
-    public static Action FieldSetNight = () => { };
+    public static Action FieldSetNight = () => GameManager.Instance?.SetNight();
 
     /// <summary>The field's torch light on or off.</summary>
     public static Action<bool> FieldSetTorch = _ => { };
 
     /// <summary>The home scene's doors: open by day, shut at night.</summary>
     public static Action<bool> HomeSetDoor = _ => { };
-
-    // ---- animal and wallet operations ----
-
-    /// <summary>Whether the taming book holds the creature id.</summary>
-    public static Func<int, bool> IsTaming = id => UserDataManager1.Instance.TamingBookHolds(id);
-
-    /// <summary>The first creature kind not yet in the taming book.</summary>
-    public static Func<int> GetLastTamingID = () => UserDataManager1.Instance.FirstKindNotBooked();
-
-    /// <summary>The field stage (0 to 2) of the first creature kind not yet in the taming book.</summary>
-    public static Func<int> GetLastStageIndex = () => UserDataManager1.StageIndexOf(GetLastTamingID());
-
-    /// <summary>Pays a reward by its kind: 0 gold, 1 jewels, 2 mammal, 3 reptile, 4 bug material.</summary>
-    public static Action<int, int> PayReward = (type, count) => UserDataManager1.Instance.AddToWallet(type, count);
 }

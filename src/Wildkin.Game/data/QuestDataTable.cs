@@ -210,7 +210,7 @@ public sealed class QuestDataTable
     {
         var model = UserDataManager1.Instance;
         var board = model.QuestIDDic;
-        var ids = GetIDsByStage(GameSeams.GetLastStageIndex());
+        var ids = GetIDsByStage(model.GetLastStageIndex());
         Shuffle(ids);
         foreach (int id in ids)
         {
@@ -224,11 +224,11 @@ public sealed class QuestDataTable
                 case QuestType.BuyAnimal:
                 case QuestType.SellAnimal:
                     // the night kills have target 0, never in the book, so they are never drawn
-                    if (GameSeams.IsTaming(quest.TargetID)) return id;
+                    if (model.IsTaming(quest.TargetID)) return id;
                     break;
                 case QuestType.Taming:
                     // always the taming of the next kind to meet, whichever taming quest came up
-                    int next = GameSeams.GetLastTamingID();
+                    int next = model.GetLastTamingID();
                     if (tamingDataDic.TryGetValue(next, out int taming) && !board.ContainsKey(taming) && !BoardHasTaming(board, next)) return taming;
                     break;
                 case QuestType.MatToGold:

@@ -276,7 +276,7 @@ public sealed partial class UserDataManager1
         public float SpeedFactorShare, SpeedFactorBefore, SpeedFactorAfter;
         public readonly List<Hastened> Units = new();
 
-        public int IndexOf(Component unit)
+        public int IndexOf(UnitObject unit)
         {
             for (int i = 0; i < Units.Count; i++)
                 if (ReferenceEquals(Units[i].Unit, unit)) return i;
@@ -292,5 +292,5 @@ public sealed partial class UserDataManager1
     }
 
     /// <summary>A hastened creature with the attack interval it had and the one the buff gave it.</summary>
-    internal readonly record struct Hastened(Component Unit, float Before, float After);
+    internal readonly record struct Hastened(UnitObject Unit, float Before, float After);
 }

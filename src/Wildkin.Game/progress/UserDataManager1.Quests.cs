@@ -149,7 +149,19 @@ public sealed partial class UserDataManager1
         return true;
     }
 
-    static void Pay(QuestReward reward) => GameSeams.PayReward(reward.RewardType, reward.RewardCount);
+    void Pay(QuestReward reward)
+    {
+        int count = reward.RewardCount;
+        switch (reward.RewardType)
+        {
+            case 0: AddGold(count, true, 1f); break;
+            case 1: AddJewel(count, true); break;
+            case 2: AddMam(count, true); break;
+            case 3: AddRep(count, true); break;
+            case 4: AddBug(count, true); break;
+            default: Log.Warning($"A quest reward of unknown kind {reward.RewardType} is not paid."); break;
+        }
+    }
 
     /// <summary>A new board: every quest and counter goes, three new quests come (each addition saves).</summary>
     public void ResetQuest()

@@ -1,5 +1,3 @@
-using Wildkin.Engine;
-
 namespace Wildkin.Game;
 
 // The four countdown timers of the progress model and what they do to the druid, the HUD, the field
@@ -9,7 +7,7 @@ public sealed partial class UserDataManager1
     const float HasteAttackFactor = 1.5f;
     const float HasteSpeedShare = 0.2f;
 
-    readonly List<Component> hasteParty = new();
+    readonly List<UnitObject> hasteParty = new();
 
     /// <summary>The night is the last this many seconds of the day clock (900 ÷ 4 = 225).</summary>
     int NightLength => (int)((GameTimer?.DefaultCooltime ?? 900) / DefaultNightRatio);
@@ -40,13 +38,11 @@ public sealed partial class UserDataManager1
         var haste = ATKAndSPDBuff?.applied;
         if (haste is null) return;
         haste.Prune();
-        hasteParty.Clear();
-        GameSeams.DruidAndFollowers(hasteParty);
+        DruidAndFollowers(hasteParty);
         for (int i = 0; i < hasteParty.Count; i++)
         {
             var unit = hasteParty[i];
-            if (!unit) continue;
-            float interval = GameSeams.GetUnitAttackSpeed(unit);
+            float interval = unit.UnitAttackSpeed;
             int known = haste.IndexOf(unit);
             if (known >= 0)
             {
@@ -55,7 +51,7 @@ public sealed partial class UserDataManager1
                 haste.Units.RemoveAt(known);
             }
             float hastened = interval / HasteAttackFactor;
-            GameSeams.SetUnitAttackSpeed(unit, hastened);
+            unit.UnitAttackSpeed = hastened;
             haste.Units.Add(new Hastened(unit, interval, hastened));
         }
         hasteParty.Clear();
@@ -66,7 +62,7 @@ public sealed partial class UserDataManager1
             haste.SpeedFactorAfter = PlayerSpeedFactor;
             haste.SpeedFactorShare = HasteSpeedShare;
         }
-        GameSeams.DruidRefreshMoveSpeed();
+        RefreshDruidMoveSpeed();
         IsATKAndSPDBuff = true;
     }
 
@@ -78,7 +74,7 @@ public sealed partial class UserDataManager1
         for (int i = 0; i < haste.Units.Count; i++)
         {
             var h = haste.Units[i];
-            if (h.Unit && GameSeams.GetUnitAttackSpeed(h.Unit) == h.After) GameSeams.SetUnitAttackSpeed(h.Unit, h.Before);
+            if (h.Unit && h.Unit.UnitAttackSpeed == h.After) h.Unit.UnitAttackSpeed = h.Before;
         }
         haste.Units.Clear();
         if (haste.SpeedFactorShare != 0f)
@@ -86,8 +82,27 @@ public sealed partial class UserDataManager1
             PlayerSpeedFactor = PlayerSpeedFactor == haste.SpeedFactorAfter ? haste.SpeedFactorBefore : PlayerSpeedFactor - haste.SpeedFactorShare;
             haste.SpeedFactorShare = 0f;
         }
-        GameSeams.DruidRefreshMoveSpeed();
+        RefreshDruidMoveSpeed();
         IsATKAndSPDBuff = false;
+    }
+
+    /// <summary>The druid of the scene and the followers of its list, the druid first; empty without a druid.</summary>
+    static void DruidAndFollowers(List<UnitObject> party)
+    {
+        party.Clear();
+        var druid = GameSeams.FindDruid();
+        if (!druid) return;
+        party.Add(druid!);
+        if (druid is not OwnerUnitObject owner) return;
+        var followers = owner.unitList;
+        for (int i = 0; i < followers.Count; i++)
+            if (followers[i]) party.Add(followers[i]);
+    }
+
+    void RefreshDruidMoveSpeed()
+    {
+        var druid = GameSeams.FindDruid();
+        if (druid) druid!.UnitMoveSpeed = GetMoveSpeed();
     }
 
     static void ATKAndSPDBuffUI(int _seconds, float _fraction) => GameSeams.HudSetATKAndSPDBuffCooltime(_seconds, _fraction);

@@ -5,33 +5,26 @@ namespace Wildkin.Tests.Game;
 
 public class AdsBuffTests : ClockedProgressTest
 {
-    /// <summary>A druid or follower with an attack interval.</summary>
-    sealed class Fighter : Behaviour
-    {
-        public float Interval = 1f;
-    }
-
-    readonly List<Fighter> party = new();
+    OwnerUnitObject? druid;
     readonly List<(int seconds, float fraction)> shown = new();
     int ends;
 
-    public AdsBuffTests()
+    public AdsBuffTests() => GameSeams.FindDruid = () => druid;
+
+    static OwnerUnitObject Creature(float interval)
     {
-        GameSeams.DruidAndFollowers = list =>
-        {
-            foreach (var f in party)
-                if (f) list.Add(f);
-        };
-        GameSeams.GetUnitAttackSpeed = c => ((Fighter)c).Interval;
-        GameSeams.SetUnitAttackSpeed = (c, v) => ((Fighter)c).Interval = v;
+        var unit = new GameObject("creature").AddComponent<OwnerUnitObject>();
+        unit.UnitAttackSpeed = interval;
+        return unit;
     }
 
-    Fighter Join(float interval)
+    OwnerUnitObject Druid(float interval) => druid = Creature(interval);
+
+    OwnerUnitObject Follow(float interval)
     {
-        var f = new GameObject("fighter").AddComponent<Fighter>();
-        f.Interval = interval;
-        party.Add(f);
-        return f;
+        var follower = Creature(interval);
+        druid!.unitList.Add(follower);
+        return follower;
     }
 
     static int StoredCount(string name) => PreferenceStore.Plain.GetInt(name + "CoolTime", -99);
@@ -65,24 +58,25 @@ public class AdsBuffTests : ClockedProgressTest
     public void AttackAndSpeedBuffRunsOnceAndUndoesWhatItApplied()
     {
         GameSeams.HudSetATKAndSPDBuffCooltime = (s, f) => shown.Add((s, f));
+        UnitDataTableTests.Make(); // the druid's row: move speed 2
         var m = UserDataManager1.Instance;
-        var druid = Join(1f);
-        var follower = Join(0.5f);
+        var druid = Druid(1f);
+        var follower = Follow(0.5f);
         var buff = m.ATKAndSPDBuff!;
         buff.SetCompleteEvent(() => ends++);
 
         buff.StartAdsBuff();
-        Assert.Equal((1f / 1.5f, 0.5f / 1.5f, 1.2f), (druid.Interval, follower.Interval, m.PlayerSpeedFactor));
-        Assert.True(m.IsATKAndSPDBuff);
+        Assert.Equal((1f / 1.5f, 0.5f / 1.5f, 1.2f), (druid.UnitAttackSpeed, follower.UnitAttackSpeed, m.PlayerSpeedFactor));
+        Assert.Equal((true, 2f * 1.2f), (m.IsATKAndSPDBuff, druid.UnitMoveSpeed));
         Assert.Equal((600, 0f), shown[^1]);
 
         Play(10);
         buff.StartAdsBuff(); // already running: nothing changes
-        Assert.Equal((590, 1f / 1.5f, 1.2f), (buff.GetCooltime(), druid.Interval, m.PlayerSpeedFactor));
+        Assert.Equal((590, 1f / 1.5f, 1.2f), (buff.GetCooltime(), druid.UnitAttackSpeed, m.PlayerSpeedFactor));
         Assert.Equal(590, StoredCount("ATK"));
 
         Play(591);
-        Assert.Equal((1f, 0.5f, 1f), (druid.Interval, follower.Interval, m.PlayerSpeedFactor));
+        Assert.Equal((1f, 0.5f, 1f, 2f), (druid.UnitAttackSpeed, follower.UnitAttackSpeed, m.PlayerSpeedFactor, druid.UnitMoveSpeed));
         Assert.False(m.IsATKAndSPDBuff);
         Assert.Equal((-1, -1, 1), (buff.GetCooltime(), StoredCount("ATK"), ends));
         Assert.Equal((0, 0f), shown[^1]); // from the last per-second step; the end step shows nothing
@@ -94,27 +88,27 @@ public class AdsBuffTests : ClockedProgressTest
         var m = UserDataManager1.Instance;
         var buff = m.ATKAndSPDBuff!;
         buff.SetCompleteEvent(() => ends++);
-        Join(1f);
+        Druid(1f);
         buff.StartAdsBuff();
         Play(100);
 
         // the next field: a new druid the buff has not met; the old party went with its scene
         SceneManager.LoadScene("Home");
         SceneManager.LoadScene("Field");
-        var druid = Join(0.9f);
+        var druid = Druid(0.9f);
         buff.SetAdsBuff();
-        Assert.Equal((0.9f / 1.5f, 1.2f, 500), (druid.Interval, m.PlayerSpeedFactor, buff.GetCooltime()));
+        Assert.Equal((0.9f / 1.5f, 1.2f, 500), (druid.UnitAttackSpeed, m.PlayerSpeedFactor, buff.GetCooltime()));
         buff.SetAdsBuff(); // a second resume (a pause) hastens nobody twice
-        Assert.Equal((0.9f / 1.5f, 1.2f), (druid.Interval, m.PlayerSpeedFactor));
+        Assert.Equal((0.9f / 1.5f, 1.2f), (druid.UnitAttackSpeed, m.PlayerSpeedFactor));
 
-        var hastened = Join(0.7f);
+        var hastened = Follow(0.7f);
         m.ApplyATKAndSPDBuffToParty(); // a joiner the party hands over is hastened like the others
-        Assert.Equal(0.7f / 1.5f, hastened.Interval);
-        hastened.Interval = 0.6f; // its interval set anew since (a level-up): the end leaves it alone
-        var joiner = Join(0.8f); // tamed during the buff and never hastened: the end leaves it alone
+        Assert.Equal(0.7f / 1.5f, hastened.UnitAttackSpeed);
+        hastened.UnitAttackSpeed = 0.6f; // its interval set anew since (a level-up): the end leaves it alone
+        var joiner = Follow(0.8f); // tamed during the buff and never hastened: the end leaves it alone
 
         Play(501);
-        Assert.Equal((0.9f, 0.8f, 0.6f, 1f), (druid.Interval, joiner.Interval, hastened.Interval, m.PlayerSpeedFactor));
+        Assert.Equal((0.9f, 0.8f, 0.6f, 1f), (druid.UnitAttackSpeed, joiner.UnitAttackSpeed, hastened.UnitAttackSpeed, m.PlayerSpeedFactor));
         Assert.Equal((1, -1), (ends, buff.GetCooltime()));
         Assert.False(m.IsATKAndSPDBuff);
     }
@@ -230,7 +224,7 @@ public class AdsBuffTests : ClockedProgressTest
     public void AwayInTheBackgroundCountsButAStoppedGameDoesNot()
     {
         var m = UserDataManager1.Instance;
-        Join(1f);
+        Druid(1f);
         var buff = m.ATKAndSPDBuff!;
         buff.SetCompleteEvent(() => ends++);
         buff.StartAdsBuff();

@@ -45,6 +45,12 @@ public abstract class ClockedProgressTest : EngineTest
         return UserDataManager1.Instance;
     }
 
+    /// <summary>Books every kind of the creature table from 10003 to <paramref name="last"/> in the taming book.</summary>
+    protected static void BookThrough(int last)
+    {
+        foreach (int id in UnitDataTable.Instance!.GetIDs(10003, last)) UserDataManager1.Instance.SetTaming(id);
+    }
+
     /// <summary>Runs frames of <paramref name="frameTime"/> seconds with the wall clock moving along.</summary>
     protected void Play(float seconds, float frameTime = 0.25f)
     {

@@ -94,7 +94,7 @@ public class QuestBoardTests : ClockedProgressTest
     [Fact]
     public void QuestsOfOneKindAndTargetShareTheirCounter()
     {
-        GameSeams.GetLastStageIndex = () => 2; // successors without mouse kills: the cave quest, then a first-run quest
+        BookThrough(10021); // successors come from the second stage: no mouse kills among them
         Board((0, 0), (63, 0), (127, 0)); // kill 10 and kill 30 of 10002, and the cave
         Model.SetQuestCount(QuestType.Kill, 10002, 12);
         Assert.Equal(1, Model.IsCompleteQuest(0));
@@ -107,29 +107,34 @@ public class QuestBoardTests : ClockedProgressTest
     [Fact]
     public void ARerolledQuestsSuccessorTakesTheSlotThePreviousRerollFreed()
     {
-        // the third stage's coded quests offer only the cave quest without materials, so every draw is known
-        GameSeams.GetLastStageIndex = () => 2;
+        // the second stage with none of its kinds booked and no materials offers two quests: the
+        // next kind's taming (10015) and the cave (10127); then come the first-run quests
+        BookThrough(10021);
         var m = Model;
         m.ResetQuest();
-        Assert.Equal(new[] { 20007, 50000, 50001 }, m.QuestIDDic.Keys); // then the first-run quests
+        var keys = m.QuestIDDic.KeyList();
+        int first = keys[0], second = keys[1];
+        Assert.Equal(new HashSet<int> { 10015, 10127 }, new HashSet<int> { first, second });
+        Assert.Equal(50000, keys[2]);
 
-        m.ResetQuest(0); // 50002 comes in at the end, the cave quest leaves a gap in front
-        Assert.Equal(new[] { 50000, 50001, 50002 }, m.QuestIDDic.Keys);
+        m.ResetQuest(0); // 50001 comes in at the end, the first quest leaves a gap in front
+        Assert.Equal(new[] { second, 50000, 50001 }, m.QuestIDDic.Keys);
         Assert.Equal(Now.AddSeconds(300), m.QuestCoolTime);
-        m.ResetQuest(0); // the cave quest comes back into that gap
-        Assert.Equal(new[] { 20007, 50001, 50002 }, m.QuestIDDic.Keys);
-        Assert.Equal((20007, QuestDataTable.NoQuest), (m.GetQuest(0), m.GetQuest(3)));
+        m.ResetQuest(0); // the first quest comes back into that gap
+        Assert.Equal(new[] { first, 50000, 50001 }, m.QuestIDDic.Keys);
+        Assert.Equal((first, QuestDataTable.NoQuest), (m.GetQuest(0), m.GetQuest(3)));
 
         // read back from storage the board has no gaps: the next successor goes to the end
         var r = Relaunch();
         r.ResetQuest(1);
-        Assert.Equal(new[] { 20007, 50002, 50000 }, r.QuestIDDic.Keys);
+        Assert.Equal(new[] { first, 50001, second }, r.QuestIDDic.Keys);
 
         // nothing left to offer: the board stays, the cool-down is still set and saved
-        r.AddQuest(50001);
+        r.AddQuest(50000);
+        r.AddQuest(50002);
         Now = Now.AddMinutes(10);
         r.ResetQuest(0);
-        Assert.Equal(new[] { 20007, 50001, 50002, 50000 }, r.QuestIDDic.Keys); // 50001 took the gap
+        Assert.Equal(new[] { first, 50000, 50001, second, 50002 }, r.QuestIDDic.Keys); // 50000 took the gap
         Assert.Equal(QuestDataTable.NoQuest, r.GetQuest());
         Assert.Equal(Now.AddSeconds(300), Relaunch().QuestCoolTime);
         Assert.Contains(LogLines.Lines, l => l.Message.Contains("No quest is left"));

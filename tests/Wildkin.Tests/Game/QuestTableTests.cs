@@ -6,13 +6,7 @@ namespace Wildkin.Tests.Game;
 /// <summary>The quests generated from the creature table's coded rows (15, 15 and 0 animals per stage).</summary>
 public class QuestTableTests : ClockedProgressTest
 {
-    readonly HashSet<int> book = new() { 10002 };
-
-    public QuestTableTests()
-    {
-        UnitDataTableTests.Make();
-        GameSeams.IsTaming = book.Contains;
-    }
+    public QuestTableTests() => UnitDataTableTests.Make();
 
     static QuestDataTable Table => QuestDataTable.Instance;
 
@@ -108,8 +102,7 @@ public class QuestTableTests : ClockedProgressTest
     [Fact]
     public void ATamingCandidateIsAlwaysTheNextKindToMeet()
     {
-        book.UnionWith(new[] { 10003, 10004 });
-        GameSeams.GetLastTamingID = () => 10005;
+        BookThrough(10004);
         UserDataManager1.Instance.QuestIDDic.Clear();
         var seen = Draws();
         Assert.Contains(18, seen);
@@ -137,34 +130,37 @@ public class QuestTableTests : ClockedProgressTest
         Assert.Equal(3, Table.GetRandomIDs(0).Distinct().Count());
     }
 
-    public static TheoryData<int, int> Stages => new()
-    {
-        // first kind not yet met → stage whose quests are drawn
-        { 10005, 0 },
-        { 10121, 1 },
-        { 10205, 2 },   // the third stage's kinds draw the third stage's quests
-        { 10300, 0 },
-    };
-
     [Theory]
-    [MemberData(nameof(Stages))]
-    public void QuestsComeFromTheStageOfTheNextKind(int nextKind, int stage)
+    [InlineData(10004, 0)]
+    [InlineData(10120, 1)]
+    [InlineData(10121, 2)] // the third stage's kinds draw the third stage's quests
+    [InlineData(10203, 2)] // every kind booked: the table's last kind
+    public void QuestsComeFromTheStageOfTheNextKind(int bookedThrough, int stage)
     {
-        GameSeams.GetLastTamingID = () => nextKind;
+        // three kinds of the third stage beside the coded rows
+        UnitDataTable.ResetForTests();
+        QuestDataTable.ResetForTests();
+        UnitDataTableTests.Make(t =>
+        {
+            for (int id = 10201; id <= 10203; id++)
+                t.extraRowList.Add(new UnitData(id, UnitType.Bug, UnitGrade.Normal, null, null, "Kind" + id, 100, 10, 1, 0.5f, 2, 1, 0, 0, 0, 0, null));
+        });
+        Assert.Equal(47, Table.GetIDsByStage(2).Length);
+        BookThrough(bookedThrough);
         UserDataManager1.Instance.QuestIDDic.Clear();
         var stageIds = new HashSet<int>(Table.GetIDsByStage(stage));
-        // a taming draw may name the next kind's own taming quest, wherever it lies
-        Assert.All(Draws(), id => Assert.True(stageIds.Contains(id) || Table.GetData(id)!.QuestType == QuestType.Taming));
+        Assert.All(Draws(), id => Assert.Contains(id, stageIds));
     }
 
     [Fact]
     public void NothingToOfferIsNoQuestNotQuestZero()
     {
-        GameSeams.GetLastStageIndex = () => 2;
+        BookThrough(10021); // on to the second stage, none of whose kinds is booked, and no materials
         var board = UserDataManager1.Instance.QuestIDDic;
         board.Clear();
-        Assert.Equal(20007, Table.GetRandomID(0)); // without materials only the cave quest qualifies there
-        board[20007] = 0;
+        Assert.Equal(new HashSet<int> { 10015, 10127 }, Draws()); // the next kind's taming and the cave
+        board[10015] = 0;
+        board[10127] = 0;
         Assert.Equal(QuestDataTable.NoQuest, Table.GetRandomID(0));
     }
 }
