@@ -19,6 +19,8 @@ public sealed class GUIManager : Behaviour
     public string animalCountText = "";
     /// <summary>The number of bars made when the screen wakes without a pool of its own.</summary>
     public int barCount = 40;
+    /// <summary>The tame-or-kill prompts of this screen.</summary>
+    public TamingUI? TamingUI;
 
     public const float BarFade = 0.2f;
     public const float BarHold = 1f;
