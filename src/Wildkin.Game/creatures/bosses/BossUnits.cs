@@ -8,7 +8,7 @@ static class BossClear
 {
     public static void Mark(UnitObject? _killer, int _stageIndex)
     {
-        if (_killer && _killer!.gameObject.layer == LayerMask.NameToLayer("Player")) GameSeams.SetFristClearStage(_stageIndex);
+        if (_killer && _killer!.gameObject.layer == LayerMask.NameToLayer("Player")) UserDataManager1.Instance.SetFristClearStage(_stageIndex);
     }
 }
 

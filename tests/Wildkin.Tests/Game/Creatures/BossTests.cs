@@ -6,8 +6,6 @@ namespace Wildkin.Tests.Game.Creatures;
 /// <summary>The field bosses' skills, the meteor and the first-clear mark of a boss kill.</summary>
 public class BossTests : CreatureTest
 {
-    readonly List<int> cleared = new();
-
     protected override IEnumerable<UnitInspectorData> Rows => base.Rows.Concat(new[]
     {
         Row(10121, hp: 500, atk: 12, speed: 1f, range: 1.5f, trace: 4f, move: 1f),
@@ -19,11 +17,6 @@ public class BossTests : CreatureTest
           { "UniqueID": 30001, "name": "Cave Stone Skill Larva", "family": "Bug", "grade": "Normal", "BaseHP": 50, "AttackDamage": 4, "AttackSpeed": 1, "AttackRange": 0.5, "TraceRange": 2, "MoveSpeed": 1, "StartGold": 2, "EndGold": 2 }
         ] }
         """;
-
-    public BossTests()
-    {
-        GameSeams.SetFristClearStage = s => cleared.Add(s);
-    }
 
     CreatureLifeTests.CountingUnit Target(Vector3 at, string layer = "Player", int hp = 100) 
     {
@@ -226,7 +219,7 @@ public class BossTests : CreatureTest
         Kill(unit, killer);
 
         Assert.False(unit.IsLife);
-        Assert.Equal(stage < 0 ? Array.Empty<int>() : new[] { stage }, cleared);
+        for (int s = 0; s <= 2; s++) Assert.Equal(s == stage, UserDataManager1.Instance.IsFristClearStage(s));
     }
 
     sealed class Vector2Near : IEqualityComparer<Vector2>
