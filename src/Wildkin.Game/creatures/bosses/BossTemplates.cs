@@ -173,21 +173,36 @@ public static class BossTemplates
 
     static bool Near(float dx, float dy, float px, float py, float r) => (dx - px) * (dx - px) + (dy - py) * (dy - py) <= r * r;
 
-    // A funnel of grey-blue bands that turn from frame to frame, narrow at the ground.
-    static Sprite[] TornadoFrames() => tornadoFrames ??= Frames("tornado", 6, 72, 110, new Vector2(0.5f, 0.05f), (x, y, f) =>
+    // A funnel of grey-blue bands that turn from frame to frame, narrow at the ground, its top fraying
+    // into cloud and a swirl of dust at its foot.
+    static Sprite[] TornadoFrames() => tornadoFrames ??= Frames("tornado", 6, 80, 120, new Vector2(0.5f, 0.08f), (x, y, f) =>
     {
-        float v = (y + 0.5f) / 110f;
-        if (v > 0.98f) return default;
-        float sway = MathF.Sin(v * 5f + f * MathF.PI / 3f) * 4f * v;
-        float half = 4f + 30f * MathF.Pow(v, 1.2f);
-        float u = (x + 0.5f - 36f - sway) / half;
-        if (MathF.Abs(u) > 1f) return default;
+        float phase = f * MathF.PI / 3f;
+        float px = x + 0.5f - 40f, py = y + 0.5f;
+        // the dust at the foot: a flat ring of specks that turns with the frames
+        float ex = px / 26f, ey = (py - 10f) / 6f;
+        float ring = ex * ex + ey * ey;
+        Color32 dust = default;
+        if (ring <= 1f)
+        {
+            float ang = MathF.Atan2(ey, ex);
+            float speck = MathF.Sin(ang * 7f + phase * 2f) * MathF.Sin(ring * 9f);
+            if (speck > 0.25f) dust = new Color32(170, 150, 110, (byte)(200 * (1f - ring)));
+        }
+        float v = (py - 8f) / 112f;
+        if (v < 0f || v > 1f) return dust;
+        float sway = MathF.Sin(v * 5f + phase) * 4f * v;
+        float half = 3f + 34f * MathF.Pow(v, 1.5f);
+        float u = (px - sway) / half;
+        if (MathF.Abs(u) > 1f) return dust;
         // bands that wrap around the funnel: their phase runs along the height and the frame turns them
-        float band = MathF.Sin(MathF.Asin(Math.Clamp(u, -1f, 1f)) * 3f + v * 26f - f * MathF.PI / 3f);
+        float band = MathF.Sin(MathF.Asin(Math.Clamp(u, -1f, 1f)) * 3f + v * 26f - phase);
         float edge = 1f - MathF.Abs(u);
-        float light = 0.55f + 0.25f * band + 0.2f * (1f - u) * 0.5f;
-        byte a = (byte)(Math.Clamp(edge * 3f, 0f, 1f) * (band > 0.2f ? 235 : 170));
-        return new Color32((byte)(150 * light + 60), (byte)(165 * light + 60), (byte)(190 * light + 60), a);
+        float top = v > 0.8f ? 1f - (v - 0.8f) / 0.2f : 1f;
+        float light = 0.55f + 0.25f * band + 0.1f * (1f - u);
+        float alpha = Math.Clamp(edge * 3f, 0f, 1f) * Math.Clamp(top * 1.4f, 0f, 1f) * (band > 0.2f ? 235f : 165f);
+        if (alpha < 8f) return dust;
+        return new Color32((byte)Math.Min(255f, 150 * light + 60), (byte)Math.Min(255f, 165 * light + 60), (byte)Math.Min(255f, 190 * light + 60), (byte)alpha);
     });
 
     static Sprite[] Frames(string _name, int _count, int _w, int _h, Vector2 _pivot, Func<int, int, int, Color32> _pixel)
