@@ -102,9 +102,15 @@ public class UnitObject : Behaviour
     static readonly WaitForSeconds walkStep = new(0.1f);
     static string? footClipOne;
 
-    // Timed-wait callbacks made once per creature, so hits and deaths make no new delegates.
-    Action<float>? flashProgress;
-    Action? flashEnd;
+    /// <summary>Seconds a hit flash takes to return from the hit colour to the creature's own.</summary>
+    public const float FlashTime = 0.5f;
+
+    // The hit flash: progress of the newest one, or below 0 when none runs. Flashes of quick hits overlap
+    // and the newest sets the colour, so one timer restarted by each hit shows the same; it costs no
+    // wait object per hit.
+    float flashProgress = -1f;
+
+    // Timed-wait callbacks made once per creature, so deaths and stuns make no new delegates.
     Action<float>? fadeProgress;
     Action? fadeEnd;
     Action? stunEnd;
@@ -148,6 +154,7 @@ public class UnitObject : Behaviour
             startRendererScale = renderer ? renderer!.transform.localScale : Vector3.one;
         }
 
+        flashProgress = -1f;
         if (renderer) renderer!.color = startColor;
         SetCollider(true);
         SetMass(startMass);
@@ -224,8 +231,14 @@ public class UnitObject : Behaviour
     {
         if (!IsLife || IsStun || IsStop || _dir == Vector3.zero) return;
         var n = _dir.normalized;
-        transform.localScale = new Vector3(n.x > 0 ? -startScale.x : startScale.x, startScale.y, startScale.z);
-        if (tamingArrowObject) tamingArrowObject!.transform.localScale = new Vector3(n.x > 0 ? 1 : -1, 1, 1);
+        // written only on a change: a new scale makes the physics rebuild the body's shapes
+        var scale = new Vector3(n.x > 0 ? -startScale.x : startScale.x, startScale.y, startScale.z);
+        if (transform.localScale != scale) transform.localScale = scale;
+        if (tamingArrowObject)
+        {
+            var arrow = new Vector3(n.x > 0 ? 1 : -1, 1, 1);
+            if (tamingArrowObject!.transform.localScale != arrow) tamingArrowObject.transform.localScale = arrow;
+        }
     }
 
     public virtual void Attack() { }
@@ -539,22 +552,32 @@ public class UnitObject : Behaviour
             if (list[i]) list[i].SetSleep(false);
     }
 
+    // The flash reports its first step at once, like a timed wait, and ends on the creature's own colour
+    // one frame after it passes its time.
     void Flash()
     {
         if (!renderer) return;
-        flashProgress ??= FlashProgress;
-        flashEnd ??= FlashEnd;
-        MyHelper.Instance.WaitCallEvent(0.5f, flashEnd, flashProgress);
+        flashProgress = Time.deltaTime / FlashTime;
+        renderer!.color = Color.Lerp(GameSeams.HitColor(), startColor, flashProgress);
     }
 
-    void FlashProgress(float t)
+    protected override void LateUpdate()
     {
-        if (this && renderer) renderer!.color = Color.Lerp(GameSeams.HitColor(), startColor, t);
-    }
-
-    void FlashEnd()
-    {
-        if (this && renderer) renderer!.color = startColor;
+        if (flashProgress < 0f) return;
+        // a fading creature's colour belongs to its fade; a beaten one lying there finishes its flash
+        if (!renderer || (!IsLife && !IsCatch))
+        {
+            flashProgress = -1f;
+            return;
+        }
+        if (flashProgress > 1f)
+        {
+            renderer!.color = startColor;
+            flashProgress = -1f;
+            return;
+        }
+        flashProgress += Time.deltaTime / FlashTime;
+        renderer!.color = Color.Lerp(GameSeams.HitColor(), startColor, flashProgress);
     }
 
     void FadeProgress(float t)
