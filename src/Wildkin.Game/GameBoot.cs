@@ -14,6 +14,7 @@ public static class GameBoot
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         SceneManager.Register(HouseAdDemoScene.Name, HouseAdDemoScene.Build);
+        SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
         SceneManager.Register(CreaturesDemoScene.Name, CreaturesDemoScene.Build);
     }
 
