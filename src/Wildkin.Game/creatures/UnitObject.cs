@@ -280,11 +280,12 @@ public class UnitObject : Behaviour
         if (GameManager.IsValid() && GameManager.Instance!.DayIndex == 2) GameSeams.SetQuestCount(QuestType.KillNight, 0, 1);
         if (IsTaming) return;
 
+        var progress = UserDataManager1.Instance;
         int gold = Wildkin.Engine.Random.Range(UnitData.StartGold, UnitData.EndGold + 1);
-        GameSeams.AddGold(gold, true, 0);
+        progress.AddGold(gold, true, 0);
         if (GUIManager.Instance) GUIManager.Instance!.ShowMoney(0, gold, GetTargetPos(), 0);
-        GameSeams.SetPermanentAniaml(UnitData.UniqueID + UnitDataTable.OwnedOffset);
-        GameSeams.SetTaming(UnitData.UniqueID);
+        progress.SetPermanentAniaml(UnitData.UniqueID + UnitDataTable.OwnedOffset);
+        progress.SetTaming(UnitData.UniqueID);
     }
 
     /// <summary>Dies, killed by <paramref name="_unit"/> (none for a death without killer).</summary>
@@ -450,18 +451,19 @@ public class UnitObject : Behaviour
         if (GameSeams.DruidIsAddMoney()) bonus += (int)(GetAccessaryValue() * count);
 
         var gui = GUIManager.Instance;
+        var progress = UserDataManager1.Instance;
         switch (UnitData?.UnitType)
         {
             case UnitType.Mammalia:
-                GameSeams.AddMam(count + bonus, true);
+                progress.AddMam(count + bonus, true);
                 if (gui) gui!.ShowMoney(2, count, GetTargetPos(), bonus);
                 break;
             case UnitType.Reptilia:
-                GameSeams.AddRep(count + bonus, true);
+                progress.AddRep(count + bonus, true);
                 if (gui) gui!.ShowMoney(3, count, GetTargetPos(), bonus);
                 break;
             case UnitType.Bug:
-                GameSeams.AddBug(count + bonus, true);
+                progress.AddBug(count + bonus, true);
                 if (gui) gui!.ShowMoney(4, count, GetTargetPos(), bonus);
                 break;
         }
@@ -512,9 +514,10 @@ public class UnitObject : Behaviour
     {
         var table = EquipmentDataTable.Instance;
         if (!table) return 0f;
-        var row = table!.GetAccessaryData(UserDataManager1.Instance.EquipAccessaryID);
+        var progress = UserDataManager1.Instance;
+        var row = table!.GetAccessaryData(progress.EquipAccessaryID);
         if (row is null) return 0f;
-        return row.increaseValue + row.increaseUpgradeSkillValue * GameSeams.GetEquipmentUpgradeValue(row.uniqueID);
+        return row.increaseValue + row.increaseUpgradeSkillValue * progress.GetEquipmentUpgradeValue(row.uniqueID);
     }
 
     /// <summary>The druid, or a follower whose leader is the druid.</summary>

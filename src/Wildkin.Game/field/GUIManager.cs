@@ -104,8 +104,9 @@ public sealed class GUIManager : Behaviour
     /// <summary>The party count: carried animals " / " the capacity.</summary>
     public void SetAnimalCount()
     {
-        animalCountText = GameSeams.GetAllAnimalCount().ToString(CultureInfo.InvariantCulture) + " / " +
-                          GameSeams.GetMaxAnimalCount().ToString(CultureInfo.InvariantCulture);
+        var progress = UserDataManager1.Instance;
+        animalCountText = progress.GetAllAnimalList().Count.ToString(CultureInfo.InvariantCulture) + " / " +
+                          progress.GetMaxAnimalCount().ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The morning look of the field (the tints come with the full field screen).</summary>
