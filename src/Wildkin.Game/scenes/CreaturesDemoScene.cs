@@ -17,8 +17,8 @@ public static class CreaturesDemoScene
     /// <summary>The two packs: side, leader kind, follower kinds, where they start.</summary>
     public static readonly (string Layer, int Leader, int[] Followers, Vector3 At)[] Packs =
     {
-        ("Player", 10013, new[] { 10013, 10003, 10003, 10013 }, new Vector3(-4.5f, -0.5f, 0)),
-        ("Enermy", 10007, new[] { 10004, 10004, 10006, 10004, 10006 }, new Vector3(4.5f, 0.3f, 0)),
+        ("Player", 10013, new[] { 10013, 10003, 10003, 10013 }, new Vector3(-3.2f, -0.4f, 0)),
+        ("Enermy", 10007, new[] { 10004, 10004, 10006, 10004, 10006 }, new Vector3(3.2f, 0.3f, 0)),
     };
 
     public static void Build()
