@@ -10,7 +10,7 @@ public static partial class GameSeams
     // ---- progress operations ----
 
     /// <summary>Counts a quest (kind, target id, amount).</summary>
-    public static Action<QuestType, int, int> SetQuestCount = (_, _, _) => Missing("UserDataManager1.SetQuestCount");
+    public static Action<QuestType, int, int> SetQuestCount = (type, id, count) => UserDataManager1.Instance.SetQuestCount(type, id, count);
 
     // ---- the druid ----
 
