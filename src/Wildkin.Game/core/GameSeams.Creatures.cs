@@ -2,16 +2,11 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-// What the creatures call in parts that are not built yet: the quest counts, the druid and its mask
-// flags, the HUD, the tame-or-kill prompt, the camera and the pets. Each later part sets
+// What the creatures call in parts that are not built yet: the druid and its mask flags, the HUD, the
+// tame-or-kill prompt, the camera and the pets. Each later part sets
 // its entry at start-up; until then the default is logged once and does nothing (or answers "no").
 public static partial class GameSeams
 {
-    // ---- progress operations ----
-
-    /// <summary>Counts a quest (kind, target id, amount).</summary>
-    public static Action<QuestType, int, int> SetQuestCount = (type, id, count) => UserDataManager1.Instance.SetQuestCount(type, id, count);
-
     // ---- the druid ----
 
     /// <summary>The druid of the scene, none outside the field and the tower.</summary>

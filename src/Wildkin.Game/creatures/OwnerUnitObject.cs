@@ -439,7 +439,7 @@ public class OwnerUnitObject : UnitObject
         UserDataManager1.Instance.AddAnimal(id);
         if (GUIManager.Instance) GUIManager.Instance!.SetAnimalCount();
         _unit.gameObject.SetActive(false);
-        GameSeams.SetQuestCount(QuestType.Taming, id, 1);
+        UserDataManager1.Instance.SetQuestCount(QuestType.Taming, id, 1);
         GameSeams.CamSetSize();
     }
 

@@ -276,11 +276,11 @@ public class UnitObject : Behaviour
     public virtual void DieReward()
     {
         if (UnitData is null) return;
-        GameSeams.SetQuestCount(QuestType.Kill, UnitData.UniqueID, 1);
-        if (GameManager.IsValid() && GameManager.Instance!.DayIndex == 2) GameSeams.SetQuestCount(QuestType.KillNight, 0, 1);
+        var progress = UserDataManager1.Instance;
+        progress.SetQuestCount(QuestType.Kill, UnitData.UniqueID, 1);
+        if (GameManager.IsValid() && GameManager.Instance!.DayIndex == 2) progress.SetQuestCount(QuestType.KillNight, 0, 1);
         if (IsTaming) return;
 
-        var progress = UserDataManager1.Instance;
         int gold = Wildkin.Engine.Random.Range(UnitData.StartGold, UnitData.EndGold + 1);
         progress.AddGold(gold, true, 0);
         if (GUIManager.Instance) GUIManager.Instance!.ShowMoney(0, gold, GetTargetPos(), 0);

@@ -146,7 +146,6 @@ public class CreatureLifeTests : CreatureTest
         deer.IsTaming = tamed;
         var progress = UserDataManager1.Instance;
         var before = Wallet();
-        Calls.Clear();
 
         Kill(deer, killer);
 
@@ -154,7 +153,7 @@ public class CreatureLifeTests : CreatureTest
         Assert.Equal(paid ? 1 : 0, progress.GetPermanentAnimal(11004)?.CurrentExpCount ?? 0);
         Assert.Equal(paid, progress.IsTaming(10004));
         Assert.Equal(paid ? 1 : 0, GUIManager.Instance!.moneyCount);
-        Assert.Equal(killerLayer == "Player" ? "quest Kill 10004 1" : "", string.Join("|", Calls));
+        Assert.Equal(killerLayer == "Player" ? 1 : 0, progress.GetQuestCount(QuestType.Kill, 10004));
     }
 
     [Fact]
@@ -163,9 +162,8 @@ public class CreatureLifeTests : CreatureTest
         GameManager.Instance!.SetNight();
         var killer = Plain<OwnerUnitObject>(10002, Vector3.zero, "Player");
         var deer = Spawn<ShortUnitObject>(10004, new Vector3(1, 0, 0));
-        Calls.Clear();
         Kill(deer, killer);
-        Assert.Contains("quest KillNight 0 1", Calls);
+        Assert.Equal(1, UserDataManager1.Instance.GetQuestCount(QuestType.KillNight, 0));
     }
 
     [Fact]

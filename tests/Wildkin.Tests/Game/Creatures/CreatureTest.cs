@@ -12,7 +12,7 @@ namespace Wildkin.Tests.Game.Creatures;
 public abstract class CreatureTest : EngineTest
 {
     readonly List<(FieldInfo Field, object? Value)> savedSeams = new();
-    /// <summary>The seam calls, in order ("quest Kill 10004 1", "save").</summary>
+    /// <summary>The seam calls, in order ("save", "countdown 10004").</summary>
     protected readonly List<string> Calls = new();
 
     /// <summary>Hog 10007 (melee), Rabbit 10003 (ranged), Deer 10004, Mouse 10002, Tiger 10020 (mid-boss), Mammoth 10021 (boss).</summary>
@@ -37,7 +37,6 @@ public abstract class CreatureTest : EngineTest
         foreach (var f in typeof(GameSeams).GetFields(BindingFlags.Public | BindingFlags.Static))
             savedSeams.Add((f, f.GetValue(null)));
 
-        GameSeams.SetQuestCount = (q, id, n) => Calls.Add($"quest {q} {id} {n}");
         GameSeams.SaveProgress = () => Calls.Add("save");
 
         UnitDataTable.ResetForTests();
