@@ -64,7 +64,4 @@ public static partial class GameSeams
 
     /// <summary>The meercat's bonus chance for a harvest.</summary>
     public static Func<float> MeercatBonusChance = () => 0f;
-
-    /// <summary>The flash colour of a creature that takes damage.</summary>
-    public static Func<Color> HitColor = () => new Color(1f, 0.5f, 0f, 1f);
 }

@@ -561,7 +561,7 @@ public class UnitObject : Behaviour
     {
         if (!renderer) return;
         flashProgress = Time.deltaTime / FlashTime;
-        renderer!.color = Color.Lerp(GameSeams.HitColor(), startColor, flashProgress);
+        renderer!.color = Color.Lerp(MyValue.HitColor, startColor, flashProgress);
     }
 
     protected override void LateUpdate()
@@ -580,7 +580,7 @@ public class UnitObject : Behaviour
             return;
         }
         flashProgress += Time.deltaTime / FlashTime;
-        renderer!.color = Color.Lerp(GameSeams.HitColor(), startColor, flashProgress);
+        renderer!.color = Color.Lerp(MyValue.HitColor, startColor, flashProgress);
     }
 
     void FadeProgress(float t)
