@@ -286,6 +286,9 @@ public class UnitObject : Behaviour
         if (GUIManager.Instance) GUIManager.Instance!.ShowMoney(0, gold, GetTargetPos(), 0);
         progress.SetPermanentAniaml(UnitData.UniqueID + UnitDataTable.OwnedOffset);
         progress.SetTaming(UnitData.UniqueID);
+        // the unique animals' level goals name field kinds, so a field kill counts towards them too
+        // (the tower's zombies alone could never meet them)
+        progress.SetUniqueAniamlCount(UnitData.UniqueID);
     }
 
     /// <summary>Dies, killed by <paramref name="_unit"/> (none for a death without killer).</summary>

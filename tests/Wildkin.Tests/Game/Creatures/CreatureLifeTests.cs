@@ -145,10 +145,12 @@ public class CreatureLifeTests : CreatureTest
         var deer = Spawn<ShortUnitObject>(10004, new Vector3(1, 0, 0));
         deer.IsTaming = tamed;
         var progress = UserDataManager1.Instance;
+        progress.SetUniqueAniaml(50005); // a gold-priced unique animal whose first level wants 300 deer
         var before = Wallet();
 
         Kill(deer, killer);
 
+        Assert.Equal(paid ? 1 : 0, progress.GetUniqueAnimalUpgradeCount(50005, 10004));
         Assert.Equal(paid ? "gold 3" : "", Paid(before));
         Assert.Equal(paid ? 1 : 0, progress.GetPermanentAnimal(11004)?.CurrentExpCount ?? 0);
         Assert.Equal(paid, progress.IsTaming(10004));
