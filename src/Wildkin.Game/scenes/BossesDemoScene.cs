@@ -85,6 +85,8 @@ public static class BossesDemoScene
     {
         public readonly List<OwnerUnitObject> bosses = new();
         public readonly List<OwnerUnitObject> hunters = new();
+        /// <summary>The leader of the pack sent at each boss, in the bosses' order.</summary>
+        public readonly List<OwnerUnitObject> packLeaders = new();
         public readonly List<UnitObject> mice = new();
         public PlayerTornadoObject? tornado;
 
@@ -108,15 +110,18 @@ public static class BossesDemoScene
                 var boss = Spawn(id, at, enermy);
                 if (!boss) continue;
                 boss!.SetOwner();
+                // a skill every second attack here, so each shows early
+                if (boss is ShortUnitObject melee) melee.skillAttackCount = melee.mySkillAttackCount = 2;
                 bosses.Add(boss);
 
-                var leader = Spawn(HunterID, at + new Vector3(0.4f, -2f, 0), player);
+                var leader = Spawn(HunterID, at + new Vector3(0.4f, -1.4f, 0), player);
                 if (!leader) continue;
                 leader!.SetOwner();
                 hunters.Add(leader);
+                packLeaders.Add(leader);
                 for (int i = 0; i < 2; i++)
                 {
-                    var f = leader.AddChildUnit(HunterID, at + new Vector3(-0.6f + 1.2f * i, -1.5f, 0));
+                    var f = leader.AddChildUnit(HunterID, at + new Vector3(-0.7f + 1.4f * i, -1.1f, 0));
                     if (!f) continue;
                     Sturdy(f!);
                     hunters.Add(f!);
@@ -150,9 +155,18 @@ public static class BossesDemoScene
 
         static void Sturdy(UnitObject unit) => unit.UnitHP = unit.UnitMaxHP = DemoHP;
 
-        // A tornado that has gone comes back where it first rose, on a new course.
+        // After the routines: a pack that has lost sight of its boss is walked back to it, so each fight
+        // keeps to its own place; a tornado that has gone comes back where it first rose, on a new course.
         protected override void LateUpdate()
         {
+            for (int i = 0; i < packLeaders.Count && i < bosses.Count; i++)
+            {
+                var leader = packLeaders[i];
+                var boss = bosses[i];
+                if (!leader || !leader.IsLife || !boss || leader.unitTargetListener is not { } circle || circle.IsTarget()) continue;
+                var toward = boss.transform.position - leader.transform.position;
+                if (toward.magnitude > 0.5f) leader.Move(toward.normalized);
+            }
             if (!tornado || tornado!.gameObject.activeSelf) return;
             tornado.transform.position = TornadoAt;
             tornado.gameObject.SetActive(true);
