@@ -114,6 +114,37 @@ public class BossTests : CreatureTest
         Assert.Equal(brood, beetle.larvaObject.Count(l => l.IsLife));
     }
 
+    [Fact]
+    public void ALarvaThatCannotBeSpawnedIsSkipped()
+    {
+        EffectManager.Regist("hercules_spawn_effect", 4);
+        var beetle = Plain<PatchyBeetle>(BossTemplates.HerculesID, Vector3.zero);
+        beetle.SetOwner();
+
+        beetle.Skill();
+
+        Assert.Equal(2, beetle.larvaObject.Count);
+        Assert.Equal(2, beetle.unitList.Count);
+        // one spawn effect on each larva that came, none for those that did not
+        Assert.All(beetle.larvaObject, l => Assert.True(HasEffect(l)));
+        Assert.Equal(2, EngineObject.FindObjectsOfType<SpriteRenderer>().Count(r => r.gameObject.name.StartsWith("hercules_spawn_effect", StringComparison.Ordinal)));
+    }
+
+    static bool HasEffect(OwnerUnitObject _larva)
+    {
+        for (int i = 0; i < _larva.transform.childCount; i++)
+            if (_larva.transform.GetChild(i).name.StartsWith("hercules_spawn_effect", StringComparison.Ordinal)) return true;
+        return false;
+    }
+
+    /// <summary>A beetle whose every second larva finds no room.</summary>
+    public sealed class PatchyBeetle : KingbeetleObject
+    {
+        int calls;
+
+        public override OwnerUnitObject? AddChildUnit(int _uniqueID) => ++calls % 2 == 0 ? null : base.AddChildUnit(_uniqueID);
+    }
+
     // ---- the red dragon ----
 
     [Fact]

@@ -84,6 +84,24 @@ public class TornadoTests : CreatureTest
     }
 
     [Fact]
+    public void AnUntamedShapeWithoutACreatureIsIgnored()
+    {
+        var tornado = StillTornado();
+        var rock = new GameObject("rock") { tag = "Unit", layer = LayerMask.NameToLayer("Enermy") };
+        rock.transform.position = Away;
+        rock.AddComponent<CircleCollider2D>().radius = 0.2f;
+        Host.Step(FullSize);
+
+        rock.transform.position = Inside;
+        Host.Step(4);
+        rock.transform.position = Away;
+        Host.Step(4);
+
+        Assert.Empty(tornado.unitList);
+        Assert.False(LogLines.Contains("failed"));
+    }
+
+    [Fact]
     public void TheSecondOfTwoTornadoesFindsTheEnemyStunnedAndLeavesItsStun()
     {
         var first = StillTornado();
