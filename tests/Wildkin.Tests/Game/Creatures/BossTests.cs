@@ -18,6 +18,13 @@ public class BossTests : CreatureTest
         ] }
         """;
 
+    readonly List<(float Power, float Time)> shakes = new();
+
+    public BossTests()
+    {
+        GameSeams.CamShake = (p, t) => shakes.Add((p, t));
+    }
+
     CreatureLifeTests.CountingUnit Target(Vector3 at, string layer = "Player", int hp = 100) 
     {
         var t = Plain<CreatureLifeTests.CountingUnit>(10004, at, layer, radius: 0.1f);
@@ -48,6 +55,7 @@ public class BossTests : CreatureTest
 
         mammoth.Skill();
 
+        Assert.Equal(new[] { (0.2f, 0.2f) }, shakes);
         Assert.Equal(hpAfter, near.UnitHP);
         Assert.Equal(stunned, near.IsStun);
         Assert.Equal(hpAfter > 0, near.IsLife);
@@ -198,6 +206,7 @@ public class BossTests : CreatureTest
         Host.Step(3);
 
         Assert.Equal(hit ? 923 : 1000, target.UnitHP);
+        Assert.Equal(new[] { (0.2f, 0.2f) }, shakes);
         Assert.Equal(1000, sameSide.UnitHP);
         Assert.Equal((Vector2)point, (Vector2)rock.position, new Vector2Near());
     }
