@@ -155,8 +155,13 @@ public class BossTests : CreatureTest
 
     // ---- the red dragon ----
 
-    [Fact]
-    public void TheBiteHurtsWhatCrowdsTheTargetAndTheThirdBiteCallsAMeteor()
+    // the number of the bite; whether it calls a meteor (every third with the default count)
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    [InlineData(6, true)]
+    public void TheBiteHurtsWhatCrowdsTheTargetAndEveryThirdCallsAMeteor(int bite, bool meteorCalled)
     {
         var dragon = Spawn<RedDragonObject>(BossTemplates.RedDragonID, Vector3.zero);
         var target = Target(new Vector3(1f, 0, 0));
@@ -167,14 +172,20 @@ public class BossTests : CreatureTest
         // no bite of its own cadence meanwhile
         dragon.attackDelay = -100f;
 
-        dragon.attackCount = 3;
+        dragon.attackCount = bite;
         dragon.StartRoutine(dragon.AttackCoroutine());
         Host.Step(40);
 
         Assert.Equal((70, 70), (target.UnitHP, crowd.UnitHP));
         Assert.Equal((100, 100), (apart.UnitHP, sameSide.UnitHP));
-        Assert.Equal(4, dragon.attackCount);
-        var meteor = Assert.Single(EngineObject.FindObjectsOfType<MeteorObject>());
+        Assert.Equal(bite + 1, dragon.attackCount);
+        var meteors = EngineObject.FindObjectsOfType<MeteorObject>();
+        if (!meteorCalled)
+        {
+            Assert.Empty(meteors);
+            return;
+        }
+        var meteor = Assert.Single(meteors);
         Assert.Same(dragon, meteor.unitObject);
         Assert.Equal(new Vector2(1f, 0f), (Vector2)meteor.transform.position);
     }
