@@ -18,6 +18,19 @@ public static class GameSeams
     /// <summary>Opens the yes/no box with a localisation key, the pause flag and the two answers.</summary>
     public static Action<string, bool, Action?, Action?> ShowYesNoBox = (_, _, _, _) => Missing("The yes/no message box");
 
+    /// <summary>Makes the field's fog store reload its stored state (the older progress model does on creation).</summary>
+    public static Action ReloadFogStore = () => Missing("The fog store");
+
+    /// <summary>The fog store's live lists of revealed fog positions, one per stage; null without a fog store.</summary>
+    public static Func<List<List<int>>?> FogPosLists = () =>
+    {
+        Missing("The fog store");
+        return null;
+    };
+
+    /// <summary>Tells the fog store that its lists were imported from a progress text, so its next reload keeps them.</summary>
+    public static Action MarkFogLoadString = () => Missing("The fog store");
+
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
 }

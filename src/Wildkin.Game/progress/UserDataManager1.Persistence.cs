@@ -6,7 +6,7 @@ namespace Wildkin.Game;
 // LoadData reads them back once when the model is created.
 public sealed partial class UserDataManager1
 {
-    static PreferenceStore Store => PreferenceStore.Progress;
+    internal static PreferenceStore Store => PreferenceStore.Progress;
 
     /// <summary>Replaces the one model by the given one; nothing is saved and no timer is built.</summary>
     public static void LoadInstance(UserDataManager1 _instance) => instance = _instance;
@@ -170,18 +170,7 @@ public sealed partial class UserDataManager1
         string zombieTime = s.GetString("ZombieCoolTime", "");
         if (!string.IsNullOrEmpty(zombieTime)) ZombieCoolTime = GameDateTime.ParseOrMin(zombieTime);
 
-        int questCount = s.GetInt("QuestCountDic.Count");
-        for (int i = 0; i < questCount; i++)
-        {
-            string name = s.GetString($"QuestCountDic[{i}].Key", "");
-            if (!Enum.TryParse(name, out QuestType type) || !Enum.IsDefined(type) || int.TryParse(name, out _))
-            {
-                Log.Warning($"Stored quest counter {i} names an unknown quest type \"{name}\"; skipped.");
-                continue;
-            }
-            if (!TryMap($"QuestCountDic[{i}].Value", out Dictionary<int, int> counters)) continue;
-            if (QuestCountDic.ContainsKey(type)) QuestCountDic[type] = counters;
-        }
+        ReadQuestCounters(QuestCountDic);
 
         int lang = s.GetInt("CurrentLanguage", -1);
         CurrentLanguage = lang == -1 || !Enum.IsDefined((eLanguageType)lang) ? LocalizingDataManager.GetLanguage() : (eLanguageType)lang;
@@ -210,22 +199,45 @@ public sealed partial class UserDataManager1
         return true;
     }
 
-    static DateTime ReadDateOrNow(string key) => GameDateTime.ParseOrNow(Store.GetString(key, GameDateTime.ToText(DateTime.Now)));
+    /// <summary>Reads the stored quest counters; an entry of a known type replaces that type's counters.</summary>
+    internal static void ReadQuestCounters(Dictionary<QuestType, Dictionary<int, int>> into)
+    {
+        var s = Store;
+        int questCount = s.GetInt("QuestCountDic.Count");
+        for (int i = 0; i < questCount; i++)
+        {
+            string name = s.GetString($"QuestCountDic[{i}].Key", "");
+            if (!Enum.TryParse(name, out QuestType type) || !Enum.IsDefined(type) || int.TryParse(name, out _))
+            {
+                Log.Warning($"Stored quest counter {i} names an unknown quest type \"{name}\"; skipped.");
+                continue;
+            }
+            if (!TryMap($"QuestCountDic[{i}].Value", out Dictionary<int, int> counters)) continue;
+            if (into.ContainsKey(type)) into[type] = counters;
+        }
+    }
 
-    static void PutList<T>(string key, List<T> list) => Store.SetString(key, JsonRecords.ToJson(new Serialization<T>(list)));
+    internal static DateTime ReadDateOrNow(string key) => GameDateTime.ParseOrNow(Store.GetString(key, GameDateTime.ToText(DateTime.Now)));
 
-    static void PutMap<TKey, TValue>(string key, Dictionary<TKey, TValue> map) where TKey : notnull =>
+    internal static void PutList<T>(string key, List<T> list) => Store.SetString(key, JsonRecords.ToJson(new Serialization<T>(list)));
+
+    internal static void PutMap<TKey, TValue>(string key, Dictionary<TKey, TValue> map) where TKey : notnull =>
         Store.SetString(key, JsonRecords.ToJson(new Serialization<TKey, TValue>(map)));
 
     /// <summary>Nobody reads the whole nested maps back; they are written as their outer keys for the record.</summary>
-    static string NestedJson<TKey, TInner>(Dictionary<TKey, TInner> map) where TKey : notnull =>
+    internal static string NestedJson<TKey, TInner>(Dictionary<TKey, TInner> map) where TKey : notnull =>
         JsonRecords.ToJson(new Serialization<TKey>(new List<TKey>(map.Keys)));
 
     /// <summary>A stored list; false (with a log line when the text is damaged) when absent or unreadable.</summary>
-    static bool TryList<T>(string key, out List<T> list)
+    internal static bool TryList<T>(string key, out List<T> list) => TryListText(key, Store.GetString(key, ""), out list);
+
+    internal static bool TryMap<TKey, TValue>(string key, out Dictionary<TKey, TValue> map) where TKey : notnull =>
+        TryMapText(key, Store.GetString(key, ""), out map);
+
+    /// <summary>A list from the JSON text of its wrapper; false (logged when damaged) when empty or unreadable.</summary>
+    internal static bool TryListText<T>(string key, string? text, out List<T> list)
     {
         list = null!;
-        string text = Store.GetString(key, "");
         if (string.IsNullOrEmpty(text)) return false;
         if (!JsonRecords.TryFromJson<Serialization<T>>(text, out var wrapper, out string error) || wrapper?.target is null)
         {
@@ -236,10 +248,10 @@ public sealed partial class UserDataManager1
         return true;
     }
 
-    static bool TryMap<TKey, TValue>(string key, out Dictionary<TKey, TValue> map) where TKey : notnull
+    /// <summary>A map from the JSON text of its wrapper; false (logged when damaged) when empty or unreadable.</summary>
+    internal static bool TryMapText<TKey, TValue>(string key, string? text, out Dictionary<TKey, TValue> map) where TKey : notnull
     {
         map = null!;
-        string text = Store.GetString(key, "");
         if (string.IsNullOrEmpty(text)) return false;
         if (!JsonRecords.TryFromJson<Serialization<TKey, TValue>>(text, out var wrapper, out string error) || wrapper is null)
         {

@@ -1,0 +1,160 @@
+using Wildkin.Engine;
+using P = Wildkin.Game.UserDataManager1;
+
+namespace Wildkin.Game;
+
+// The older model reads the keys the live model writes, in the same forms, for the fields it has.
+public sealed partial class UserDataManager
+{
+    /// <summary>Reads the stored progress over the new game; false (and nothing changed) when none is stored.</summary>
+    public bool LoadData()
+    {
+        var s = P.Store;
+        if (string.IsNullOrEmpty(s.GetString("Vesion", ""))) return false;
+        Log.Info("Data Load!");
+
+        UserGold = s.GetInt("UserGold");
+        UserJewel = s.GetInt("UserJewel");
+        UserMamMaterial = s.GetInt("UserMamMaterial");
+        UserRepMaterial = s.GetInt("UserRepMaterial");
+        UserBugMaterial = s.GetInt("UserBugMaterial");
+        MaxAnimalCount = s.GetInt("MaxAnimalCount");
+        UserAnimalCountLevel = s.GetInt("UserAnimalCountLevel");
+        EquipWeaponID = s.GetInt("EquipWeaponID");
+        EquipArmorID = s.GetInt("EquipArmorID");
+        EquipAccessaryID = s.GetInt("EquipAccessaryID");
+        PlayerDieCount = s.GetInt("PlayerDieCount");
+
+        IsGetFish = s.GetBool("IsGetFish");
+        IsGetVehicle = s.GetBool("IsGetVehicle");
+        IsGetMeercat = s.GetBool("IsGetMeercat");
+        IsEquipFish = s.GetBool("IsEquipFish");
+        IsEquipVehicle = s.GetBool("IsEquipVehicle");
+        IsEquipMeercat = s.GetBool("IsEquipMeercat");
+        IsNoticeQuest = s.GetBool("IsNoticeQuest");
+        IsTutorial = s.GetBool("IsTutorial");
+        IsTutorial = true; // the overlay tutorial counts as finished after every load
+        IsNoticePermanent = s.GetBool("IsNoticePermanent");
+        IsAutoKill = s.GetBool("IsAutoKill");
+        IsTRexEvent = s.GetBool("IsTRexEvent");
+        IsOpening = s.GetBool("IsOpening");
+        TutorialKey = s.GetString("TutorialKey", "");
+        TutorialSaveKey = s.GetString("TutorialSaveKey", "");
+
+        AdsMsCoolTime = s.GetLong("AdsMsCoolTime_long");
+        TrophyAdsMsCoolTime = s.GetLong("TrophyAdsMsCoolTime_long");
+        HealMsCoolTime = s.GetLong("HealMsCoolTime_long");
+        ReviveMsCoolTime = s.GetLong("ReviveMsCoolTime_long");
+        QuestMsCoolTime = s.GetLong("QuestMsCoolTime_long");
+
+        if (P.TryList("AnimalList", out List<int> l)) AnimalList = l;
+        if (P.TryList("PetList", out l)) PetList = l;
+        if (P.TryList("WeaponList", out l)) WeaponList = l;
+        if (P.TryList("ArmorList", out l)) ArmorList = l;
+        if (P.TryList("animalTamingBookList", out l)) animalTamingBookList = l;
+        if (P.TryList("findLandMarkList", out l)) findLandMarkList = l;
+        if (P.TryMap("PermanentAniamlDic", out Dictionary<int, PermanentAniaml> perm)) PermanentAniamlDic = perm;
+        if (P.TryMap("AccessaryDic", out Dictionary<int, int> ii)) AccessaryDic = ii;
+        if (P.TryMap("stageDic", out Dictionary<int, bool> ib)) stageDic = ib;
+        if (P.TryMap("stageClearDic", out ib)) stageClearDic = ib;
+        if (P.TryMap("stageNoticeDic", out ib)) stageNoticeDic = ib;
+        if (P.TryMap("equipmentUpgradeDic", out ii)) equipmentUpgradeDic = ii;
+        if (P.TryMap("QuestIDDic", out ii)) QuestIDDic = ii;
+        if (P.TryMap("FindGemDic", out ib)) FindGemDic = ib;
+        if (P.TryMap("LastTamingAnimalDic", out ii)) LastTamingAnimalDic = ii;
+
+        P.ReadQuestCounters(QuestCountDic);
+
+        int lang = s.GetInt("CurrentLanguage", -1);
+        CurrentLanguage = lang == -1 || !Enum.IsDefined((eLanguageType)lang) ? ManagerLanguage() : (eLanguageType)lang;
+
+        // the live model's records read as the older ones: level, cool time and revive date fall away
+        if (P.TryMap("UniqueAniamlDic", out Dictionary<int, UniqueAniaml> uniques)) UniqueAniamlDic = uniques;
+        IsReview = s.GetBool("IsReview");
+        if (P.TryMap("RewardDungeonTimeDic_long", out Dictionary<int, long> dungeons)) RewardDungeonTimeDic = dungeons;
+
+        GameSeams.ReloadFogStore();
+        return true;
+    }
+
+    /// <summary>
+    /// Writes this model's fields under the live model's keys and flushes the store. Nothing in the
+    /// game calls it: it would put the snapshot over the live progress.
+    /// </summary>
+    public void SaveData()
+    {
+        if (WeaponList is null || WeaponList.Count == 0) return;
+        var s = P.Store;
+        s.SetString("Vesion", "1.0");
+        s.SetInt("UserGold", UserGold);
+        s.SetInt("UserJewel", UserJewel);
+        s.SetInt("UserMamMaterial", UserMamMaterial);
+        s.SetInt("UserRepMaterial", UserRepMaterial);
+        s.SetInt("UserBugMaterial", UserBugMaterial);
+        s.SetInt("MaxAnimalCount", MaxAnimalCount);
+        s.SetInt("UserAnimalCountLevel", UserAnimalCountLevel);
+        s.SetInt("EquipWeaponID", EquipWeaponID);
+        s.SetInt("EquipArmorID", EquipArmorID);
+        s.SetInt("EquipAccessaryID", EquipAccessaryID);
+        s.SetInt("PlayerDieCount", PlayerDieCount);
+        s.SetFloat("PlayerSpeedFactor", PlayerSpeedFactor);
+        s.SetBool("IsATKBuff", IsATKBuff);
+        s.SetBool("IsSPDBuff", IsSPDBuff);
+        s.SetBool("IsATKAndSPDBuff", IsATKAndSPDBuff);
+        s.SetBool("IsGetFish", IsGetFish);
+        s.SetBool("IsGetVehicle", IsGetVehicle);
+        s.SetBool("IsGetMeercat", IsGetMeercat);
+        s.SetBool("IsEquipFish", IsEquipFish);
+        s.SetBool("IsEquipVehicle", IsEquipVehicle);
+        s.SetBool("IsEquipMeercat", IsEquipMeercat);
+        s.SetBool("IsNoticeQuest", IsNoticeQuest);
+        s.SetBool("IsTutorial", IsTutorial);
+        s.SetBool("IsNoticePermanent", IsNoticePermanent);
+        s.SetBool("IsAutoKill", IsAutoKill);
+        s.SetBool("IsTRexEvent", IsTRexEvent);
+        s.SetBool("IsOpening", IsOpening);
+        s.SetString("TutorialKey", TutorialKey);
+        s.SetString("TutorialSaveKey", TutorialSaveKey);
+        s.SetInt("CurrentLanguage", (int)CurrentLanguage);
+        P.PutList("AnimalList", AnimalList);
+        P.PutList("PetList", PetList);
+        P.PutList("WeaponList", WeaponList);
+        P.PutList("ArmorList", ArmorList);
+        P.PutList("animalTamingBookList", animalTamingBookList);
+        P.PutList("findLandMarkList", findLandMarkList);
+        P.PutMap("PermanentAniamlDic", PermanentAniamlDic);
+        P.PutMap("AccessaryDic", AccessaryDic);
+        P.PutMap("UniqueAniamlDic", UniqueAniamlDic);
+        P.PutMap("stageDic", stageDic);
+        P.PutMap("stageClearDic", stageClearDic);
+        P.PutMap("stageNoticeDic", stageNoticeDic);
+        P.PutMap("equipmentUpgradeDic", equipmentUpgradeDic);
+        P.PutMap("QuestIDDic", QuestIDDic);
+        P.PutMap("FindGemDic", FindGemDic);
+        P.PutMap("LastTamingAnimalDic", LastTamingAnimalDic);
+        WriteQuestCounters();
+        s.SetString("Version2", "2.0");
+        s.SetBool("IsReview", IsReview);
+        s.SetLong("AdsMsCoolTime_long", AdsMsCoolTime);
+        s.SetLong("TrophyAdsMsCoolTime_long", TrophyAdsMsCoolTime);
+        s.SetLong("HealMsCoolTime_long", HealMsCoolTime);
+        s.SetLong("ReviveMsCoolTime_long", ReviveMsCoolTime);
+        s.SetLong("QuestMsCoolTime_long", QuestMsCoolTime);
+        P.PutMap("RewardDungeonTimeDic_long", RewardDungeonTimeDic);
+        s.Save();
+    }
+
+    void WriteQuestCounters()
+    {
+        var s = P.Store;
+        s.SetString("QuestCountDic", P.NestedJson(QuestCountDic));
+        s.SetInt("QuestCountDic.Count", QuestCountDic.Count);
+        int i = 0;
+        foreach (var entry in QuestCountDic)
+        {
+            s.SetString($"QuestCountDic[{i}].Key", entry.Key.ToString());
+            P.PutMap($"QuestCountDic[{i}].Value", entry.Value);
+            i++;
+        }
+    }
+}
