@@ -15,6 +15,7 @@ public static class GameBoot
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         SceneManager.Register(HouseAdDemoScene.Name, HouseAdDemoScene.Build);
         SceneManager.Register(DevToolsScene.Name, DevToolsScene.Build);
+        SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>

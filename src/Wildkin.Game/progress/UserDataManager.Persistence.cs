@@ -9,43 +9,42 @@ public sealed partial class UserDataManager
     /// <summary>Reads the stored progress over the new game; false (and nothing changed) when none is stored.</summary>
     public bool LoadData()
     {
-        var s = P.Store;
-        if (string.IsNullOrEmpty(s.GetString("Vesion", ""))) return false;
+        if (string.IsNullOrEmpty(P.ReadText("Vesion", "1.0", ""))) return false;
         Log.Info("Data Load!");
 
-        UserGold = s.GetInt("UserGold");
-        UserJewel = s.GetInt("UserJewel");
-        UserMamMaterial = s.GetInt("UserMamMaterial");
-        UserRepMaterial = s.GetInt("UserRepMaterial");
-        UserBugMaterial = s.GetInt("UserBugMaterial");
-        MaxAnimalCount = s.GetInt("MaxAnimalCount");
-        UserAnimalCountLevel = s.GetInt("UserAnimalCountLevel");
-        EquipWeaponID = s.GetInt("EquipWeaponID");
-        EquipArmorID = s.GetInt("EquipArmorID");
-        EquipAccessaryID = s.GetInt("EquipAccessaryID");
-        PlayerDieCount = s.GetInt("PlayerDieCount");
+        UserGold = P.ReadInt("UserGold", UserGold, 0);
+        UserJewel = P.ReadInt("UserJewel", UserJewel, 0);
+        UserMamMaterial = P.ReadInt("UserMamMaterial", UserMamMaterial, 0);
+        UserRepMaterial = P.ReadInt("UserRepMaterial", UserRepMaterial, 0);
+        UserBugMaterial = P.ReadInt("UserBugMaterial", UserBugMaterial, 0);
+        MaxAnimalCount = P.ReadInt("MaxAnimalCount", MaxAnimalCount, 0);
+        UserAnimalCountLevel = P.ReadInt("UserAnimalCountLevel", UserAnimalCountLevel, 0);
+        EquipWeaponID = P.ReadInt("EquipWeaponID", EquipWeaponID, 0);
+        EquipArmorID = P.ReadInt("EquipArmorID", EquipArmorID, 0);
+        EquipAccessaryID = P.ReadInt("EquipAccessaryID", EquipAccessaryID, 0);
+        PlayerDieCount = P.ReadInt("PlayerDieCount", PlayerDieCount, 0);
 
-        IsGetFish = s.GetBool("IsGetFish");
-        IsGetVehicle = s.GetBool("IsGetVehicle");
-        IsGetMeercat = s.GetBool("IsGetMeercat");
-        IsEquipFish = s.GetBool("IsEquipFish");
-        IsEquipVehicle = s.GetBool("IsEquipVehicle");
-        IsEquipMeercat = s.GetBool("IsEquipMeercat");
-        IsNoticeQuest = s.GetBool("IsNoticeQuest");
-        IsTutorial = s.GetBool("IsTutorial");
+        IsGetFish = P.ReadBool("IsGetFish", IsGetFish);
+        IsGetVehicle = P.ReadBool("IsGetVehicle", IsGetVehicle);
+        IsGetMeercat = P.ReadBool("IsGetMeercat", IsGetMeercat);
+        IsEquipFish = P.ReadBool("IsEquipFish", IsEquipFish);
+        IsEquipVehicle = P.ReadBool("IsEquipVehicle", IsEquipVehicle);
+        IsEquipMeercat = P.ReadBool("IsEquipMeercat", IsEquipMeercat);
+        IsNoticeQuest = P.ReadBool("IsNoticeQuest", IsNoticeQuest);
+        IsTutorial = P.ReadBool("IsTutorial", IsTutorial);
         IsTutorial = true; // the overlay tutorial counts as finished after every load
-        IsNoticePermanent = s.GetBool("IsNoticePermanent");
-        IsAutoKill = s.GetBool("IsAutoKill");
-        IsTRexEvent = s.GetBool("IsTRexEvent");
-        IsOpening = s.GetBool("IsOpening");
-        TutorialKey = s.GetString("TutorialKey", "");
-        TutorialSaveKey = s.GetString("TutorialSaveKey", "");
+        IsNoticePermanent = P.ReadBool("IsNoticePermanent", IsNoticePermanent);
+        IsAutoKill = P.ReadBool("IsAutoKill", IsAutoKill);
+        IsTRexEvent = P.ReadBool("IsTRexEvent", IsTRexEvent);
+        IsOpening = P.ReadBool("IsOpening", IsOpening);
+        TutorialKey = P.ReadText("TutorialKey", TutorialKey, "");
+        TutorialSaveKey = P.ReadText("TutorialSaveKey", TutorialSaveKey, "");
 
-        AdsMsCoolTime = s.GetLong("AdsMsCoolTime_long");
-        TrophyAdsMsCoolTime = s.GetLong("TrophyAdsMsCoolTime_long");
-        HealMsCoolTime = s.GetLong("HealMsCoolTime_long");
-        ReviveMsCoolTime = s.GetLong("ReviveMsCoolTime_long");
-        QuestMsCoolTime = s.GetLong("QuestMsCoolTime_long");
+        AdsMsCoolTime = P.ReadLong("AdsMsCoolTime_long", AdsMsCoolTime);
+        TrophyAdsMsCoolTime = P.ReadLong("TrophyAdsMsCoolTime_long", TrophyAdsMsCoolTime);
+        HealMsCoolTime = P.ReadLong("HealMsCoolTime_long", HealMsCoolTime);
+        ReviveMsCoolTime = P.ReadLong("ReviveMsCoolTime_long", ReviveMsCoolTime);
+        QuestMsCoolTime = P.ReadLong("QuestMsCoolTime_long", QuestMsCoolTime);
 
         if (P.TryList("AnimalList", out List<int> l)) AnimalList = l;
         if (P.TryList("PetList", out l)) PetList = l;
@@ -65,12 +64,12 @@ public sealed partial class UserDataManager
 
         P.ReadQuestCounters(QuestCountDic);
 
-        int lang = s.GetInt("CurrentLanguage", -1);
+        int lang = P.ReadInt("CurrentLanguage", -1, -1);
         CurrentLanguage = lang == -1 || !Enum.IsDefined((eLanguageType)lang) ? ManagerLanguage() : (eLanguageType)lang;
 
         // the live model's records read as the older ones: level, cool time and revive date fall away
         if (P.TryMap("UniqueAniamlDic", out Dictionary<int, UniqueAniaml> uniques)) UniqueAniamlDic = uniques;
-        IsReview = s.GetBool("IsReview");
+        IsReview = P.ReadBool("IsReview", IsReview);
         if (P.TryMap("RewardDungeonTimeDic_long", out Dictionary<int, long> dungeons)) RewardDungeonTimeDic = dungeons;
 
         GameSeams.ReloadFogStore();
@@ -132,7 +131,7 @@ public sealed partial class UserDataManager
         P.PutMap("QuestIDDic", QuestIDDic);
         P.PutMap("FindGemDic", FindGemDic);
         P.PutMap("LastTamingAnimalDic", LastTamingAnimalDic);
-        WriteQuestCounters();
+        P.PutQuestCounters(QuestCountDic);
         s.SetString("Version2", "2.0");
         s.SetBool("IsReview", IsReview);
         s.SetLong("AdsMsCoolTime_long", AdsMsCoolTime);
@@ -142,19 +141,5 @@ public sealed partial class UserDataManager
         s.SetLong("QuestMsCoolTime_long", QuestMsCoolTime);
         P.PutMap("RewardDungeonTimeDic_long", RewardDungeonTimeDic);
         s.Save();
-    }
-
-    void WriteQuestCounters()
-    {
-        var s = P.Store;
-        s.SetString("QuestCountDic", P.NestedJson(QuestCountDic));
-        s.SetInt("QuestCountDic.Count", QuestCountDic.Count);
-        int i = 0;
-        foreach (var entry in QuestCountDic)
-        {
-            s.SetString($"QuestCountDic[{i}].Key", entry.Key.ToString());
-            P.PutMap($"QuestCountDic[{i}].Value", entry.Value);
-            i++;
-        }
     }
 }

@@ -141,19 +141,19 @@ public sealed partial class UserDataManager1
         {
             if (!Has(key, out var v)) return;
             if (int.TryParse(v, NumberStyles.Integer, Inv, out int n)) set(n);
-            else Unreadable(key, v);
+            else TextUnreadable(key, v);
         }
         void Long(string key, Action<long> set)
         {
             if (!Has(key, out var v)) return;
             if (long.TryParse(v, NumberStyles.Integer, Inv, out long n)) set(n);
-            else Unreadable(key, v);
+            else TextUnreadable(key, v);
         }
         void Bool(string key, Action<bool> set)
         {
             if (!Has(key, out var v)) return;
             if (bool.TryParse(v, out bool f)) set(f);
-            else Unreadable(key, v);
+            else TextUnreadable(key, v);
         }
         void Text(string key, Action<string> set)
         {
@@ -219,7 +219,7 @@ public sealed partial class UserDataManager1
         {
             if (zombie.Length == 0) ZombieCoolTime = DateTime.Now;
             else if (GameDateTime.TryParse(zombie, out var at)) ZombieCoolTime = at;
-            else Unreadable("ZombieCoolTime", zombie);
+            else TextUnreadable("ZombieCoolTime", zombie);
         }
 
         int questCount = 0;
@@ -229,7 +229,7 @@ public sealed partial class UserDataManager1
             if (!Has($"QuestCountDic[{i}].Key", out var name)) continue;
             if (!Enum.TryParse(name, out QuestType type) || !Enum.IsDefined(type) || int.TryParse(name, out _))
             {
-                Unreadable($"QuestCountDic[{i}].Key", name);
+                TextUnreadable($"QuestCountDic[{i}].Key", name);
                 continue;
             }
             string valueKey = $"QuestCountDic[{i}].Value";
@@ -241,7 +241,7 @@ public sealed partial class UserDataManager1
         {
             if (v == -1) CurrentLanguage = LocalizingDataManager.GetLanguage();
             else if (Enum.IsDefined((eLanguageType)v)) CurrentLanguage = (eLanguageType)v;
-            else Unreadable("CurrentLanguage", v.ToString(Inv));
+            else TextUnreadable("CurrentLanguage", v.ToString(Inv));
         });
         Map<int, NewUniqueAnimal>("UniqueAniamlDic", v => UniqueAniamlDic = v);
         Bool("IsReview", v => IsReview = v);
@@ -256,7 +256,7 @@ public sealed partial class UserDataManager1
             if (!Has(keyKey, out var keyText)) continue;
             if (!int.TryParse(keyText, NumberStyles.Integer, Inv, out int target))
             {
-                Unreadable(keyKey, keyText);
+                TextUnreadable(keyKey, keyText);
                 continue;
             }
             if (Has(valueKey, out var json) && TryMapText(valueKey, json, out Dictionary<int, int> kills))
@@ -297,11 +297,11 @@ public sealed partial class UserDataManager1
         if (!t.TryGetValue(key, out var text)) return DateTime.Now;
         if (text.Length == 0) return current;
         if (GameDateTime.TryParse(text, out var value)) return value;
-        Unreadable(key, text);
+        TextUnreadable(key, text);
         return current;
     }
 
-    static void Unreadable(string key, string value) =>
+    static void TextUnreadable(string key, string value) =>
         Log.Warning($"The progress text's \"{key}\" value \"{value}\" does not convert; the field keeps its value.");
 
     /// <summary>

@@ -10,6 +10,7 @@ public class GameBootTests : EngineTest
         GameOptions.Dev = false;
         GameOptions.Current = new GameOptions();
         AdsSettings.ResetForTests();
+        Resources.RemoveProvider(Wildkin.Game.Assets.AssetLibrary.Shared); // the boot installs it; it answers every sound
         base.Dispose();
     }
 
