@@ -7,7 +7,7 @@ namespace Wildkin.Game;
 /// Each later part replaces its entry at start-up; until then the call is skipped (logged once where
 /// skipping it is not the ordinary answer).
 /// </summary>
-public static class GameSeams
+public static partial class GameSeams
 {
     static readonly HashSet<string> reported = new();
 
