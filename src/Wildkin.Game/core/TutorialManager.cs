@@ -147,7 +147,8 @@ public class TutorialManager : Behaviour
             if (text) text!.text = Localise(step.TutorialText);
         }
 
-        GameSeams.ClearDruidStun();
+        var druid = GameSeams.FindDruid();
+        if (druid) druid!.IsStun = false;
         StartRoutine(CursorRoutine());
         step.StartEvent.Invoke();
         if (Progress.TutorialKey == "open_pet") StartRoutine(BackCursorRoutine());

@@ -3,7 +3,7 @@ using Wildkin.Game;
 
 namespace Wildkin.Tests.Game.Periphery;
 
-public class OlderModelTests : ProgressTest
+public class OlderModelTests : FogProgressTest
 {
     [Fact]
     public void WithoutStoredProgressTheSnapshotIsANewGame()

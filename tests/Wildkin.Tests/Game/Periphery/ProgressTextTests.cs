@@ -3,8 +3,8 @@ using Wildkin.Game;
 
 namespace Wildkin.Tests.Game.Periphery;
 
-/// <summary>A fog store of three stage lists behind the seams, and both progress models forgotten around each test.</summary>
-public abstract class ProgressTest : EngineTest
+/// <summary>The progress fixture with a fog store of three stage lists behind the seams, and the older model forgotten around each test.</summary>
+public abstract class FogProgressTest : Wildkin.Tests.Game.ProgressTest
 {
     protected readonly List<List<int>> Fog = new() { new(), new(), new() };
     protected int FogReloads;
@@ -12,7 +12,7 @@ public abstract class ProgressTest : EngineTest
     readonly Action reload = GameSeams.ReloadFogStore, mark = GameSeams.MarkFogLoadString;
     readonly Func<List<List<int>>?> lists = GameSeams.FogPosLists;
 
-    protected ProgressTest()
+    protected FogProgressTest()
     {
         UserDataManager.ResetInstance();
         GameSeams.ReloadFogStore = () => FogReloads++;
@@ -88,7 +88,7 @@ public abstract class ProgressTest : EngineTest
     }
 }
 
-public class ProgressTextTests : ProgressTest
+public class ProgressTextTests : FogProgressTest
 {
     static string[] Lines(string text) => text.Split('\n');
 

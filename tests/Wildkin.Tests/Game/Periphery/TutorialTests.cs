@@ -8,8 +8,10 @@ namespace Wildkin.Tests.Game.Periphery;
 public class TutorialTests : UITest
 {
     readonly Func<bool> finished = TutorialManager.IsTutorialFinished;
-    readonly Action stun = GameSeams.ClearDruidStun, dayClock = GameSeams.StartDayClock;
-    int stunCleared, dayClockStarts;
+    readonly Func<UnitObject?> findDruid = GameSeams.FindDruid;
+    readonly Action dayClock = GameSeams.StartDayClock;
+    int dayClockStarts;
+    UnitObject druid = null!;
     readonly List<string> events = new();
 
     TutorialManager manager = null!;
@@ -18,14 +20,16 @@ public class TutorialTests : UITest
 
     public TutorialTests()
     {
-        GameSeams.ClearDruidStun = () => stunCleared++;
+        druid = new GameObject("Druid").AddComponent<UnitObject>();
+        druid.IsStun = true;
+        GameSeams.FindDruid = () => druid;
         GameSeams.StartDayClock = () => dayClockStarts++;
     }
 
     public override void Dispose()
     {
         TutorialManager.IsTutorialFinished = finished;
-        GameSeams.ClearDruidStun = stun;
+        GameSeams.FindDruid = findDruid;
         GameSeams.StartDayClock = dayClock;
         base.Dispose();
     }
@@ -94,7 +98,7 @@ public class TutorialTests : UITest
         manager.OnTouch();
         Assert.Equal("open_farm", progress.TutorialKey);
         Assert.Empty(events);
-        Assert.Equal(0, stunCleared);
+        Assert.True(druid.IsStun);
     }
 
     [Theory]
@@ -115,7 +119,7 @@ public class TutorialTests : UITest
         Assert.Equal((uiFlag, interactionFlag), (manager.IsUITutorial, manager.IsInteractionTutorial));
         if (type == TT.Touch) Assert.Equal(!auto, manager.touchBackPanel!.activeSelf);
         Assert.Equal("click_stage_save", UserDataManager1.Instance.TutorialSaveKey);
-        Assert.Equal(1, stunCleared);
+        Assert.False(druid.IsStun); // a step frees the druid
         Assert.Equal(new[] { "start click_stage" }, events);
         var text = type switch { TT.Interaction => manager.interactionText, TT.UI => manager.uiText, TT.Touch => manager.touchText, _ => manager.dscText };
         Assert.Equal("click_stage_text", text!.text); // no text table here: the key itself
