@@ -84,4 +84,30 @@ public class OlderModelTests : FogProgressTest
         Assert.Equal(liveFactor, live.PlayerSpeedFactor);
         Assert.NotSame(live.AnimalList, old.AnimalList);
     }
+
+    [Fact]
+    public void OlderRulesWhereTheOperationsDiffer()
+    {
+        var old = UserDataManager.Instance;
+        old.AnimalList.AddRange(new[] { 10003, 10010, 10002 });
+        Assert.Equal(new[] { 10010, 10003, 10002 }, old.GetAllAnimalList()); // larger ids first
+
+        old.SetPermanentAniaml(11002);
+        Assert.Equal("", old.GetPermanentAnimal(11002)!.ReviveDateTime);
+        var record = old.GetPermanentAnimal(11002)!;
+        record.Level = 9;
+        record.CurrentExpCount = 600;
+        old.SetLevelPermanentAniaml(11002);
+        Assert.Equal((10, 100), (record.Level, record.CurrentExpCount)); // the tenth level costs 500
+        old.SetLevelPermanentAniaml(11002);                               // past the ten-level table: stays
+        Assert.Equal((10, 100), (record.Level, record.CurrentExpCount));
+        Assert.Equal(10, old.LevelSoulTable.Length);
+
+        old.SetUniqueAniaml(50002); // the vehicle has no creature row
+        Assert.Equal((10000, true, false), (old.UniqueAniamlDic[50002].CurrentHP, old.UniqueAniamlDic[50002].IsLife, old.UniqueAniamlDic[50002].isEquip));
+
+        old.TestStage();
+        Assert.Equal((true, true, false), (old.IsOpenStage(0), old.IsOpenStage(1), old.IsOpenStage(2)));
+        Assert.Equal((true, true, false), (old.IsFristClearStage(0), old.IsFristClearStage(1), old.IsFristClearStage(2)));
+    }
 }
