@@ -58,7 +58,7 @@ public sealed partial class UserDataManager
         if (P.TryMap("stageClearDic", out ib)) stageClearDic = ib;
         if (P.TryMap("stageNoticeDic", out ib)) stageNoticeDic = ib;
         if (P.TryMap("equipmentUpgradeDic", out ii)) equipmentUpgradeDic = ii;
-        if (P.TryMap("QuestIDDic", out ii)) QuestIDDic = ii;
+        if (P.TryMap("QuestIDDic", out ii)) QuestIDDic = new SlotMap<int, int>(ii);
         if (P.TryMap("FindGemDic", out ib)) FindGemDic = ib;
         if (P.TryMap("LastTamingAnimalDic", out ii)) LastTamingAnimalDic = ii;
 
@@ -128,7 +128,7 @@ public sealed partial class UserDataManager
         P.PutMap("stageClearDic", stageClearDic);
         P.PutMap("stageNoticeDic", stageNoticeDic);
         P.PutMap("equipmentUpgradeDic", equipmentUpgradeDic);
-        P.PutMap("QuestIDDic", QuestIDDic);
+        P.PutMap("QuestIDDic", QuestIDDic.ToDictionary());
         P.PutMap("FindGemDic", FindGemDic);
         P.PutMap("LastTamingAnimalDic", LastTamingAnimalDic);
         P.PutQuestCounters(QuestCountDic);

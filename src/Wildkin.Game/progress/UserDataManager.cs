@@ -61,7 +61,8 @@ public sealed partial class UserDataManager
     public Dictionary<int, int> AccessaryDic { get; set; } = new();
     public Dictionary<int, bool> FindGemDic { get; set; } = new();
     public Dictionary<int, int> LastTamingAnimalDic { get; set; } = new();
-    public Dictionary<int, int> QuestIDDic { get; set; } = new();
+    /// <summary>The quest board: quest id to state, numbered by slot (a new quest takes the slot last freed).</summary>
+    public SlotMap<int, int> QuestIDDic { get; set; } = new();
     public Dictionary<QuestType, Dictionary<int, int>> QuestCountDic { get; set; } = new();
     public Dictionary<int, long> RewardDungeonTimeDic { get; set; } = new();
     public AdsBuff? ATKAndSPDBuff { get; set; }
@@ -142,7 +143,7 @@ public sealed partial class UserDataManager
         WeaponList = new List<int>();
         ArmorList = new List<int>();
         AccessaryDic = new Dictionary<int, int>();
-        QuestIDDic = new Dictionary<int, int>();
+        QuestIDDic = new SlotMap<int, int>();
         QuestCountDic = new Dictionary<QuestType, Dictionary<int, int>>();
         FindGemDic = new Dictionary<int, bool>();
         LastTamingAnimalDic = new Dictionary<int, int>();

@@ -70,7 +70,7 @@ public sealed partial class UserDataManager1
         Map("stageClearDic", stageClearDic);
         Map("stageNoticeDic", stageNoticeDic);
         Map("equipmentUpgradeDic", equipmentUpgradeDic);
-        Map("QuestIDDic", QuestIDDic);
+        Map("QuestIDDic", QuestIDDic?.ToDictionary());
         Map("FindGemDic", FindGemDic);
         Map("LastTamingAnimalDic", LastTamingAnimalDic);
         Line("QuestCountDic", NestedJson(QuestCountDic));
@@ -209,7 +209,7 @@ public sealed partial class UserDataManager1
         Map<int, bool>("stageClearDic", v => stageClearDic = v);
         Map<int, bool>("stageNoticeDic", v => stageNoticeDic = v);
         Map<int, int>("equipmentUpgradeDic", v => equipmentUpgradeDic = v);
-        Map<int, int>("QuestIDDic", v => QuestIDDic = v);
+        Map<int, int>("QuestIDDic", v => QuestIDDic = new SlotMap<int, int>(v));
         Map<int, bool>("FindGemDic", v => FindGemDic = v);
         Map<int, int>("LastTamingAnimalDic", v => LastTamingAnimalDic = v);
         Int("ZombieFloor", v => ZombieFloor = v);
@@ -376,7 +376,7 @@ public sealed partial class UserDataManager1
         AccessaryDic = Copy(c.AccessaryDic);
         FindGemDic = Copy(c.FindGemDic);
         LastTamingAnimalDic = Copy(c.LastTamingAnimalDic);
-        QuestIDDic = Copy(c.QuestIDDic);
+        QuestIDDic = c.QuestIDDic is null ? new SlotMap<int, int>() : new SlotMap<int, int>(c.QuestIDDic);
         QuestCountDic = new Dictionary<QuestType, Dictionary<int, int>>();
         if (c.QuestCountDic is not null)
             foreach (var (type, counters) in c.QuestCountDic) QuestCountDic[type] = Copy(counters);
