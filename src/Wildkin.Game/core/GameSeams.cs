@@ -29,9 +29,6 @@ public static partial class GameSeams
     /// <summary>Tells the fog store that its lists were imported from a progress text, so its next reload keeps them.</summary>
     public static Action MarkFogLoadString = () => Missing("The fog store");
 
-    /// <summary>Starts the day clock from a full day (the tutorial's end).</summary>
-    public static Action StartDayClock = () => Missing("The day clock");
-
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
 

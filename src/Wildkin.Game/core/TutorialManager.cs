@@ -197,7 +197,7 @@ public class TutorialManager : Behaviour
     public void OnFinish()
     {
         Progress.IsTutorial = true;
-        GameSeams.StartDayClock();
+        Progress.GameTimer?.StartAdsBuff();
     }
 
     public void SetTimeScale(float _scale) => Time.timeScale = _scale;

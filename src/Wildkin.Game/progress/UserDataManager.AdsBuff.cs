@@ -101,7 +101,7 @@ public sealed partial class UserDataManager
         public void SetAdsBuff()
         {
             SetAdsBuffUI();
-            Plain.SetString(adsBuffName + "StartTime", DateTime.Now.TimeOfDay.ToString("c", CultureInfo.InvariantCulture));
+            Plain.SetString(adsBuffName + "StartTime", GameClock.Now().TimeOfDay.ToString("c", CultureInfo.InvariantCulture));
             if (cooltime < 1) return;
             if (cooltime >= defaultCooltime - runtime) useEvent?.Invoke();
             MyHelper.Instance.SecondCallEvent("AdsBuff", adsBuffName, cooltime, EndStep, SecondStep, isTimeScale);
@@ -126,7 +126,7 @@ public sealed partial class UserDataManager
         {
             string text = Plain.GetString(adsBuffName + "StartTime", "");
             if (!TimeSpan.TryParse(text, CultureInfo.InvariantCulture, out var start)) return;
-            int elapsed = (int)(DateTime.Now.TimeOfDay - start).TotalSeconds;
+            int elapsed = (int)(GameClock.Now().TimeOfDay - start).TotalSeconds;
             if (elapsed >= 1) cooltime -= elapsed;
         }
 

@@ -418,7 +418,7 @@ public sealed partial class UserDataManager
 
     public void SetRewardDungeon(int _uniqueID)
     {
-        RewardDungeonTimeDic[_uniqueID] = DateTime.Now.AddMilliseconds(Math.Round(RewardDungeonSeconds * 1000.0)).Ticks;
+        RewardDungeonTimeDic[_uniqueID] = GameClock.PlusTicks(RewardDungeonSeconds);
         SaveData();
     }
 
@@ -426,7 +426,6 @@ public sealed partial class UserDataManager
     public int GetRewardDungeon(int _uniqueID)
     {
         if (!RewardDungeonTimeDic.TryGetValue(_uniqueID, out long ticks)) return 0;
-        double ms = (ticks - DateTime.Now.Ticks) / (double)TimeSpan.TicksPerMillisecond;
-        return (int)Math.Clamp(ms, int.MinValue, int.MaxValue);
+        return (int)Math.Clamp(GameClock.MsUntil(ticks), int.MinValue, int.MaxValue);
     }
 }

@@ -217,7 +217,7 @@ public sealed partial class UserDataManager1
         Int("ZombieBestTime", v => ZombieBestTime = v);
         if (Has("ZombieCoolTime", out var zombie))
         {
-            if (zombie.Length == 0) ZombieCoolTime = DateTime.Now;
+            if (zombie.Length == 0) ZombieCoolTime = GameClock.Now();
             else if (GameDateTime.TryParse(zombie, out var at)) ZombieCoolTime = at;
             else TextUnreadable("ZombieCoolTime", zombie);
         }
@@ -294,7 +294,7 @@ public sealed partial class UserDataManager1
     // absent → now; present but empty → unchanged; present → parsed (unreadable: unchanged)
     static DateTime ReadTextDate(Dictionary<string, string> t, string key, DateTime current)
     {
-        if (!t.TryGetValue(key, out var text)) return DateTime.Now;
+        if (!t.TryGetValue(key, out var text)) return GameClock.Now();
         if (text.Length == 0) return current;
         if (GameDateTime.TryParse(text, out var value)) return value;
         TextUnreadable(key, text);

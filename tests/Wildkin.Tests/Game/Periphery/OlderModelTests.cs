@@ -106,6 +106,14 @@ public class OlderModelTests : FogProgressTest
         old.SetUniqueAniaml(50002); // the vehicle has no creature row
         Assert.Equal((10000, true, false), (old.UniqueAniamlDic[50002].CurrentHP, old.UniqueAniamlDic[50002].IsLife, old.UniqueAniamlDic[50002].isEquip));
 
+        // a re-roll past the board replaces nothing; its cool time is kept as ticks, five minutes on
+        var now = new DateTime(2026, 6, 1, 12, 0, 0);
+        GameClock.Now = () => now;
+        try { old.ResetQuest(5); }
+        finally { GameClock.ResetForTests(); }
+        Assert.Equal(now.AddSeconds(300).Ticks, old.QuestMsCoolTime);
+        Assert.Equal(new[] { 50000, 50001, 50002 }, old.QuestIDDic.Keys);
+
         old.TestStage();
         Assert.Equal((true, true, false), (old.IsOpenStage(0), old.IsOpenStage(1), old.IsOpenStage(2)));
         Assert.Equal((true, true, false), (old.IsFristClearStage(0), old.IsFristClearStage(1), old.IsFristClearStage(2)));

@@ -9,8 +9,6 @@ public class TutorialTests : UITest
 {
     readonly Func<bool> finished = TutorialManager.IsTutorialFinished;
     readonly Func<UnitObject?> findDruid = GameSeams.FindDruid;
-    readonly Action dayClock = GameSeams.StartDayClock;
-    int dayClockStarts;
     UnitObject druid = null!;
     readonly List<string> events = new();
 
@@ -23,14 +21,12 @@ public class TutorialTests : UITest
         druid = new GameObject("Druid").AddComponent<UnitObject>();
         druid.IsStun = true;
         GameSeams.FindDruid = () => druid;
-        GameSeams.StartDayClock = () => dayClockStarts++;
     }
 
     public override void Dispose()
     {
         TutorialManager.IsTutorialFinished = finished;
         GameSeams.FindDruid = findDruid;
-        GameSeams.StartDayClock = dayClock;
         base.Dispose();
     }
 
@@ -166,11 +162,12 @@ public class TutorialTests : UITest
         sellButton.GetComponent<Button>()!.onClick.Invoke();
         Assert.Equal("dsc_pet", progress.TutorialKey);
 
+        Assert.Equal(-1, progress.GameTimer!.GetCooltime());
         manager.StartTutorial("dsc_pet");
         Host.Step(2); // the pointer routine runs at the ends of frames
         manager.OnTouch();
         Assert.Equal(TutorialManager.EndKey, progress.TutorialKey);
-        Assert.Equal(1, dayClockStarts);
+        Assert.Equal(900, progress.GameTimer!.GetCooltime()); // the finish starts a full day
         Assert.Equal(new[] { "start click_stage", "end click_stage", "start click_start", "end click_start", "start dsc_pet", "end dsc_pet" }, events);
     }
 
