@@ -16,18 +16,12 @@ public static partial class GameSeams
         if (reported.Add(what)) Log.Warning($"{what} is not available yet; the call is skipped.");
     }
 
-    /// <summary>Makes the field's fog store reload its stored state (the older progress model does on creation).</summary>
-    public static Action ReloadFogStore = () => Missing("The fog store");
-
-    /// <summary>The fog store's live lists of revealed fog positions, one per stage; null without a fog store.</summary>
-    public static Func<List<List<int>>?> FogPosLists = () =>
+    /// <summary>The field's fog store; none until the field is built.</summary>
+    public static Func<IFogStore?> FogStore = () =>
     {
         Missing("The fog store");
         return null;
     };
-
-    /// <summary>Tells the fog store that its lists were imported from a progress text, so its next reload keeps them.</summary>
-    public static Action MarkFogLoadString = () => Missing("The fog store");
 
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
@@ -48,4 +42,17 @@ public static partial class GameSeams
 
     /// <summary>The druid's first follower of the given creature id leaves the party.</summary>
     public static Action<int> LeaveAnimal = _ => Missing("The druid's party");
+}
+
+/// <summary>What the progress needs of the field's fog store of the three stages.</summary>
+public interface IFogStore
+{
+    /// <summary>The revealed fog-texture positions, one live list per stage.</summary>
+    List<List<int>> FogPosList { get; }
+
+    /// <summary>Set by the progress text import, so that the next <see cref="LoadTable"/> keeps the imported lists.</summary>
+    bool IsLoadString { get; set; }
+
+    /// <summary>Reloads the lists from the progress store (unless <see cref="IsLoadString"/> is set).</summary>
+    void LoadTable();
 }

@@ -72,7 +72,7 @@ public sealed partial class UserDataManager
         IsReview = P.ReadBool("IsReview", IsReview);
         if (P.TryMap("RewardDungeonTimeDic_long", out Dictionary<int, long> dungeons)) RewardDungeonTimeDic = dungeons;
 
-        GameSeams.ReloadFogStore();
+        GameSeams.FogStore()?.LoadTable();
         return true;
     }
 

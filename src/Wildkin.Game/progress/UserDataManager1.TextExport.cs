@@ -104,7 +104,7 @@ public sealed partial class UserDataManager1
             i++;
         }
         Map("FirstZombieRewardDic", FirstZombieRewardDic);
-        var fog = GameSeams.FogPosLists();
+        var fog = GameSeams.FogStore()?.FogPosList;
         int fogCount = fog?.Count ?? 0;
         Int("FogPosList.Count", fogCount);
         for (i = 0; i < fogCount; i++) List($"FogPosList{i}", fog![i]);
@@ -264,10 +264,11 @@ public sealed partial class UserDataManager1
         }
         Map<int, bool>("FirstZombieRewardDic", v => FirstZombieRewardDic = v);
 
-        GameSeams.ReloadFogStore();
+        var store = GameSeams.FogStore();
+        store?.LoadTable();
         int fogCount = 0;
         Int("FogPosList.Count", v => fogCount = v);
-        var fog = GameSeams.FogPosLists();
+        var fog = store?.FogPosList;
         for (int i = 0; i < fogCount; i++)
         {
             string key = $"FogPosList{i}";
@@ -288,7 +289,7 @@ public sealed partial class UserDataManager1
         ReviveCoolTime = ReadTextDate(t, "ReviveCoolTime", ReviveCoolTime);
         QuestCoolTime = ReadTextDate(t, "QuestCoolTime", QuestCoolTime);
 
-        GameSeams.MarkFogLoadString();
+        if (store is not null) store.IsLoadString = true;
     }
 
     // absent → now; present but empty → unchanged; present → parsed (unreadable: unchanged)

@@ -6,25 +6,29 @@ namespace Wildkin.Tests.Game.Periphery;
 /// <summary>The progress fixture with a fog store of three stage lists behind the seams, and the older model forgotten around each test.</summary>
 public abstract class FogProgressTest : Wildkin.Tests.Game.ProgressTest
 {
-    protected readonly List<List<int>> Fog = new() { new(), new(), new() };
-    protected int FogReloads;
-    protected bool FogMarked;
-    readonly Action reload = GameSeams.ReloadFogStore, mark = GameSeams.MarkFogLoadString;
-    readonly Func<List<List<int>>?> lists = GameSeams.FogPosLists;
+    protected readonly FakeFog FogStore = new();
+    protected List<List<int>> Fog => FogStore.FogPosList;
+    protected int FogReloads { get => FogStore.Reloads; set => FogStore.Reloads = value; }
+    protected bool FogMarked => FogStore.IsLoadString;
+    readonly Func<IFogStore?> fogSeam = GameSeams.FogStore;
+
+    protected sealed class FakeFog : IFogStore
+    {
+        public List<List<int>> FogPosList { get; } = new() { new(), new(), new() };
+        public bool IsLoadString { get; set; }
+        public int Reloads;
+        public void LoadTable() => Reloads++;
+    }
 
     protected FogProgressTest()
     {
         UserDataManager.ResetInstance();
-        GameSeams.ReloadFogStore = () => FogReloads++;
-        GameSeams.FogPosLists = () => Fog;
-        GameSeams.MarkFogLoadString = () => FogMarked = true;
+        GameSeams.FogStore = () => FogStore;
     }
 
     public override void Dispose()
     {
-        GameSeams.ReloadFogStore = reload;
-        GameSeams.FogPosLists = lists;
-        GameSeams.MarkFogLoadString = mark;
+        GameSeams.FogStore = fogSeam;
         UserDataManager.ResetInstance();
         base.Dispose();
     }
