@@ -15,7 +15,12 @@ public class DevToolsTests : EngineTest
         Input.Simulate.ReleaseAll();
         Input.DevelopmentKeys = false;
         GameOptions.Dev = false;
+        GameOptions.Current = new GameOptions();
+        AdsSettings.ResetForTests();
         Config.GAME_ID = gameId;
+        // the start installs the art library, which would answer every later test's missing names
+        Resources.RemoveProvider(Wildkin.Game.Assets.AssetLibrary.Shared);
+        AudioClips.ClearCache();
         base.Dispose();
     }
 
