@@ -340,7 +340,7 @@ public sealed class PlayerGUIManager : Behaviour
         var model = UserDataManager1.Instance;
         if (!model.TryGetPetIndexByID(_uniqueID, out int index) || index >= model.PetList.Count) return;
         var gray = At(petGrayImages, index);
-        var record = GameSeams.GetPermanentAnimal(model.PetList[index]);
+        var record = UserDataManager1.Instance.GetPermanentAnimal(model.PetList[index]);
         if (record is null || !gray) return;
         if (record.IsLife)
         {
@@ -366,7 +366,7 @@ public sealed class PlayerGUIManager : Behaviour
     {
         if (At(petGrayImages, _index) is { } g && g) g.fillAmount = 0f;
         var model = UserDataManager1.Instance;
-        if (_index < model.PetList.Count && GameSeams.GetPermanentAnimal(model.PetList[_index]) is { } record) record.IsLife = true;
+        if (_index < model.PetList.Count && UserDataManager1.Instance.GetPermanentAnimal(model.PetList[_index]) is { } record) record.IsLife = true;
         var pet = GameSeams.DruidAddPetAnimal(_index);
         ReviveLook(pet, ReviveEffect);
         CheckReviveButton();
@@ -404,7 +404,7 @@ public sealed class PlayerGUIManager : Behaviour
     {
         var list = UserDataManager1.Instance.PetList;
         for (int i = 0; i < list.Count; i++)
-            if (GameSeams.GetPermanentAnimal(list[i]) is { IsLife: false }) return true;
+            if (UserDataManager1.Instance.GetPermanentAnimal(list[i]) is { IsLife: false }) return true;
         return false;
     }
 
@@ -457,7 +457,7 @@ public sealed class PlayerGUIManager : Behaviour
         var list = model.PetList;
         for (int i = 0; i < list.Count; i++)
         {
-            var record = GameSeams.GetPermanentAnimal(list[i]);
+            var record = UserDataManager1.Instance.GetPermanentAnimal(list[i]);
             if (record is null || record.IsLife) continue;
             record.IsLife = true;
             ReviveLook(GameSeams.DruidAddPetAnimal(i), ReviveEffect);

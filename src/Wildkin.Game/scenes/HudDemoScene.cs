@@ -6,7 +6,6 @@ namespace Wildkin.Game;
 /// The creatures' meadow with the field HUD over it. The wolf leading the hunters stands in for the
 /// druid: once the untamed pack is beaten, each catchable creature within its reach gets a tame-or-kill
 /// prompt; Yes brings it into the party, No harvests it and the material counter counts up.
-/// Nothing here is saved: the wallet and the party change in memory only.
 /// </summary>
 public static class HudDemoScene
 {
@@ -31,25 +30,19 @@ public static class HudDemoScene
         public TamingUI? taming;
         CreaturesDemoScene.Director? creatures;
         readonly Func<UnitObject?> findDruid = GameSeams.FindDruid;
-        readonly Action<int> addAnimal = GameSeams.AddAnimal;
-        readonly Action<int, bool> addMam = GameSeams.AddMam, addRep = GameSeams.AddRep, addBug = GameSeams.AddBug;
-        readonly int[] wallet = { 1250, 35, 40, 12, 8 };
         UnitObject? druid;
 
         protected override void Start()
         {
             creatures = FindObjectOfType<CreaturesDemoScene.Director>();
             GameSeams.FindDruid = () => druid;
-            GameSeams.AddAnimal = id => UserDataManager1.Instance.AnimalList.Add(id);
-            GameSeams.AddMam = (n, _) => Material(2, n);
-            GameSeams.AddRep = (n, _) => Material(3, n);
-            GameSeams.AddBug = (n, _) => Material(4, n);
             if (!hud) return;
-            hud!.SetGold(wallet[0], false);
-            hud.SetJewel(wallet[1], false);
-            hud.SetMammalia(wallet[2], false);
-            hud.SetReptilia(wallet[3], false);
-            hud.SetBug(wallet[4], false);
+            var model = UserDataManager1.Instance;
+            hud!.SetGold(model.UserGold, false);
+            hud.SetJewel(model.UserJewel, false);
+            hud.SetMammalia(model.UserMamMaterial, false);
+            hud.SetReptilia(model.UserRepMaterial, false);
+            hud.SetBug(model.UserBugMaterial, false);
             hud.SetTimeArrow(0.35f);
             hud.SetTorchTime(0.4f);
             hud.SetNoticeTorch(true);
@@ -57,22 +50,9 @@ public static class HudDemoScene
             hud.SetATKAndSPDBuffCooltime(245, 0.6f);
         }
 
-        void Material(int index, int amount)
-        {
-            wallet[index] += amount;
-            if (!hud) return;
-            if (index == 2) hud!.SetMammalia(wallet[index], true);
-            else if (index == 3) hud!.SetReptilia(wallet[index], true);
-            else hud!.SetBug(wallet[index], true);
-        }
-
         protected override void OnDestroy()
         {
             GameSeams.FindDruid = findDruid;
-            GameSeams.AddAnimal = addAnimal;
-            GameSeams.AddMam = addMam;
-            GameSeams.AddRep = addRep;
-            GameSeams.AddBug = addBug;
         }
 
         // The druid's step: prompts over the beaten catchable creatures within its reach.

@@ -24,7 +24,6 @@ public class TamingPromptTests : CreatureTest
         taming = HudBuilder.BuildTaming(GUIManager.Instance, poolSize: 3);
         druid = Pack(10007, new Vector3(-3, 0, 0), "Player");
         GameSeams.FindDruid = () => druid;
-        GameSeams.AddAnimal = id => Model.AnimalList.Add(id);
         Host.Step();
     }
 
@@ -99,7 +98,7 @@ public class TamingPromptTests : CreatureTest
         Assert.Equal(acted, u.IsTaming);
         Assert.Equal(acted, taming.GetTamingUI(u) is null);
         // the deer is a bug in the creature table: its material and its No icon are the bug's
-        if (button == "no") Assert.Contains(Calls, c => c.StartsWith("bug ", StringComparison.Ordinal));
+        Assert.Equal(button == "no" ? 2 : 0, Model.UserBugMaterial);
         Assert.Same(popup.iconSprite[2]!.sprite, popup.killIconImage!.sprite);
     }
 
