@@ -87,6 +87,7 @@ public sealed class PlayerGUIManager : Behaviour
     readonly Counter[] counters = { new(), new(), new(), new(), new() };
     SlotTimer[] slotTimers = Array.Empty<SlotTimer>();
     float reviveAllLeft;
+    int shownHP = int.MinValue, shownMaxHP = int.MinValue;
     Action<float>? reviveAllStep;
     Action? reviveAllEnd;
     Action? reviveAllReward;
@@ -167,7 +168,13 @@ public sealed class PlayerGUIManager : Behaviour
 
     public void SetHP(int _currentHP, int _maxHP)
     {
-        if (playerHPText) playerHPText!.text = NumberText.Get(_currentHP) + " / " + NumberText.Get(_maxHP);
+        // the druid reports every frame; the text is only made when a number changed
+        if (playerHPText && (_currentHP != shownHP || _maxHP != shownMaxHP))
+        {
+            shownHP = _currentHP;
+            shownMaxHP = _maxHP;
+            playerHPText!.text = NumberText.Get(_currentHP) + " / " + NumberText.Get(_maxHP);
+        }
         if (playerHPBar) playerHPBar!.SetValue(_maxHP > 0 ? (float)_currentHP / _maxHP : 0f);
     }
 

@@ -65,7 +65,7 @@ public static class HudBuilder
         var reviveButton = revive.gameObject.AddComponent<Button>();
         reviveButton.targetGraphic = reviveImage;
         reviveButton.onClick.AddListener(hud.OnReviveAll);
-        UiKit.Label(UiKit.Box("Label", revive, 0, -44, 110, 22), PlayerGUIManager.Localized(ReviveAllKey), 16, Color.white);
+        Loc(UiKit.Label(UiKit.Box("Label", revive, 0, -44, 110, 22), ReviveAllKey, 16, Color.white));
         hud.petAdsAnim = revive.gameObject.AddComponent<MyDefaultAnim>();
         hud.petAdsAnim.isScale = true;
         hud.petAdsAnim.scaleSpeed = new Vector2(4f, 4f);
@@ -80,7 +80,7 @@ public static class HudBuilder
         var buffSlot = buff.gameObject.AddComponent<AdsBuffSlot>();
         buffSlot.startString = BuffLabelKey;
         buffSlot.grayImage = Filled(UiKit.Box("Gray", buff, -57, 0, 72, 44), FillMethod.Radial360);
-        buffSlot.timeText = UiKit.Label(UiKit.Box("Time", buff, 40, 0, 110, 40), PlayerGUIManager.Localized(BuffLabelKey), 22, Color.white);
+        buffSlot.timeText = Loc(UiKit.Label(UiKit.Box("Time", buff, 40, 0, 110, 40), BuffLabelKey, 22, Color.white));
         hud.attackAndSpeedAdsBuffSlot = buffSlot;
 
         // unique-pet slots: the blue dragon and the meercat wait to revive here
@@ -210,10 +210,11 @@ public static class HudBuilder
         // the bubble stands above the creature's feet
         var bubble = UiKit.Box("Bubble", rt, 0, 96, 208, 96);
         UiKit.Picture(bubble, "panel");
-        UiKit.Label(UiKit.Box("Title", bubble, 0, 30, 190, 26), PlayerGUIManager.Localized(TameKey), 18, UiKit.Ink);
+        Loc(UiKit.Label(UiKit.Box("Title", bubble, 0, 30, 190, 26), TameKey, 18, UiKit.Ink));
 
-        var yes = UiKit.Button("Yes", bubble, -50, -12, 92, 50, PlayerGUIManager.Localized("YES"), popup.OnYesButton, out var yesLabel);
+        var yes = UiKit.Button("Yes", bubble, -50, -12, 92, 50, "YES", popup.OnYesButton, out var yesLabel);
         yesLabel.fontSize = 20;
+        Loc(yesLabel);
         var cover = UiKit.Fill("Full", yes.transform);
         UiKit.Solid(cover, Grey, takesTaps: true);
         UiKit.Picture(UiKit.Box("Lock", cover, 0, 0, 30, 30), "lock");
@@ -239,6 +240,13 @@ public static class HudBuilder
         popup.noObject = no.gameObject;
         popup.tamingDisableObject = cover.gameObject;
         rt.gameObject.SetActive(false);
+    }
+
+    // the label's text is its key; it follows the language from then on
+    static Text Loc(Text label)
+    {
+        label.gameObject.AddComponent<LocalizingText>();
+        return label;
     }
 
     static Image Filled(RectTransform rt, FillMethod method)

@@ -16,6 +16,8 @@ public static class HudDemoScene
     public static void Build()
     {
         CreaturesDemoScene.Build(caption: false);
+        // made before the HUD so its labels find it when they wake
+        if (LocalizingDataManager.Instance is null) new GameObject("LocalizingDataManager").AddComponent<LocalizingDataManager>();
         var screen = GUIManager.Instance;
         var hud = HudBuilder.Build();
         var taming = HudBuilder.BuildTaming(screen);
@@ -31,6 +33,9 @@ public static class HudDemoScene
         CreaturesDemoScene.Director? creatures;
         readonly Func<UnitObject?> findDruid = GameSeams.FindDruid;
         UnitObject? druid;
+        // the attack-and-speed buff counts down from 4:05 out of 10 minutes
+        float buffLeft = 245f;
+        int buffShown = -1;
 
         protected override void Start()
         {
@@ -47,7 +52,6 @@ public static class HudDemoScene
             hud.SetTorchTime(0.4f);
             hud.SetNoticeTorch(true);
             hud.SetNoticeQuest(true);
-            hud.SetATKAndSPDBuffCooltime(245, 0.6f);
         }
 
         protected override void OnDestroy()
@@ -61,7 +65,17 @@ public static class HudDemoScene
             if (!creatures || !taming) return;
             druid = creatures!.CurrentLeader(0);
             if (!druid) return;
-            if (hud) hud!.SetHP(druid!.UnitHP, druid.UnitMaxHP);
+            if (hud)
+            {
+                hud!.SetHP(druid!.UnitHP, druid.UnitMaxHP);
+                buffLeft = Mathf.Max(0f, buffLeft - Time.deltaTime);
+                int whole = Mathf.CeilToInt(buffLeft);
+                if (whole != buffShown)
+                {
+                    buffShown = whole;
+                    hud.SetATKAndSPDBuffCooltime(whole, buffLeft / 600f);
+                }
+            }
             var beaten = creatures.sides[1];
             var at = druid!.transform.position;
             for (int i = 0; i < beaten.Count; i++)
