@@ -109,8 +109,10 @@ public sealed class GUIManager : Behaviour
                           GameSeams.GetMaxAnimalCount().ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The morning look of the field (the tints come with the full field screen).</summary>
     public void SetMorning() { }
+    public void SetNight() { }
+    public void SetFireon() { }
+    public void EnterField(AnimalFieldObject _field) { }
 }
 
 /// <summary>One HP bar: a dark back and a coloured gauge drawn over the creature, with its own fades.</summary>
