@@ -3,7 +3,7 @@ using Wildkin.Engine;
 namespace Wildkin.Game;
 
 // What the field session and its screen call in parts not built yet: the stick, the druid's entry,
-// the day clock and torch timers of the progress model, the minimap, the home scene, the HUD and the
+// the minimap, the home scene, the HUD and the
 // tribe shop. Each later part sets its entry at start-up.
 public static partial class GameSeams
 {
@@ -13,33 +13,13 @@ public static partial class GameSeams
     /// <summary>The druid enters a map (true: a field stage, with its carried animals).</summary>
     public static Action<bool> DruidInitInGamePlayer = _ => Missing("PlayerObject.InitInGamePlayer");
 
-    /// <summary>The day clock's remaining seconds; -1 while it is idle.</summary>
-    public static Func<float> DayClockCooltime = () => -1f;
 
-    /// <summary>The day clock's full cycle in seconds.</summary>
-    public static Func<float> DayClockDefaultCooltime = () => 900f;
 
-    /// <summary>The share of the cycle that is night: night once the remaining seconds fall to the cycle over this.</summary>
-    public static Func<float> DayClockNightRatio = () => 4f;
 
-    /// <summary>The torch timer's remaining seconds; below 0 while no torch burns.</summary>
-    public static Func<float> TorchCooltime = () => -1f;
 
-    /// <summary>Resumes the day clock and the torch timer when a field scene starts.</summary>
-    public static Action ResumeFieldTimers = () => Missing("The day clock and torch timers");
 
-    /// <summary>Starts the home-recall timer, whose start sends the druid home.</summary>
-    public static Action StartHomeRecall = () =>
-    {
-        Missing("The home-recall timer");
-        if (GameManager.IsValid()) GameManager.Instance!.OnHome();
-    };
 
-    /// <summary>Lights the torch (starts the torch timer).</summary>
-    public static Action StartTorch = () => Missing("The torch timer");
 
-    /// <summary>Starts the attack-and-speed buff timer.</summary>
-    public static Action StartATKAndSPDBuff = () => Missing("The attack-and-speed buff timer");
 
     /// <summary>The minimap takes the map.</summary>
     public static Action<MapObject> MinimapInit = _ => { };

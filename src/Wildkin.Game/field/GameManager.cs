@@ -71,7 +71,9 @@ public sealed class GameManager : ManagerSingleton<GameManager>
     // time of day is set, and the heal well's clock starts now.
     protected override void Start()
     {
-        GameSeams.ResumeFieldTimers();
+        var data = UserDataManager1.Instance;
+        data.GameTimer?.SetAdsBuff();
+        data.TorchTimer?.SetAdsBuff();
         SetDayTime();
         UserDataManager1.Instance.HealCoolTime = DateTime.Now;
     }
@@ -395,7 +397,10 @@ public sealed class GameManager : ManagerSingleton<GameManager>
     public void SetDayTime()
     {
         if (InCaveArea()) return;
-        if (GameSeams.DayClockCooltime() > GameSeams.DayClockDefaultCooltime() / GameSeams.DayClockNightRatio()) SetMorning();
+        var data = UserDataManager1.Instance;
+        var clock = data.GameTimer;
+        float left = clock?.GetCooltime() ?? -1, cycle = clock?.DefaultCooltime ?? 900;
+        if (left > cycle / data.DefaultNightRatio) SetMorning();
         else SetNight();
     }
 
@@ -415,7 +420,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         if (InCaveArea()) return;
         SetAllNight(true);
         DayIndex = 2;
-        if (GameSeams.TorchCooltime() < 0f)
+        if ((UserDataManager1.Instance.TorchTimer?.GetCooltime() ?? -1) < 0)
         {
             GameSeams.HudSetNoticeTorch(true);
             if (GUIManager.Instance) GUIManager.Instance!.SetNight();

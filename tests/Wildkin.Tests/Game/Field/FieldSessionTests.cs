@@ -244,8 +244,8 @@ public class FieldSessionTests : CreatureTest
         game.unitList.Add(unit);
         bool? shownNotice = null;
         GameSeams.HudSetNoticeTorch = on => shownNotice = on;
-        GameSeams.DayClockCooltime = () => clock;
-        GameSeams.TorchCooltime = () => torch;
+        UserDataManager1.Instance.GameTimer!.SetCoolTime((int)clock);
+        UserDataManager1.Instance.TorchTimer!.SetCoolTime((int)torch);
         game.SetMorning();
         druid.transform.position = new Vector3(x, 0, 0);
         game.SetDayTime();
@@ -259,13 +259,15 @@ public class FieldSessionTests : CreatureTest
     {
         var unit = Plain<OwnerUnitObject>(10007, Vector3.zero);
         game.unitList.Add(unit);
-        GameSeams.DayClockCooltime = () => 100f;
+        UserDataManager1.Instance.GameTimer!.SetCoolTime(100);
+        UserDataManager1.Instance.TorchTimer!.SetCoolTime(30);
         game.SetNight();
         game.SetTorch(true);
         Assert.False(unit.IsSleep);
         Assert.Equal(2, game.DayIndex);
         bool? notice = null;
         GameSeams.HudSetNoticeTorch = on => notice = on;
+        UserDataManager1.Instance.TorchTimer!.SetCoolTime(-1);
         game.SetTorch(false);
         Assert.True(unit.IsSleep);
         Assert.True(notice);
