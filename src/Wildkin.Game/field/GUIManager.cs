@@ -116,14 +116,36 @@ public sealed class GUIManager : Behaviour
     {
         var canvas = UiKit.Canvas("FieldScreen", 5);
         canvas.transform.SetParent(transform, false);
-        nightImage = UiKit.Solid(UiKit.Fill("NightImage", canvas.transform), new Color(0.05f, 0.06f, 0.2f, 0f));
+        nightImage = UiKit.Solid(UiKit.Fill("NightImage", canvas.transform), new Color(0.04f, 0.05f, 0.18f, 0f));
+        nightImage.sprite = Vignette();
         nightImage.gameObject.SetActive(false);
-        fireOnImage = UiKit.Solid(UiKit.Fill("FireOnImage", canvas.transform), new Color(1f, 0.55f, 0.15f, 0f));
+        fireOnImage = UiKit.Solid(UiKit.Fill("FireOnImage", canvas.transform), new Color(0.35f, 0.18f, 0.02f, 0f));
+        fireOnImage.sprite = Vignette();
         fireOnImage.gameObject.SetActive(false);
         addMoneyPanel = UiKit.Fill("AddMoneyPanel", canvas.transform);
         for (int i = 0; i < moneyLabelCount; i++) AddMoneyUI.Make(addMoneyPanel);
         worldColorSprite = TintLayer("WorldColor", 90);
         worldTimeColorSprite = TintLayer("WorldTimeColor", 91);
+    }
+
+    static Sprite? vignette;
+
+    // Clear in the middle, dark towards the edges: the druid's surroundings stay readable at night.
+    static Sprite Vignette()
+    {
+        if (vignette is not null) return vignette;
+        const int w = 64, h = 36;
+        var tex = new Texture2D(w, h, "field_vignette");
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                float dx = (x + 0.5f) / w * 2f - 1f, dy = (y + 0.5f) / h * 2f - 1f;
+                float d = Mathf.Clamp01((MathF.Sqrt(dx * dx + dy * dy) - 0.25f) / 0.95f);
+                tex.SetPixel(x, y, new Color32(255, 255, 255, (byte)(255 * (0.35f + 0.65f * d * d))));
+            }
+        tex.Apply();
+        vignette = new Sprite("field_vignette", tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), 100f);
+        return vignette;
     }
 
     SpriteRenderer TintLayer(string _name, int _order)
@@ -156,7 +178,7 @@ public sealed class GUIManager : Behaviour
         {
             var c = worldTimeColor;
             float dark = 1f - (c.r + c.g + c.b) / 3f;
-            worldTimeColorSprite!.color = new Color(c.r * 0.3f, c.g * 0.3f, c.b * 0.5f, Mathf.Clamp01(dark * 0.9f));
+            worldTimeColorSprite!.color = new Color(c.r * 0.3f, c.g * 0.3f, c.b * 0.5f, Mathf.Clamp01(dark * 0.45f));
         }
         if (worldColorSprite)
         {
