@@ -92,7 +92,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         if (Camera.main && mapObject) Camera.main!.backgroundColor = mapObject!.mapColor;
 
         RegisterCreaturePools();
-        int m = GameSeams.GetMaxAnimalCount();
+        int m = UserDataManager1.Instance.GetMaxAnimalCount();
         for (int i = 0; i < EffectNames.Length; i++)
             EffectManager.Regist(EffectNames[i], EffectCounts[i] < 0 ? m + 10 : EffectCounts[i]);
 
