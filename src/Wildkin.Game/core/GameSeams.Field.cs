@@ -42,3 +42,9 @@ public static partial class GameSeams
     /// <summary>The overlay tutorial is running.</summary>
     public static Func<bool> OverlayTutorialRunning = () => false;
 }
+
+public static partial class GameSeams
+{
+    /// <summary>The older progress model's first clear of a stage.</summary>
+    public static Func<int, bool> OlderIsFristClearStage = _ => false;
+}
