@@ -28,7 +28,7 @@ public static partial class GameSeams
     public static Action MinimapSaveFog = () => { };
 
     /// <summary>The home scene has loaded after a field session: its controller starts and heals the party.</summary>
-    public static Action HomeArrived = () => { };
+    public static Action HomeArrived = () => { if (HomeManager.IsValid()) { HomeManager.Instance!.Init(); HomeManager.Instance.Heal(); } };
 
     /// <summary>The HUD's torch notice: warm and pulsing, or grey.</summary>
     public static Action<bool> HudSetNoticeTorch = _ => { };
@@ -47,4 +47,10 @@ public static partial class GameSeams
 {
     /// <summary>The older progress model's first clear of a stage.</summary>
     public static Func<int, bool> OlderIsFristClearStage = _ => false;
+}
+
+public static partial class GameSeams
+{
+    /// <summary>The druid starts at home with its animals as idle followers.</summary>
+    public static Action DruidInitHomePlayer = () => Missing("PlayerObject.InitHomePlayer");
 }

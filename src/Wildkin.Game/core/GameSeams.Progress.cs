@@ -39,7 +39,7 @@ public static partial class GameSeams
     public static Func<bool> IsFieldValid = GameManager.IsValid;
 
     /// <summary>A home controller exists in the scene.</summary>
-    public static Func<bool> IsHomeValid = () => false;
+    public static Func<bool> IsHomeValid = HomeManager.IsValid;
 
     /// <summary>Ends the field session and goes home.</summary>
     public static Action FieldOnHome = () => GameManager.Instance?.OnHome();
@@ -52,5 +52,5 @@ public static partial class GameSeams
     public static Action<bool> FieldSetTorch = on => GameManager.Instance?.SetTorch(on);
 
     /// <summary>The home scene's doors: open by day, shut at night.</summary>
-    public static Action<bool> HomeSetDoor = _ => { };
+    public static Action<bool> HomeSetDoor = day => HomeManager.Instance?.SetDoor(day);
 }
