@@ -75,7 +75,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         data.GameTimer?.SetAdsBuff();
         data.TorchTimer?.SetAdsBuff();
         SetDayTime();
-        UserDataManager1.Instance.HealCoolTime = DateTime.Now;
+        UserDataManager1.Instance.HealCoolTime = GameClock.Now();
     }
 
     /// <summary>Sets the session up for the stage 0 to 2.</summary>
@@ -439,12 +439,12 @@ public sealed class GameManager : ManagerSingleton<GameManager>
             SetAllNight(false);
             GameSeams.HudSetNoticeTorch(false);
             if (SoundManager.Instance) SoundManager.Instance!.Play("횃불켜는소리", 1f, true);
-            AdsManager.main?.QuilletLogEvent("点火把");
+            Analytics.LogEvent(AnalyticsEvents.TorchLit);
             return;
         }
         SetDayTime();
         if (SoundManager.Instance) SoundManager.Instance!.Play("횃불꺼지는소리", 1f, true);
-        AdsManager.main?.QuilletLogEvent("灭火把");
+        Analytics.LogEvent(AnalyticsEvents.TorchOut);
     }
 
     void SetAllNight(bool _isNight)

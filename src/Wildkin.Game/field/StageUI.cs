@@ -181,7 +181,7 @@ public sealed class StageUI : UIScale
             LoadSceneManager.Instance!.LoadScene("Stage" + (stage + 1).ToString(CultureInfo.InvariantCulture),
                 () =>
                 {
-                    AdsManager.main?.QuilletLogEvent("进入地图" + (stage + 1).ToString(CultureInfo.InvariantCulture));
+                    Analytics.LogEvent(AnalyticsEvents.EnterStage(stage));
                     if (SoundManager.Instance) SoundManager.Instance!.SetTourchSound(false);
                     if (GameManager.IsValid()) GameManager.Instance!.Init(stage);
                 },
