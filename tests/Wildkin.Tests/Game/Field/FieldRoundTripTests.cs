@@ -29,12 +29,13 @@ public class FieldRoundTripTests : ScreensTest
                 var stage = UiKit.Fill("StageUI", canvas.transform).gameObject.AddComponent<StageUI>();
                 new GameObject("UIManager").AddComponent<UIManager>().stageUI = stage;
             });
+            Application.targetFrameRate = -1;
             UserDataManager1.Instance.OpenStage(0);
             var map = new GameObject("Map").AddComponent<StageUI>();
             InFrame(() => map.OnStageClick(0));
-            RunUntil(() => ActiveScene == "Stage1" && GameManager.IsValid() && Application.targetFrameRate == 40, "the stage set up");
+            RunUntil(() => ActiveScene == "Stage1" && Events.Contains("event 进入地图1"), "the stage set up");
             Assert.Equal(0, GameManager.Instance!.CurrentStageIndex);
-            Assert.Contains("event 进入地图1", Events);
+            Assert.Equal(40, Application.targetFrameRate);
 
             var unit = new GameObject("Hog").AddComponent<OwnerUnitObject>();
             GameManager.Instance.unitList.Add(unit);
@@ -49,6 +50,7 @@ public class FieldRoundTripTests : ScreensTest
         finally
         {
             GameSeams.MinimapSaveFog = fog;
+            Application.targetFrameRate = -1;
         }
     }
 }
