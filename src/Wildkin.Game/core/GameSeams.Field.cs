@@ -45,12 +45,6 @@ public static partial class GameSeams
 
 public static partial class GameSeams
 {
-    /// <summary>The older progress model's first clear of a stage.</summary>
-    public static Func<int, bool> OlderIsFristClearStage = _ => false;
-}
-
-public static partial class GameSeams
-{
     /// <summary>The druid starts at home with its animals as idle followers.</summary>
     public static Action DruidInitHomePlayer = () => Missing("PlayerObject.InitHomePlayer");
 }

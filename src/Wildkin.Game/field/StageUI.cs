@@ -206,7 +206,7 @@ public sealed class StageUI : UIScale
     /// <summary>Switches the map page; the second page waits for the first stage's first clear in the older progress.</summary>
     public void OnSelectMap(int _index)
     {
-        if (_index == 1 && !GameSeams.OlderIsFristClearStage(0))
+        if (_index == 1 && !UserDataManager.Instance.IsFristClearStage(0))
         {
             if (MessageBoxManager.Instance) MessageBoxManager.Instance!.Show("Unlock after 'Wildland' clear", null, false);
             return;

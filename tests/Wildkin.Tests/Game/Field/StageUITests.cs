@@ -128,16 +128,16 @@ public class StageUITests : ClockedProgressTest
     {
         var pages = new[] { new GameObject("Page0").AddComponent<UIBase>(), new GameObject("Page1").AddComponent<UIBase>() };
         stage.stagePanel = pages;
-        bool olderClear = false;
-        GameSeams.OlderIsFristClearStage = i => i == 0 && olderClear;
+        UserDataManager.ResetInstance();
         stage.OnSelectMap(1);
         Assert.True(pages[0].gameObject.activeSelf && pages[1].gameObject.activeSelf);   // nothing switched
         stage.OnSelectMap(0);
         Assert.True(pages[0].gameObject.activeSelf);
         Assert.False(pages[1].gameObject.activeSelf);
-        olderClear = true;
+        UserDataManager.Instance.SetFristClearStage(0);
         stage.OnSelectMap(1);
         Assert.False(pages[0].gameObject.activeSelf);
         Assert.True(pages[1].gameObject.activeSelf);
+        UserDataManager.ResetInstance();
     }
 }
