@@ -61,8 +61,8 @@ public static class FieldDemoScene
         field.animalInfo.Add(new AnimalFieldObject.AnimalInfo { OwnerUniqueID = 10006, ChildUniqueID = 10002, MinRange = 1, MaxRange = 5, Ratio = 1 });
         field.nightAnimalInfo.AddRange(field.animalInfo);
 
-        // a day begins, as when the druid leaves home; with "--night" the field is shown by night
-        if (!Environment.GetCommandLineArgs().Contains("--night")) UserDataManager1.Instance.GameTimer?.StartAdsBuff();
+        // a day begins, as when the druid leaves home
+        UserDataManager1.Instance.GameTimer?.StartAdsBuff();
         var game = new GameObject("GameManager").AddComponent<GameManager>();
         game.mapObject = map;
         new GameObject("GUIManager").AddComponent<GUIManager>();
