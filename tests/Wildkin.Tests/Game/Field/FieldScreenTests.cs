@@ -114,6 +114,26 @@ public class FieldScreenTests : CreatureTest
         Assert.Equal(goldAfter < gold, data.TorchTimer.GetCooltime() >= 0);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheReturnHomeButtonAsksThenStartsTheRecallWhichEndsTheSession(bool yes)
+    {
+        PersistentScreens.BuildMessageBoxes();
+        Host.Step(1);
+        var unit = Plain<OwnerUnitObject>(10007, Vector3.zero);
+        GameManager.Instance!.unitList.Add(unit);
+        gui.OnHomeAds();
+        Host.Step(30);
+        var box = MessageBoxManager.Instance!.messageBoxUI!;
+        Assert.True(box.isShow);
+        Assert.Equal(0f, Time.timeScale);   // game time stops while it asks
+        if (yes) box.OnYesButton(); else box.OnNoButton();
+        Host.Step(30);
+        Assert.Equal(yes, unit.IsStop);
+        Assert.Equal(yes, UserDataManager1.Instance.HomeAdsBuff!.GetCooltime() > 0);
+    }
+
     [Fact]
     public void OpeningTheBagRefreshesTheCountersAtOnce()
     {
