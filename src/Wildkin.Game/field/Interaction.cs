@@ -227,6 +227,7 @@ public sealed class InteractionUI : UIScale
     public static InteractionUI Build(Transform _canvas)
     {
         var rt = UiKit.Box("InteractionUI", _canvas, 0, 0, 110, 110);
+        rt.pivot = new Vector2(0.5f, -0.5f);   // floats above its anchor
         var ui = rt.gameObject.AddComponent<InteractionUI>();
         var bubble = UiKit.Picture(UiKit.Fill("Bubble", rt), "bubble", takesTaps: true);
         var button = rt.gameObject.AddComponent<Button>();

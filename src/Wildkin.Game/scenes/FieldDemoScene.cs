@@ -63,6 +63,22 @@ public static class FieldDemoScene
 
         // a day begins, as when the druid leaves home
         UserDataManager1.Instance.GameTimer?.StartAdsBuff();
+        // a heal well on the stand-in's round: its zone opens the interaction button when it passes
+        var well = new GameObject("HealWell");
+        well.transform.position = new Vector3(5.2f, 2.4f, 0f);
+        well.AddComponent<SpriteRenderer>().sprite = art.GetSprite("World/heal_well");
+        var zone = new GameObject("Zone");
+        zone.transform.SetParent(well.transform, false);
+        zone.AddComponent<CircleCollider2D>().isTrigger = true;
+        zone.GetComponent<CircleCollider2D>()!.radius = 2.5f;
+        var interaction = zone.AddComponent<UIInteractionObject>();
+        interaction.interactionType = InteractionType.Heal;
+        interaction.interactionUIPosObject = well;
+        interaction.interactionEvent.Add(() => Log.Info("The well heals the party."));
+        interaction.interactionEnterEvent.Add(() => { InteractionUI.Instance?.SetGray(); InteractionUI.Instance?.SetCoolTime(300); });
+        var canvas = UiKit.Canvas("InteractionCanvas", 20);
+        InteractionUI.Build(canvas.transform);
+
         var game = new GameObject("GameManager").AddComponent<GameManager>();
         game.mapObject = map;
         new GameObject("GUIManager").AddComponent<GUIManager>();
