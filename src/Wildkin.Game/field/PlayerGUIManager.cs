@@ -134,6 +134,7 @@ public sealed class PlayerGUIManager : Behaviour
         GameSeams.HudSetTorchTime = SetTorchTime;
         GameSeams.HudShowCompleteIndex = ShowCompleteIndex;
         GameSeams.HudSetNoticeQuest = SetNoticeQuest;
+        GameSeams.HudSetNoticeTorch = SetNoticeTorch;
     }
 
     protected override void OnDestroy()
@@ -151,6 +152,7 @@ public sealed class PlayerGUIManager : Behaviour
         GameSeams.HudSetTorchTime = _ => { };
         GameSeams.HudShowCompleteIndex = _ => { };
         GameSeams.HudSetNoticeQuest = _ => { };
+        GameSeams.HudSetNoticeTorch = _ => { };
     }
 
     protected override void Start()

@@ -29,11 +29,9 @@ public sealed class TamingUI : UIScale
         GameSeams.ShowTaming = ShowTaming;
         GameSeams.HideTaming = HideTaming;
         GameSeams.CheckTaming = CheckTaming;
+        GameSeams.UpdateTamingPrompts = UpdateUI;
         if (GUIManager.Instance) GUIManager.Instance!.TamingUI = this;
     }
-
-    // Popups are kept over their creatures after the creatures have moved this frame.
-    protected override void LateUpdate() => UpdateUI();
 
     /// <summary>The party cannot take another animal.</summary>
     public static bool IsFullParty()
