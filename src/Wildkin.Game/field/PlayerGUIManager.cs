@@ -72,7 +72,7 @@ public sealed class PlayerGUIManager : Behaviour
         public Action<float>? step;
         public Action? end;
         public Action<float>? flashIn, flashOut;
-        public Action? flashBack;
+        public Action? flashBack, flashEnd;
     }
 
     /// <summary>One party slot's revive countdown.</summary>
@@ -257,10 +257,11 @@ public sealed class PlayerGUIManager : Behaviour
     {
         c.flashIn ??= p => { if (c.text) c.text!.color = Color.Lerp(startMoneyColor, SpendColor, p); };
         c.flashOut ??= p => { if (c.text) c.text!.color = Color.Lerp(SpendColor, startMoneyColor, p); };
+        c.flashEnd ??= () => { if (c.text) c.text!.color = startMoneyColor; };
         c.flashBack ??= () =>
         {
             if (!c.text) return;
-            MyHelper.Instance.WaitCallEvent(c.text!.gameObject, "Flash", FlashTime, () => { if (c.text) c.text!.color = startMoneyColor; }, c.flashOut);
+            MyHelper.Instance.WaitCallEvent(c.text!.gameObject, "Flash", FlashTime, c.flashEnd, c.flashOut);
         };
         MyHelper.Instance.WaitCallEvent(c.text!.gameObject, "Flash", FlashTime, c.flashBack, c.flashIn);
     }

@@ -33,6 +33,16 @@ public sealed class TamingUI : UIScale
         if (GUIManager.Instance) GUIManager.Instance!.TamingUI = this;
     }
 
+    // Outside a field there are no prompts: the calls then do nothing.
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(GameSeams.ShowTaming.Target, this)) return;
+        GameSeams.ShowTaming = _ => { };
+        GameSeams.HideTaming = _ => { };
+        GameSeams.CheckTaming = () => { };
+        GameSeams.UpdateTamingPrompts = () => { };
+    }
+
     /// <summary>The party cannot take another animal.</summary>
     public static bool IsFullParty()
     {
