@@ -33,9 +33,6 @@ public static class HudDemoScene
         CreaturesDemoScene.Director? creatures;
         readonly Func<UnitObject?> findDruid = GameSeams.FindDruid;
         UnitObject? druid;
-        // the attack-and-speed buff counts down from 4:05 out of 10 minutes
-        float buffLeft = 245f;
-        int buffShown = -1;
 
         protected override void Start()
         {
@@ -65,17 +62,8 @@ public static class HudDemoScene
             if (!creatures || !taming) return;
             druid = creatures!.CurrentLeader(0);
             if (!druid) return;
-            if (hud)
-            {
-                hud!.SetHP(druid!.UnitHP, druid.UnitMaxHP);
-                buffLeft = Mathf.Max(0f, buffLeft - Time.deltaTime);
-                int whole = Mathf.CeilToInt(buffLeft);
-                if (whole != buffShown)
-                {
-                    buffShown = whole;
-                    hud.SetATKAndSPDBuffCooltime(whole, buffLeft / 600f);
-                }
-            }
+            // the buff slot, the clock and the torch are driven by the progress timers
+            if (hud) hud!.SetHP(druid!.UnitHP, druid.UnitMaxHP);
             var beaten = creatures.sides[1];
             var at = druid!.transform.position;
             for (int i = 0; i < beaten.Count; i++)
