@@ -160,4 +160,27 @@ public class PlayerHudTests : ProgressTest
             GameClock.ResetForTests();
         }
     }
+
+    // unique pet, its stored wait; the wait after the slots are filled
+    [Theory]
+    [InlineData(50001, 30f, 180f)]   // the blue dragon always waits 180 s
+    [InlineData(50004, 0f, 180f)]
+    [InlineData(50004, 45f, 45f)]
+    public void UniquePetSlotsSetTheirRevivalWaits(int id, float stored, float expected)
+    {
+        Model.UniqueAniamlDic[id] = new NewUniqueAnimal { UniqueID = id, IsLife = true, isEquip = true, CoolTime = stored };
+        hud.SetUniquePetSlot();
+        Assert.Equal(expected, Model.UniqueAniamlDic[id].CoolTime);
+    }
+
+    [Fact]
+    public void ACompletedQuestShowsTheBoardWithItsSlotTicked()
+    {
+        var board = hud.questUI!;
+        Assert.False(board.gameObject.activeSelf);
+        GameSeams.HudShowCompleteIndex(1);
+        Assert.True(board.gameObject.activeSelf);
+        Assert.Equal(1, board.lastCompleted);
+        Assert.True(board.questSlots[1].checkOn!.activeSelf);
+    }
 }
