@@ -25,6 +25,7 @@ public static class GameBoot
         AdsSettings.Enabled = options.Ads;
         Assets.AssetLibrary.Install();
         RegisterScenes();
+        EquipmentTemplates.RegisterAll();
 
         string first = options.BenchDraw ? DrawBenchScene.Name : options.Scene ?? DefaultScene;
         if (!SceneManager.Exists(first))
