@@ -3,10 +3,11 @@ using Wildkin.Engine;
 namespace Wildkin.Game;
 
 /// <summary>
-/// Calls into parts of the game that are not built yet (message boxes, the progress save). Each later
-/// part replaces its entry at start-up; until then the call is logged once and skipped.
+/// Calls into parts of the game that are not built yet (the progress save, the field HUD, the druid).
+/// Each later part replaces its entry at start-up; until then the call is skipped (logged once where
+/// skipping it is not the ordinary answer).
 /// </summary>
-public static class GameSeams
+public static partial class GameSeams
 {
     static readonly HashSet<string> reported = new();
 
@@ -14,9 +15,6 @@ public static class GameSeams
     {
         if (reported.Add(what)) Log.Warning($"{what} is not available yet; the call is skipped.");
     }
-
-    /// <summary>Opens the yes/no box with a localisation key, the pause flag and the two answers.</summary>
-    public static Action<string, bool, Action?, Action?> ShowYesNoBox = (_, _, _, _) => Missing("The yes/no message box");
 
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();

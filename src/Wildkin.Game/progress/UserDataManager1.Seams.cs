@@ -9,5 +9,7 @@ public sealed partial class UserDataManager1
     /// <summary>A named per-second countdown kept across launches.</summary>
     public sealed class AdsBuff
     {
+        /// <summary>Brings the countdown up to date with the wall clock (the timers fill this in).</summary>
+        public void CalTime() { }
     }
 }

@@ -84,7 +84,7 @@ public sealed partial class UserDataManager1
     static readonly Action shortageYes = static () => { };
 
     // Its yes only closes the box: the store is not opened from here. The game keeps running behind it.
-    static void ShowShortage(string text) => GameSeams.ShowYesNoBox(text, false, shortageYes, null);
+    static void ShowShortage(string text) => MessageBoxManager.Instance?.Show(text, shortageYes, null, false);
 
     // ---- weapons and armours ----
 

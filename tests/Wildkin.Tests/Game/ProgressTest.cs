@@ -4,11 +4,10 @@ using Wildkin.Game;
 namespace Wildkin.Tests.Game;
 
 /// <summary>
-/// A progress model on a fresh data folder, with the seams it calls recorded and put back afterwards.
+/// A progress model on a fresh data folder with the message boxes, and the seams it calls recorded and put back afterwards.
 /// </summary>
 public abstract class ProgressTest : EngineTest
 {
-    readonly Action<string, bool, Action?, Action?> yesNoBox = GameSeams.ShowYesNoBox;
     readonly Action<int, bool>[] counters =
     {
         GameSeams.ShowGoldCounter, GameSeams.ShowJewelCounter, GameSeams.ShowMammaliaCounter,
@@ -18,8 +17,17 @@ public abstract class ProgressTest : EngineTest
     readonly Func<float> hpFactor = GameSeams.DruidIncreaseMaxHP;
     readonly Action<int> leaveAnimal = GameSeams.LeaveAnimal;
 
-    /// <summary>Texts of the yes/no boxes opened, with their yes answers.</summary>
-    protected readonly List<(string Text, bool Pause, Action? Yes, Action? No)> Boxes = new();
+    /// <summary>The message box when it is open: its text, its pause flag and its answers.</summary>
+    protected static List<(string Text, bool Pause, Action? Yes, Action? No)> Boxes
+    {
+        get
+        {
+            var open = new List<(string, bool, Action?, Action?)>();
+            var box = MessageBoxManager.Instance?.messageBoxUI;
+            if (box is not null && box.isShow) open.Add((box.contentText!.text, box.isTime, box.yesButtonEvent, box.noButtonEvent));
+            return open;
+        }
+    }
     /// <summary>HUD counter updates as (counter, balance, animated).</summary>
     protected readonly List<(string Counter, int Balance, bool Effect)> Counters = new();
     protected readonly List<int> LeftTheParty = new();
@@ -28,7 +36,7 @@ public abstract class ProgressTest : EngineTest
     {
         UnitDataTable.ResetForTests();
         EquipmentDataTable.ResetForTests();
-        GameSeams.ShowYesNoBox = (text, pause, yes, no) => Boxes.Add((text, pause, yes, no));
+        PersistentScreens.BuildMessageBoxes(); // the real boxes; no text table, so a box shows its key
         GameSeams.ShowGoldCounter = (v, e) => Counters.Add(("Gold", v, e));
         GameSeams.ShowJewelCounter = (v, e) => Counters.Add(("Jewel", v, e));
         GameSeams.ShowMammaliaCounter = (v, e) => Counters.Add(("Mammalia", v, e));
@@ -39,7 +47,6 @@ public abstract class ProgressTest : EngineTest
 
     public override void Dispose()
     {
-        GameSeams.ShowYesNoBox = yesNoBox;
         GameSeams.ShowGoldCounter = counters[0];
         GameSeams.ShowJewelCounter = counters[1];
         GameSeams.ShowMammaliaCounter = counters[2];
