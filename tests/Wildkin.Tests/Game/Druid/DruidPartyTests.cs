@@ -1,0 +1,184 @@
+using Wildkin.Engine;
+using Wildkin.Game;
+
+namespace Wildkin.Tests.Game.Druid;
+
+public class DruidPartyTests : DruidFieldTest
+{
+    [Theory]
+    [InlineData(false, 0, 150, 25)]
+    [InlineData(true, 3, 195, 32)] // (100 + 3 × 10) × 1.5 and (20 + 3 × 2) × 1.25 = 32.5, cut to 32
+    public void FollowerNumbersComeFromTheRowTheLevelAndTheFamilyMultipliers(bool permanent, int level, int hp, int attack)
+    {
+        var row = CreatureRow(10006); // a mammal
+        row.BaseHP = 100;
+        row.AttackDamage = 20;
+        row.LevelIncreaseHP = 10;
+        row.LevelIncreaseAttackDamage = 2;
+        var druid = Druid();
+        var follower = druid.AddChildUnit(10006)!;
+        if (permanent)
+        {
+            Model.PermanentAniamlDic[10006] = new PermanentAniaml { UniqueID = 10006, Level = level, IsLife = true };
+            follower.IsPermanent = true;
+        }
+        druid.UnitIncreaseMamMaxHP = 1.5f;
+        druid.UnitIncreaseMamAttackDamage = 1.25f;
+
+        druid.SetAnimalStatus(follower);
+        Assert.Equal(hp, follower.UnitMaxHP);
+        Assert.Equal(hp, follower.UnitHP);
+        Assert.Equal(attack, follower.UnitAttackDamage);
+
+        follower.UnitAttackDamage = 1; // as after a rage
+        druid.SetAnimalAttack(follower);
+        Assert.Equal(attack, follower.UnitAttackDamage);
+    }
+
+    [Fact]
+    public void EquipUpgradeWhileWornAndUnequipKeepTheDruidsNumbersExact()
+    {
+        var row = CreatureRow(10006); // a mammal
+        row.BaseHP = 90;
+        row.AttackDamage = 30;
+        var druid = Druid(m => m.EquipWeaponID = 0);
+        var follower = druid.AddChildUnit(10006)!;
+        int baseAttack = CreatureRow(10001).AttackDamage, baseHP = CreatureRow(10001).BaseHP;
+
+        // weapon 10001: +12 attack, mammals +5 %; the druid mask 10213: the druid's own +10 %
+        Model.EquipWeaponID = 10001;
+        Model.EquipAccessaryID = 10213;
+        druid.SetEquipment();
+        Assert.Equal((int)((baseAttack + 12) * 1.1f), druid.UnitAttackDamage);
+        Assert.Equal((int)(baseHP * 1.1f), druid.UnitMaxHP);
+        Assert.Equal(druid.UnitMaxHP, druid.UnitHP);
+        Assert.Equal(1.05f, druid.UnitIncreaseMamAttackDamage, 5);
+        Assert.Equal(94, follower.UnitMaxHP);        // 90 × 1.05 = 94.5
+        Assert.Equal(31, follower.UnitAttackDamage); // 30 × 1.05 = 31.5
+
+        // upgrades while worn: the weapon +2 attack and +1 % for mammals, the mask +1 %
+        Model.UpgradeEquipemnt(10001);
+        Model.UpgradeEquipemnt(10213);
+        druid.SetEquipment();
+        Assert.Equal(1.11f, druid.DruidIncreaseAttackDamage, 5);
+        Assert.Equal(1.06f, druid.UnitIncreaseMamAttackDamage, 5);
+        Assert.Equal((int)((baseAttack + 14) * 1.11f), druid.UnitAttackDamage);
+        Assert.Equal(95, follower.UnitMaxHP);        // 90 × 1.06 = 95.4
+
+        // re-equipping the same items again and again changes nothing
+        for (int i = 0; i < 3; i++) druid.SetEquipment();
+        Assert.Equal(1.11f, druid.DruidIncreaseAttackDamage, 5);
+        Assert.Equal(1.06f, druid.UnitIncreaseMamMaxHP, 5);
+
+        Model.EquipWeaponID = 0;
+        Model.EquipAccessaryID = 0;
+        druid.SetEquipment();
+        Assert.Equal(1f, druid.DruidIncreaseAttackDamage);
+        Assert.Equal(1f, druid.UnitIncreaseMamAttackDamage);
+        Assert.Equal(baseAttack, druid.UnitAttackDamage);
+        Assert.Equal(baseHP, druid.UnitMaxHP);
+        Assert.Equal(90, follower.UnitMaxHP);
+        Assert.Null(druid.playerEquipment!.weaponObject);
+        Assert.Null(druid.playerEquipment.accessaryObject);
+    }
+
+    [Fact]
+    public void SizeDownMaskShrinksTheFollowersAndTakingItOffRestoresThem()
+    {
+        MaskValue(10205, 0.2f);
+        var druid = Druid();
+        var follower = druid.AddChildUnit(10006)!;
+        var start = follower.SaveStartScale;
+        Model.EquipAccessaryID = 10205;
+        druid.SetEquipment();
+        Assert.Equal(0.8f * start.x, follower.transform.localScale.x, 4);
+        Model.EquipAccessaryID = 0;
+        druid.SetEquipment();
+        Assert.Equal(start.x, follower.transform.localScale.x, 4);
+    }
+
+    [Fact]
+    public void PartySetUpSpawnsLivingPetsWithTheirLevelBonusAndNoRecordsForUnownedUniques()
+    {
+        var row = CreatureRow(10006);
+        row.LevelIncreaseHP = 10;
+        var druid = Druid(m =>
+        {
+            m.PetList = new List<int> { 10006, 0, 10007 };
+            m.PermanentAniamlDic[10006] = new PermanentAniaml { UniqueID = 10006, Level = 2, IsLife = true };
+            m.PermanentAniamlDic[10007] = new PermanentAniaml { UniqueID = 10007, Level = 0, IsLife = true }; // level 0 stays home
+            m.AnimalList = new List<int> { 10002 };
+        });
+        Assert.Equal(2, druid.unitList.Count);
+        var pet = druid.unitList[0];
+        Assert.True(pet.IsPermanent);
+        Assert.Equal(row.BaseHP + 20, pet.UnitMaxHP);
+        Assert.Equal(10002, druid.unitList[1].UnitData!.UniqueID);
+        Assert.Equal(0.01f, pet.rigidbody2D!.mass, 4);
+
+        Assert.Null(druid.AddUniqueAnimal(50007, true));
+        Assert.Null(Model.GetUniqueAnimal(50007));
+    }
+
+    [Fact]
+    public void AWornMeercatJoinsOnceHoweverOftenItIsApplied()
+    {
+        ObjectPoolManager.Regist(50004, CreatureTemplates.Make(CreatureRow(50004)), 0);
+        var druid = Druid(m => m.IsEquipMeercat = true);
+        druid.SetMeercat();
+        druid.SetMeercat();
+        Assert.Equal(1, druid.unitList.Count(u => u.UnitData!.UniqueID == 50004));
+        Model.IsEquipMeercat = false;
+        druid.SetMeercat();
+        Assert.DoesNotContain(druid.unitList, u => u.UnitData!.UniqueID == 50004);
+    }
+
+    [Fact]
+    public void TheStickSteersTheDruidAndItsPartyAndIsReleasedWithTheDruid()
+    {
+        var druid = Druid(m => m.AnimalList = new List<int> { 10006 });
+        var follower = druid.unitList[0];
+        var stick = new Prefab("Stick", go =>
+        {
+            var s = go.AddComponent<Joystick>();
+            s.joystickBackObject = new GameObject("Back");
+            s.joystickObject = new GameObject("Knob");
+        }).Instantiate().GetComponent<Joystick>()!;
+
+        stick.OnPointerDown(new PointerEventData { position = new Vector2(300, 300) });
+        stick.OnDrag(new PointerEventData { position = new Vector2(400, 300) });
+        Host.Step(3);
+        Assert.Equal(druid.UnitMoveSpeed, druid.rigidbody2D!.velocity.x, 3);
+        Assert.True(druid.transform.localScale.x < 0); // facing right is the mirrored image
+        Assert.True(follower.rigidbody2D!.velocity.magnitude > 0);
+
+        stick.OnPointerUp(new PointerEventData { position = new Vector2(400, 300) });
+        Assert.Equal(Vector2.zero, druid.rigidbody2D.velocity);
+        Assert.Equal(Vector3.zero, druid.currentDir);
+
+        EngineObject.Destroy(druid.gameObject);
+        Host.Step(1);
+        Assert.False(Joystick.HasJoystickEvent);
+        Assert.Null(PlayerObject.Instance);
+    }
+
+    [Theory]
+    [InlineData(false, 0)]
+    [InlineData(true, 10000000)]
+    public void TheGrantKeyActsOnlyInADevelopmentRun(bool dev, int granted)
+    {
+        var druid = Druid();
+        int gold = Model.UserGold;
+        Input.DevelopmentKeys = dev;
+        try
+        {
+            Input.Simulate.KeyDown(KeyCode.Space);
+            Host.Step(1);
+            Input.Simulate.KeyUp(KeyCode.Space);
+            Host.Step(1);
+        }
+        finally { Input.DevelopmentKeys = false; }
+        Assert.Equal(gold + granted, Model.UserGold);
+        Assert.True(druid.IsLife);
+    }
+}
