@@ -2,13 +2,10 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-// What the druid calls in parts not built yet: the ad timers, the camera's follow, the gem radar, the
-// fish pet, the torch timer, the fog of war, the HUD's unique-pet countdown and the field's way home.
+// What the druid calls in parts not built yet: the camera's follow, the gem radar, the fish pet, the
+// fog of war and the HUD's unique-pet countdown.
 public static partial class GameSeams
 {
-    /// <summary>Resumes a named countdown of the progress model (its stored start time is kept).</summary>
-    public static Action<string> ResumeAdsBuff = _ => { };
-
     /// <summary>The camera follows this position holder.</summary>
     public static Action<Transform> CamFollow = _ => { };
 
@@ -18,25 +15,16 @@ public static partial class GameSeams
     /// <summary>The fish pet starts and swims to the druid's target point.</summary>
     public static Action<GameObject, Transform> FishInit = (_, _) => Missing("FishObject.Init");
 
-    /// <summary>Seconds left on the torch timer; negative while it is idle.</summary>
-    public static Func<int> TorchCoolTime = () => -1;
-
     /// <summary>Saves the fog of war when the minimap exists.</summary>
     public static Action SaveFog = () => { };
 
     /// <summary>The HUD starts a unique pet's revive countdown (id, seconds).</summary>
     public static Action<int, float> HudSetUniquePetCoolTime = (_, _) => { };
-
-    /// <summary>The field session ends and the druid goes home.</summary>
-    public static Action FieldOnHome = () => Missing("GameManager.OnHome");
 }
 
 /// <summary>Points the creatures' druid questions at the scene's real druid.</summary>
 public static class DruidSeams
 {
-    public const string AttackAndSpeedBuff = "ATKAndSPDBuff";
-    public const string HomeBuff = "HomeAdsBuff";
-
     static readonly Func<UnitObject?> findDruid = () => PlayerObject.Instance ? PlayerObject.Instance : null;
     static readonly Func<UnitObject?, bool> isDruid = u => u is PlayerObject;
     static readonly Func<bool> isBossDamage = () => PlayerObject.Instance && PlayerObject.Instance!.IsBossDamage;
@@ -46,6 +34,7 @@ public static class DruidSeams
     static readonly Func<int, OwnerUnitObject?> addPet = i => PlayerObject.Instance ? PlayerObject.Instance!.AddPetAnimal(i) : null;
     static readonly Func<int, OwnerUnitObject?> addZombiePet = i => PlayerObject.Instance ? PlayerObject.Instance!.AddZombiePetAnimal(i) : null;
     static readonly Action<OwnerUnitObject> setAnimalAttack = u => { if (PlayerObject.Instance) PlayerObject.Instance!.SetAnimalAttack(u); };
+    static readonly Action setTorch = () => { if (PlayerObject.Instance) PlayerObject.Instance!.SetTorch(); };
     static readonly Func<int, int> upgradeLevel = id => UserDataManager1.Instance.GetEquipmentUpgradeValue(id);
 
     /// <summary>Sets the seams; called by every druid as it is created (tests put seams back between them).</summary>
@@ -61,5 +50,6 @@ public static class DruidSeams
         GameSeams.DruidAddZombiePetAnimal = addZombiePet;
         GameSeams.DruidSetAnimalAttack = setAnimalAttack;
         GameSeams.GetEquipmentUpgradeValue = upgradeLevel;
+        GameSeams.DruidSetTorch = setTorch;
     }
 }

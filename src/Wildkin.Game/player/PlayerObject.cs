@@ -125,8 +125,8 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
 
         SetEquipment();
 
-        GameSeams.ResumeAdsBuff(DruidSeams.AttackAndSpeedBuff);
-        if (!NecroStageManager.IsValid()) GameSeams.ResumeAdsBuff(DruidSeams.HomeBuff);
+        data.ATKAndSPDBuff?.SetAdsBuff();
+        if (!NecroStageManager.IsValid()) data.HomeAdsBuff?.SetAdsBuff();
 
         for (int i = 0; i < unitList.Count; i++)
             if (unitList[i]) unitList[i].SetMass((i + 1) * 0.01f);
@@ -464,7 +464,7 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
     /// <summary>Shows the torch in every frame while the torch timer runs (0 or more seconds left).</summary>
     public void SetTorch()
     {
-        bool lit = GameSeams.TorchCoolTime() >= 0;
+        bool lit = Data.TorchTimer is { } torch && torch.GetCooltime() >= 0;
         for (int i = 0; i < playerAnimObjects.Length; i++)
         {
             var part = playerAnimObjects[i];
@@ -476,15 +476,15 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
 
     protected override void OnApplicationFocus(bool focus)
     {
-        GameSeams.ResumeAdsBuff(DruidSeams.AttackAndSpeedBuff);
+        Data.ATKAndSPDBuff?.SetAdsBuff();
         GameSeams.SaveFog();
     }
 
-    protected override void OnApplicationPause(bool pause) => GameSeams.ResumeAdsBuff(DruidSeams.AttackAndSpeedBuff);
+    protected override void OnApplicationPause(bool pause) => Data.ATKAndSPDBuff?.SetAdsBuff();
 
     protected override void OnApplicationQuit()
     {
-        GameSeams.ResumeAdsBuff(DruidSeams.AttackAndSpeedBuff);
+        Data.ATKAndSPDBuff?.SetAdsBuff();
         GameSeams.SaveFog();
     }
 }
