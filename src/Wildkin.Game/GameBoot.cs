@@ -16,6 +16,7 @@ public static class GameBoot
         SceneManager.Register(HouseAdDemoScene.Name, HouseAdDemoScene.Build);
         SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
         SceneManager.Register(CreaturesDemoScene.Name, CreaturesDemoScene.Build);
+        SceneManager.Register(DruidDemoScene.Name, DruidDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>
