@@ -120,6 +120,47 @@ public class DruidPartyTests : DruidFieldTest
         Assert.Null(Model.GetUniqueAnimal(50007));
     }
 
+    [Theory]
+    [InlineData(0f, false)]  // a revive date passed but no cool time: the pet stays dead
+    [InlineData(30f, true)]
+    public void AWornDeadUniquePetRejoinsOnlyWhenItsReviveTimeHasRunOut(float coolTime, bool joins)
+    {
+        ObjectPoolManager.Regist(50006, CreatureTemplates.Make(CreatureRow(50006)), 0);
+        var druid = Druid();
+        var record = Model.SetUniqueAniaml(50006);
+        record.isEquip = true;
+        record.IsLife = false;
+        record.CoolTime = coolTime;
+        record.ReviveDateTime = GameDateTime.ToText(DateTime.Now.AddMinutes(-1));
+
+        var pet = druid.AddUniqueAnimal(50006, true);
+        Assert.Equal(joins, pet is not null);
+        Assert.Equal(joins, record.IsLife);
+        if (!joins) return;
+        Assert.Contains(pet!, druid.unitList);
+        Assert.Equal(pet!.UnitMaxHP, pet.UnitHP);
+
+        // leaving keeps its HP in the record; rejoining without a full heal brings it back with that HP
+        pet.UnitHP = 7;
+        druid.LeaveUniqueAnimal(50006);
+        Assert.DoesNotContain(pet, druid.unitList);
+        Assert.Equal(7, record.CurrentHP);
+        var again = druid.AddUniqueAnimal(50006, false)!;
+        Assert.Equal(7, again.UnitHP);
+    }
+
+    [Theory]
+    [InlineData(-1, false)] // the torch timer idle
+    [InlineData(0, true)]   // nothing left, but not yet idle
+    [InlineData(40, true)]
+    public void TheTorchShowsWhileTheTorchTimerCounts(int count, bool lit)
+    {
+        var druid = Druid();
+        Model.TorchTimer!.SetCoolTime(count);
+        druid.SetTorch();
+        Assert.All(druid.playerAnimObjects, p => Assert.Equal(lit, p.torchObject!.activeSelf));
+    }
+
     [Fact]
     public void AWornMeercatJoinsOnceHoweverOftenItIsApplied()
     {
