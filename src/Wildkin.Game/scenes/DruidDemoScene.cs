@@ -107,6 +107,11 @@ public static class DruidDemoScene
                     }
                 ours.Clear();
             }
+            var caption = GameObject.Find("Canvas/Caption/Text");
+            var label = caption ? caption!.GetComponent<Text>() : null;
+            if (label) label!.text = GameOptions.Dev
+                ? "Press and drag with the mouse to lead the druid and its party into the untamed pack. T tames a beaten creature."
+                : "Press and drag with the mouse to lead the druid and its party into the untamed pack.";
             GameSeams.ShowTaming = u => tameCandidate = u;
             GameSeams.HideTaming = u => { if (tameCandidate == u) tameCandidate = null; };
         }
@@ -122,9 +127,10 @@ public static class DruidDemoScene
         {
             var cam = Camera.main;
             if (!cam || !druid) return;
-            // after the meadow's own camera drift, so the druid stays in the middle
+            // after the meadow's own camera drift: on the druid, but never past the meadow's edge
             var p = cam!.transform.position;
-            cam.transform.position = new Vector3(druid!.transform.position.x, druid.transform.position.y, p.z);
+            var d = druid!.transform.position;
+            cam.transform.position = new Vector3(Mathf.Clamp(d.x, -3.9f, 3.9f), Mathf.Clamp(d.y, -2.5f, 2.5f), p.z);
         }
     }
 }
