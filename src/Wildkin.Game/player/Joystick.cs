@@ -95,6 +95,12 @@ public sealed class Joystick : Behaviour, IPointerDownHandler, IPointerUpHandler
         if (isClick) dragEvent?.Invoke();
     }
 
+    // The pointer is followed every frame while held, so a move the drag events miss still steers.
+    protected override void Update()
+    {
+        if (isClick && Input.GetMouseButton(0)) OnStickMove();
+    }
+
     protected override void OnDisable()
     {
         // A stick that goes away while held must not leave the druid walking.
