@@ -35,7 +35,6 @@ public static class DruidSeams
     static readonly Func<int, OwnerUnitObject?> addZombiePet = i => PlayerObject.Instance ? PlayerObject.Instance!.AddZombiePetAnimal(i) : null;
     static readonly Action<OwnerUnitObject> setAnimalAttack = u => { if (PlayerObject.Instance) PlayerObject.Instance!.SetAnimalAttack(u); };
     static readonly Action setTorch = () => { if (PlayerObject.Instance) PlayerObject.Instance!.SetTorch(); };
-    static readonly Func<int, int> upgradeLevel = id => UserDataManager1.Instance.GetEquipmentUpgradeValue(id);
 
     /// <summary>Sets the seams; called by every druid as it is created (tests put seams back between them).</summary>
     public static void Install()
@@ -49,7 +48,6 @@ public static class DruidSeams
         GameSeams.DruidAddPetAnimal = addPet;
         GameSeams.DruidAddZombiePetAnimal = addZombiePet;
         GameSeams.DruidSetAnimalAttack = setAnimalAttack;
-        GameSeams.GetEquipmentUpgradeValue = upgradeLevel;
         GameSeams.DruidSetTorch = setTorch;
     }
 }

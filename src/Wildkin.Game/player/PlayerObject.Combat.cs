@@ -97,7 +97,9 @@ public partial class PlayerObject
     {
         if (!IsLife || IsStun || IsStop || isGhost || _dir == Vector3.zero) return;
         var n = _dir.normalized;
-        transform.localScale = n.x > 0 ? new Vector3(-startScale.x, startScale.y, startScale.z) : startScale;
+        var scale = n.x > 0 ? new Vector3(-startScale.x, startScale.y, startScale.z) : startScale;
+        // written only on a change: a new scale makes the physics rebuild the body's shapes
+        if (transform.localScale != scale) transform.localScale = scale;
     }
 
     public override IEnumerator MoveAnimProc()

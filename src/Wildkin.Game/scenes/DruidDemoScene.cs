@@ -106,6 +106,8 @@ public static class DruidDemoScene
                         druid.SetAnimalStatus(unit);
                     }
                 ours.Clear();
+                // light followers, as the druid's set-up makes its own, so the druid walks through its party
+                for (int i = 0; i < druid.unitList.Count; i++) druid.unitList[i].SetMass((i + 1) * 0.01f);
             }
             var caption = GameObject.Find("Canvas/Caption/Text");
             var label = caption ? caption!.GetComponent<Text>() : null;

@@ -76,6 +76,7 @@ public class DruidDemoSceneTests : EngineTest
         Input.Simulate.KeyUp(KeyCode.T);
         Host.Step(1);
         Assert.Equal(before + 1, druid.unitList.Count);
+        Assert.Single(UserDataManager1.Instance.AnimalList); // the tamed animal is carried
     }
 
     static OwnerUnitObject? Nearest(List<OwnerUnitObject> list, Vector3 from)

@@ -179,6 +179,7 @@ public class DruidPartyTests : DruidFieldTest
     {
         var druid = Druid(m => m.AnimalList = new List<int> { 10006 });
         var follower = druid.unitList[0];
+        follower.transform.position = new Vector3(0, 3, 0); // clear of the druid's body
         var stick = new Prefab("Stick", go =>
         {
             var s = go.AddComponent<Joystick>();
