@@ -204,6 +204,27 @@ public class DruidPartyTests : DruidFieldTest
         Assert.Null(PlayerObject.Instance);
     }
 
+    [Fact]
+    public void WalkingWithTheStickHeldAllocatesNothingPerFrame()
+    {
+        var druid = Druid(m => m.AnimalList = new List<int> { 10006, 10007 });
+        var stick = new Prefab("Stick", go =>
+        {
+            var s = go.AddComponent<Joystick>();
+            s.joystickBackObject = new GameObject("Back");
+            s.joystickObject = new GameObject("Knob");
+        }).Instantiate().GetComponent<Joystick>()!;
+        stick.OnPointerDown(new PointerEventData { position = new Vector2(300, 300) });
+        stick.OnDrag(new PointerEventData { position = new Vector2(340, 330) });
+        Host.Step(120); // every walk, footstep and follow path taken once
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(120);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(druid.IsMove);
+        Assert.True(bytes < 1024, $"{bytes} bytes allocated in 120 frames of walking");
+    }
+
     [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 10000000)]
