@@ -119,3 +119,30 @@ public class DruidCombatTests : DruidFieldTest
         Assert.DoesNotContain((shown ? "hide " : "show ") + beaten.name, prompts);
     }
 }
+
+public class DruidFootstepTests : DruidFieldTest
+{
+    [Theory]
+    [InlineData("vehicle", "펫타고 발소리_")]
+    [InlineData("home", "드루이드 황무지 발소리_")]
+    [InlineData("stage0", "드루이드 황무지 발소리_")]
+    [InlineData("stage1", "드루이드 풀 위 발소리_")]
+    [InlineData("stage2", "드루이드 바위 위 발소리_")]
+    [InlineData("tower", "드루이드 바위 위 발소리_")]
+    public void FootstepsTakeTheGroundsClipWithOneAndTwoInTurn(string where, string clip)
+    {
+        var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
+        var druid = Druid(m => m.IsEquipVehicle = where == "vehicle");
+        GameManager.Instance!.Init(where.StartsWith("stage", StringComparison.Ordinal) ? where[5] - '0' : 1);
+        if (where == "home") druid.isHome = true;
+        if (where == "tower") new GameObject("NecroStageManager").AddComponent<NecroStageManager>();
+
+        var heard = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            druid.OnFootEvent();
+            heard.Add(sound.names[^1]);
+        }
+        Assert.Equal(new[] { clip + "1", clip + "2", clip + "1" }.Select(AudioClips.Decomposed), heard);
+    }
+}
