@@ -245,3 +245,44 @@ public class DruidPartyTests : DruidFieldTest
         Assert.True(druid.IsLife);
     }
 }
+
+public class DruidHomeTests : DruidFieldTest
+{
+    [Fact]
+    public void InTheHomeSceneTheDruidStandsAloneAndPicksNoTargets()
+    {
+        var rows = new List<UnitInspectorData>(Rows);
+        SceneManager.Register(PlayerObject.HomeSceneName, () =>
+        {
+            var table = new GameObject("UnitDataTable").AddComponent<UnitDataTable>();
+            table.inspectorDataList.AddRange(rows);
+            new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
+            new Prefab("EquipmentDataTable", go =>
+            {
+                var t = go.AddComponent<EquipmentDataTable>();
+                t.DefaultEquipmentPrefab = EquipmentTemplates.RegisterAll();
+                EquipmentRows.FillFromResources(t);
+            }).Instantiate();
+        });
+        EquipmentDataTable.ResetForTests();
+        UnitDataTable.ResetForTests();
+        SceneManager.LoadScene(PlayerObject.HomeSceneName);
+        Host.Step(1);
+        GameManager.RegisterCreaturePools();
+
+        var m = Model;
+        m.AnimalList = new List<int> { 10006, 10007 };
+        m.PetList = new List<int> { 10006 };
+        m.PermanentAniamlDic[10006] = new PermanentAniaml { UniqueID = 10006, Level = 2, IsLife = true };
+        m.IsEquipMeercat = true;
+        m.EquipWeaponID = 10001;
+        var druid = DruidTemplate.Prefab.Instantiate().GetComponent<PlayerObject>()!;
+        druid.InitHomePlayer();
+
+        Assert.Empty(druid.unitList);
+        Assert.True(druid.IsHome);
+        Assert.False(druid.unitTargetListener!.gameObject.activeSelf);
+        Assert.NotNull(druid.playerEquipment!.weaponObject); // still dressed
+        Assert.Equal(new[] { 10006, 10007 }, m.AnimalList);    // and nothing lost
+    }
+}
