@@ -14,9 +14,11 @@ public static class GameBoot
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         SceneManager.Register(HouseAdDemoScene.Name, HouseAdDemoScene.Build);
+        SceneManager.Register(DevToolsScene.Name, DevToolsScene.Build);
         SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
         SceneManager.Register(CreaturesDemoScene.Name, CreaturesDemoScene.Build);
         SceneManager.Register(DruidDemoScene.Name, DruidDemoScene.Build);
+        SceneManager.Register(BossesDemoScene.Name, BossesDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>
@@ -34,6 +36,11 @@ public static class GameBoot
         if (!SceneManager.Exists(first))
         {
             Log.Warning($"There is no scene \"{first}\"; starting in \"{DefaultScene}\".");
+            first = DefaultScene;
+        }
+        else if (first == DevToolsScene.Name && !GameOptions.Dev)
+        {
+            Log.Warning($"The scene \"{first}\" opens only with --dev; starting in \"{DefaultScene}\".");
             first = DefaultScene;
         }
         if (options.BenchDraw && options.BenchText) DrawBenchScene.LabelCount = DrawBenchScene.DefaultLabels;
