@@ -58,3 +58,24 @@ public class TowerDruidTests : DruidFieldTest
         Assert.False(skill.gameObject.activeSelf);
     }
 }
+
+public class DruidFocusTests : DruidFieldTest
+{
+    [Fact]
+    public void LeavingAndComingBackResumesARunningAttackBuffWithoutRestartingIt()
+    {
+        var druid = Druid();
+        var buff = Model.ATKAndSPDBuff!;
+        buff.StartAdsBuff();
+        Host.RunSeconds(3.2f);
+        int running = buff.GetCooltime();
+        Assert.InRange(running, 1, buff.DefaultCooltime - 2);
+
+        Runtime.RaiseApplicationFocus(false);
+        Host.Step(2);
+        Runtime.RaiseApplicationFocus(true);
+        Host.RunSeconds(1.2f);
+        Assert.InRange(buff.GetCooltime(), 1, running);
+        Assert.True(druid.IsLife);
+    }
+}
