@@ -43,6 +43,9 @@ public class EquipmentObject : Behaviour
     public UpgradeEquipmentData? equipmentData { get; set; }
     public IDruidWearer? unitObject;
 
+    /// <summary>The wearer is the druid; any other creature wears the item's look only.</summary>
+    public void Init(int _uniqueID, OwnerUnitObject? _unitObject) => Init(_uniqueID, _unitObject as IDruidWearer);
+
     public void Init(int _uniqueID, IDruidWearer? _unitObject)
     {
         unitObject = _unitObject;

@@ -40,6 +40,7 @@ public sealed class PlayerEquipment : Behaviour
     }
 
     public void Init(IDruidWearer? _unitObject) => playerObject = _unitObject;
+    public void Init(OwnerUnitObject? _unitObject) => playerObject = _unitObject as IDruidWearer;
 
     public EquipmentObject? GetWeapon() => weaponObject;
     public EquipmentObject? GetArmor() => armorObject;
