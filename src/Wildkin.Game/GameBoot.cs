@@ -18,6 +18,7 @@ public static class GameBoot
         SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
         SceneManager.Register(CreaturesDemoScene.Name, CreaturesDemoScene.Build);
         SceneManager.Register(DruidDemoScene.Name, DruidDemoScene.Build);
+        SceneManager.Register(FieldDemoScene.Name, FieldDemoScene.Build);
         SceneManager.Register(BossesDemoScene.Name, BossesDemoScene.Build);
     }
 
