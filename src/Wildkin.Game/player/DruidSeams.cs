@@ -34,6 +34,9 @@ public static class DruidSeams
     static readonly Func<int, OwnerUnitObject?> addPet = i => PlayerObject.Instance ? PlayerObject.Instance!.AddPetAnimal(i) : null;
     static readonly Func<int, OwnerUnitObject?> addZombiePet = i => PlayerObject.Instance ? PlayerObject.Instance!.AddZombiePetAnimal(i) : null;
     static readonly Action<OwnerUnitObject> setAnimalAttack = u => { if (PlayerObject.Instance) PlayerObject.Instance!.SetAnimalAttack(u); };
+    static readonly Func<Vector2> stickDir = () => Joystick.stickDir;
+    static readonly Action<bool> initInGame = isStage => { if (PlayerObject.Instance) PlayerObject.Instance!.InitInGamePlayer(isStage); };
+    static readonly Action initHome = () => { if (PlayerObject.Instance) PlayerObject.Instance!.InitHomePlayer(); };
     static readonly Action setTorch = () => { if (PlayerObject.Instance) PlayerObject.Instance!.SetTorch(); };
 
     /// <summary>Sets the seams; called by every druid as it is created (tests put seams back between them).</summary>
@@ -49,5 +52,8 @@ public static class DruidSeams
         GameSeams.DruidAddZombiePetAnimal = addZombiePet;
         GameSeams.DruidSetAnimalAttack = setAnimalAttack;
         GameSeams.DruidSetTorch = setTorch;
+        GameSeams.StickDir = stickDir;
+        GameSeams.DruidInitInGamePlayer = initInGame;
+        GameSeams.DruidInitHomePlayer = initHome;
     }
 }
