@@ -14,6 +14,7 @@ public static class DruidDemoScene
 
     public static void Build()
     {
+        DruidSeams.Install(); // before the meadow starts its field, which asks for the druid
         CreaturesDemoScene.Build();
         EquipmentTemplates.RegisterAll();
         new Prefab("EquipmentDataTable", go =>
