@@ -67,6 +67,13 @@ public static class Runtime
 
     public static void RemoveSystem(IEngineSystem system) => systems.Remove(system);
 
+    public static bool HasSystem(IEngineSystem system)
+    {
+        for (int i = 0; i < systems.Count; i++)
+            if (ReferenceEquals(systems[i], system)) return true;
+        return false;
+    }
+
     public static T? GetSystem<T>() where T : class, IEngineSystem
     {
         foreach (var s in systems)

@@ -204,7 +204,8 @@ public static class Input
 
     public static void EnsureRegistered()
     {
-        if (registered) return;
+        // the flag alone can go stale when a runtime is reset around it, so the runtime's own list decides
+        if (registered && Runtime.HasSystem(InputSystem.Instance)) return;
         registered = true;
         Runtime.AddSystem(InputSystem.Instance);
     }

@@ -54,7 +54,8 @@ internal sealed class RenderSystem : IEngineSystem
 
     public static void EnsureRegistered()
     {
-        if (registered) return;
+        // the flag alone can go stale when a runtime is reset around it, so the runtime's own list decides
+        if (registered && Runtime.HasSystem(instance)) return;
         registered = true;
         Runtime.AddSystem(instance);
     }

@@ -47,6 +47,12 @@ public sealed class UISystem : IEngineSystem, IRenderContributor
             Runtime.AddSystem(instance);
             Graphics.AddContributor(instance, ContributorOrder);
         }
+        else if (!Runtime.HasSystem(instance))
+        {
+            // a runtime reset that missed this system: join the current runtime again
+            Runtime.AddSystem(instance);
+            Graphics.AddContributor(instance, ContributorOrder);
+        }
         return instance;
     }
 
