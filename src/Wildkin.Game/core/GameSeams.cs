@@ -20,4 +20,7 @@ public static class GameSeams
 
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
+
+    /// <summary>True while the overlay tutorial shows a panel step; the cameras do not follow then. Never so until it exists.</summary>
+    public static Func<bool> IsUITutorial = () => false;
 }
