@@ -137,9 +137,9 @@ public sealed class TeachVideo
             for (int x = 0; x < Width; x++)
             {
                 float edge = MathF.Abs(y - 165 - 8 * MathF.Sin(x * 0.02f));
-                if (edge < 38) canvas[y * Width + x] = Mix(canvas[y * Width + x], new Color32(196, 170, 112, 255), edge < 32 ? 0.55f : 0.25f);
+                if (edge < 38) canvas[y * Width + x] = Painter.Mix(canvas[y * Width + x], new Color32(196, 170, 112, 255), edge < 32 ? 0.55f : 0.25f);
             }
-        var target = new Target(canvas);
+        var target = new Painter(canvas, Width, Height);
         var flower = art.GetSprite("World/flower");
         var tuft = art.GetSprite("World/grass_tuft");
         var bush = art.GetSprite("World/bush");
@@ -158,7 +158,7 @@ public sealed class TeachVideo
     void Draw(int f)
     {
         background.AsSpan().CopyTo(px);
-        var t = new Target(px);
+        var t = new Painter(px, Width, Height);
 
         DrawPortal(ref t, f); // behind everyone: it stands by the tree line
 
@@ -198,7 +198,7 @@ public sealed class TeachVideo
         }
     }
 
-    void DrawDruid(ref Target t, int f, int x, int y, bool moving)
+    void DrawDruid(ref Painter t, int f, int x, int y, bool moving)
     {
         var anim = CreatureAnim.Idle;
         bool fightingMouse = f >= FightStart && f < MouseFalls;
@@ -220,7 +220,7 @@ public sealed class TeachVideo
         if (f >= FightStart) t.Bar(x, y + 84, 52, hp, friendly: true);
     }
 
-    void DrawMouse(ref Target t, int f, int x, int y, bool moving)
+    void DrawMouse(ref Painter t, int f, int x, int y, bool moving)
     {
         bool wild = f < Tamed;
         var anim = CreatureAnim.Idle;
@@ -250,7 +250,7 @@ public sealed class TeachVideo
         if (!wild) t.Bar(x, y + 56, 44, f >= BattleStart ? 1f - 0.3f * Mathf.Clamp01((f - BattleStart) / (float)(RabbitFalls - BattleStart)) : 1f, friendly: true);
     }
 
-    void DrawRabbit(ref Target t, int f, int x, int y, bool moving)
+    void DrawRabbit(ref Painter t, int f, int x, int y, bool moving)
     {
         var anim = CreatureAnim.Idle;
         int i = (f / 10) % 2;
@@ -279,20 +279,20 @@ public sealed class TeachVideo
         }
     }
 
-    void Spark(ref Target t, int x, int y, int age)
+    void Spark(ref Painter t, int x, int y, int age)
     {
         float s = 0.25f + age * 0.06f;
         t.Blit(star, x, y - (int)(star.rect.height * s / 2), s, false, 1f - age / 7f);
     }
 
-    void DrawPortal(ref Target t, int f)
+    void DrawPortal(ref Painter t, int f)
     {
         if (f < PortalOpens) return;
         float grow = Mathf.Clamp01((f - PortalOpens) / 14f);
         t.Blit(portal[(f / 3) % portal.Length], PortalX, PortalY, 0.9f * grow, false, grow);
     }
 
-    void DrawGem(ref Target t, int f)
+    void DrawGem(ref Painter t, int f)
     {
         if (f < RabbitDown || f >= GemTaken + 8) return;
         float alpha = 1;
@@ -312,7 +312,7 @@ public sealed class TeachVideo
         if (f >= GemLands && f < GemTaken && (f / 8) % 3 == 0) t.Blit(star, GemX + 14, GemY + 30, 0.22f, false, 0.8f);
     }
 
-    void DrawPrompt(ref Target t, int f)
+    void DrawPrompt(ref Painter t, int f)
     {
         if (f < PromptIn || f >= PromptOut) return;
         float grow = Mathf.Clamp01((f - PromptIn) / 8f);
@@ -327,7 +327,7 @@ public sealed class TeachVideo
         t.Blit(close, NoX, PromptY - 12, 0.38f, false, 1);
     }
 
-    void DrawHearts(ref Target t, int f, int x, int y)
+    void DrawHearts(ref Painter t, int f, int x, int y)
     {
         if (f < Tamed || f >= Tamed + 30) return;
         int age = f - Tamed;
@@ -339,7 +339,7 @@ public sealed class TeachVideo
         }
     }
 
-    void DrawCounter(ref Target t, int f)
+    void DrawCounter(ref Painter t, int f)
     {
         if (f < CounterIn) return;
         float pop = Mathf.Clamp01((f - CounterIn) / 6f);
@@ -348,7 +348,7 @@ public sealed class TeachVideo
         t.Digits(566, 318, "1/6", 3, new Color32(255, 246, 220, 255));
     }
 
-    void DrawJoystick(ref Target t, int f)
+    void DrawJoystick(ref Painter t, int f)
     {
         if (f < JoystickIn) return;
         float a = Mathf.Clamp01((f - JoystickIn) / (float)(JoystickFull - JoystickIn));
@@ -382,159 +382,4 @@ public sealed class TeachVideo
         return (last.x, last.y, false);
     }
 
-    static Color32 Mix(Color32 a, Color32 b, float t) => new(
-        (byte)(a.r + (b.r - a.r) * t), (byte)(a.g + (b.g - a.g) * t), (byte)(a.b + (b.b - a.b) * t), 255);
-
-    /// <summary>Drawing into a frame buffer (rows from the bottom), without allocating.</summary>
-    readonly ref struct Target
-    {
-        readonly Span<Color32> px;
-
-        public Target(Span<Color32> pixels) => px = pixels;
-
-        /// <summary>A sprite placed by its pivot at (x, y), scaled, optionally mirrored, nearest sampling.</summary>
-        public void Blit(Sprite s, int x, int y, float scale, bool flip, float alpha)
-        {
-            if (alpha <= 0.01f || scale <= 0) return;
-            var src = s.texture.PixelSpan;
-            int texW = s.texture.width;
-            int sx0 = (int)s.rect.x, sy0 = (int)s.rect.y, sw = (int)s.rect.width, sh = (int)s.rect.height;
-            int dw = Math.Max(1, (int)(sw * scale)), dh = Math.Max(1, (int)(sh * scale));
-            int ox = x - (int)(s.pivot.x * dw), oy = y - (int)(s.pivot.y * dh);
-            float inv = 1f / scale;
-            for (int j = 0; j < dh; j++)
-            {
-                int ty = oy + j;
-                if ((uint)ty >= Height) continue;
-                int sy = sy0 + Math.Min(sh - 1, (int)(j * inv));
-                int row = ty * Width;
-                for (int i = 0; i < dw; i++)
-                {
-                    int tx = ox + i;
-                    if ((uint)tx >= Width) continue;
-                    int u = Math.Min(sw - 1, (int)(i * inv));
-                    var c = src[sy * texW + sx0 + (flip ? sw - 1 - u : u)];
-                    if (c.a == 0) continue;
-                    Over(ref px[row + tx], c, alpha);
-                }
-            }
-        }
-
-        /// <summary>A stretchable picture drawn into a box, its corners kept (border in source pixels, drawn at half size).</summary>
-        public void Sliced(Sprite s, int x, int y, int w, int h, int l, int b, int r, int t)
-        {
-            var src = s.texture.PixelSpan;
-            int texW = s.texture.width;
-            int sx0 = (int)s.rect.x, sy0 = (int)s.rect.y, sw = (int)s.rect.width, sh = (int)s.rect.height;
-            int dl = l / 2, db = b / 2, dr = r / 2, dt = t / 2;
-            for (int j = 0; j < h; j++)
-            {
-                int ty = y + j;
-                if ((uint)ty >= Height) continue;
-                int sy = j < db ? j * 2 : j >= h - dt ? sh - (h - j) * 2 : b + (int)((j - db) / (float)Math.Max(1, h - db - dt) * (sh - b - t));
-                sy = sy0 + Math.Clamp(sy, 0, sh - 1);
-                for (int i = 0; i < w; i++)
-                {
-                    int tx = x + i;
-                    if ((uint)tx >= Width) continue;
-                    int sx = i < dl ? i * 2 : i >= w - dr ? sw - (w - i) * 2 : l + (int)((i - dl) / (float)Math.Max(1, w - dl - dr) * (sw - l - r));
-                    var c = src[sy * texW + sx0 + Math.Clamp(sx, 0, sw - 1)];
-                    if (c.a == 0) continue;
-                    Over(ref px[ty * Width + tx], c, 1);
-                }
-            }
-        }
-
-        public void Shadow(int x, int y, int rx, int ry) => Ellipse(x, y, rx, ry, new Color32(20, 30, 10, 70));
-
-        public void Disc(int x, int y, int r, Color32 c) => Ellipse(x, y, r, r, c);
-
-        void Ellipse(int cx, int cy, int rx, int ry, Color32 c)
-        {
-            for (int y = -ry; y <= ry; y++)
-            {
-                int ty = cy + y;
-                if ((uint)ty >= Height) continue;
-                for (int x = -rx; x <= rx; x++)
-                {
-                    int tx = cx + x;
-                    if ((uint)tx >= Width) continue;
-                    float d = (x * x) / (float)(rx * rx) + (y * y) / (float)(ry * ry);
-                    if (d > 1) continue;
-                    Over(ref px[ty * Width + tx], c, d > 0.8f ? (1 - d) * 5 : 1);
-                }
-            }
-        }
-
-        public void Rect(int x, int y, int w, int h, Color32 c)
-        {
-            for (int j = Math.Max(0, y); j < Math.Min(Height, y + h); j++)
-                for (int i = Math.Max(0, x); i < Math.Min(Width, x + w); i++)
-                    Over(ref px[j * Width + i], c, 1);
-        }
-
-        public void RoundPanel(int x, int y, int w, int h, Color32 c)
-        {
-            int r = h / 2;
-            Rect(x + r, y, w - 2 * r, h, c);
-            Half(x + r, y + r, r, c, left: true);
-            Half(x + w - r, y + r, r, c, left: false);
-        }
-
-        void Half(int cx, int cy, int r, Color32 c, bool left)
-        {
-            for (int y = -r; y < r; y++)
-                for (int x = left ? -r : 0; x < (left ? 0 : r); x++)
-                {
-                    if (x * x + y * y > r * r) continue;
-                    int tx = cx + x, ty = cy + y;
-                    if ((uint)tx < Width && (uint)ty < Height) Over(ref px[ty * Width + tx], c, 1);
-                }
-        }
-
-        /// <summary>A hit-point bar centred over an actor: green for the druid's side, red for the wild.</summary>
-        public void Bar(int cx, int y, int w, float fill, bool friendly)
-        {
-            Rect(cx - w / 2 - 1, y - 1, w + 2, 7, new Color32(30, 24, 20, 220));
-            int fw = (int)(w * Mathf.Clamp01(fill));
-            Rect(cx - w / 2, y, fw, 5, friendly ? new Color32(96, 210, 90, 255) : new Color32(226, 72, 60, 255));
-        }
-
-        /// <summary>Digits and "/" in a small block font, <paramref name="size"/> pixels per block.</summary>
-        public void Digits(int x, int y, string text, int size, Color32 c)
-        {
-            foreach (char ch in text)
-            {
-                int g = ch == '/' ? 10 : ch - '0';
-                if ((uint)g > 10) { x += 4 * size; continue; }
-                int bits = Glyphs[g];
-                for (int row = 0; row < 5; row++)
-                    for (int col = 0; col < 3; col++)
-                        if ((bits >> ((4 - row) * 3 + (2 - col)) & 1) != 0) Rect(x + col * size, y + (4 - row) * size, size, size, c);
-                x += 4 * size;
-            }
-        }
-
-        /// <summary>Fades the whole frame toward a colour.</summary>
-        public void Wash(Color32 c, float a)
-        {
-            for (int i = 0; i < px.Length; i++) Over(ref px[i], c, a);
-        }
-
-        static void Over(ref Color32 dst, Color32 c, float alpha)
-        {
-            float a = c.a / 255f * alpha;
-            if (a >= 0.999f) { dst = new Color32(c.r, c.g, c.b, 255); return; }
-            float k = 1 - a;
-            dst = new Color32((byte)(c.r * a + dst.r * k), (byte)(c.g * a + dst.g * k), (byte)(c.b * a + dst.b * k), 255);
-        }
-    }
-
-    // 3×5 glyphs, rows top first, three bits a row: 0-9 and "/"
-    static readonly int[] Glyphs =
-    {
-        0b111_101_101_101_111, 0b010_110_010_010_111, 0b111_001_111_100_111, 0b111_001_111_001_111, 0b101_101_111_001_001,
-        0b111_100_111_001_111, 0b111_100_111_101_111, 0b111_001_001_010_010, 0b111_101_111_101_111, 0b111_101_111_001_111,
-        0b001_001_010_100_100,
-    };
 }

@@ -4,7 +4,7 @@ using Wildkin.Game;
 namespace Wildkin.Tests.Game.Start;
 
 /// <summary>
-/// Writes chosen frames of the tutorial video as PNG files for a person to look at. Does nothing
+/// Writes chosen frames of the tutorial video and the story pages as PNG files for a person to look at. Does nothing
 /// unless WILDKIN_PREVIEW_DIR names a folder (WILDKIN_PREVIEW_FRAMES="5,150,390" picks the frames).
 /// </summary>
 public class TeachVideoPreview
@@ -24,5 +24,7 @@ public class TeachVideoPreview
             var sprite = video.Frame(f);
             PngEncoder.Save(sprite.texture, Path.Combine(dir, $"teach-{f:000}.png"));
         }
+        for (int i = 0; i < StoryPictures.PageCount; i++)
+            PngEncoder.Save(StoryPictures.Page(i).texture, Path.Combine(dir, $"story-{i}.png"));
     }
 }
