@@ -14,6 +14,8 @@ public static class GameBoot
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         SceneManager.Register(HouseAdDemoScene.Name, HouseAdDemoScene.Build);
+        SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
+        SceneManager.Register(CreaturesDemoScene.Name, CreaturesDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>

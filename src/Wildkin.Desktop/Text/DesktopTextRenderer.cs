@@ -46,7 +46,14 @@ public sealed class DesktopTextRenderer : IDisposable
     /// every offset multiplied by <paramref name="scale"/>, each glyph's colour multiplied by the tint.
     /// The batch must be between Begin and End. An empty layout draws nothing.
     /// </summary>
-    public void Draw(SpriteBatch batch, TextLayoutResult layout, Vector2 origin, float scale, Color tint)
+    public void Draw(SpriteBatch batch, TextLayoutResult layout, Vector2 origin, float scale, Color tint) =>
+        DrawGlyphs(new BatchSink(batch), layout, origin, scale, tint);
+
+    /// <summary>The same as the batch form, into the frame's own batcher, so text shares the one drawing pass.</summary>
+    public void Draw(FontStashSharp.Interfaces.IFontStashRenderer2 renderer, TextLayoutResult layout, Vector2 origin, float scale, Color tint) =>
+        DrawGlyphs(new RendererSink(renderer), layout, origin, scale, tint);
+
+    void DrawGlyphs<TSink>(TSink sink, TextLayoutResult layout, Vector2 origin, float scale, Color tint) where TSink : IGlyphSink
     {
         if (layout.IsEmpty || scale <= 0 || tint.A == 0) return;
         var system = SystemFor(layout.Chain);
@@ -58,27 +65,30 @@ public sealed class DesktopTextRenderer : IDisposable
         {
             if (!g.IsVisible) continue;
             int ascent = fonts[g.FontIndex].VerticalMetrics(layout.FontSize).Ascent;
-            font.DrawText(batch, GlyphString(g.Codepoint), DrawPosition(g, ascent, origin, scale), Multiply(g.Color, tint),
-                0f, Vector2.Zero, scale2, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
+            sink.Draw(font, GlyphString(g.Codepoint), DrawPosition(g, ascent, origin, scale), Multiply(g.Color, tint), scale2);
         }
     }
 
-    /// <summary>The same as the batch form, into the frame's own batcher, so text shares the one drawing pass.</summary>
-    public void Draw(FontStashSharp.Interfaces.IFontStashRenderer2 renderer, TextLayoutResult layout, Vector2 origin, float scale, Color tint)
+    // The atlas draws into either a sprite batch or the frame's batcher; a struct per target keeps the loop free of allocations.
+    interface IGlyphSink
     {
-        if (layout.IsEmpty || scale <= 0 || tint.A == 0) return;
-        var system = SystemFor(layout.Chain);
-        if (system == null) return;
-        var font = system.GetFont(layout.FontSize);
-        var fonts = layout.Chain.Fonts;
-        var scale2 = new Vector2(scale);
-        foreach (ref readonly var g in layout.Glyphs)
-        {
-            if (!g.IsVisible) continue;
-            int ascent = fonts[g.FontIndex].VerticalMetrics(layout.FontSize).Ascent;
-            font.DrawText(renderer, GlyphString(g.Codepoint), DrawPosition(g, ascent, origin, scale), Multiply(g.Color, tint),
-                0f, Vector2.Zero, scale2, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
-        }
+        void Draw(DynamicSpriteFont font, string text, Vector2 position, Color color, Vector2 scale);
+    }
+
+    readonly struct BatchSink : IGlyphSink
+    {
+        readonly SpriteBatch batch;
+        public BatchSink(SpriteBatch batch) => this.batch = batch;
+        public void Draw(DynamicSpriteFont font, string text, Vector2 position, Color color, Vector2 scale) =>
+            font.DrawText(batch, text, position, color, 0f, Vector2.Zero, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
+    }
+
+    readonly struct RendererSink : IGlyphSink
+    {
+        readonly FontStashSharp.Interfaces.IFontStashRenderer2 renderer;
+        public RendererSink(FontStashSharp.Interfaces.IFontStashRenderer2 renderer) => this.renderer = renderer;
+        public void Draw(DynamicSpriteFont font, string text, Vector2 position, Color color, Vector2 scale) =>
+            font.DrawText(renderer, text, position, color, 0f, Vector2.Zero, scale, 0f, 0f, 0f, TextStyle.None, FontSystemEffect.None, 0);
     }
 
     /// <summary>

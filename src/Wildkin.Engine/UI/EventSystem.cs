@@ -13,6 +13,7 @@ public sealed class EventSystem : Behaviour
     static EventSystem? current_;
     static IPointerSource? pointerSource;
     static Func<Vector2, GameObject?>? worldPicker;
+    static readonly Func<Vector2, GameObject?> PhysicsPicker = p => Physics2D.OverlapPoint(p)?.gameObject;
 
     static readonly Action<IPointerDownHandler, PointerEventData> DownCall = static (h, d) => h.OnPointerDown(d);
     static readonly Action<IPointerUpHandler, PointerEventData> UpCall = static (h, d) => h.OnPointerUp(d);
@@ -52,7 +53,7 @@ public sealed class EventSystem : Behaviour
 
     /// <summary>
     /// Finds the world object at a world point (main camera) for taps no user-interface element takes;
-    /// its behaviours then get the same pointer handlers. None by default (no world taps).
+    /// its behaviours then get the same pointer handlers. By default the physics shape under the point.
     /// </summary>
     public static Func<Vector2, GameObject?>? WorldPicker
     {
@@ -139,9 +140,10 @@ public sealed class EventSystem : Behaviour
         if (cam is not null) data.worldPosition = cam.ScreenToWorldPoint(screen);
         var ui = UISystem.Instance.Raycast(screen);
         GameObject? hit = ui?.gameObject;
-        if (hit is null && worldPicker is not null && cam is not null)
+        var picker = worldPicker ?? PhysicsPicker;
+        if (hit is null && cam is not null)
         {
-            try { hit = worldPicker(data.worldPosition); }
+            try { hit = picker(data.worldPosition); }
             catch (Exception e) { Log.Error($"The world picker failed: {e}"); }
             if (hit is not null && !hit) hit = null;
             data.isWorldHit = hit is not null;

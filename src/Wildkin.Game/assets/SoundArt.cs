@@ -51,6 +51,8 @@ public static class SoundCatalog
         {
             if (c.body is "gem" or "cage") continue;
             map.TryAdd(Key(c.image + "_default"), new SoundSpec { name = c.image + "_default", kind = "animal_call" });
+            // the balancing data names a creature's call "<kind>_cry": the same call
+            map.TryAdd(Key(c.image + "_cry"), new SoundSpec { name = c.image + "_cry", kind = "animal_call" });
             map.TryAdd(Key(c.image + "_die"), new SoundSpec { name = c.image + "_die", kind = "animal_death" });
         }
         return map;
@@ -392,7 +394,9 @@ internal static class SoundArt
     /// <summary>A creature's call, shaped by its build and size: squeaks, growls, hisses, buzzes, croaks, roars.</summary>
     static float[] AnimalCall(SoundSpec spec)
     {
-        string image = spec.name.EndsWith("_default", StringComparison.Ordinal) ? spec.name[..^8] : spec.name.EndsWith("_die", StringComparison.Ordinal) ? spec.name[..^4] : spec.name;
+        string image = spec.name.EndsWith("_default", StringComparison.Ordinal) ? spec.name[..^8]
+            : spec.name.EndsWith("_cry", StringComparison.Ordinal) ? spec.name[..^4]
+            : spec.name.EndsWith("_die", StringComparison.Ordinal) ? spec.name[..^4] : spec.name;
         var c = CreatureCatalog.FindByImage(image);
         bool death = spec.kind == "animal_death";
         var r = new HashRng(image, "call");

@@ -3,10 +3,11 @@ using Wildkin.Engine;
 namespace Wildkin.Game;
 
 /// <summary>
-/// Calls into parts of the game that are not built yet (message boxes, the progress save). Each later
-/// part replaces its entry at start-up; until then the call is logged once and skipped.
+/// Calls into parts of the game that are not built yet (the progress save, the field HUD, the druid).
+/// Each later part replaces its entry at start-up; until then the call is skipped (logged once where
+/// skipping it is not the ordinary answer).
 /// </summary>
-public static class GameSeams
+public static partial class GameSeams
 {
     static readonly HashSet<string> reported = new();
 
@@ -15,11 +16,25 @@ public static class GameSeams
         if (reported.Add(what)) Log.Warning($"{what} is not available yet; the call is skipped.");
     }
 
-    /// <summary>Opens the yes/no box with a localisation key, the pause flag and the two answers.</summary>
-    public static Action<string, bool, Action?, Action?> ShowYesNoBox = (_, _, _, _) => Missing("The yes/no message box");
-
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
+
+    // The field HUD's currency counters: new balance and whether to animate. No HUD outside a field,
+    // so doing nothing is the ordinary answer here.
+    public static Action<int, bool> ShowGoldCounter = (_, _) => { };
+    public static Action<int, bool> ShowJewelCounter = (_, _) => { };
+    public static Action<int, bool> ShowMammaliaCounter = (_, _) => { };
+    public static Action<int, bool> ShowReptiliaCounter = (_, _) => { };
+    public static Action<int, bool> ShowBugCounter = (_, _) => { };
+
+    /// <summary>The druid's multiplier of its own attack (the worn mask raises it); 1 without a druid.</summary>
+    public static Func<float> DruidIncreaseAttackDamage = () => 1f;
+
+    /// <summary>The druid's multiplier of its own hit points; 1 without a druid.</summary>
+    public static Func<float> DruidIncreaseMaxHP = () => 1f;
+
+    /// <summary>The druid's first follower of the given creature id leaves the party.</summary>
+    public static Action<int> LeaveAnimal = _ => Missing("The druid's party");
 
     /// <summary>True while the overlay tutorial shows a panel step; the cameras do not follow then. Never so until it exists.</summary>
     public static Func<bool> IsUITutorial = () => false;

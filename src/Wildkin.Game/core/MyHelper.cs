@@ -199,12 +199,12 @@ public sealed class MyHelper : Behaviour
     /// <summary>Asks "Watch the Ads?"; yes asks for a rewarded video that runs the reward, and saves at once.</summary>
     public void ShowRewardAds(Action _completeEvent, bool _isTime)
     {
-        GameSeams.ShowYesNoBox("Watch the Ads?", _isTime, () =>
+        MessageBoxManager.Instance?.Show("Watch the Ads?", () =>
         {
             var ads = ADManager.Instance;
             if (ads != null) ads.ShowRewardedVideo(_completeEvent);
             else Log.Warning("No ad facade is running; the rewarded video is not shown.");
             GameSeams.SaveProgress();
-        }, null);
+        }, null, _isTime);
     }
 }

@@ -88,15 +88,7 @@ public sealed partial class UserDataManager1
         s.SetString("ZombieCoolTime", GameDateTime.ToText(ZombieCoolTime));
         PutList("ZombiePetList", ZombiePetList);
 
-        s.SetString("UniquePetUpgradeCountDic", NestedJson(UniquePetUpgradeCountDic));
-        s.SetInt("UniquePetUpgradeCountDic.Count", UniquePetUpgradeCountDic.Count);
-        i = 0;
-        foreach (var entry in UniquePetUpgradeCountDic)
-        {
-            s.SetInt($"UniquePetUpgradeCountDic[{i}].Key", entry.Key);
-            PutMap($"UniquePetUpgradeCountDic[{i}].Value", entry.Value);
-            i++;
-        }
+        PutUniqueKillCounters();
 
         PutMap("FirstZombieRewardDic", FirstZombieRewardDic);
         s.SetBool("IsUpdateReward", IsUpdateReward);
@@ -112,40 +104,41 @@ public sealed partial class UserDataManager1
     public bool LoadData()
     {
         var s = Store;
-        if (string.IsNullOrEmpty(s.GetString("Vesion", ""))) return false;
+        // a marker of the wrong kind still means a save is there: starting over would write over it
+        if (string.IsNullOrEmpty(ReadText("Vesion", "1.0", ""))) return false;
         Log.Info("Loading the stored progress.");
 
-        UserGold = s.GetInt("UserGold");
-        UserJewel = s.GetInt("UserJewel");
-        UserMamMaterial = s.GetInt("UserMamMaterial");
-        UserRepMaterial = s.GetInt("UserRepMaterial");
-        UserBugMaterial = s.GetInt("UserBugMaterial");
-        MaxAnimalCount = s.GetInt("MaxAnimalCount");
-        UserAnimalCountLevel = s.GetInt("UserAnimalCountLevel");
-        EquipWeaponID = s.GetInt("EquipWeaponID");
-        EquipArmorID = s.GetInt("EquipArmorID");
-        EquipAccessaryID = s.GetInt("EquipAccessaryID");
-        PlayerDieCount = s.GetInt("PlayerDieCount");
+        UserGold = ReadInt("UserGold", UserGold, 0);
+        UserJewel = ReadInt("UserJewel", UserJewel, 0);
+        UserMamMaterial = ReadInt("UserMamMaterial", UserMamMaterial, 0);
+        UserRepMaterial = ReadInt("UserRepMaterial", UserRepMaterial, 0);
+        UserBugMaterial = ReadInt("UserBugMaterial", UserBugMaterial, 0);
+        MaxAnimalCount = ReadInt("MaxAnimalCount", MaxAnimalCount, 0);
+        UserAnimalCountLevel = ReadInt("UserAnimalCountLevel", UserAnimalCountLevel, 0);
+        EquipWeaponID = ReadInt("EquipWeaponID", EquipWeaponID, 0);
+        EquipArmorID = ReadInt("EquipArmorID", EquipArmorID, 0);
+        EquipAccessaryID = ReadInt("EquipAccessaryID", EquipAccessaryID, 0);
+        PlayerDieCount = ReadInt("PlayerDieCount", PlayerDieCount, 0);
 
-        IsGetFish = s.GetBool("IsGetFish");
-        IsGetVehicle = s.GetBool("IsGetVehicle");
-        IsGetMeercat = s.GetBool("IsGetMeercat");
-        IsEquipFish = s.GetBool("IsEquipFish");
-        IsEquipVehicle = s.GetBool("IsEquipVehicle");
-        IsEquipMeercat = s.GetBool("IsEquipMeercat");
-        IsNoticeQuest = s.GetBool("IsNoticeQuest");
-        IsNoticePermanent = s.GetBool("IsNoticePermanent");
-        IsAutoKill = s.GetBool("IsAutoKill");
-        IsTRexEvent = s.GetBool("IsTRexEvent");
-        IsOpening = s.GetBool("IsOpening");
-        TutorialKey = s.GetString("TutorialKey", "");
-        TutorialSaveKey = s.GetString("TutorialSaveKey", "");
+        IsGetFish = ReadBool("IsGetFish", IsGetFish);
+        IsGetVehicle = ReadBool("IsGetVehicle", IsGetVehicle);
+        IsGetMeercat = ReadBool("IsGetMeercat", IsGetMeercat);
+        IsEquipFish = ReadBool("IsEquipFish", IsEquipFish);
+        IsEquipVehicle = ReadBool("IsEquipVehicle", IsEquipVehicle);
+        IsEquipMeercat = ReadBool("IsEquipMeercat", IsEquipMeercat);
+        IsNoticeQuest = ReadBool("IsNoticeQuest", IsNoticeQuest);
+        IsNoticePermanent = ReadBool("IsNoticePermanent", IsNoticePermanent);
+        IsAutoKill = ReadBool("IsAutoKill", IsAutoKill);
+        IsTRexEvent = ReadBool("IsTRexEvent", IsTRexEvent);
+        IsOpening = ReadBool("IsOpening", IsOpening);
+        TutorialKey = ReadText("TutorialKey", TutorialKey, "");
+        TutorialSaveKey = ReadText("TutorialSaveKey", TutorialSaveKey, "");
 
-        AdsMsCoolTime = s.GetLong("AdsMsCoolTime_long");
-        TrophyAdsMsCoolTime = s.GetLong("TrophyAdsMsCoolTime_long");
-        HealMsCoolTime = s.GetLong("HealMsCoolTime_long");
-        ReviveMsCoolTime = s.GetLong("ReviveMsCoolTime_long");
-        QuestMsCoolTime = s.GetLong("QuestMsCoolTime_long");
+        AdsMsCoolTime = ReadLong("AdsMsCoolTime_long", AdsMsCoolTime);
+        TrophyAdsMsCoolTime = ReadLong("TrophyAdsMsCoolTime_long", TrophyAdsMsCoolTime);
+        HealMsCoolTime = ReadLong("HealMsCoolTime_long", HealMsCoolTime);
+        ReviveMsCoolTime = ReadLong("ReviveMsCoolTime_long", ReviveMsCoolTime);
+        QuestMsCoolTime = ReadLong("QuestMsCoolTime_long", QuestMsCoolTime);
 
         if (TryList("AnimalList", out List<int> l)) AnimalList = l;
         if (TryList("PetList", out l)) PetList = l;
@@ -164,16 +157,22 @@ public sealed partial class UserDataManager1
         if (TryMap("FindGemDic", out ib)) FindGemDic = ib;
         if (TryMap("LastTamingAnimalDic", out ii)) LastTamingAnimalDic = ii;
 
-        ZombieFloor = s.GetInt("ZombieFloor");
-        ZombieLife = s.GetInt("ZombieLife", 3);
-        ZombieBestTime = s.GetInt("ZombieBestTime");
-        string zombieTime = s.GetString("ZombieCoolTime", "");
-        if (!string.IsNullOrEmpty(zombieTime)) ZombieCoolTime = GameDateTime.ParseOrMin(zombieTime);
+        ZombieFloor = ReadInt("ZombieFloor", ZombieFloor, 0);
+        ZombieLife = ReadInt("ZombieLife", ZombieLife, 3);
+        ZombieBestTime = ReadInt("ZombieBestTime", ZombieBestTime, 0);
+        string zombieTime = ReadText("ZombieCoolTime", "", "");
+        if (!string.IsNullOrEmpty(zombieTime))
+        {
+            if (GameDateTime.TryParse(zombieTime, out var when)) ZombieCoolTime = when;
+            else Log.Warning($"Stored progress key \"ZombieCoolTime\" holds no date-time (\"{zombieTime}\"); it keeps its new-game value.");
+        }
 
-        int questCount = s.GetInt("QuestCountDic.Count");
+        int questCount = ReadInt("QuestCountDic.Count", 0, 0);
         for (int i = 0; i < questCount; i++)
         {
-            string name = s.GetString($"QuestCountDic[{i}].Key", "");
+            // entries are written from 0 without a gap: the first one missing ends a count that says too much
+            if (!EntryPresent("QuestCountDic", i, questCount)) break;
+            string name = ReadText($"QuestCountDic[{i}].Key", "", "");
             if (!Enum.TryParse(name, out QuestType type) || !Enum.IsDefined(type) || int.TryParse(name, out _))
             {
                 Log.Warning($"Stored quest counter {i} names an unknown quest type \"{name}\"; skipped.");
@@ -183,34 +182,112 @@ public sealed partial class UserDataManager1
             if (QuestCountDic.ContainsKey(type)) QuestCountDic[type] = counters;
         }
 
-        int lang = s.GetInt("CurrentLanguage", -1);
+        int lang = ReadInt("CurrentLanguage", -1, -1);
         CurrentLanguage = lang == -1 || !Enum.IsDefined((eLanguageType)lang) ? LocalizingDataManager.GetLanguage() : (eLanguageType)lang;
 
         if (TryMap("UniqueAniamlDic", out Dictionary<int, NewUniqueAnimal> uniques)) UniqueAniamlDic = uniques;
-        IsReview = s.GetBool("IsReview");
+        IsReview = ReadBool("IsReview", IsReview);
         if (TryMap("RewardDungeonTimeDic_long", out Dictionary<int, long> dungeons)) RewardDungeonTimeDic = dungeons;
         if (TryList("ZombiePetList", out l)) ZombiePetList = l;
-        IsUpdateReward = s.GetBool("IsUpdateReward");
+        IsUpdateReward = ReadBool("IsUpdateReward", IsUpdateReward);
 
-        int uniqueCount = s.GetInt("UniquePetUpgradeCountDic.Count");
+        int uniqueCount = ReadInt("UniquePetUpgradeCountDic.Count", 0, 0);
         for (int i = 0; i < uniqueCount; i++)
         {
-            int target = s.GetInt($"UniquePetUpgradeCountDic[{i}].Key");
+            if (!EntryPresent("UniquePetUpgradeCountDic", i, uniqueCount)) break;
+            int target = ReadInt($"UniquePetUpgradeCountDic[{i}].Key", int.MinValue, int.MinValue);
+            if (target == int.MinValue) continue;
             if (!TryMap($"UniquePetUpgradeCountDic[{i}].Value", out Dictionary<int, int> kills)) continue;
             UniquePetUpgradeCountDic.TryAdd(target, kills);
         }
 
         if (TryMap("FirstZombieRewardDic", out ib)) FirstZombieRewardDic = ib;
 
-        AdsCoolTime = ReadDateOrNow("AdsCoolTime");
-        TrophyAdsCoolTime = ReadDateOrNow("TrophyAdsCoolTime");
-        HealCoolTime = ReadDateOrNow("HealCoolTime");
-        ReviveCoolTime = ReadDateOrNow("ReviveCoolTime");
-        QuestCoolTime = ReadDateOrNow("QuestCoolTime");
+        AdsCoolTime = ReadDateOrNow("AdsCoolTime", AdsCoolTime);
+        TrophyAdsCoolTime = ReadDateOrNow("TrophyAdsCoolTime", TrophyAdsCoolTime);
+        HealCoolTime = ReadDateOrNow("HealCoolTime", HealCoolTime);
+        ReviveCoolTime = ReadDateOrNow("ReviveCoolTime", ReviveCoolTime);
+        QuestCoolTime = ReadDateOrNow("QuestCoolTime", QuestCoolTime);
         return true;
     }
 
-    static DateTime ReadDateOrNow(string key) => GameDateTime.ParseOrNow(Store.GetString(key, GameDateTime.ToText(DateTime.Now)));
+    /// <summary>The unique animals' kill counters as their whole map, a count and one key pair per target; no flush.</summary>
+    void PutUniqueKillCounters()
+    {
+        var s = Store;
+        s.SetString("UniquePetUpgradeCountDic", NestedJson(UniquePetUpgradeCountDic));
+        s.SetInt("UniquePetUpgradeCountDic.Count", UniquePetUpgradeCountDic.Count);
+        int i = 0;
+        foreach (var entry in UniquePetUpgradeCountDic)
+        {
+            s.SetInt($"UniquePetUpgradeCountDic[{i}].Key", entry.Key);
+            PutMap($"UniquePetUpgradeCountDic[{i}].Value", entry.Value);
+            i++;
+        }
+    }
+
+    // Reading a stored value. An absent key takes the stored format's default; a key that holds a value
+    // of the wrong kind or unreadable text keeps the field's current (new-game) value, with a log line.
+
+    static int ReadInt(string key, int current, int absent)
+    {
+        var s = Store;
+        if (!s.HasKey(key)) return absent;
+        int value = s.GetInt(key, 0);
+        if (value == s.GetInt(key, 1)) return value;
+        Unreadable(key, "a whole number");
+        return current;
+    }
+
+    static long ReadLong(string key, long current)
+    {
+        var s = Store;
+        if (!s.HasKey(key)) return 0;
+        long value = s.GetLong(key, 0);
+        if (value == s.GetLong(key, 1)) return value;
+        Unreadable(key, "a 64-bit number");
+        return current;
+    }
+
+    static bool ReadBool(string key, bool current)
+    {
+        var s = Store;
+        if (!s.HasKey(key)) return false;
+        bool value = s.GetBool(key, false);
+        if (value == s.GetBool(key, true)) return value;
+        Unreadable(key, "a flag");
+        return current;
+    }
+
+    static string ReadText(string key, string current, string absent)
+    {
+        var s = Store;
+        if (!s.HasKey(key)) return absent;
+        string value = s.GetString(key, "");
+        if (value.Length > 0 || s.GetString(key, "-") == "") return value;
+        Unreadable(key, "text");
+        return current;
+    }
+
+    static void Unreadable(string key, string kind) =>
+        Log.Warning($"Stored progress key \"{key}\" does not hold {kind}; it keeps its new-game value.");
+
+    static bool EntryPresent(string map, int i, int count)
+    {
+        if (Store.HasKey($"{map}[{i}].Key")) return true;
+        Log.Warning($"Stored progress says \"{map}\" has {count} entries but entry {i} is missing; the count is cut to {i}.");
+        return false;
+    }
+
+    /// <summary>A stored moment; absent means now, unreadable text keeps the field's value.</summary>
+    static DateTime ReadDateOrNow(string key, DateTime current)
+    {
+        if (!Store.HasKey(key)) return DateTime.Now;
+        string text = ReadText(key, "", "");
+        if (GameDateTime.TryParse(text, out var value)) return value;
+        Log.Warning($"Stored progress key \"{key}\" holds no date-time (\"{text}\"); it keeps its new-game value.");
+        return current;
+    }
 
     static void PutList<T>(string key, List<T> list) => Store.SetString(key, JsonRecords.ToJson(new Serialization<T>(list)));
 
@@ -225,7 +302,7 @@ public sealed partial class UserDataManager1
     static bool TryList<T>(string key, out List<T> list)
     {
         list = null!;
-        string text = Store.GetString(key, "");
+        string text = ReadText(key, "", "");
         if (string.IsNullOrEmpty(text)) return false;
         if (!JsonRecords.TryFromJson<Serialization<T>>(text, out var wrapper, out string error) || wrapper?.target is null)
         {
@@ -239,7 +316,7 @@ public sealed partial class UserDataManager1
     static bool TryMap<TKey, TValue>(string key, out Dictionary<TKey, TValue> map) where TKey : notnull
     {
         map = null!;
-        string text = Store.GetString(key, "");
+        string text = ReadText(key, "", "");
         if (string.IsNullOrEmpty(text)) return false;
         if (!JsonRecords.TryFromJson<Serialization<TKey, TValue>>(text, out var wrapper, out string error) || wrapper is null)
         {

@@ -1,27 +1,15 @@
 namespace Wildkin.Game;
 
-// Parts of the progress model that later work fills in: the load of stored progress, the unique-animal
-// records, and the four countdown timers. Each keeps the shape its callers rely on.
+// Parts of the progress model that later work fills in: the four countdown timers. They keep the
+// shape their callers rely on.
 public sealed partial class UserDataManager1
 {
-    /// <summary>Grants a unique animal: creates its record when absent, saves, and returns the record.</summary>
-    public NewUniqueAnimal SetUniqueAniaml(int _uniqueID)
-    {
-        if (!UniqueAniamlDic.TryGetValue(_uniqueID, out var record))
-        {
-            record = new NewUniqueAnimal { UniqueID = _uniqueID, Level = 0, IsLife = true };
-            UniqueAniamlDic[_uniqueID] = record;
-        }
-        SaveData();
-        return record;
-    }
-
-    public NewUniqueAnimal? GetUniqueAnimal(int _uniqueID) => UniqueAniamlDic.TryGetValue(_uniqueID, out var r) ? r : null;
-
     void BuildTimers() { }
 
     /// <summary>A named per-second countdown kept across launches.</summary>
     public sealed class AdsBuff
     {
+        /// <summary>Brings the countdown up to date with the wall clock (the timers fill this in).</summary>
+        public void CalTime() { }
     }
 }

@@ -6,8 +6,9 @@ using Random = Wildkin.Engine.Random;
 namespace Wildkin.Game;
 
 /// <summary>
-/// The engine's show-case: creatures of the meadow walking about inside a fenced field, a panel
-/// with one line in each of the game's seven languages, and a button that counts its taps.
+/// The engine's show-case: creatures of the meadow walking by velocity inside a fenced field (they
+/// bump into the fence and each other, and answer a tap), a panel with one line in each of the
+/// game's seven languages, and a button that counts its taps.
 /// </summary>
 public static class EngineDemoScene
 {
@@ -46,13 +47,14 @@ public static class EngineDemoScene
         for (int i = 0; i < 5; i++) Decor(art, "World/tree_grass", new Vector3(-7.5f + i * 3.7f, 3.6f - (i % 2) * 0.4f, 0), 2);
         Decor(art, "World/rock_grass", new Vector3(6.8f, -3.6f, 0), 1);
         Decor(art, "World/heal_well", new Vector3(-6.6f, -3.2f, 0), 1);
+        Portal(art, new Vector3(3.2f, 2.4f, 0));
 
         for (int i = 0; i < Kinds.Length * 2; i++)
         {
             var kind = Kinds[i % Kinds.Length];
             var frames = art.GetFrames($"Menagerie/druid_img_ingame_cha_{kind}/walk");
             var go = new GameObject(kind);
-            go.transform.position = new Vector3(-6f + (i * 1.9f) % 12f, -2.5f + (i * 1.3f) % 4.5f, 0);
+            go.transform.position = new Vector3(-6f + (i * 1.9f) % 12f, -3f + (i * 1.3f) % 5f, 0);
             var sr = go.AddComponent<SpriteRenderer>();
             sr.sprite = frames.Length > 0 ? frames[0] : null;
             sr.sortingOrder = 0;
@@ -61,6 +63,11 @@ public static class EngineDemoScene
             var controller = new AnimatorController(kind);
             controller.AddState("walk", walk);
             go.AddComponent<Animator>().runtimeAnimatorController = controller;
+            var body = go.AddComponent<Rigidbody2D>();
+            body.gravityScale = 0;
+            body.freezeRotation = true;
+            body.mass = 1 + i % 3;
+            go.AddComponent<CircleCollider2D>().radius = 0.35f;
             var walker = go.AddComponent<Wanderer>();
             walker.Speed = 0.8f + (i % 4) * 0.35f;
             walker.Direction = Random.onUnitCircle;
@@ -71,12 +78,35 @@ public static class EngineDemoScene
 
     static void BuildFence(AssetLibrary art)
     {
+        // one closed chain of edges keeps the creatures inside the field
+        var fence = new GameObject("Fence");
+        fence.layer = LayerMask.NameToLayer("Wall");
+        fence.AddComponent<EdgeCollider2D>().points = new[]
+        {
+            new Vector2(-8.6f, -4.2f), new Vector2(8.6f, -4.2f), new Vector2(8.6f, 3.6f), new Vector2(-8.6f, 3.6f), new Vector2(-8.6f, -4.2f),
+        };
         var wall = art.GetSprite("World/wall_grass");
         for (float x = -9.5f; x <= 9.5f; x += 1f)
         {
             Decor(art, wall, new Vector3(x, -4.6f, 0), 3);
             Decor(art, wall, new Vector3(x, 4.6f, 0), -1);
         }
+    }
+
+    /// <summary>A swirling portal: its frames played in a loop by the frame player.</summary>
+    static void Portal(AssetLibrary art, Vector3 at)
+    {
+        var frames = new Sprite[6];
+        for (int i = 0; i < frames.Length; i++) frames[i] = art.GetSprite($"World/portal_{i}");
+        var go = new GameObject("Portal");
+        go.transform.position = at;
+        go.AddComponent<SpriteRenderer>().sortingOrder = 1;
+        var player = go.AddComponent<FramePlayer>();
+        player.frameRate = 10;
+        player.frameCount = frames.Length;
+        player.isLooping = true;
+        player.spriteSource = f => frames[f % frames.Length];
+        player.playOnAwake = true;
     }
 
     static void Decor(AssetLibrary art, string path, Vector3 at, int order) => Decor(art, art.GetSprite(path), at, order);
@@ -138,8 +168,17 @@ public static class EngineDemoScene
         text.alignment = TextAnchor.MiddleCenter;
         text.color = Color.white;
         text.raycastTarget = false;
+        // a little pop of the button on every tap, played by the reveal player
+        var pop = new AnimationClip("pop", 0.25f, loop: false);
+        pop.Add(Track.LocalScale("", new AnimationCurve(new Keyframe(0, 1), new Keyframe(0.1f, 1.15f), new Keyframe(0.25f, 1))));
+        var popper = buttonRect.gameObject.AddComponent<SkeletonAnimationPlayer>();
+        popper.AddAnimation(pop);
         int taps = 0;
-        button.onClick.AddListener(() => text.text = $"Tapped {++taps}×");
+        button.onClick.AddListener(() =>
+        {
+            text.text = $"Tapped {++taps}×";
+            popper.Play("pop");
+        });
     }
 
     static RectTransform Element(string name, Transform parent)
@@ -149,26 +188,46 @@ public static class EngineDemoScene
         return go.rectTransform!;
     }
 
-    /// <summary>Walks in a straight line and turns back at the fence, facing where it goes.</summary>
-    sealed class Wanderer : Behaviour
+    /// <summary>
+    /// Walks by velocity and takes a new heading when it bumps into the fence or another creature;
+    /// a tap makes it call out and hop away.
+    /// </summary>
+    sealed class Wanderer : Behaviour, IPointerClickHandler
     {
         public float Speed = 1f;
         public Vector2 Direction = Vector2.right;
         SpriteRenderer? look;
+        Rigidbody2D? body;
+        AudioSource? voice;
 
-        protected override void Start() => look = GetComponent<SpriteRenderer>();
+        protected override void Start()
+        {
+            look = GetComponent<SpriteRenderer>();
+            body = GetComponent<Rigidbody2D>();
+            voice = gameObject.AddComponent<AudioSource>();
+            voice.playOnAwake = false;
+        }
+
+        protected override void FixedUpdate()
+        {
+            if (body is not null) body.velocity = Direction * Speed;
+        }
 
         protected override void Update()
         {
             var p = transform.position;
-            p += (Vector3)(Direction * Speed * Time.deltaTime);
-            if (p.x < -9f || p.x > 9f) Direction.x = -Direction.x;
-            if (p.y < -4f || p.y > 3.2f) Direction.y = -Direction.y;
-            p.x = Mathf.Clamp(p.x, -9f, 9f);
-            p.y = Mathf.Clamp(p.y, -4f, 3.2f);
-            p.z = p.y * 0.01f; // lower creatures stand in front
-            transform.position = p;
+            float z = p.y * 0.01f; // lower creatures stand in front
+            if (p.z != z) transform.position = new Vector3(p.x, p.y, z);
             if (look is not null) look.flipX = Direction.x < 0;
+        }
+
+        protected override void OnCollisionEnter2D(Collision2D collision) => Direction = Random.onUnitCircle;
+
+        public void OnPointerClick(PointerEventData eventData)
+        {
+            voice?.PlayOneShot(AudioClips.Load(name + "_cry"));
+            Direction = -Direction;
+            Speed = Mathf.Min(Speed * 1.5f, 4f);
         }
     }
 }

@@ -10,6 +10,8 @@ public class GameBootTests : EngineTest
         GameOptions.Dev = false;
         GameOptions.Current = new GameOptions();
         AdsSettings.ResetForTests();
+        // the start installs the art library, which would answer every later test's missing names
+        Resources.RemoveProvider(Wildkin.Game.Assets.AssetLibrary.Shared);
         base.Dispose();
     }
 

@@ -102,7 +102,8 @@ public class SoundNamesTests
     public void EveryClipNameTheCodePlaysHasItsClip()
     {
         var known = new HashSet<string>(Wildkin.Game.Assets.AssetLibrary.KnownSoundNames().Select(n => n.Normalize(NormalizationForm.FormD)));
-        var pattern = new System.Text.RegularExpressions.Regex(@"\b(?:Play|PlayBGM)\(\s*""([^""]+)""");
+        // the sound manager's calls carry a volume after the name; an animation's Play("pop") does not
+        var pattern = new System.Text.RegularExpressions.Regex(@"\b(?:Play|PlayBGM)\(\s*""([^""]+)""\s*,");
         var missing = new List<string>();
         foreach (var file in Directory.EnumerateFiles(Path.Combine(RepoRoot(), "src", "Wildkin.Game"), "*.cs", SearchOption.AllDirectories))
             foreach (System.Text.RegularExpressions.Match m in pattern.Matches(File.ReadAllText(file)))
@@ -119,5 +120,19 @@ public class SoundNamesTests
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Wildkin.sln"))) dir = dir.Parent;
         return dir?.FullName ?? throw new InvalidOperationException("The repository root was not found.");
+    }
+}
+
+public class CreatureSoundTests
+{
+    /// <summary>The sounds the balancing data gives each creature are ones the sound library makes.</summary>
+    [Fact]
+    public void EveryCreatureSoundInTheBalancingDataHasItsClip()
+    {
+        var known = new HashSet<string>(Wildkin.Game.Assets.AssetLibrary.KnownSoundNames().Select(n => n.Normalize(NormalizationForm.FormD)));
+        string json = File.ReadAllText(Path.Combine(SoundNamesTests.RepoRoot(), "src", "Wildkin.Game", "assets", "Resources", "Data", "Units.json"));
+        var names = System.Text.RegularExpressions.Regex.Matches(json, @"""SoundName[12]""\s*:\s*""([^""]*)""").Select(m => m.Groups[1].Value).Where(n => n.Length > 0).ToList();
+        Assert.NotEmpty(names);
+        Assert.Empty(names.Where(n => !known.Contains(n.Normalize(NormalizationForm.FormD))).Distinct());
     }
 }

@@ -13,12 +13,7 @@ public class HouseAdTests : ServicesTest
         Screen.Reset();
         EventSystem.PointerSource = pointer;
         AdsSettings.HouseAdSeconds = 2f;
-        // The box answers yes and, as with its pause flag, stops game time.
-        GameSeams.ShowYesNoBox = (_, pause, yes, _) =>
-        {
-            if (pause) Time.timeScale = 0f;
-            yes?.Invoke();
-        };
+        PersistentScreens.BuildMessageBoxes();
     }
 
     [Theory]
@@ -32,6 +27,8 @@ public class HouseAdTests : ServicesTest
         Host.Step();
         int paid = 0;
         MyHelper.Instance.ShowRewardAds(() => paid++, _isTime: true);
+        Assert.Equal(0f, Time.timeScale); // "Watch the Ads?" stops the game while it is open
+        MessageBoxManager.Instance!.messageBoxUI!.OnYesButton();
 
         var ad = EngineObject.FindObjectOfType<HouseAd>();
         Assert.Equal(enabled, ad != null);

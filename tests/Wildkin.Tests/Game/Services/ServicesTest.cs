@@ -6,15 +6,12 @@ namespace Wildkin.Tests.Game.Services;
 /// <summary>Puts the settings and statics of the ads, analytics and kit back for each test.</summary>
 public abstract class ServicesTest : EngineTest
 {
-    readonly Action<string, bool, Action?, Action?> yesNoBox = GameSeams.ShowYesNoBox;
-
     protected ServicesTest() => ResetStatics();
 
     public override void Dispose()
     {
         base.Dispose();
         ResetStatics();
-        GameSeams.ShowYesNoBox = yesNoBox;
     }
 
     static void ResetStatics()

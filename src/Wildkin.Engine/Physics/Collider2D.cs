@@ -1,0 +1,324 @@
+using ABody = nkast.Aether.Physics2D.Dynamics.Body;
+using AFixture = nkast.Aether.Physics2D.Dynamics.Fixture;
+
+namespace Wildkin.Engine;
+
+/// <summary>
+/// A physics shape. It belongs to the nearest <see cref="Rigidbody2D"/> on its object or above it;
+/// without one it is a static shape that moves only when its transform is written (a teleport).
+/// Disabled shapes and shapes of inactive objects take no part in contacts or queries.
+/// </summary>
+public abstract class Collider2D : Behaviour
+{
+    bool trigger;
+    Vector2 offset_;
+    float friction_ = 0.4f;
+    float bounciness_;
+
+    // attachment, kept by the physics world
+    internal Rigidbody2D? rb;          // the body this shape is part of; null for its own static body
+    internal ABody? body;              // the engine body the fixtures sit on (none for a static trigger)
+    internal ABody? ownBody;           // the static body of a solid shape without a rigid body
+    internal float poseX, poseY, poseAngle;   // where a shape without a rigid body stands
+    internal bool gridLoose;
+    internal int gridSlot = -1;
+    internal readonly List<AFixture> fixtures = new(1);
+    internal int worldIndex = -1;      // place in the world's shape list; -1 while not in the world
+    internal int syncedVersion;        // transform version last matched to the body
+    internal int syncedLayer;
+
+    // the frame the body-local parts were built in
+    internal Vector2 keyPos, keyScale;
+    internal float keyAngle;
+    internal int keyShapeVersion = -1;
+
+    internal readonly PartSet localParts = new();   // in the body's frame
+    internal readonly PartSet worldParts = new();
+    float worldX = float.NaN, worldY, worldAngle;
+
+    int shapeVersion;
+    int boundsVersion = -1, boundsShapeVersion = -1;
+    Bounds boundsCache;
+
+    static readonly PartSet scratch = new();
+
+    /// <summary>A trigger reports enter and exit calls and is never pushed or pushes.</summary>
+    public bool isTrigger
+    {
+        get => trigger;
+        set { if (trigger == value) return; trigger = value; ShapeChanged(); }
+    }
+
+    /// <summary>The shape's centre in the object's local space (scaled with it).</summary>
+    public Vector2 offset
+    {
+        get => offset_;
+        set { if (offset_.Equals(value)) return; offset_ = value; ShapeChanged(); }
+    }
+
+    public float friction
+    {
+        get => friction_;
+        set { friction_ = MathF.Max(0, value); PhysicsWorld.instance?.UpdateMaterial(this); }
+    }
+
+    public float bounciness
+    {
+        get => bounciness_;
+        set { bounciness_ = Math.Clamp(value, 0f, 1f); PhysicsWorld.instance?.UpdateMaterial(this); }
+    }
+
+    /// <summary>The rigid body this shape moves with, or null for a static shape.</summary>
+    public Rigidbody2D? attachedRigidbody => worldIndex >= 0 ? rb : Rigidbody2D.FindFor(this, requireLive: false);
+
+    /// <summary>The shape's box in world space, from its transform (scale included); depth 0.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            var t = transform;
+            if (boundsVersion == t.Version && boundsShapeVersion == shapeVersion) return boundsCache;
+            var pos = (Vector2)t.position;
+            float angle = t.rotation.ZDegrees * Mathf.Deg2Rad;
+            scratch.Clear();
+            BuildBoundsParts(scratch, pos, MathF.Cos(angle), MathF.Sin(angle), t.lossyScale);
+            scratch.ComputeBounds();
+            var min = scratch.Min;
+            var max = scratch.Max;
+            boundsCache = new Bounds((min + max) * 0.5f, max - min);
+            boundsVersion = t.Version;
+            boundsShapeVersion = shapeVersion;
+            return boundsCache;
+        }
+    }
+
+    /// <summary>Whether the world point lies inside this shape (never for edges; false while disabled).</summary>
+    public bool OverlapPoint(Vector2 point)
+    {
+        var w = PhysicsWorld.instance;
+        if (w is null || !InWorld) return false;
+        w.SyncTransforms();
+        return EnsureWorldParts().Contains(point);
+    }
+
+    /// <summary>Whether this shape and <paramref name="other"/> overlap now (both enabled).</summary>
+    public bool IsTouching(Collider2D other)
+    {
+        var w = PhysicsWorld.instance;
+        if (w is null || !InWorld || other is null || !other.InWorld) return false;
+        w.SyncTransforms();
+        return EnsureWorldParts().Overlaps(other.EnsureWorldParts());
+    }
+
+    /// <summary>The point of this shape nearest <paramref name="position"/>; the position itself when inside.</summary>
+    public Vector2 ClosestPoint(Vector2 position)
+    {
+        var w = PhysicsWorld.instance;
+        if (w is null || !InWorld) return position;
+        w.SyncTransforms();
+        return EnsureWorldParts().ClosestPoint(position);
+    }
+
+    internal int ShapeVersion => shapeVersion;
+
+    /// <summary>Geometry changed: rebuild now when in the world (it is never locked while game code runs).</summary>
+    private protected void ShapeChanged()
+    {
+        shapeVersion++;
+        if (worldIndex >= 0) PhysicsWorld.instance?.Rebuild(this);
+    }
+
+    /// <summary>
+    /// Adds this shape's convex pieces to <paramref name="dst"/>: the local geometry scaled by
+    /// <paramref name="scale"/>, turned by (cos, sin) and moved to <paramref name="pos"/>.
+    /// </summary>
+    internal abstract void BuildParts(PartSet dst, Vector2 pos, float cos, float sin, Vector2 scale);
+
+    /// <summary>Pieces good enough for a bounding box (outlines need not be split).</summary>
+    internal virtual void BuildBoundsParts(PartSet dst, Vector2 pos, float cos, float sin, Vector2 scale) =>
+        BuildParts(dst, pos, cos, sin, scale);
+
+    /// <summary>Edges give one chain to the engine instead of loose segments.</summary>
+    internal virtual bool IsChain => false;
+
+    internal static Vector2 Place(Vector2 local, Vector2 pos, float cos, float sin, Vector2 scale)
+    {
+        float x = local.x * scale.x, y = local.y * scale.y;
+        return new Vector2(pos.x + cos * x - sin * y, pos.y + sin * x + cos * y);
+    }
+
+    /// <summary>The pieces in world space at the body's current pose (cached while the body stays put).</summary>
+    internal PartSet EnsureWorldParts()
+    {
+        if (worldIndex < 0) return worldParts;
+        float x, y, a;
+        if (rb?.body is { } b)
+        {
+            var p = b.Position;
+            x = p.X; y = p.Y; a = b.Rotation;
+        }
+        else { x = poseX; y = poseY; a = poseAngle; }
+        if (x == worldX && y == worldY && a == worldAngle) return worldParts;
+        worldX = x; worldY = y; worldAngle = a;
+        worldParts.SetTransformed(localParts, new Vector2(x, y), MathF.Cos(a), MathF.Sin(a));
+        return worldParts;
+    }
+
+    internal void InvalidateWorldParts() => worldX = float.NaN;
+
+    /// <summary>Takes part in contacts and queries: enabled, active, and its body simulated.</summary>
+    internal bool InWorld => worldIndex >= 0 && (rb is null || (rb.body is { } b && b.Enabled));
+
+    internal override void EngineEnable()
+    {
+        base.EngineEnable();
+        PhysicsWorld.Get().AddCollider(this);
+    }
+
+    internal override void EngineDisable()
+    {
+        PhysicsWorld.instance?.RemoveCollider(this, disabling: true);
+        base.EngineDisable();
+    }
+}
+
+/// <summary>A circle; its world radius is <see cref="radius"/> times the larger of the object's x and y scale.</summary>
+public sealed class CircleCollider2D : Collider2D
+{
+    float radius_ = 0.5f;
+
+    public float radius
+    {
+        get => radius_;
+        set
+        {
+            float v = float.IsNaN(value) ? 0 : MathF.Max(0, value);
+            if (radius_ == v) return;
+            radius_ = v;
+            ShapeChanged();
+        }
+    }
+
+    internal override void BuildParts(PartSet dst, Vector2 pos, float cos, float sin, Vector2 scale)
+    {
+        float s = MathF.Max(MathF.Abs(scale.x), MathF.Abs(scale.y));
+        dst.AddCircle(Place(offset, pos, cos, sin, scale), radius_ * s);
+    }
+}
+
+/// <summary>A rectangle of <see cref="size"/> (times the object's scale) centred on the offset.</summary>
+public sealed class BoxCollider2D : Collider2D
+{
+    Vector2 size_ = Vector2.one;
+
+    public Vector2 size
+    {
+        get => size_;
+        set
+        {
+            var v = new Vector2(MathF.Max(0, value.x), MathF.Max(0, value.y));
+            if (size_.Equals(v)) return;
+            size_ = v;
+            ShapeChanged();
+        }
+    }
+
+    internal override void BuildParts(PartSet dst, Vector2 pos, float cos, float sin, Vector2 scale)
+    {
+        float hx = size_.x * 0.5f, hy = size_.y * 0.5f;
+        var o = offset;
+        Span<Vector2> c = stackalloc Vector2[4];
+        c[0] = Place(new Vector2(o.x - hx, o.y - hy), pos, cos, sin, scale);
+        c[1] = Place(new Vector2(o.x + hx, o.y - hy), pos, cos, sin, scale);
+        c[2] = Place(new Vector2(o.x + hx, o.y + hy), pos, cos, sin, scale);
+        c[3] = Place(new Vector2(o.x - hx, o.y + hy), pos, cos, sin, scale);
+        dst.AddPolygon(c);
+    }
+}
+
+/// <summary>A closed polygon of local points; concave outlines are split into convex pieces.</summary>
+public sealed class PolygonCollider2D : Collider2D
+{
+    Vector2[] points_ =
+    {
+        new(-0.5f, -0.5f), new(0.5f, -0.5f), new(0.5f, 0.5f), new(-0.5f, 0.5f),
+    };
+
+    /// <summary>A copy of the outline; setting it copies the given points.</summary>
+    public Vector2[] points
+    {
+        get => (Vector2[])points_.Clone();
+        set
+        {
+            if (value is null || value.Length < 3)
+            {
+                Log.Warning($"A polygon shape on \"{name}\" needs at least three points; the outline is kept.");
+                return;
+            }
+            points_ = (Vector2[])value.Clone();
+            ShapeChanged();
+        }
+    }
+
+    static Vector2[] placed = new Vector2[8];
+
+    ReadOnlySpan<Vector2> PlacePoints(Vector2 pos, float cos, float sin, Vector2 scale)
+    {
+        if (placed.Length < points_.Length) placed = new Vector2[points_.Length];
+        for (int i = 0; i < points_.Length; i++) placed[i] = Place(points_[i] + offset, pos, cos, sin, scale);
+        return new ReadOnlySpan<Vector2>(placed, 0, points_.Length);
+    }
+
+    internal override void BuildParts(PartSet dst, Vector2 pos, float cos, float sin, Vector2 scale)
+    {
+        var outline = PlacePoints(pos, cos, sin, scale);
+        if (outline.Length <= PhysicsWorld.MaxPolygonVertices && Geometry.IsConvex(outline))
+        {
+            dst.AddPolygon(outline);
+            return;
+        }
+        PhysicsWorld.Decompose(outline, dst, name);
+    }
+
+    internal override void BuildBoundsParts(PartSet dst, Vector2 pos, float cos, float sin, Vector2 scale) =>
+        dst.AddOutline(PlacePoints(pos, cos, sin, scale));
+}
+
+/// <summary>An open chain of segments through local points: walls and ledges.</summary>
+public sealed class EdgeCollider2D : Collider2D
+{
+    Vector2[] points_ = { new(-0.5f, 0), new(0.5f, 0) };
+
+    public Vector2[] points
+    {
+        get => (Vector2[])points_.Clone();
+        set
+        {
+            if (value is null || value.Length < 2)
+            {
+                Log.Warning($"An edge shape on \"{name}\" needs at least two points; the chain is kept.");
+                return;
+            }
+            points_ = (Vector2[])value.Clone();
+            ShapeChanged();
+        }
+    }
+
+    public int pointCount => points_.Length;
+    public int edgeCount => points_.Length - 1;
+
+    internal override bool IsChain => true;
+
+    internal override void BuildParts(PartSet dst, Vector2 pos, float cos, float sin, Vector2 scale)
+    {
+        var prev = Place(points_[0] + offset, pos, cos, sin, scale);
+        for (int i = 1; i < points_.Length; i++)
+        {
+            var next = Place(points_[i] + offset, pos, cos, sin, scale);
+            // points closer than the engine's weld distance would make a broken chain
+            if ((next - prev).sqrMagnitude < 1e-6f) continue;
+            dst.AddSegment(prev, next);
+            prev = next;
+        }
+    }
+}

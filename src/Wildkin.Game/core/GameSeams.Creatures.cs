@@ -1,0 +1,115 @@
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+// What the creatures call in parts that are not built yet: the progress operations, the druid and
+// its mask flags, the HUD, the tame-or-kill prompt, the camera and the pets. Each later part sets
+// its entry at start-up; until then the default is logged once and does nothing (or answers "no").
+public static partial class GameSeams
+{
+    // ---- progress operations ----
+
+    /// <summary>Adds gold (amount, write at once, bonus shown).</summary>
+    public static Action<int, bool, int> AddGold = (_, _, _) => Missing("UserDataManager1.AddGold");
+
+    /// <summary>Adds mammal material (amount, write at once).</summary>
+    public static Action<int, bool> AddMam = (_, _) => Missing("UserDataManager1.AddMam");
+
+    /// <summary>Adds reptile material (amount, write at once).</summary>
+    public static Action<int, bool> AddRep = (_, _) => Missing("UserDataManager1.AddRep");
+
+    /// <summary>Adds bug material (amount, write at once).</summary>
+    public static Action<int, bool> AddBug = (_, _) => Missing("UserDataManager1.AddBug");
+
+    /// <summary>Books a creature kind in the taming book.</summary>
+    public static Action<int> SetTaming = _ => Missing("UserDataManager1.SetTaming");
+
+    /// <summary>Adds one soul to the permanent animal of that id.</summary>
+    public static Action<int> SetPermanentAniaml = _ => Missing("UserDataManager1.SetPermanentAniaml");
+
+    /// <summary>Counts a quest (kind, target id, amount).</summary>
+    public static Action<QuestType, int, int> SetQuestCount = (_, _, _) => Missing("UserDataManager1.SetQuestCount");
+
+    /// <summary>The upgrade level of an equipment row.</summary>
+    public static Func<int, int> GetEquipmentUpgradeValue = _ => 0;
+
+    /// <summary>Records a tamed animal in the carried list.</summary>
+    public static Action<int> AddAnimal = _ => Missing("UserDataManager1.AddAnimal");
+
+    /// <summary>Drops a carried animal (id, whether to save).</summary>
+    public static Action<int, bool> DeleteAnimal = (_, _) => Missing("UserDataManager1.DeleteAnimal");
+
+    /// <summary>How many animals the druid carries.</summary>
+    public static Func<int> GetAllAnimalCount = () => UserDataManager1.Instance.AnimalList.Count;
+
+    /// <summary>The party capacity.</summary>
+    public static Func<int> GetMaxAnimalCount = () => UserDataManager1.Instance.MaxAnimalCount;
+
+    /// <summary>The record of a permanent animal, none when not collected.</summary>
+    public static Func<int, PermanentAniaml?> GetPermanentAnimal =
+        id => UserDataManager1.Instance.PermanentAniamlDic.TryGetValue(id, out var r) ? r : null;
+
+    /// <summary>The pet slot holding that creature id.</summary>
+    public static Func<int, int> GetPetIndexByID = id => Math.Max(0, UserDataManager1.Instance.PetList.IndexOf(id));
+
+    // ---- the druid ----
+
+    /// <summary>The druid of the scene, none outside the field and the tower.</summary>
+    public static Func<UnitObject?> FindDruid = () => null;
+
+    /// <summary>Whether the creature is the druid (a test of its class).</summary>
+    public static Func<UnitObject?, bool> IsDruid = _ => false;
+
+    /// <summary>The boss-damage mask is worn.</summary>
+    public static Func<bool> DruidIsBossDamage = () => false;
+
+    /// <summary>The money mask is worn.</summary>
+    public static Func<bool> DruidIsAddMoney = () => false;
+
+    /// <summary>The resurrection mask is worn.</summary>
+    public static Func<bool> DruidIsResurrection = () => false;
+
+    /// <summary>The druid is on a field stage (not in the tower).</summary>
+    public static Func<bool> DruidIsStage = () => true;
+
+    /// <summary>The druid adds the pet of a slot again on a field stage; answers the new pet.</summary>
+    public static Func<int, OwnerUnitObject?> DruidAddPetAnimal = _ => { Missing("PlayerObject.AddPetAnimal"); return null; };
+
+    /// <summary>The druid adds the pet of a slot again in the tower; answers the new pet.</summary>
+    public static Func<int, OwnerUnitObject?> DruidAddZombiePetAnimal = _ => { Missing("PlayerObject.AddZombiePetAnimal"); return null; };
+
+    /// <summary>The druid recomputes a follower's attack.</summary>
+    public static Action<OwnerUnitObject> DruidSetAnimalAttack = _ => Missing("PlayerObject.SetAnimalAttack");
+
+    // ---- HUD, prompt, camera, pets ----
+
+    /// <summary>The HUD's druid HP (hp, max).</summary>
+    public static Action<int, int> HudSetHP = (_, _) => { };
+
+    /// <summary>The HUD's pet HP.</summary>
+    public static Action<UnitObject> HudSetPetHP = _ => { };
+
+    /// <summary>The HUD starts a pet's revive countdown.</summary>
+    public static Action<int> HudSetPetCoolTime = _ => Missing("PlayerGUIManager.SetPetCoolTime");
+
+    /// <summary>The HUD refreshes its pet slots.</summary>
+    public static Action HudSetPetSlot = () => Missing("PlayerGUIManager.SetPetSlot");
+
+    /// <summary>Opens the tame-or-kill prompt over a beaten catchable creature.</summary>
+    public static Action<UnitObject> ShowTaming = _ => Missing("TamingUI.ShowTaming");
+
+    /// <summary>Closes the tame-or-kill prompt of a creature.</summary>
+    public static Action<UnitObject> HideTaming = _ => Missing("TamingUI.HideTaming");
+
+    /// <summary>The camera fits its size to the party.</summary>
+    public static Action CamSetSize = () => { };
+
+    /// <summary>A follower was pulled back to its leader (the cat pet changes its look).</summary>
+    public static Action<OwnerUnitObject> LeashPulled = _ => { };
+
+    /// <summary>The meercat's bonus chance for a harvest.</summary>
+    public static Func<float> MeercatBonusChance = () => 0f;
+
+    /// <summary>The flash colour of a creature that takes damage.</summary>
+    public static Func<Color> HitColor = () => new Color(1f, 0.5f, 0f, 1f);
+}

@@ -1,0 +1,138 @@
+using System.Collections;
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// The melee creature: an attack every <c>UnitAttackSpeed</c> seconds in reach, the first at once when
+/// it attacks on the move, and its skill on every third attack.
+/// </summary>
+public class ShortUnitObject : OwnerUnitObject
+{
+    /// <summary>Attacks while its leader moves, and its first attack comes at once.</summary>
+    public bool isMoveAttack = true;
+    /// <summary>Skill on every this-many-th attack while a follower.</summary>
+    public int mySkillAttackCount = 3;
+    /// <summary>Skill on every this-many-th attack while a leader or alone.</summary>
+    public int skillAttackCount = 3;
+    /// <summary>The hit effect shown during the attack.</summary>
+    public GameObject? attackEffectObject;
+    /// <summary>Seconds gathered toward the next attack.</summary>
+    public float attackDelay;
+    public UnitObject? currentTarget;
+    public float attackTime;
+
+    /// <summary>The start value that makes the first attack come at once.</summary>
+    public const float ImmediateDelay = 10f;
+
+    // The routine's waits, made when the kind is set up (its table interval).
+    WaitForSeconds? windUp, swingWithEffect, swingPlain;
+
+    /// <summary>Group set-up, the trigger circle at the trace range, and the attack timer's start.</summary>
+    public override void Init(int _uniqueID)
+    {
+        base.Init(_uniqueID);
+        if (unitTargetListener) unitTargetListener!.Init(this, UnitData?.TraceRange ?? 0f);
+        float a = UnitData?.AttackSpeed ?? 0f;
+        if (isMoveAttack) attackDelay = ImmediateDelay;
+        else attackDelay -= a * 0.5f;
+        windUp = new WaitForSeconds(a * 0.05f);
+        swingWithEffect = new WaitForSeconds(a * 0.4f);
+        swingPlain = new WaitForSeconds(a * 0.2f);
+    }
+
+    /// <summary>The melee cadence, called each frame while the target is in reach.</summary>
+    public override void Attack()
+    {
+        if (UserDataManager1.Instance.isGameStop || !IsLife || IsStun || !TargetUnit) return;
+        if (!isMoveAttack && ownerUnit && ownerUnit!.IsMove) return;
+        attackDelay += Time.deltaTime;
+        if (attackDelay < UnitAttackSpeed) return;
+        if (name.Contains("Play", StringComparison.Ordinal)) PlayerAttack();
+        else
+        {
+            StopRoutine("AttackCoroutine");
+            StartRoutine("AttackCoroutine");
+        }
+        attackDelay = 0f;
+    }
+
+    /// <summary>One melee attack: stand, face, swing, hit, and the skill on its count.</summary>
+    public virtual IEnumerator AttackCoroutine()
+    {
+        if (UserDataManager1.Instance.isGameStop) yield break;
+        ShowAttackEffect(false);
+        SetVelocity(Vector2.zero);
+        IsMove = false;
+        SetAnimState(UnitStateType.IDLE);
+        yield return windUp;
+
+        if (!TargetUnit) yield break;
+        LookDir(TargetUnit!.transform.position - transform.position);
+        SetAnimState(UnitStateType.IDLE);
+        isAttack = true;
+        var remembered = TargetUnit;
+        SetAnimState(UnitStateType.ATTACK);
+        if (attackEffectObject)
+        {
+            ShowAttackEffect(true);
+            yield return swingWithEffect;
+        }
+        else yield return swingPlain;
+
+        ShowAttackEffect(false);
+        if (remembered && TargetUnit) TargetUnit!.Damage(UnitAttackDamage, this);
+        SkillOnCount();
+        SetVelocity(Vector2.zero);
+        isAttack = false;
+        attackCount++;
+    }
+
+    /// <summary>One melee attack at once, without waits (the druid's own swing).</summary>
+    public void PlayerAttack()
+    {
+        if (UserDataManager1.Instance.isGameStop) return;
+        ShowAttackEffect(false);
+        SetVelocity(Vector2.zero);
+        IsMove = false;
+        SetAnimState(UnitStateType.IDLE);
+        if (!TargetUnit) return;
+        LookDir(TargetUnit!.transform.position - transform.position);
+        isAttack = true;
+        SetAnimState(UnitStateType.ATTACK);
+        ShowAttackEffect(true);
+        ShowAttackEffect(false);
+        TargetUnit.Damage(UnitAttackDamage, this);
+        SkillOnCount();
+        SetVelocity(Vector2.zero);
+        isAttack = false;
+        attackCount++;
+    }
+
+    void SkillOnCount()
+    {
+        int every = ownerUnit ? mySkillAttackCount : skillAttackCount;
+        if (every <= 0 || attackCount % every != 0) return;
+        // a failing skill must not cost the attack
+        try { Skill(); }
+        catch (Exception e) { Log.Warning($"The skill of \"{name}\" failed: {e.Message}"); }
+    }
+
+    void ShowAttackEffect(bool _show)
+    {
+        if (attackEffectObject) attackEffectObject!.SetActive(_show);
+    }
+}
+
+/// <summary>An elite: a melee creature whose moves only pass on to the group's.</summary>
+public class EliteObject : ShortUnitObject
+{
+    public override void Move(Vector3 _dir) => base.Move(_dir);
+    public override void MoveSelf(Vector3 _dir) => base.MoveSelf(_dir);
+}
+
+/// <summary>A melee creature with nothing of its own.</summary>
+public class MouseObject : ShortUnitObject { }
+
+/// <summary>A plain creature with nothing of its own.</summary>
+public class ChildUnitObject : UnitObject { }

@@ -1,0 +1,202 @@
+using Wildkin.Engine;
+using Wildkin.Game.Assets;
+using Canvas = Wildkin.Engine.Canvas;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// Two packs meet in a meadow: wolves with rabbit archers on the druid's side (green bars) and an untamed
+/// pack of hogs and deer (red bars). They fight in melee and at range; when the hog leading the untamed
+/// pack falls, one of its followers takes the lead (the star follows it); beaten catchable creatures stay
+/// lying with their stun stars.
+/// </summary>
+public static class CreaturesDemoScene
+{
+    public const string Name = "CreaturesDemo";
+
+    /// <summary>The two packs: side, leader kind, follower kinds, where they start.</summary>
+    public static readonly (string Layer, int Leader, int[] Followers, Vector3 At)[] Packs =
+    {
+        ("Player", 10013, new[] { 10013, 10003, 10003, 10013 }, new Vector3(-4.5f, -0.5f, 0)),
+        ("Enermy", 10007, new[] { 10004, 10004, 10006, 10004, 10006 }, new Vector3(4.5f, 0.3f, 0)),
+    };
+
+    public static void Build()
+    {
+        Wildkin.Engine.Random.InitState(20261227);
+        var art = AssetLibrary.Shared;
+        CreatureLayers.Apply();
+        Physics2D.gravity = Vector2.zero;
+
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera>();
+        camera.orthographicSize = 3.4f;
+        camera.backgroundColor = new Color(0.2f, 0.3f, 0.2f);
+
+        var ground = new GameObject("Ground").AddComponent<SpriteRenderer>();
+        ground.sprite = art.GetSprite("World/tile_grass");
+        ground.drawMode = SpriteDrawMode.Tiled;
+        ground.size = new Vector2(20, 12);
+        ground.sortingOrder = -10;
+        foreach (var (path, at) in new[] { ("World/tree_grass", new Vector3(-7.6f, 3.4f)), ("World/tree_grass", new Vector3(-1.2f, 3.9f)), ("World/tree_grass", new Vector3(6.9f, 3.5f)),
+                                          ("World/rock_grass", new Vector3(7.4f, -3.9f)), ("World/bush", new Vector3(-6.8f, -3.8f)), ("World/flower", new Vector3(1.5f, -3.6f)) })
+        {
+            var decor = new GameObject(path).AddComponent<SpriteRenderer>();
+            decor.sprite = art.GetSprite(path);
+            decor.transform.position = at + new Vector3(0, 0, at.y * 0.01f);
+        }
+
+        UnitBalance.TableTemplate.Instantiate();
+        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
+        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
+        if (!SoundManager.Instance) new GameObject("SoundManager").AddComponent<SoundManager>();
+        new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("GUIManager").AddComponent<GUIManager>();
+        new GameObject("CreaturesDemo").AddComponent<Director>();
+
+        Caption(art);
+    }
+
+    static void Caption(AssetLibrary art)
+    {
+        var canvasObject = new GameObject("Canvas", ui: true);
+        canvasObject.AddComponent<Canvas>();
+        canvasObject.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1280, 720);
+        var panel = new GameObject("Caption", ui: true).rectTransform!;
+        panel.SetParent(canvasObject.transform, false);
+        panel.anchorMin = panel.anchorMax = new Vector2(0.5f, 1);
+        panel.pivot = new Vector2(0.5f, 1);
+        panel.anchoredPosition = new Vector2(0, -10);
+        panel.sizeDelta = new Vector2(760, 46);
+        var back = panel.gameObject.AddComponent<Image>();
+        back.sprite = art.GetSprite("UI/panel");
+        back.type = ImageType.Sliced;
+        var labelRect = new GameObject("Text", ui: true).rectTransform!;
+        labelRect.SetParent(panel, false);
+        labelRect.Stretch();
+        var label = labelRect.gameObject.AddComponent<Text>();
+        label.text = "Wolves and rabbit archers (green) against an untamed pack (red). The star marks each leader.";
+        label.fontSize = 17;
+        label.alignment = TextAnchor.MiddleCenter;
+        label.color = new Color(0.24f, 0.16f, 0.1f);
+    }
+
+    /// <summary>Sets the field up once the managers are awake, sends the packs at each other and marks the leaders.</summary>
+    public sealed class Director : Behaviour
+    {
+        public readonly List<OwnerUnitObject>[] sides = { new(), new() };
+        public readonly OwnerUnitObject?[] leaders = new OwnerUnitObject?[2];
+        readonly Transform?[] stars = new Transform?[2];
+
+        protected override void Start()
+        {
+            var table = UnitDataTable.Instance;
+            if (!table)
+            {
+                Log.Warning("The creatures demo has no creature table.");
+                return;
+            }
+            CreatureTemplates.RegisterAll(table!);
+            GameManager.Instance!.Init(0);
+            EffectManager.Regist("taming_effect", 10);
+            EffectManager.Regist("rage_effect", 10);
+            EffectManager.Regist("heal_effect", 10);
+            EffectManager.Regist("attack_speed_buff_effect", 10);
+
+            for (int s = 0; s < Packs.Length; s++)
+            {
+                var (layer, leaderId, followers, at) = Packs[s];
+                var leader = SpawnPack(LayerMask.NameToLayer(layer), leaderId, followers, at, sides[s], catchable: s == 1);
+                leaders[s] = leader;
+                stars[s] = Star();
+            }
+            // the hunters go for the untamed pack's leader first
+            if (leaders[0] && leaders[1]) leaders[0]!.unitTargetListener!.SetAgro(leaders[1]);
+        }
+
+        /// <summary>A leader with followers on one side; on the untamed side the leader and every second follower from the third on can be caught.</summary>
+        static OwnerUnitObject? SpawnPack(int layer, int leaderId, int[] followers, Vector3 at, List<OwnerUnitObject> side, bool catchable)
+        {
+            var row = UnitDataTable.Instance!.GetData(leaderId);
+            if (row is null) return null;
+            var go = ObjectPoolManager.Spawn(row.UniqueID, at, null);
+            var leader = go ? go!.GetComponent<OwnerUnitObject>() : null;
+            if (!leader) return null;
+            leader!.Init(leaderId);
+            go!.layer = layer;
+            leader.SetOwner();
+            if (catchable) leader.SetCatch(true);
+            side.Add(leader);
+            for (int i = 0; i < followers.Length; i++)
+            {
+                var f = leader.AddChildUnit(followers[i]);
+                if (!f) continue;
+                if (catchable && i >= 2 && i % 2 == 0) f!.SetCatch(true);
+                side.Add(f!);
+            }
+            GameManager.Instance!.unitList.AddRange(side);
+            return leader;
+        }
+
+        static Transform Star()
+        {
+            var star = new GameObject("leader_star");
+            var r = star.AddComponent<SpriteRenderer>();
+            r.sprite = AssetLibrary.Shared.GetSprite("UI/star");
+            r.sortingOrder = 40;
+            r.color = new Color(1f, 0.85f, 0.2f, 1f);
+            star.transform.localScale = new Vector3(0.6f, 0.6f, 1f);
+            return star.transform;
+        }
+
+        // After the routines: while a pack sees nobody, it is walked toward the other pack by a group move,
+        // so its followers trail their leader as they do on a wander.
+        protected override void LateUpdate()
+        {
+            // a forced target that fell would keep the hunters' followers idle
+            var hunters = CurrentLeader(0);
+            if (hunters && hunters!.unitTargetListener is { AgroUnit: { } agro } circle0 && !agro.IsLife) circle0.SetAgro(null);
+
+            for (int s = 0; s < 2; s++)
+            {
+                var leader = CurrentLeader(s);
+                leaders[s] = leader;
+                if (stars[s] is { } star)
+                {
+                    star.gameObject.SetActive(leader);
+                    if (leader) star.position = leader!.transform.position + new Vector3(0, 2.3f * leader.GetColliderDistance() + 0.35f, -0.2f);
+                }
+                var other = CurrentLeader(1 - s);
+                if (s == 0) FollowFight(leader, other);
+                if (!leader || !other || leader!.unitTargetListener is not { } circle || circle.IsTarget()) continue;
+                var toward = other!.transform.position - leader.transform.position;
+                if (toward.magnitude > 0.5f) leader.Move(toward.normalized);
+            }
+        }
+
+        // The camera drifts to the middle of the two leaders.
+        static void FollowFight(OwnerUnitObject? a, OwnerUnitObject? b)
+        {
+            var cam = Camera.main;
+            if (!cam || (!a && !b)) return;
+            var mid = a && b ? (a!.transform.position + b!.transform.position) * 0.5f : (a ? a! : b!).transform.position;
+            var p = cam!.transform.position;
+            var goal = new Vector3(Mathf.Clamp(mid.x, -3.5f, 3.5f), Mathf.Clamp(mid.y, -2f, 2f), p.z);
+            cam.transform.position = Vector3.Lerp(p, goal, 2f * Time.deltaTime);
+        }
+
+        /// <summary>The living creature of a side that leads its group (no leader of its own, its circle shown).</summary>
+        public OwnerUnitObject? CurrentLeader(int side)
+        {
+            var list = sides[side];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var u = list[i];
+                if (u && u.IsLife && !u.ownerUnit && u.gameObject.activeInHierarchy && u.unitTargetListener && u.unitTargetListener!.gameObject.activeSelf)
+                    return u;
+            }
+            return null;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using Wildkin.Engine;
+using AssetLibrary = Wildkin.Game.Assets.AssetLibrary;
+
+namespace Wildkin.Game;
+
+/// <summary>Small builders for screen content made in code: canvases, boxes, pictures, labels and buttons.</summary>
+public static class UiKit
+{
+    /// <summary>Warm dark text on the cream panels.</summary>
+    public static readonly Color Ink = new Color32(74, 52, 40, 255);
+    /// <summary>The dimming behind an open box.</summary>
+    public static readonly Color Dim = new(0.05f, 0.04f, 0.08f, 0.6f);
+
+    /// <summary>A root canvas fitted to the screen at 1280×720, drawn above canvases of lower order.</summary>
+    public static GameObject Canvas(string name, int order)
+    {
+        var go = new GameObject(name, ui: true);
+        var canvas = go.AddComponent<Wildkin.Engine.Canvas>();
+        canvas.sortingOrder = order;
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.matchWidthOrHeight = 0.5f;
+        return go;
+    }
+
+    /// <summary>An element centred on a point of its parent (parent units from its centre).</summary>
+    public static RectTransform Box(string name, Transform parent, float x, float y, float w, float h)
+    {
+        var go = new GameObject(name, ui: true);
+        var rt = (RectTransform)go.transform;
+        rt.SetParent(parent, false);
+        rt.sizeDelta = new Vector2(w, h);
+        rt.anchoredPosition = new Vector2(x, y);
+        return rt;
+    }
+
+    /// <summary>An element over the whole parent.</summary>
+    public static RectTransform Fill(string name, Transform parent)
+    {
+        var rt = Box(name, parent, 0, 0, 0, 0);
+        rt.Stretch();
+        return rt;
+    }
+
+    /// <summary>A plain colour rectangle.</summary>
+    public static Image Solid(RectTransform rt, Color color, bool takesTaps = false)
+    {
+        var img = rt.gameObject.AddComponent<Image>();
+        img.color = color;
+        img.raycastTarget = takesTaps;
+        return img;
+    }
+
+    /// <summary>A picture of the interface set ("panel", "button", "icon_gold"); the stretchable ones are sliced.</summary>
+    public static Image Picture(RectTransform rt, string name, bool takesTaps = false)
+    {
+        var img = rt.gameObject.AddComponent<Image>();
+        img.sprite = Sprite(name);
+        img.type = img.sprite.border.left > 0 ? ImageType.Sliced : ImageType.Simple;
+        img.preserveAspect = img.type == ImageType.Simple;
+        img.raycastTarget = takesTaps;
+        return img;
+    }
+
+    /// <summary>The interface picture of that name, with its slice border set.</summary>
+    public static Sprite Sprite(string name)
+    {
+        string path = "UI/" + name;
+        var sprite = AssetLibrary.Shared.GetSprite(path);
+        if (sprite.border.left == 0 && AssetLibrary.SliceBorder(path) is { } b)
+            sprite.border = new SpriteBorder(b.left, b.bottom, b.right, b.top);
+        return sprite;
+    }
+
+    public static Text Label(RectTransform rt, string text, int size, Color color, TextAnchor alignment = TextAnchor.MiddleCenter)
+    {
+        var label = rt.gameObject.AddComponent<Text>();
+        label.text = text;
+        label.fontSize = size;
+        label.color = color;
+        label.alignment = alignment;
+        label.raycastTarget = false;
+        return label;
+    }
+
+    /// <summary>A green button with a centred label; <paramref name="label"/> gets the label component.</summary>
+    public static Button Button(string name, Transform parent, float x, float y, float w, float h, string text, Action onClick, out Text label, string picture = "button")
+    {
+        var rt = Box(name, parent, x, y, w, h);
+        var img = Picture(rt, picture, takesTaps: true);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = img;
+        button.onClick.AddListener(onClick);
+        var sound = rt.gameObject.AddComponent<ButtonSound>();
+        sound.soundName = UIButtonEffect.ClickClip;
+        label = Label(Box("Label", rt, 0, 4, w - 16, h - 12), text, 26, Color.white);
+        return button;
+    }
+
+    public static Button Button(string name, Transform parent, float x, float y, float w, float h, string text, Action onClick) =>
+        Button(name, parent, x, y, w, h, text, onClick, out _);
+}

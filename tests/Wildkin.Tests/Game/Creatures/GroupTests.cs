@@ -1,0 +1,130 @@
+using Wildkin.Engine;
+using Wildkin.Game;
+
+namespace Wildkin.Tests.Game.Creatures;
+
+/// <summary>Leaders and followers: the successor, the leash, group moves and the movement routines.</summary>
+public class GroupTests : CreatureTest
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void FallenLeadersGroupFollowsOneOfItsFollowers(int seed)
+    {
+        Wildkin.Engine.Random.InitState(seed);
+        var leader = Pack(10007, Vector3.zero, "Enermy", 10004, 10004, 10004);
+        var followers = new List<OwnerUnitObject>(leader.unitList);
+
+        Kill(leader, null);
+
+        Assert.Empty(leader.unitList);
+        var heads = followers.FindAll(f => !f.ownerUnit);
+        var successor = Assert.Single(heads);
+        Assert.Equal(AIUnitObject.AIState.Enermy, successor.aiUnitObject!.currentAIState);
+        Assert.True(successor.unitTargetListener!.gameObject.activeSelf);
+        Assert.True(successor.unitTargetListener.isInit);
+        Assert.Equal(2f, successor.unitTargetListener.GetRange());   // its own trace range, not its old leader's
+        var others = followers.FindAll(f => f != successor);
+        Assert.Equal(others, successor.unitList);
+        Assert.All(others, f =>
+        {
+            Assert.Same(successor, f.ownerUnit);
+            Assert.False(f.unitTargetListener!.gameObject.activeSelf);
+            Assert.Equal(successor.gameObject.layer, f.gameObject.layer);
+        });
+    }
+
+    [Theory]
+    [InlineData(8f, true)]
+    [InlineData(7.9f, false)]
+    [InlineData(12f, true)]
+    public void LeashPullsAStrayFollowerBackFromEightOn(float distance, bool pulled)
+    {
+        var pulledBack = new List<OwnerUnitObject>();
+        GameSeams.LeashPulled = pulledBack.Add;
+        var leader = Plain<OwnerUnitObject>(10007, new Vector3(1, 1, 0), radius: 0.3f);
+        var follower = Plain<OwnerUnitObject>(10004, new Vector3(1 + distance, 1, 0), radius: 0.3f);
+        leader.SetOwner();
+        leader.AddChildUnit(follower);
+
+        Host.Step(1);
+
+        float now = ((Vector2)(follower.transform.position - leader.transform.position)).magnitude;
+        if (pulled) Assert.InRange(now, 0f, 2f * 0.3f + 1e-4f);
+        else Assert.Equal(distance, now, 4);
+        Assert.Equal(pulled ? 1 : 0, pulledBack.Count);
+    }
+
+    // the leader's speed, its routine and situation; the speed it then moves at
+    [Theory]
+    [InlineData(2f, "wander", 4f)]      // the group move multiplies by the speed once more
+    [InlineData(0.5f, "wander", 0.25f)]
+    [InlineData(2f, "chase", 2f)]
+    [InlineData(2f, "flee-near", 3f)]   // a fleeing creature runs even from a target in reach
+    public void LeaderWandersAtItsSpeedSquaredAndChasesAtItsSpeed(float speed, string situation, float expected)
+    {
+        var leader = Spawn<OwnerUnitObject>(10007, Vector3.zero);
+        leader.UnitMoveSpeed = speed;
+        leader.SetOwner();
+        if (situation != "wander")
+        {
+            var target = Plain<OwnerUnitObject>(10004, new Vector3(situation == "chase" ? 5f : 0.4f, 0, 0), "Player");
+            leader.unitTargetListener!.TargetUnitList.Add(target);
+            if (situation == "flee-near") leader.aiUnitObject!.StartEnermyBackAIProc();
+            Host.Step(1);
+        }
+        Assert.Equal(expected, leader.rigidbody2D!.velocity.magnitude, 3);
+    }
+
+    [Fact]
+    public void FollowersGetTheLeadersVelocityAndStepTowardIt()
+    {
+        var leader = Pack(10007, Vector3.zero, "Enermy", 10004, 10004);
+        var walk = new Vector3(1, 0, 0);
+        foreach (var f in leader.unitList) f.transform.position = new Vector3(0, -2, 0);
+
+        leader.Move(walk);
+
+        float speed = leader.UnitMoveSpeed * walk.magnitude;
+        foreach (var f in leader.unitList)
+        {
+            var v = f.rigidbody2D!.velocity;
+            Assert.Equal(speed, v.magnitude, 3);
+            Assert.True(v.y > 0.99f * speed);   // toward the leader, turned by under a degree
+        }
+    }
+
+    [Fact]
+    public void ChaseCryOncePerLife()
+    {
+        var leader = Spawn<OwnerUnitObject>(10007, Vector3.zero);
+        leader.SetOwner();
+        var target = Plain<OwnerUnitObject>(10004, new Vector3(5f, 0, 0), "Player");
+        leader.unitTargetListener!.TargetUnitList.Add(target);
+        Assert.True(leader.aiUnitObject!.HasTraceEvent);
+
+        Host.Step(3);
+        Assert.True(leader.isLoud);
+        Assert.False(leader.aiUnitObject.HasTraceEvent);
+
+        leader.Init(10007);
+        Assert.False(leader.isLoud);
+        Assert.True(leader.aiUnitObject.HasTraceEvent);
+    }
+
+    [Fact]
+    public void StoppedGameFreezesRoutinesAndCombat()
+    {
+        var leader = Pack(10007, Vector3.zero, "Enermy", 10004);
+        var before = leader.rigidbody2D!.velocity;
+        UserDataManager1.Instance.isGameStop = true;
+        leader.rigidbody2D.velocity = Vector2.zero;
+        Host.Step(30);
+        Assert.Equal(Vector2.zero, leader.rigidbody2D.velocity);
+        UserDataManager1.Instance.isGameStop = false;
+        Host.Step(1);
+        Assert.NotEqual(Vector2.zero, leader.rigidbody2D.velocity);
+        Assert.NotEqual(Vector2.zero, before);
+    }
+}

@@ -1,0 +1,92 @@
+using Wildkin.Engine;
+using Wildkin.Game;
+
+namespace Wildkin.Tests.Game;
+
+/// <summary>
+/// A progress model on a fresh data folder with the message boxes, and the seams it calls recorded and put back afterwards.
+/// </summary>
+public abstract class ProgressTest : EngineTest
+{
+    readonly Action<int, bool>[] counters =
+    {
+        GameSeams.ShowGoldCounter, GameSeams.ShowJewelCounter, GameSeams.ShowMammaliaCounter,
+        GameSeams.ShowReptiliaCounter, GameSeams.ShowBugCounter,
+    };
+    readonly Func<float> attackFactor = GameSeams.DruidIncreaseAttackDamage;
+    readonly Func<float> hpFactor = GameSeams.DruidIncreaseMaxHP;
+    readonly Action<int> leaveAnimal = GameSeams.LeaveAnimal;
+
+    /// <summary>The message box when it is open: its text, its pause flag and its answers.</summary>
+    protected static List<(string Text, bool Pause, Action? Yes, Action? No)> Boxes
+    {
+        get
+        {
+            var open = new List<(string, bool, Action?, Action?)>();
+            var box = MessageBoxManager.Instance?.messageBoxUI;
+            if (box is not null && box.isShow) open.Add((box.contentText!.text, box.isTime, box.yesButtonEvent, box.noButtonEvent));
+            return open;
+        }
+    }
+    /// <summary>HUD counter updates as (counter, balance, animated).</summary>
+    protected readonly List<(string Counter, int Balance, bool Effect)> Counters = new();
+    protected readonly List<int> LeftTheParty = new();
+
+    protected ProgressTest()
+    {
+        UnitDataTable.ResetForTests();
+        EquipmentDataTable.ResetForTests();
+        PersistentScreens.BuildMessageBoxes(); // the real boxes; no text table, so a box shows its key
+        GameSeams.ShowGoldCounter = (v, e) => Counters.Add(("Gold", v, e));
+        GameSeams.ShowJewelCounter = (v, e) => Counters.Add(("Jewel", v, e));
+        GameSeams.ShowMammaliaCounter = (v, e) => Counters.Add(("Mammalia", v, e));
+        GameSeams.ShowReptiliaCounter = (v, e) => Counters.Add(("Reptilia", v, e));
+        GameSeams.ShowBugCounter = (v, e) => Counters.Add(("Bug", v, e));
+        GameSeams.LeaveAnimal = id => LeftTheParty.Add(id);
+    }
+
+    public override void Dispose()
+    {
+        GameSeams.ShowGoldCounter = counters[0];
+        GameSeams.ShowJewelCounter = counters[1];
+        GameSeams.ShowMammaliaCounter = counters[2];
+        GameSeams.ShowReptiliaCounter = counters[3];
+        GameSeams.ShowBugCounter = counters[4];
+        GameSeams.DruidIncreaseAttackDamage = attackFactor;
+        GameSeams.DruidIncreaseMaxHP = hpFactor;
+        GameSeams.LeaveAnimal = leaveAnimal;
+        base.Dispose();
+        UnitDataTable.ResetForTests();
+        EquipmentDataTable.ResetForTests();
+        AudioClips.ClearCache(); // clips the sound manager looked up stay cached for later tests otherwise
+    }
+
+    protected static UserDataManager1 Model => UserDataManager1.Instance;
+
+    /// <summary>The creature table with the rows written in code only.</summary>
+    protected static UnitDataTable CodedCreatures() => UnitDataTableTests.Make();
+
+    /// <summary>An equipment table of the given rows.</summary>
+    protected static EquipmentDataTable Equipment(params EquipmentData[] rows) =>
+        new Prefab("EquipmentDataTable", go =>
+        {
+            var t = go.AddComponent<EquipmentDataTable>();
+            foreach (var row in rows)
+            {
+                if (row is WeaponData w) t.WeaponDataList.Add(w);
+                else if (row is ArmorData a) t.ArmorDataList.Add(a);
+                else if (row is AccessaryData m) t.AccessaryDataList.Add(m);
+            }
+        }).Instantiate().GetComponent<EquipmentDataTable>()!;
+
+    /// <summary>Quits and starts again: the stores and the model are read back from the files on disk.</summary>
+    protected static UserDataManager1 Restart()
+    {
+        PreferenceStore.ResetForTests();
+        UserDataManager1.ResetInstance();
+        return UserDataManager1.Instance;
+    }
+
+    /// <summary>The progress store as the file on disk holds it now (what a crash would leave).</summary>
+    protected static PreferenceStore OnDisk() => PreferenceStore.Open(PreferenceStore.Progress.FilePath);
+}
