@@ -4,23 +4,27 @@ namespace Wildkin.Game;
 
 /// <summary>
 /// The first-run language rule of the title and the story: Chinese on a Chinese system (simplified,
-/// traditional or unspecified), English on every other.
+/// traditional or unspecified), English on every other. "--lang" overrides it: the game then speaks
+/// that language on every launch, and counts as Chinese only for "zh".
 /// </summary>
 public static class GameLanguage
 {
-    /// <summary>The system language the game sees: "--lang" stands in for it when given, else the machine's locale.</summary>
+    /// <summary>The machine's language (tests put another in).</summary>
     public static Func<SystemLanguage> System = Default;
 
-    static SystemLanguage Default() =>
-        GameOptions.Current.Language is { } code ? FromCode(code) : Device.systemLanguage;
+    static SystemLanguage Default() => Device.systemLanguage;
+
+    /// <summary>The language asked for with "--lang", or none.</summary>
+    public static eLanguageType? Forced => GameOptions.Current.Language is { } code ? FromCode(code) : null;
 
     public static bool IsChinese(SystemLanguage language) =>
         language is SystemLanguage.Chinese or SystemLanguage.ChineseSimplified or SystemLanguage.ChineseTraditional;
 
-    public static bool SystemIsChinese => IsChinese(System());
+    /// <summary>Whether the story and the tutorial show their Chinese texts.</summary>
+    public static bool SystemIsChinese => Forced is { } forced ? forced == eLanguageType.CN : IsChinese(System());
 
-    /// <summary>CN on a Chinese system, English otherwise.</summary>
-    public static eLanguageType FirstRunLanguage() => SystemIsChinese ? eLanguageType.CN : eLanguageType.English;
+    /// <summary>CN on a Chinese system, English otherwise (or the "--lang" language).</summary>
+    public static eLanguageType FirstRunLanguage() => Forced ?? (IsChinese(System()) ? eLanguageType.CN : eLanguageType.English);
 
     /// <summary>Makes <paramref name="language"/> the progress model's language and relabels the texts in it.</summary>
     public static void Apply(eLanguageType language)
@@ -30,17 +34,17 @@ public static class GameLanguage
         if (texts) texts!.SetLanguage(language);
     }
 
-    /// <summary>A "--lang" code as a system language.</summary>
-    public static SystemLanguage FromCode(string code) => code switch
+    /// <summary>A "--lang" code as a game language; none for a code the game does not speak.</summary>
+    public static eLanguageType? FromCode(string code) => code switch
     {
-        "ko" => SystemLanguage.Korean,
-        "en" => SystemLanguage.English,
-        "zh" => SystemLanguage.ChineseSimplified,
-        "ja" => SystemLanguage.Japanese,
-        "fr" => SystemLanguage.French,
-        "de" => SystemLanguage.German,
-        "ru" => SystemLanguage.Russian,
-        _ => SystemLanguage.Unknown,
+        "ko" => eLanguageType.Korean,
+        "en" => eLanguageType.English,
+        "zh" => eLanguageType.CN,
+        "ja" => eLanguageType.JP,
+        "fr" => eLanguageType.FR,
+        "de" => eLanguageType.DE,
+        "ru" => eLanguageType.RU,
+        _ => null,
     };
 
     internal static void ResetForTests() => System = Default;

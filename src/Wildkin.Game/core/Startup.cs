@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json.Nodes;
 using Vandrel;
 using Wildkin.Engine;
@@ -40,14 +41,22 @@ public sealed class Startup : Behaviour
 
         Application.runInBackground = true;
         DontDestroyOnLoad(gameObject);
+        if (GameLanguage.Forced is { } language) GameLanguage.Apply(language);
 
         AttributionSettings.Load();
         Attribution.Start(new AttributionStart(
             AttributionSettings.DevKey, AttributionSettings.CallbackObjectName, AttributionSettings.AppId,
             ObjectName, Attribution.CurrencyCode()));
 
-        // The privacy step runs once at launch; a stored agreement ends it at once and starts the kit's registration.
-        if (kit != null) CrossPromotion.showPrivacyWindow(true);
+        if (kit != null) StartRoutine(PrivacyStep());
+    }
+
+    // The privacy step runs once at launch; a stored agreement ends it at once and starts the kit's
+    // registration. A frame later, so the kit's own objects have started by then.
+    IEnumerator PrivacyStep()
+    {
+        yield return null;
+        if (CrossPromotion.instance != null) CrossPromotion.showPrivacyWindow(true);
     }
 
     protected override void OnDestroy()
