@@ -69,7 +69,6 @@ public sealed class TeachVideo
     readonly Texture2D texture;
     readonly Sprite sprite;
     readonly Color32[] background;
-    readonly Color32[] px;
 
     readonly IReadOnlyList<Sprite>[][] druid; // [layer][anim]
     readonly CreatureSheet mouse, rabbit;
@@ -81,7 +80,6 @@ public sealed class TeachVideo
         var art = AssetLibrary.Shared;
         texture = new Texture2D(Width, Height, "teach_video") { filterMode = FilterMode.Bilinear };
         sprite = Sprite.Create(texture, new Vector2(0.5f, 0.5f), 100, "teach_video");
-        px = new Color32[Width * Height];
         background = new Color32[Width * Height];
 
         var layers = new[] { (DruidLayer.Body, 0), (DruidLayer.Armor, 10101), (DruidLayer.Weapon, 10001) };
@@ -114,8 +112,7 @@ public sealed class TeachVideo
     /// <summary>Draws frame <paramref name="index"/> and answers the sprite showing it.</summary>
     public Sprite Frame(long index)
     {
-        Draw((int)Math.Clamp(index, 0, FrameCount - 1));
-        px.AsSpan().CopyTo(texture.PixelSpan);
+        Draw((int)Math.Clamp(index, 0, FrameCount - 1), texture.PixelSpan);
         texture.Apply();
         return sprite;
     }
@@ -155,7 +152,7 @@ public sealed class TeachVideo
         target.Blit(bush, 520, 264, 0.6f, true, 1);
     }
 
-    void Draw(int f)
+    void Draw(int f, Span<Color32> px)
     {
         background.AsSpan().CopyTo(px);
         var t = new Painter(px, Width, Height);
