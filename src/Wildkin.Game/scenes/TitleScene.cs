@@ -31,8 +31,7 @@ public static class TitleScene
 
         var logo = UiKit.Box("Logo", canvas.transform, 0, 190, 900, 200);
         logo.gameObject.AddComponent<Pulse>().amount = 0.02f;
-        var shadow = UiKit.Label(UiKit.Box("Shadow", logo, 6, -6, 900, 170), "WILDKIN", 132, new Color(0.12f, 0.2f, 0.08f, 0.7f));
-        shadow.gameObject.name = "Shadow";
+        UiKit.Label(UiKit.Box("Shadow", logo, 6, -6, 900, 170), "WILDKIN", 132, new Color(0.12f, 0.2f, 0.08f, 0.7f));
         UiKit.Label(UiKit.Box("Name", logo, 0, 0, 900, 170), "WILDKIN", 132, new Color32(255, 238, 170, 255));
         UiKit.Label(UiKit.Box("Subtitle", logo, 0, -100, 900, 50), chinese ? "驯服野兽，并肩作战" : "Tame the wild. Fight together.", 36, Color.white);
 
