@@ -111,14 +111,14 @@ public sealed class AssetLibrary : IResourceProvider
         {
             string key = "snd:" + nfd;
             if (cache.TryGetValue(key, out var hit)) return (AudioClip)hit;
-            var spec = SoundCatalog.Find(nfd);
+            var entry = SoundCatalog.Find(nfd);
             AudioClip clip;
-            if (spec == null)
+            if (entry == null)
             {
                 Report($"no sound named \"{name}\"; a short beep stands in.", "Sound/" + nfd);
                 clip = SoundArt.Placeholder(nfd);
             }
-            else clip = SoundArt.Make(spec);
+            else clip = SoundArt.Make(entry);
             cache[key] = clip;
             return clip;
         }
@@ -127,8 +127,8 @@ public sealed class AssetLibrary : IResourceProvider
     /// <summary>Every picture and frame of a creature kind (an owned variant id finds its kind); null for an unknown id.</summary>
     public CreatureSheet? GetCreature(int id)
     {
-        var spec = CreatureCatalog.Get(id);
-        return spec == null ? null : Sheet(spec);
+        var entry = CreatureCatalog.Get(id);
+        return entry == null ? null : Sheet(entry);
     }
 
     /// <summary>One layer of the druid: <paramref name="itemId"/> is the weapon, armour or mask id (0 for the body or the bare arm).</summary>
@@ -230,9 +230,9 @@ public sealed class AssetLibrary : IResourceProvider
         if (name.StartsWith(CreatureCatalog.InGamePrefix, StringComparison.Ordinal)) { thumb = false; kind = name[CreatureCatalog.InGamePrefix.Length..]; }
         else if (name.StartsWith(CreatureCatalog.ThumbPrefix, StringComparison.Ordinal)) { thumb = true; kind = name[CreatureCatalog.ThumbPrefix.Length..]; }
         else return null;
-        var spec = CreatureCatalog.FindByImage(kind);
-        if (spec == null) return null;
-        var sheet = Sheet(spec);
+        var entry = CreatureCatalog.FindByImage(kind);
+        if (entry == null) return null;
+        var sheet = Sheet(entry);
         if (parts.Length == 1)
         {
             if (frames) return sheet.Frames(CreatureAnim.Idle).ToArray();
@@ -302,14 +302,14 @@ public sealed class AssetLibrary : IResourceProvider
         return WorldArt.Make(rest);
     }
 
-    CreatureSheet Sheet(CreatureSpec spec)
+    CreatureSheet Sheet(CreatureSpec entry)
     {
         lock (gate)
         {
-            if (!sheets.TryGetValue(spec.id, out var s))
+            if (!sheets.TryGetValue(entry.id, out var s))
             {
-                s = CreatureArt.Make(spec);
-                sheets[spec.id] = s;
+                s = CreatureArt.Make(entry);
+                sheets[entry.id] = s;
             }
             return s;
         }

@@ -10,14 +10,14 @@ public enum CreatureAnim { Idle, Walk, Attack, Die }
 /// </summary>
 public sealed class CreatureSheet
 {
-    internal CreatureSheet(CreatureSpec spec, Texture2D sheet, Sprite[][] frames, Sprite portrait, Sprite portraitShadow, Sprite bodyShadow, int framePx)
+    internal CreatureSheet(CreatureSpec entry, Texture2D sheet, Sprite[][] frames, Sprite portrait, Sprite portraitShadow, Sprite bodyShadow, int framePx)
     {
-        Spec = spec; Sheet = sheet; this.frames = frames; Portrait = portrait; PortraitShadow = portraitShadow; BodyShadow = bodyShadow; FramePixels = framePx;
+        Entry = entry; Sheet = sheet; this.frames = frames; Portrait = portrait; PortraitShadow = portraitShadow; BodyShadow = bodyShadow; FramePixels = framePx;
     }
 
     readonly Sprite[][] frames;
 
-    public CreatureSpec Spec { get; }
+    public CreatureSpec Entry { get; }
     public Texture2D Sheet { get; }
     public int FramePixels { get; }
     /// <summary>The round portrait with the grade ring (the thumbnail picture).</summary>
@@ -39,11 +39,11 @@ internal static class CreatureArt
     public const float PixelsPerUnit = 64;
     public const int PortraitPixels = 128;
 
-    public static CreatureSheet Make(CreatureSpec spec)
+    public static CreatureSheet Make(CreatureSpec entry)
     {
         // The druid is drawn from its layered rig in its starting kit, so book and field agree.
-        var rig = spec.id == 10001 ? DruidArt.Build(10001, 10101, 0) : CreatureBuilders.Build(spec);
-        float scale = 1.1f * Mathf.Clamp(spec.size, 0.4f, 2f);
+        var rig = entry.id == 10001 ? DruidArt.Build(10001, 10101, 0) : CreatureBuilders.Build(entry);
+        float scale = 1.1f * Mathf.Clamp(entry.size, 0.4f, 2f);
 
         rig.ResetPose();
         rig.Solve(Affine.Identity);
@@ -56,11 +56,11 @@ internal static class CreatureArt
 
         int total = 0;
         foreach (int n in CreatureSheet.FrameCounts) total += n;
-        var sheet = new Texture2D(frame * total, frame, CreatureCatalog.InGamePrefix + spec.image + "_sheet");
+        var sheet = new Texture2D(frame * total, frame, CreatureCatalog.InGamePrefix + entry.image + "_sheet");
         var canvas = new Canvas(frame, frame);
         var frames = new Sprite[4][];
         var pivot = new Vector2(0.5f, ground / frame);
-        var look = CreatureLook.For(spec, new HashRng(spec.image, "creature"));
+        var look = CreatureLook.For(entry, new HashRng(entry.image, "creature"));
         float outlinePx = MathF.Max(1.1f, 1.25f * MathF.Sqrt(scale));
         var baseXf = Affine.Translate(frame / 2f, ground) * Affine.Scale(scale);
 
@@ -73,9 +73,9 @@ internal static class CreatureArt
             for (int f = 0; f < count; f++)
             {
                 canvas.Clear();
-                DrawFrame(canvas, rig, spec, look, anim, f, count, baseXf, halfW, outlinePx);
+                DrawFrame(canvas, rig, entry, look, anim, f, count, baseXf, halfW, outlinePx);
                 canvas.CopyTo(sheet, col * frame, 0);
-                frames[a][f] = new Sprite($"{CreatureCatalog.InGamePrefix}{spec.image}_{anim.ToString().ToLowerInvariant()}_{f}", sheet, new Rect(col * frame, 0, frame, frame), pivot, PixelsPerUnit);
+                frames[a][f] = new Sprite($"{CreatureCatalog.InGamePrefix}{entry.image}_{anim.ToString().ToLowerInvariant()}_{f}", sheet, new Rect(col * frame, 0, frame, frame), pivot, PixelsPerUnit);
                 col++;
             }
         }
@@ -83,16 +83,16 @@ internal static class CreatureArt
 
         // Silhouette of the body: the idle frame flattened.
         canvas.Clear();
-        DrawFrame(canvas, rig, spec, look, CreatureAnim.Idle, 0, 2, baseXf, halfW, outlinePx, withGround: false);
+        DrawFrame(canvas, rig, entry, look, CreatureAnim.Idle, 0, 2, baseXf, halfW, outlinePx, withGround: false);
         canvas.Flatten(Palettes.Silhouette);
-        var bodyShadow = Sprite.Create(canvas.ToTexture(spec.InGameName + "_Shadow"), pivot, PixelsPerUnit, spec.InGameName + "_Shadow");
+        var bodyShadow = Sprite.Create(canvas.ToTexture(entry.InGameName + "_Shadow"), pivot, PixelsPerUnit, entry.InGameName + "_Shadow");
 
-        var portrait = Portrait(rig, spec, look, outlinePx, shadow: false);
-        var portraitShadow = Portrait(rig, spec, look, outlinePx, shadow: true);
-        return new CreatureSheet(spec, sheet, frames, portrait, portraitShadow, bodyShadow, frame);
+        var portrait = Portrait(rig, entry, look, outlinePx, shadow: false);
+        var portraitShadow = Portrait(rig, entry, look, outlinePx, shadow: true);
+        return new CreatureSheet(entry, sheet, frames, portrait, portraitShadow, bodyShadow, frame);
     }
 
-    static void DrawFrame(Canvas canvas, Rig rig, CreatureSpec spec, CreatureLook look, CreatureAnim anim, int f, int count, Affine baseXf, float halfW, float outlinePx, bool withGround = true)
+    static void DrawFrame(Canvas canvas, Rig rig, CreatureSpec entry, CreatureLook look, CreatureAnim anim, int f, int count, Affine baseXf, float halfW, float outlinePx, bool withGround = true)
     {
         rig.ResetPose();
         Pose(rig, anim, f, count);
@@ -117,7 +117,7 @@ internal static class CreatureArt
             float w = MathF.Min(halfW * 0.75f, 34);
             float lift = rig.Flies ? 0.5f : 1f;
             canvas.Fill(new EllipseShape(0, 1.2f, w * lift, 3.6f * lift), Palettes.Shadow.WithAlpha(Palettes.Shadow.a * fade));
-            int grade = spec.GradeValue;
+            int grade = entry.GradeValue;
             if (grade >= 2)
             {
                 var ring = Palettes.Grade(grade).WithAlpha(0.85f * fade);
@@ -224,7 +224,7 @@ internal static class CreatureArt
     }
 
     /// <summary>A round portrait on a disc edged with the grade's colour; the silhouette keeps the disc.</summary>
-    static Sprite Portrait(Rig rig, CreatureSpec spec, CreatureLook look, float outlinePx, bool shadow)
+    static Sprite Portrait(Rig rig, CreatureSpec entry, CreatureLook look, float outlinePx, bool shadow)
     {
         int size = PortraitPixels;
         var canvas = new Canvas(size, size);
@@ -236,7 +236,7 @@ internal static class CreatureArt
         var xf = Affine.Translate(size / 2f, size / 2f) * Affine.Scale(fit) * Affine.Translate(-(x0 + x1) / 2, -(y0 + y1) / 2 - h * 0.02f);
         rig.Solve(xf);
 
-        var gradeColor = Palettes.Grade(spec.GradeValue);
+        var gradeColor = Palettes.Grade(entry.GradeValue);
         canvas.Fill(new EllipseShape(size / 2f, size / 2f, size * 0.47f, size * 0.47f), Palettes.Outline, 1.5f);
         canvas.Fill(new EllipseShape(size / 2f, size / 2f, size * 0.47f, size * 0.47f), ColorUtil.Lighten(gradeColor, 0.72f));
         canvas.Fill(new EllipseShape(size / 2f, size * 0.38f, size * 0.4f, size * 0.26f), ColorUtil.Lighten(gradeColor, 0.55f), 0, BlendMode.Atop);
@@ -253,7 +253,7 @@ internal static class CreatureArt
         }
         canvas.Fill(new RingShape(size / 2f, size / 2f, size * 0.455f, 5.5f), gradeColor);
         canvas.Fill(new RingShape(size / 2f, size / 2f, size * 0.455f + 3.4f, 1.3f), Palettes.Outline);
-        string name = spec.ThumbName + (shadow ? "_Shadow" : "");
+        string name = entry.ThumbName + (shadow ? "_Shadow" : "");
         return Sprite.Create(canvas.ToTexture(name), new Vector2(0.5f, 0.5f), 100, name);
     }
 }

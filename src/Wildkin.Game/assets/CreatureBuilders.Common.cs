@@ -5,42 +5,42 @@ namespace Wildkin.Game.Assets;
 /// <summary>Builds the rig of one creature kind from its row: one builder per body build.</summary>
 internal static partial class CreatureBuilders
 {
-    public static Rig Build(CreatureSpec spec)
+    public static Rig Build(CreatureSpec entry)
     {
-        var rng = new HashRng(spec.image, "creature");
-        var look = CreatureLook.For(spec, rng);
+        var rng = new HashRng(entry.image, "creature");
+        var look = CreatureLook.For(entry, rng);
         var rig = new Rig();
-        switch (spec.body)
+        switch (entry.body)
         {
-            case "quadruped": Quadruped(rig, spec, look, rng); break;
-            case "upright": Upright(rig, spec, look, rng); break;
-            case "toad": Toad(rig, spec, look, rng); break;
-            case "lizard": Lizard(rig, spec, look, rng, dragon: false); break;
-            case "dragon": Lizard(rig, spec, look, rng, dragon: true); break;
-            case "turtle": Turtle(rig, spec, look, rng); break;
-            case "snake": Snake(rig, spec, look, rng); break;
-            case "biped": Biped(rig, spec, look, rng); break;
-            case "flyer": Flyer(rig, spec, look, rng); break;
-            case "beetle": Insect(rig, spec, look, rng, InsectKind.Beetle); break;
-            case "bee": Insect(rig, spec, look, rng, InsectKind.Bee); break;
-            case "ant": Insect(rig, spec, look, rng, InsectKind.Ant); break;
-            case "mantis": Insect(rig, spec, look, rng, InsectKind.Mantis); break;
-            case "locust": Insect(rig, spec, look, rng, InsectKind.Locust); break;
-            case "moth": Insect(rig, spec, look, rng, InsectKind.Moth); break;
-            case "earwig": Insect(rig, spec, look, rng, InsectKind.Earwig); break;
-            case "spider": Arachnid(rig, spec, look, rng, scorpion: false); break;
-            case "scorpion": Arachnid(rig, spec, look, rng, scorpion: true); break;
-            case "larva": Worm(rig, spec, look, rng, legs: false); break;
-            case "centipede": Worm(rig, spec, look, rng, legs: true); break;
-            case "fish": Fish(rig, spec, look, rng); break;
-            case "snail": Snail(rig, spec, look, rng); break;
-            case "blob": Blob(rig, spec, look, rng); break;
-            case "humanoid": Humanoid(rig, spec, look, rng); break;
-            case "gem": Gem(rig, spec, look, rng); break;
-            case "cage": Cage(rig, spec, look, rng); break;
+            case "quadruped": Quadruped(rig, entry, look, rng); break;
+            case "upright": Upright(rig, entry, look, rng); break;
+            case "toad": Toad(rig, entry, look, rng); break;
+            case "lizard": Lizard(rig, entry, look, rng, dragon: false); break;
+            case "dragon": Lizard(rig, entry, look, rng, dragon: true); break;
+            case "turtle": Turtle(rig, entry, look, rng); break;
+            case "snake": Snake(rig, entry, look, rng); break;
+            case "biped": Biped(rig, entry, look, rng); break;
+            case "flyer": Flyer(rig, entry, look, rng); break;
+            case "beetle": Insect(rig, entry, look, rng, InsectKind.Beetle); break;
+            case "bee": Insect(rig, entry, look, rng, InsectKind.Bee); break;
+            case "ant": Insect(rig, entry, look, rng, InsectKind.Ant); break;
+            case "mantis": Insect(rig, entry, look, rng, InsectKind.Mantis); break;
+            case "locust": Insect(rig, entry, look, rng, InsectKind.Locust); break;
+            case "moth": Insect(rig, entry, look, rng, InsectKind.Moth); break;
+            case "earwig": Insect(rig, entry, look, rng, InsectKind.Earwig); break;
+            case "spider": Arachnid(rig, entry, look, rng, scorpion: false); break;
+            case "scorpion": Arachnid(rig, entry, look, rng, scorpion: true); break;
+            case "larva": Worm(rig, entry, look, rng, legs: false); break;
+            case "centipede": Worm(rig, entry, look, rng, legs: true); break;
+            case "fish": Fish(rig, entry, look, rng); break;
+            case "snail": Snail(rig, entry, look, rng); break;
+            case "blob": Blob(rig, entry, look, rng); break;
+            case "humanoid": Humanoid(rig, entry, look, rng); break;
+            case "gem": Gem(rig, entry, look, rng); break;
+            case "cage": Cage(rig, entry, look, rng); break;
             default:
-                Log.Warning($"Creature art: unknown body \"{spec.body}\" for {spec.image}; drawn as a four-legged animal.");
-                Quadruped(rig, spec, look, rng);
+                Log.Warning($"Creature art: unknown body \"{entry.body}\" for {entry.image}; drawn as a four-legged animal.");
+                Quadruped(rig, entry, look, rng);
                 break;
         }
         return rig;

@@ -84,9 +84,9 @@ public static class CreatureCatalog
             using var doc = JsonDocument.Parse(EmbeddedText.Read("creatures.json"));
             foreach (var e in doc.RootElement.GetProperty("creatures").EnumerateArray())
             {
-                var spec = e.Deserialize<CreatureSpec>();
-                if (spec == null || spec.id == 0 || spec.image.Length == 0) { Log.Warning("creatures.json: a row without id or image was skipped."); continue; }
-                list.Add(spec);
+                var entry = e.Deserialize<CreatureSpec>();
+                if (entry == null || entry.id == 0 || entry.image.Length == 0) { Log.Warning("creatures.json: a row without id or image was skipped."); continue; }
+                list.Add(entry);
             }
         }
         catch (Exception ex)

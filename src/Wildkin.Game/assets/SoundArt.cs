@@ -62,15 +62,15 @@ public static class SoundCatalog
 /// <summary>Synthesises the effect clips: short, made in a few milliseconds, varied by the hash of the name.</summary>
 internal static class SoundArt
 {
-    public static AudioClip Make(SoundSpec spec)
+    public static AudioClip Make(SoundSpec entry)
     {
-        float[] samples = spec.kind switch
+        float[] samples = entry.kind switch
         {
-            "music" => MusicArt.Make(spec.name, spec.mood),
-            "animal_call" or "animal_death" => AnimalCall(spec),
-            _ => Effect(spec),
+            "music" => MusicArt.Make(entry.name, entry.mood),
+            "animal_call" or "animal_death" => AnimalCall(entry),
+            _ => Effect(entry),
         };
-        return new AudioClip(spec.name, samples, 1, SynthBuffer.Rate);
+        return new AudioClip(entry.name, samples, 1, SynthBuffer.Rate);
     }
 
     /// <summary>The short beep of a clip name nobody knows.</summary>
@@ -81,13 +81,13 @@ internal static class SoundArt
         return new AudioClip(name, b.Finish(0.5f), 1, SynthBuffer.Rate);
     }
 
-    static float[] Effect(SoundSpec spec)
+    static float[] Effect(SoundSpec entry)
     {
-        var r = new HashRng(spec.name, "sound");
-        float p = spec.pitch * (1 + r.Signed() * 0.06f);
+        var r = new HashRng(entry.name, "sound");
+        float p = entry.pitch * (1 + r.Signed() * 0.06f);
         uint seed = (uint)r.NextULong();
         SynthBuffer b;
-        switch (spec.kind)
+        switch (entry.kind)
         {
             case "coin":
                 b = new SynthBuffer(0.35f);
@@ -109,14 +109,14 @@ internal static class SoundArt
             case "gacha_rare":
             case "fanfare":
                 {
-                    int[] steps = spec.kind switch
+                    int[] steps = entry.kind switch
                     {
                         "upgrade" => new[] { 0, 4, 7, 12 },
                         "levelup" => new[] { 0, 4, 7, 12, 16 },
                         "gacha_rare" => new[] { 0, 7, 12, 16, 19, 24 },
                         _ => new[] { 0, 0, 4, 7, 12, 7, 12 },
                     };
-                    float step = spec.kind == "fanfare" ? 0.12f : 0.075f;
+                    float step = entry.kind == "fanfare" ? 0.12f : 0.075f;
                     b = new SynthBuffer(steps.Length * step + 0.7f);
                     float root = 67 + r.Range(-2, 3);
                     for (int i = 0; i < steps.Length; i++)
@@ -126,7 +126,7 @@ internal static class SoundArt
                         b.Tone(i * step, last ? 0.45f : step, f, f, Wave.Square, 0.22f, 0.004f, last ? 0.25f : 0.03f, lowpass: 0.35f);
                         b.Tone(i * step, last ? 0.45f : step, f * 0.5f, f * 0.5f, Wave.Triangle, 0.25f, 0.004f, 0.1f);
                     }
-                    if (spec.kind != "upgrade") b.Noise(steps.Length * step - step, 0.5f, 0.08f, 0.9f, 0.6f, highpass: 0.3f, decay: 0.25f, seed: seed);
+                    if (entry.kind != "upgrade") b.Noise(steps.Length * step - step, 0.5f, 0.08f, 0.9f, 0.6f, highpass: 0.3f, decay: 0.25f, seed: seed);
                     break;
                 }
             case "gacha_shake":
@@ -159,7 +159,7 @@ internal static class SoundArt
             case "map_open":
             case "map_close":
                 b = new SynthBuffer(0.45f);
-                b.Noise(0, 0.3f, 0.35f, spec.kind == "map_open" ? 0.1f : 0.5f, spec.kind == "map_open" ? 0.5f : 0.1f, attack: 0.04f, release: 0.08f, highpass: 0.1f, seed: seed);
+                b.Noise(0, 0.3f, 0.35f, entry.kind == "map_open" ? 0.1f : 0.5f, entry.kind == "map_open" ? 0.5f : 0.1f, attack: 0.04f, release: 0.08f, highpass: 0.1f, seed: seed);
                 break;
             case "equip_metal":
                 b = new SynthBuffer(0.5f);
@@ -170,7 +170,7 @@ internal static class SoundArt
             case "equip_cloth":
             case "unequip":
                 b = new SynthBuffer(0.35f);
-                b.Noise(0, 0.22f, 0.4f, spec.kind == "unequip" ? 0.3f : 0.15f, spec.kind == "unequip" ? 0.1f : 0.35f, attack: 0.03f, release: 0.05f, highpass: 0.08f, seed: seed);
+                b.Noise(0, 0.22f, 0.4f, entry.kind == "unequip" ? 0.3f : 0.15f, entry.kind == "unequip" ? 0.1f : 0.35f, attack: 0.03f, release: 0.05f, highpass: 0.08f, seed: seed);
                 break;
             case "equip_mask":
                 b = new SynthBuffer(0.35f);
@@ -214,7 +214,7 @@ internal static class SoundArt
                 b = new SynthBuffer(0.3f);
                 b.Noise(0, 0.06f, 0.5f, 0.7f, 0.15f, attack: 0.001f, decay: 0.04f, seed: seed);
                 b.Tone(0, 0.09f, 260 * p, 90 * p, Wave.Sine, 0.6f, 0.001f, 0.04f, decay: 0.06f);
-                if (spec.kind == "druid_swing") b.Noise(0, 0.1f, 0.25f, 0.1f, 0.6f, attack: 0.02f, highpass: 0.2f, seed: seed + 3);
+                if (entry.kind == "druid_swing") b.Noise(0, 0.1f, 0.25f, 0.1f, 0.6f, attack: 0.02f, highpass: 0.2f, seed: seed + 3);
                 break;
             case "druid_hurt":
                 b = new SynthBuffer(0.35f);
@@ -298,7 +298,7 @@ internal static class SoundArt
             case "portal_exit":
                 {
                     b = new SynthBuffer(1.0f);
-                    bool up = spec.kind != "portal_exit";
+                    bool up = entry.kind != "portal_exit";
                     b.Tone(0, 0.7f, (up ? 200 : 900) * p, (up ? 900 : 200) * p, Wave.Sine, 0.35f, 0.05f, 0.2f, vibratoHz: 7, vibratoDepth: 0.05f);
                     b.Tone(0, 0.7f, (up ? 300 : 1350) * p, (up ? 1350 : 300) * p, Wave.Triangle, 0.15f, 0.05f, 0.2f, vibratoHz: 9, vibratoDepth: 0.05f);
                     b.Noise(0, 0.7f, 0.1f, 0.2f, 0.6f, attack: 0.2f, highpass: 0.3f, seed: seed);
@@ -379,26 +379,26 @@ internal static class SoundArt
             case "summon":
                 {
                     b = new SynthBuffer(1.2f);
-                    float baseF = spec.kind == "summon" ? 110 : 82;
+                    float baseF = entry.kind == "summon" ? 110 : 82;
                     b.Tone(0, 0.9f, baseF * p, baseF * 1.5f * p, Wave.Saw, 0.25f, 0.1f, 0.2f, vibratoHz: 5, vibratoDepth: 0.03f, lowpass: 0.1f);
                     b.Tone(0, 0.9f, baseF * 1.19f * p, baseF * 1.78f * p, Wave.Saw, 0.2f, 0.1f, 0.2f, vibratoHz: 5.5f, vibratoDepth: 0.03f, lowpass: 0.1f);
                     b.Noise(0, 0.9f, 0.15f, 0.1f, 0.4f, attack: 0.3f, highpass: 0.2f, seed: seed);
                     break;
                 }
             default:
-                return Placeholder(spec.name).Samples;
+                return Placeholder(entry.name).Samples;
         }
         return b.Finish(0.85f);
     }
 
     /// <summary>A creature's call, shaped by its build and size: squeaks, growls, hisses, buzzes, croaks, roars.</summary>
-    static float[] AnimalCall(SoundSpec spec)
+    static float[] AnimalCall(SoundSpec entry)
     {
-        string image = spec.name.EndsWith("_default", StringComparison.Ordinal) ? spec.name[..^8]
-            : spec.name.EndsWith("_cry", StringComparison.Ordinal) ? spec.name[..^4]
-            : spec.name.EndsWith("_die", StringComparison.Ordinal) ? spec.name[..^4] : spec.name;
+        string image = entry.name.EndsWith("_default", StringComparison.Ordinal) ? entry.name[..^8]
+            : entry.name.EndsWith("_cry", StringComparison.Ordinal) ? entry.name[..^4]
+            : entry.name.EndsWith("_die", StringComparison.Ordinal) ? entry.name[..^4] : entry.name;
         var c = CreatureCatalog.FindByImage(image);
-        bool death = spec.kind == "animal_death";
+        bool death = entry.kind == "animal_death";
         var r = new HashRng(image, "call");
         float size = c?.size ?? 1;
         string body = c?.body ?? "quadruped";

@@ -28,7 +28,7 @@ public static partial class GameSeams
     public static Action<int> SetPermanentAniaml = _ => Missing("UserDataManager1.SetPermanentAniaml");
 
     /// <summary>Counts a quest (kind, target id, amount).</summary>
-    public static Action<QuestType, int, int> SetQuestCount = (_, _, _) => Missing("UserDataManager1.SetQuestCount");
+    public static Action<QuestType, int, int> SetQuestCount = (type, id, count) => UserDataManager1.Instance.SetQuestCount(type, id, count);
 
     /// <summary>The upgrade level of an equipment row.</summary>
     public static Func<int, int> GetEquipmentUpgradeValue = _ => 0;

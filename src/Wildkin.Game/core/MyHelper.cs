@@ -172,13 +172,17 @@ public sealed class MyHelper : Behaviour
     // ---- clocks ----
 
     /// <summary>The ticks of the local time <paramref name="_secTime"/> seconds from now.</summary>
-    public long GetPlusTime(float _secTime) => DateTime.Now.AddMilliseconds(Math.Round(_secTime * 1000.0)).Ticks;
+    public long GetPlusTime(float _secTime) => GameClock.PlusTicks(_secTime);
 
     /// <summary>Milliseconds until the deadline in ticks; negative once it has passed.</summary>
-    public float GetCalMsTime(long _ticks) => (float)((_ticks - DateTime.Now.Ticks) / (double)TimeSpan.TicksPerMillisecond);
+    public float GetCalMsTime(long _ticks) => GameClock.MsUntil(_ticks);
 
     /// <summary>Milliseconds from now until the time of day <paramref name="_msTime"/> ms after midnight.</summary>
-    public float GetCalMsTime(float _msTime) => (float)(DateTime.Today.AddMilliseconds((long)_msTime) - DateTime.Now).TotalMilliseconds;
+    public float GetCalMsTime(float _msTime)
+    {
+        var now = GameClock.Now();
+        return (float)(now.Date.AddMilliseconds((long)_msTime) - now).TotalMilliseconds;
+    }
 
     /// <summary>
     /// A span of whole seconds as "hh:mm:ss" with its first <paramref name="_number"/> characters removed

@@ -114,11 +114,12 @@ public sealed partial class UserDataManager1
         return ids[^1];
     }
 
-    /// <summary>The stage of the player's advance: 1 for the second and third stages' kinds, else 0.</summary>
+    /// <summary>The stage of the player's advance: 0, 1 or 2 for the first, second or third stage's kinds; 0 beyond.</summary>
     public int GetLastStageIndex()
     {
         int t = GetLastTamingID();
-        return t >= 10100 && t <= 10299 ? 1 : 0;
+        // the third stage answers 2 of its own: the quest board draws from that stage's quests
+        return t >= 10100 && t <= 10199 ? 1 : t >= 10200 && t <= 10299 ? 2 : 0;
     }
 
     // ---- party slots ----

@@ -60,19 +60,11 @@ public sealed partial class UserDataManager1
         PutMap("stageClearDic", stageClearDic);
         PutMap("stageNoticeDic", stageNoticeDic);
         PutMap("equipmentUpgradeDic", equipmentUpgradeDic);
-        PutMap("QuestIDDic", QuestIDDic);
+        PutMap("QuestIDDic", QuestIDDic.ToDictionary());
         PutMap("FindGemDic", FindGemDic);
         PutMap("LastTamingAnimalDic", LastTamingAnimalDic);
 
-        s.SetString("QuestCountDic", NestedJson(QuestCountDic));
-        s.SetInt("QuestCountDic.Count", QuestCountDic.Count);
-        int i = 0;
-        foreach (var entry in QuestCountDic)
-        {
-            s.SetString($"QuestCountDic[{i}].Key", entry.Key.ToString());
-            PutMap($"QuestCountDic[{i}].Value", entry.Value);
-            i++;
-        }
+        PutQuestCounters();
 
         s.SetString("Version2", "2.0");
         s.SetBool("IsReview", IsReview);
@@ -153,7 +145,7 @@ public sealed partial class UserDataManager1
         if (TryMap("stageClearDic", out ib)) stageClearDic = ib;
         if (TryMap("stageNoticeDic", out ib)) stageNoticeDic = ib;
         if (TryMap("equipmentUpgradeDic", out ii)) equipmentUpgradeDic = ii;
-        if (TryMap("QuestIDDic", out ii)) QuestIDDic = ii;
+        if (TryMap("QuestIDDic", out ii)) QuestIDDic = new SlotMap<int, int>(ii);
         if (TryMap("FindGemDic", out ib)) FindGemDic = ib;
         if (TryMap("LastTamingAnimalDic", out ii)) LastTamingAnimalDic = ii;
 

@@ -66,7 +66,8 @@ public sealed partial class UserDataManager1
     public Dictionary<int, int> AccessaryDic { get; set; } = new();
     public Dictionary<int, bool> FindGemDic { get; set; } = new();
     public Dictionary<int, int> LastTamingAnimalDic { get; set; } = new();
-    public Dictionary<int, int> QuestIDDic { get; set; } = new();
+    /// <summary>The quest board: quest id to state (0 in progress, 1 complete, 2 rewarded), numbered by slot.</summary>
+    public SlotMap<int, int> QuestIDDic { get; set; } = new();
     public Dictionary<QuestType, Dictionary<int, int>> QuestCountDic { get; set; } = new();
     public Dictionary<int, long> RewardDungeonTimeDic { get; set; } = new();
     public AdsBuff? ATKAndSPDBuff { get; set; }
@@ -164,7 +165,7 @@ public sealed partial class UserDataManager1
         WeaponList = new List<int>();
         ArmorList = new List<int>();
         AccessaryDic = new Dictionary<int, int>();
-        QuestIDDic = new Dictionary<int, int>();
+        QuestIDDic = new SlotMap<int, int>();
         QuestCountDic = new Dictionary<QuestType, Dictionary<int, int>>();
         FindGemDic = new Dictionary<int, bool>();
         LastTamingAnimalDic = new Dictionary<int, int>();

@@ -34,9 +34,9 @@ public class ArtPreview
             var frames = new List<(string, Sprite)>();
             foreach (var name in kinds.Split(','))
             {
-                var spec = CreatureCatalog.FindByImage(name);
-                if (spec == null) continue;
-                var sheet = library.GetCreature(spec.id)!;
+                var entry = CreatureCatalog.FindByImage(name);
+                if (entry == null) continue;
+                var sheet = library.GetCreature(entry.id)!;
                 foreach (CreatureAnim anim in Enum.GetValues<CreatureAnim>())
                     for (int i = 0; i < sheet.Frames(anim).Count; i++) frames.Add(($"{name} {anim} {i}", sheet.Frames(anim)[i]));
                 frames.Add(("portrait", sheet.Portrait));

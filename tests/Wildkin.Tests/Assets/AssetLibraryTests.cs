@@ -89,11 +89,11 @@ public class AssetLibraryTests : IClassFixture<SharedLibrary>, IDisposable
     public void DifferentKindsGetDifferentPictures()
     {
         var seen = new Dictionary<ulong, string>();
-        foreach (var spec in CreatureCatalog.All)
+        foreach (var entry in CreatureCatalog.All)
         {
-            ulong h = PixelHash(shared.GetSprite("Menagerie/" + spec.InGameName));
-            Assert.False(seen.TryGetValue(h, out var other), $"{spec.image} looks exactly like {other}");
-            seen[h] = spec.image;
+            ulong h = PixelHash(shared.GetSprite("Menagerie/" + entry.InGameName));
+            Assert.False(seen.TryGetValue(h, out var other), $"{entry.image} looks exactly like {other}");
+            seen[h] = entry.image;
         }
         var weapons = new HashSet<ulong>();
         foreach (int id in new[] { 10001, 10004, 10005, 10006 }) weapons.Add(PixelHash(shared.GetSprite($"Druid/weapon/{id}/idle/0")));
@@ -241,12 +241,12 @@ public class AssetLibraryTests : IClassFixture<SharedLibrary>, IDisposable
     {
         foreach (var name in AssetLibrary.KnownSoundNames())
         {
-            var spec = SoundCatalog.Find(name)!;
+            var entry = SoundCatalog.Find(name)!;
             var clip = shared.GetSound(name);
             Assert.False(AssetLibrary.IsPlaceholder(clip), name);
             Assert.Equal(1, clip.channels);
             Assert.Equal(44100, clip.frequency);
-            if (spec.kind == "music") Assert.InRange(clip.length, 8f, 20.5f);
+            if (entry.kind == "music") Assert.InRange(clip.length, 8f, 20.5f);
             else Assert.InRange(clip.length, 0.05f, 5f);
             float peak = 0;
             foreach (float v in clip.Samples)
