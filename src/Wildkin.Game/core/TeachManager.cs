@@ -125,7 +125,8 @@ public sealed class TeachManager : Behaviour
     void Finish()
     {
         var data = UserDataManager1.Instance;
-        GameFlow.LoadScene(StageScene, OnStageLoaded, null);
+        data.SetNoticeStage(0, false);
+        GameFlow.LoadScene(StageScene, OnStageLoaded, OnStageShown);
         SoundManager.Instance?.Play(Fanfare, 1f, true);
         Store.SetInt(StateKey, 2);
         data.SaveData();
@@ -139,4 +140,6 @@ public sealed class TeachManager : Behaviour
         AdsManager.main?.QuilletLogEvent(AnalyticsEvents.TutorialDoneStartBattle);
         AdsManager.main?.QuilletLogEvent(AnalyticsEvents.EnterStage(0));
     }
+
+    static void OnStageShown() => UserDataManager1.Instance.SetQuestCount(QuestType.EnterDungeon, 0, 1);
 }

@@ -41,7 +41,7 @@ public static class SceneDecor
     {
         var sheet = AssetLibrary.Shared.GetCreature(id);
         var frames = sheet is null ? new[] { AssetLibrary.Shared.GetSprite("Menagerie/unknown") } : ToArray(sheet.Frames(anim));
-        var r = Looping(sheet?.Spec.key ?? "creature", frames, at, fps);
+        var r = Looping(sheet?.Entry.key ?? "creature", frames, at, fps);
         r.flipX = faceLeft;
         r.transform.localScale = new Vector3(scale, scale, 1);
         return r;

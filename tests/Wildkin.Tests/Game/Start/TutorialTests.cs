@@ -46,8 +46,17 @@ public class TutorialTests : FlowTest
         var seen = PlayThrough(maxFrames: 60 * engineRate);
         Assert.Equal(TeachManager.Stops, seen);
 
-        RunUntil(() => ActiveScene == Stage1Scene.Name && !Loader.IsLoading, "the first stage");
+        var data = UserDataManager1.Instance;
+        int Entered() => data.QuestCountDic[QuestType.EnterDungeon].GetValueOrDefault(0);
+        Assert.False(data.IsNoticeStage(0));
+        // the stage is set up behind the loading screen; the quest counts once the screen has gone
+        RunUntil(() => ActiveScene == Stage1Scene.Name, "the first stage");
+        Assert.True(Loader.IsLoading);
+        Assert.Equal(0, Entered());
+        RunUntil(() => !Loader.IsLoading, "the loading screen's end");
+        Assert.Equal(1, Entered());
         Host.Step(30);
+        Assert.Equal(1, Entered());
         Assert.Equal(1, Builds[Stage1Scene.Name]);
         Assert.True(TeachManager.IsFinished);
         Assert.Equal(0, GameManager.Instance!.CurrentStageIndex);
