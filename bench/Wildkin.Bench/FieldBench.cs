@@ -9,13 +9,18 @@ namespace Wildkin.Bench;
 /// falls), with their circles, routines, bodies and HP bars. Prints the steady frame time and the bytes
 /// allocated per frame.
 /// </summary>
-/// <remarks><c>dotnet run -c Release --project bench/Wildkin.Bench -- field [creatures] [frames]</c> (60 and 3000 by default).</remarks>
+/// <remarks>
+/// <c>dotnet run -c Release --project bench/Wildkin.Bench -- field [creatures] [frames] [--types]</c> (60 and 3000 by
+/// default); <c>--types</c> also names the types the run allocated most, from the runtime's allocation samples.
+/// </remarks>
 internal static class FieldBench
 {
     const int PackSize = 10;
 
     public static int Run(string[] args)
     {
+        bool types = args.Contains("--types");
+        args = Array.FindAll(args, a => a != "--types");
         int creatures = args.Length > 0 && int.TryParse(args[0], out var n) && n >= PackSize * 2 ? n : 60;
         int frames = args.Length > 1 && int.TryParse(args[1], out var f) && f > 0 ? f : 3000;
         int packs = creatures / PackSize;
@@ -27,6 +32,7 @@ internal static class FieldBench
         for (int i = 0; i < 240; i++) Runtime.Frame(1f / 60f);
 
         int fighting = CountFighting();
+        using var samples = types ? new AllocationSamples() : null;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) Runtime.Frame(1f / 60f);
@@ -34,6 +40,7 @@ internal static class FieldBench
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"field: {packs * PackSize} creatures in {packs} packs ({fighting} with a target), {frames} frames: " +
                           $"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame, {bytes / (double)frames:F1} bytes/frame");
+        samples?.Print();
         return 0;
     }
 

@@ -18,6 +18,7 @@ public static class GameBoot
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
         SceneManager.Register(HouseAdDemoScene.Name, HouseAdDemoScene.Build);
+        SceneManager.Register(DevToolsScene.Name, DevToolsScene.Build);
         SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
         SceneManager.Register(CreaturesDemoScene.Name, CreaturesDemoScene.Build);
     }
@@ -36,6 +37,11 @@ public static class GameBoot
         if (!SceneManager.Exists(first))
         {
             Log.Warning($"There is no scene \"{first}\"; starting in \"{DefaultScene}\".");
+            first = DefaultScene;
+        }
+        else if (first == DevToolsScene.Name && !GameOptions.Dev)
+        {
+            Log.Warning($"The scene \"{first}\" opens only with --dev; starting in \"{DefaultScene}\".");
             first = DefaultScene;
         }
         if (options.BenchDraw && options.BenchText) DrawBenchScene.LabelCount = DrawBenchScene.DefaultLabels;

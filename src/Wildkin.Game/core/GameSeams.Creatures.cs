@@ -2,56 +2,11 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-// What the creatures call in parts that are not built yet: the progress operations, the druid and
-// its mask flags, the HUD, the tame-or-kill prompt, the camera and the pets. Each later part sets
+// What the creatures call in parts that are not built yet: the druid and its mask flags, the HUD, the
+// tame-or-kill prompt, the camera and the pets. Each later part sets
 // its entry at start-up; until then the default is logged once and does nothing (or answers "no").
 public static partial class GameSeams
 {
-    // ---- progress operations ----
-
-    /// <summary>Adds gold (amount, write at once, bonus shown).</summary>
-    public static Action<int, bool, int> AddGold = (_, _, _) => Missing("UserDataManager1.AddGold");
-
-    /// <summary>Adds mammal material (amount, write at once).</summary>
-    public static Action<int, bool> AddMam = (_, _) => Missing("UserDataManager1.AddMam");
-
-    /// <summary>Adds reptile material (amount, write at once).</summary>
-    public static Action<int, bool> AddRep = (_, _) => Missing("UserDataManager1.AddRep");
-
-    /// <summary>Adds bug material (amount, write at once).</summary>
-    public static Action<int, bool> AddBug = (_, _) => Missing("UserDataManager1.AddBug");
-
-    /// <summary>Books a creature kind in the taming book.</summary>
-    public static Action<int> SetTaming = _ => Missing("UserDataManager1.SetTaming");
-
-    /// <summary>Adds one soul to the permanent animal of that id.</summary>
-    public static Action<int> SetPermanentAniaml = _ => Missing("UserDataManager1.SetPermanentAniaml");
-
-    /// <summary>Counts a quest (kind, target id, amount).</summary>
-    public static Action<QuestType, int, int> SetQuestCount = (type, id, count) => UserDataManager1.Instance.SetQuestCount(type, id, count);
-
-    /// <summary>The upgrade level of an equipment row.</summary>
-    public static Func<int, int> GetEquipmentUpgradeValue = _ => 0;
-
-    /// <summary>Records a tamed animal in the carried list.</summary>
-    public static Action<int> AddAnimal = _ => Missing("UserDataManager1.AddAnimal");
-
-    /// <summary>Drops a carried animal (id, whether to save).</summary>
-    public static Action<int, bool> DeleteAnimal = (_, _) => Missing("UserDataManager1.DeleteAnimal");
-
-    /// <summary>How many animals the druid carries.</summary>
-    public static Func<int> GetAllAnimalCount = () => UserDataManager1.Instance.AnimalList.Count;
-
-    /// <summary>The party capacity.</summary>
-    public static Func<int> GetMaxAnimalCount = () => UserDataManager1.Instance.MaxAnimalCount;
-
-    /// <summary>The record of a permanent animal, none when not collected.</summary>
-    public static Func<int, PermanentAniaml?> GetPermanentAnimal =
-        id => UserDataManager1.Instance.PermanentAniamlDic.TryGetValue(id, out var r) ? r : null;
-
-    /// <summary>The pet slot holding that creature id.</summary>
-    public static Func<int, int> GetPetIndexByID = id => Math.Max(0, UserDataManager1.Instance.PetList.IndexOf(id));
-
     // ---- the druid ----
 
     /// <summary>The druid of the scene, none outside the field and the tower.</summary>
@@ -109,7 +64,4 @@ public static partial class GameSeams
 
     /// <summary>The meercat's bonus chance for a harvest.</summary>
     public static Func<float> MeercatBonusChance = () => 0f;
-
-    /// <summary>The flash colour of a creature that takes damage.</summary>
-    public static Func<Color> HitColor = () => new Color(1f, 0.5f, 0f, 1f);
 }

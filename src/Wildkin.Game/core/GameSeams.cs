@@ -16,6 +16,13 @@ public static partial class GameSeams
         if (reported.Add(what)) Log.Warning($"{what} is not available yet; the call is skipped.");
     }
 
+    /// <summary>The field's fog store; none until the field is built.</summary>
+    public static Func<IFogStore?> FogStore = () =>
+    {
+        Missing("The fog store");
+        return null;
+    };
+
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
 
@@ -38,4 +45,17 @@ public static partial class GameSeams
 
     /// <summary>True while the overlay tutorial shows a panel step; the cameras do not follow then. Never so until it exists.</summary>
     public static Func<bool> IsUITutorial = () => false;
+}
+
+/// <summary>What the progress needs of the field's fog store of the three stages.</summary>
+public interface IFogStore
+{
+    /// <summary>The revealed fog-texture positions, one live list per stage.</summary>
+    List<List<int>> FogPosList { get; }
+
+    /// <summary>Set by the progress text import, so that the next <see cref="LoadTable"/> keeps the imported lists.</summary>
+    bool IsLoadString { get; set; }
+
+    /// <summary>Reloads the lists from the progress store (unless <see cref="IsLoadString"/> is set).</summary>
+    void LoadTable();
 }

@@ -3,10 +3,9 @@ using Wildkin.Engine;
 namespace Wildkin.Game;
 
 /// <summary>
-/// Which layers touch which, for scenes with creatures. The druid's side ("Player") and the untamed
-/// ("Enermy") bump each other, gems and walls, but pass through their own side: followers steer onto
-/// their leader's middle, and those ahead of it would push it back. A trigger circle sees from a layer of its own side
-/// ("PlayerSight", "EnermySight"): the druid's side sees the untamed and gems, the untamed see the
+/// Which layers touch which, for scenes with creatures. Bodies of every side bump each other, gems and
+/// walls, so a pack stands as a crowd rather than a pile. A trigger circle sees from a layer of its own
+/// side ("PlayerSight", "EnermySight"): the druid's side sees the untamed and gems, the untamed see the
 /// druid's side, so two untamed packs never list each other. Spawn fields see only the druid's side,
 /// the gem radar only gems.
 /// </summary>
@@ -41,8 +40,8 @@ public static class CreatureLayers
             return;
         }
 
-        Physics2D.SetLayerCollisionMask(player, Bits(enermy, gem, wall, field, EnermySightLayer, 0));
-        Physics2D.SetLayerCollisionMask(enermy, Bits(player, gem, wall, PlayerSightLayer, 0));
+        Physics2D.SetLayerCollisionMask(player, Bits(player, enermy, gem, wall, field, EnermySightLayer, 0));
+        Physics2D.SetLayerCollisionMask(enermy, Bits(player, enermy, gem, wall, PlayerSightLayer, 0));
         Physics2D.SetLayerCollisionMask(gem, Bits(player, enermy, radar, PlayerSightLayer, EnermySightLayer));
         Physics2D.SetLayerCollisionMask(wall, Bits(player, enermy, 0));
         Physics2D.SetLayerCollisionMask(field, Bits(player));

@@ -58,8 +58,8 @@ public static class CreatureTemplates
     {
         bool owned = row.UniqueID >= 11000;
         int kind = owned ? row.UniqueID - UnitDataTable.OwnedOffset : row.UniqueID;
-        var spec = CreatureCatalog.Get(kind);
-        string picture = "Menagerie/" + CreatureCatalog.InGamePrefix + (spec?.image ?? row.name.Replace(" ", "").ToLowerInvariant());
+        var entry = CreatureCatalog.Get(kind);
+        string picture = "Menagerie/" + CreatureCatalog.InGamePrefix + (entry?.image ?? row.name.Replace(" ", "").ToLowerInvariant());
         var art = AssetLibrary.Shared;
         var idle = art.GetFrames(picture + "/idle");
         var walk = art.GetFrames(picture + "/walk");
@@ -86,7 +86,7 @@ public static class CreatureTemplates
         shadowImage.sortingOrder = -1;
         shadow.transform.localScale = new Vector3(radius * 2.4f, radius * 0.9f, 1f);
 
-        var image = Child(go, CreatureCatalog.InGamePrefix + (spec?.image ?? "creature") + "_default", Vector3.zero);
+        var image = Child(go, CreatureCatalog.InGamePrefix + (entry?.image ?? "creature") + "_default", Vector3.zero);
         var renderer = image.AddComponent<SpriteRenderer>();
         renderer.sprite = idle[0];
         renderer.flipX = true; // the pictures face right; a creature's image faces left at positive scale
@@ -108,7 +108,7 @@ public static class CreatureTemplates
         unit.attackSprite = attack[attack.Length / 2];
         unit.dieSprite = die[^1];
         unit.unitType = row.UnitType;
-        unit.isFly = spec is not null && (spec.Has("wings") || spec.Has("flying"));
+        unit.isFly = entry is not null && (entry.Has("wings") || entry.Has("flying"));
 
         float top = 2f * centreY + 0.1f;
         unit.stunObject = StunMarker(go, top);

@@ -289,7 +289,7 @@ public class OwnerUnitObject : UnitObject
         }
         else if (!IsPermanent) return;
 
-        var record = UnitData is null ? null : GameSeams.GetPermanentAnimal(UnitData.UniqueID);
+        var record = UnitData is null ? null : UserDataManager1.Instance.GetPermanentAnimal(UnitData.UniqueID);
         if (record is not null && GameSeams.DruidIsStage())
         {
             record.IsLife = false;
@@ -303,12 +303,18 @@ public class OwnerUnitObject : UnitObject
     void Revive(OwnerUnitObject druid)
     {
         if (!this || !druid || UnitData is null) return;
+        var progress = UserDataManager1.Instance;
         if (!IsPermanent)
         {
-            if (GameSeams.GetAllAnimalCount() < GameSeams.GetMaxAnimalCount()) druid.Taming(this, true);
+            if (progress.GetAllAnimalList().Count < progress.GetMaxAnimalCount()) druid.Taming(this, true);
             return;
         }
-        int index = GameSeams.GetPetIndexByID(UnitData.UniqueID);
+        // slot 0 would also be the answer for a pet in no slot; such a pet has nothing to come back to
+        if (!progress.TryGetPetIndexByID(UnitData.UniqueID, out int index))
+        {
+            Log.Warning($"Pet {UnitData.UniqueID} is in no party slot; it is not revived.");
+            return;
+        }
         var pet = GameSeams.DruidIsStage() ? GameSeams.DruidAddPetAnimal(index) : GameSeams.DruidAddZombiePetAnimal(index);
         if (pet) pet!.transform.position = transform.position;
         EffectManager.Spawn("taming_effect", transform.position, 1f, null);
@@ -377,7 +383,7 @@ public class OwnerUnitObject : UnitObject
         if (_unit.unitTargetListener) _unit.unitTargetListener!.Clear();
         if (GameSeams.IsDruid(this))
         {
-            if (_unit.UnitData is not null) GameSeams.DeleteAnimal(_unit.UnitData.UniqueID, false);
+            if (_unit.UnitData is not null) UserDataManager1.Instance.DeleteAnimal(_unit.UnitData.UniqueID, false);
             GameSeams.CamSetSize();
         }
         if (GUIManager.Instance) GUIManager.Instance!.SetAnimalCount();
@@ -430,10 +436,10 @@ public class OwnerUnitObject : UnitObject
         _unit.IsCatch = false;
         _unit.IsTaming = true;
         EffectManager.Spawn("taming_effect", at, 1f, null);
-        GameSeams.AddAnimal(id);
+        UserDataManager1.Instance.AddAnimal(id);
         if (GUIManager.Instance) GUIManager.Instance!.SetAnimalCount();
         _unit.gameObject.SetActive(false);
-        GameSeams.SetQuestCount(QuestType.Taming, id, 1);
+        UserDataManager1.Instance.SetQuestCount(QuestType.Taming, id, 1);
         GameSeams.CamSetSize();
     }
 

@@ -102,9 +102,15 @@ public class UnitObject : Behaviour
     static readonly WaitForSeconds walkStep = new(0.1f);
     static string? footClipOne;
 
-    // Timed-wait callbacks made once per creature, so hits and deaths make no new delegates.
-    Action<float>? flashProgress;
-    Action? flashEnd;
+    /// <summary>Seconds a hit flash takes to return from the hit colour to the creature's own.</summary>
+    public const float FlashTime = 0.5f;
+
+    // The hit flash: progress of the newest one, or below 0 when none runs. Flashes of quick hits overlap
+    // and the newest sets the colour, so one timer restarted by each hit shows the same; it costs no
+    // wait object per hit.
+    float flashProgress = -1f;
+
+    // Timed-wait callbacks made once per creature, so deaths and stuns make no new delegates.
     Action<float>? fadeProgress;
     Action? fadeEnd;
     Action? stunEnd;
@@ -148,6 +154,7 @@ public class UnitObject : Behaviour
             startRendererScale = renderer ? renderer!.transform.localScale : Vector3.one;
         }
 
+        flashProgress = -1f;
         if (renderer) renderer!.color = startColor;
         SetCollider(true);
         SetMass(startMass);
@@ -224,8 +231,14 @@ public class UnitObject : Behaviour
     {
         if (!IsLife || IsStun || IsStop || _dir == Vector3.zero) return;
         var n = _dir.normalized;
-        transform.localScale = new Vector3(n.x > 0 ? -startScale.x : startScale.x, startScale.y, startScale.z);
-        if (tamingArrowObject) tamingArrowObject!.transform.localScale = new Vector3(n.x > 0 ? 1 : -1, 1, 1);
+        // written only on a change: a new scale makes the physics rebuild the body's shapes
+        var scale = new Vector3(n.x > 0 ? -startScale.x : startScale.x, startScale.y, startScale.z);
+        if (transform.localScale != scale) transform.localScale = scale;
+        if (tamingArrowObject)
+        {
+            var arrow = new Vector3(n.x > 0 ? 1 : -1, 1, 1);
+            if (tamingArrowObject!.transform.localScale != arrow) tamingArrowObject.transform.localScale = arrow;
+        }
     }
 
     public virtual void Attack() { }
@@ -263,15 +276,19 @@ public class UnitObject : Behaviour
     public virtual void DieReward()
     {
         if (UnitData is null) return;
-        GameSeams.SetQuestCount(QuestType.Kill, UnitData.UniqueID, 1);
-        if (GameManager.IsValid() && GameManager.Instance!.DayIndex == 2) GameSeams.SetQuestCount(QuestType.KillNight, 0, 1);
+        var progress = UserDataManager1.Instance;
+        progress.SetQuestCount(QuestType.Kill, UnitData.UniqueID, 1);
+        if (GameManager.IsValid() && GameManager.Instance!.DayIndex == 2) progress.SetQuestCount(QuestType.KillNight, 0, 1);
         if (IsTaming) return;
 
         int gold = Wildkin.Engine.Random.Range(UnitData.StartGold, UnitData.EndGold + 1);
-        GameSeams.AddGold(gold, true, 0);
+        progress.AddGold(gold, true, 0);
         if (GUIManager.Instance) GUIManager.Instance!.ShowMoney(0, gold, GetTargetPos(), 0);
-        GameSeams.SetPermanentAniaml(UnitData.UniqueID + UnitDataTable.OwnedOffset);
-        GameSeams.SetTaming(UnitData.UniqueID);
+        progress.SetPermanentAniaml(UnitData.UniqueID + UnitDataTable.OwnedOffset);
+        progress.SetTaming(UnitData.UniqueID);
+        // the unique animals' level goals name field kinds, so a field kill counts towards them too
+        // (the tower's zombies alone could never meet them)
+        progress.SetUniqueAniamlCount(UnitData.UniqueID);
     }
 
     /// <summary>Dies, killed by <paramref name="_unit"/> (none for a death without killer).</summary>
@@ -437,18 +454,19 @@ public class UnitObject : Behaviour
         if (GameSeams.DruidIsAddMoney()) bonus += (int)(GetAccessaryValue() * count);
 
         var gui = GUIManager.Instance;
+        var progress = UserDataManager1.Instance;
         switch (UnitData?.UnitType)
         {
             case UnitType.Mammalia:
-                GameSeams.AddMam(count + bonus, true);
+                progress.AddMam(count + bonus, true);
                 if (gui) gui!.ShowMoney(2, count, GetTargetPos(), bonus);
                 break;
             case UnitType.Reptilia:
-                GameSeams.AddRep(count + bonus, true);
+                progress.AddRep(count + bonus, true);
                 if (gui) gui!.ShowMoney(3, count, GetTargetPos(), bonus);
                 break;
             case UnitType.Bug:
-                GameSeams.AddBug(count + bonus, true);
+                progress.AddBug(count + bonus, true);
                 if (gui) gui!.ShowMoney(4, count, GetTargetPos(), bonus);
                 break;
         }
@@ -499,9 +517,10 @@ public class UnitObject : Behaviour
     {
         var table = EquipmentDataTable.Instance;
         if (!table) return 0f;
-        var row = table!.GetAccessaryData(UserDataManager1.Instance.EquipAccessaryID);
+        var progress = UserDataManager1.Instance;
+        var row = table!.GetAccessaryData(progress.EquipAccessaryID);
         if (row is null) return 0f;
-        return row.increaseValue + row.increaseUpgradeSkillValue * GameSeams.GetEquipmentUpgradeValue(row.uniqueID);
+        return row.increaseValue + row.increaseUpgradeSkillValue * progress.GetEquipmentUpgradeValue(row.uniqueID);
     }
 
     /// <summary>The druid, or a follower whose leader is the druid.</summary>
@@ -539,22 +558,32 @@ public class UnitObject : Behaviour
             if (list[i]) list[i].SetSleep(false);
     }
 
+    // The flash reports its first step at once, like a timed wait, and ends on the creature's own colour
+    // one frame after it passes its time.
     void Flash()
     {
         if (!renderer) return;
-        flashProgress ??= FlashProgress;
-        flashEnd ??= FlashEnd;
-        MyHelper.Instance.WaitCallEvent(0.5f, flashEnd, flashProgress);
+        flashProgress = Time.deltaTime / FlashTime;
+        renderer!.color = Color.Lerp(MyValue.HitColor, startColor, flashProgress);
     }
 
-    void FlashProgress(float t)
+    protected override void LateUpdate()
     {
-        if (this && renderer) renderer!.color = Color.Lerp(GameSeams.HitColor(), startColor, t);
-    }
-
-    void FlashEnd()
-    {
-        if (this && renderer) renderer!.color = startColor;
+        if (flashProgress < 0f) return;
+        // a fading creature's colour belongs to its fade; a beaten one lying there finishes its flash
+        if (!renderer || (!IsLife && !IsCatch))
+        {
+            flashProgress = -1f;
+            return;
+        }
+        if (flashProgress > 1f)
+        {
+            renderer!.color = startColor;
+            flashProgress = -1f;
+            return;
+        }
+        flashProgress += Time.deltaTime / FlashTime;
+        renderer!.color = Color.Lerp(MyValue.HitColor, startColor, flashProgress);
     }
 
     void FadeProgress(float t)

@@ -73,7 +73,6 @@ public sealed class GUIManager : Behaviour
         bar.SetColor(_unit.gameObject.layer == UnitObject.PlayerLayer ? PlayerBarColor : OtherBarColor);
         bar.SetScale(0.3f + 10f * r * r);
         bar.Follow(_unit);
-        MyHelper.Instance.StopCoroutine(bar.gameObject, "HP");
         bar.SetValue(value);
         bar.gameObject.SetActive(true);
         bar.SetAlpha(0f);
@@ -84,7 +83,7 @@ public sealed class GUIManager : Behaviour
     /// <summary>Fades the creature's bar out and frees it; nothing when it has no shown bar.</summary>
     public void HideHP(UnitObject _unit)
     {
-        if (!healthGagueBarDic.TryGetValue(_unit, out var bar) || !bar.gameObject.activeSelf) return;
+        if (!healthGagueBarDic.TryGetValue(_unit, out var bar) || !bar || !bar.gameObject.activeSelf) return;
         bar.FadeOut(this, _unit);
     }
 
@@ -105,28 +104,33 @@ public sealed class GUIManager : Behaviour
     /// <summary>The party count: carried animals " / " the capacity.</summary>
     public void SetAnimalCount()
     {
-        animalCountText = GameSeams.GetAllAnimalCount().ToString(CultureInfo.InvariantCulture) + " / " +
-                          GameSeams.GetMaxAnimalCount().ToString(CultureInfo.InvariantCulture);
+        var progress = UserDataManager1.Instance;
+        animalCountText = progress.GetAllAnimalList().Count.ToString(CultureInfo.InvariantCulture) + " / " +
+                          progress.GetMaxAnimalCount().ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The morning look of the field (the tints come with the full field screen).</summary>
     public void SetMorning() { }
 }
 
-/// <summary>One HP bar: a dark back and a coloured gauge drawn over the creature, with its own fades.</summary>
+/// <summary>
+/// One HP bar: a dark back and a coloured gauge drawn over the creature. It fades in over the rest of
+/// 0.2 s, stays 1 s and then asks to be hidden; a hide fades it out over 0.2 s and frees it. A new fade
+/// replaces the running one. The timing is the bar's own, so a hit costs no wait object.
+/// </summary>
 public sealed class UnitHPBarUI : Behaviour
 {
     public SpriteRenderer? backImage;
     public SpriteRenderer? barImage;
     float alpha = 1f;
-    float fadeFrom;
     float value = 1f;
     float width = 0.8f;
     UnitObject? unit;
     GUIManager? owner;
 
-    Action<float>? fadeInProgress, fadeOutProgress;
-    Action? fadeInEnd, holdEnd, fadeOutEnd;
+    enum Phase { Idle, FadeIn, Hold, FadeOut }
+    Phase phase;
+    float from, progress, length;
 
     const float Height = 0.09f;
     const string SortingLayerName = "Default";
@@ -208,24 +212,66 @@ public sealed class UnitHPBarUI : Behaviour
         transform.position = new Vector3(p.x, p.y + 2f * _unit.GetColliderDistance() + 0.15f, 0f);
     }
 
-    // Fade in from the current opacity over the rest of 0.2 s, hold 1 s, then hide.
     internal void FadeTo(GUIManager _owner, UnitObject _unit)
     {
         owner = _owner;
         unit = _unit;
-        fadeFrom = alpha;
-        fadeInProgress ??= p => SetAlpha(fadeFrom + (1f - fadeFrom) * p);
-        fadeInEnd ??= () => { if (this) MyHelper.Instance.WaitCallEvent(gameObject, "HP", GUIManager.BarHold, holdEnd); };
-        holdEnd ??= () => { if (owner && unit) owner!.HideHP(unit!); };
-        MyHelper.Instance.WaitCallEvent(gameObject, "HP", (1f - fadeFrom) * GUIManager.BarFade, fadeInEnd, fadeInProgress);
+        Begin(Phase.FadeIn, (1f - alpha) * GUIManager.BarFade);
     }
 
     internal void FadeOut(GUIManager _owner, UnitObject _unit)
     {
         owner = _owner;
         unit = _unit;
-        fadeOutProgress ??= p => SetAlpha(1f - p);
-        fadeOutEnd ??= () => { if (this && owner) owner!.FreeBar(unit!, this); };
-        MyHelper.Instance.WaitCallEvent(gameObject, "HP", GUIManager.BarFade, fadeOutEnd, fadeOutProgress);
+        Begin(Phase.FadeOut, GUIManager.BarFade);
+    }
+
+    // Like a timed wait: the first step shows at once, the end comes one frame after passing the time.
+    void Begin(Phase _phase, float _length)
+    {
+        phase = _phase;
+        from = alpha;
+        length = _length;
+        progress = 0f;
+        Step();
+    }
+
+    protected override void Update()
+    {
+        if (phase != Phase.Idle) Step();
+    }
+
+    void Step()
+    {
+        if (progress > 1f)
+        {
+            End();
+            return;
+        }
+        progress = length > 0f ? progress + Time.deltaTime / length : 1.0001f;
+        switch (phase)
+        {
+            case Phase.FadeIn: SetAlpha(from + (1f - from) * progress); break;
+            case Phase.FadeOut: SetAlpha(1f - progress); break;
+        }
+    }
+
+    void End()
+    {
+        switch (phase)
+        {
+            case Phase.FadeIn:
+                Begin(Phase.Hold, GUIManager.BarHold);
+                break;
+            case Phase.Hold:
+                phase = Phase.Idle;
+                // the entry is found by reference, so a bar whose creature went away is freed all the same
+                if (owner && unit is not null) owner!.HideHP(unit);
+                break;
+            case Phase.FadeOut:
+                phase = Phase.Idle;
+                if (owner) owner!.FreeBar(unit!, this);
+                break;
+        }
     }
 }

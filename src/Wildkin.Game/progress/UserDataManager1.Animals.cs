@@ -91,7 +91,7 @@ public sealed partial class UserDataManager1
         SaveData();
     }
 
-    static int TamingStageKey(int id) => id < 10100 ? 0 : id < 10200 ? 1 : id <= 10299 ? 2 : 10;
+    internal static int TamingStageKey(int id) => id < 10100 ? 0 : id < 10200 ? 1 : id <= 10299 ? 2 : 10;
 
     public bool IsTaming(int _uniqueID) => animalTamingBookList.Contains(_uniqueID);
 

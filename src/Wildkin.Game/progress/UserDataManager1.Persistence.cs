@@ -6,7 +6,7 @@ namespace Wildkin.Game;
 // LoadData reads them back once when the model is created.
 public sealed partial class UserDataManager1
 {
-    static PreferenceStore Store => PreferenceStore.Progress;
+    internal static PreferenceStore Store => PreferenceStore.Progress;
 
     /// <summary>Replaces the one model by the given one; nothing is saved and no timer is built.</summary>
     public static void LoadInstance(UserDataManager1 _instance) => instance = _instance;
@@ -159,20 +159,7 @@ public sealed partial class UserDataManager1
             else Log.Warning($"Stored progress key \"ZombieCoolTime\" holds no date-time (\"{zombieTime}\"); it keeps its new-game value.");
         }
 
-        int questCount = ReadInt("QuestCountDic.Count", 0, 0);
-        for (int i = 0; i < questCount; i++)
-        {
-            // entries are written from 0 without a gap: the first one missing ends a count that says too much
-            if (!EntryPresent("QuestCountDic", i, questCount)) break;
-            string name = ReadText($"QuestCountDic[{i}].Key", "", "");
-            if (!Enum.TryParse(name, out QuestType type) || !Enum.IsDefined(type) || int.TryParse(name, out _))
-            {
-                Log.Warning($"Stored quest counter {i} names an unknown quest type \"{name}\"; skipped.");
-                continue;
-            }
-            if (!TryMap($"QuestCountDic[{i}].Value", out Dictionary<int, int> counters)) continue;
-            if (QuestCountDic.ContainsKey(type)) QuestCountDic[type] = counters;
-        }
+        ReadQuestCounters(QuestCountDic);
 
         int lang = ReadInt("CurrentLanguage", -1, -1);
         CurrentLanguage = lang == -1 || !Enum.IsDefined((eLanguageType)lang) ? LocalizingDataManager.GetLanguage() : (eLanguageType)lang;
@@ -203,6 +190,40 @@ public sealed partial class UserDataManager1
         return true;
     }
 
+    /// <summary>Writes the quest counters as the whole nested map, a count and one key pair per quest type; no flush.</summary>
+    internal static void PutQuestCounters(Dictionary<QuestType, Dictionary<int, int>> counters)
+    {
+        var s = Store;
+        s.SetString("QuestCountDic", NestedJson(counters));
+        s.SetInt("QuestCountDic.Count", counters.Count);
+        int i = 0;
+        foreach (var entry in counters)
+        {
+            s.SetString($"QuestCountDic[{i}].Key", entry.Key.ToString());
+            PutMap($"QuestCountDic[{i}].Value", entry.Value);
+            i++;
+        }
+    }
+
+    /// <summary>Reads the stored quest counters; an entry of a known type replaces that type's counters.</summary>
+    internal static void ReadQuestCounters(Dictionary<QuestType, Dictionary<int, int>> into)
+    {
+        int questCount = ReadInt("QuestCountDic.Count", 0, 0);
+        for (int i = 0; i < questCount; i++)
+        {
+            // entries are written from 0 without a gap: the first one missing ends a count that says too much
+            if (!EntryPresent("QuestCountDic", i, questCount)) break;
+            string name = ReadText($"QuestCountDic[{i}].Key", "", "");
+            if (!Enum.TryParse(name, out QuestType type) || !Enum.IsDefined(type) || int.TryParse(name, out _))
+            {
+                Log.Warning($"Stored quest counter {i} names an unknown quest type \"{name}\"; skipped.");
+                continue;
+            }
+            if (!TryMap($"QuestCountDic[{i}].Value", out Dictionary<int, int> counters)) continue;
+            if (into.ContainsKey(type)) into[type] = counters;
+        }
+    }
+
     /// <summary>The unique animals' kill counters as their whole map, a count and one key pair per target; no flush.</summary>
     void PutUniqueKillCounters()
     {
@@ -221,7 +242,7 @@ public sealed partial class UserDataManager1
     // Reading a stored value. An absent key takes the stored format's default; a key that holds a value
     // of the wrong kind or unreadable text keeps the field's current (new-game) value, with a log line.
 
-    static int ReadInt(string key, int current, int absent)
+    internal static int ReadInt(string key, int current, int absent)
     {
         var s = Store;
         if (!s.HasKey(key)) return absent;
@@ -231,7 +252,7 @@ public sealed partial class UserDataManager1
         return current;
     }
 
-    static long ReadLong(string key, long current)
+    internal static long ReadLong(string key, long current)
     {
         var s = Store;
         if (!s.HasKey(key)) return 0;
@@ -241,7 +262,7 @@ public sealed partial class UserDataManager1
         return current;
     }
 
-    static bool ReadBool(string key, bool current)
+    internal static bool ReadBool(string key, bool current)
     {
         var s = Store;
         if (!s.HasKey(key)) return false;
@@ -251,7 +272,7 @@ public sealed partial class UserDataManager1
         return current;
     }
 
-    static string ReadText(string key, string current, string absent)
+    internal static string ReadText(string key, string current, string absent)
     {
         var s = Store;
         if (!s.HasKey(key)) return absent;
@@ -281,20 +302,25 @@ public sealed partial class UserDataManager1
         return current;
     }
 
-    static void PutList<T>(string key, List<T> list) => Store.SetString(key, JsonRecords.ToJson(new Serialization<T>(list)));
+    internal static void PutList<T>(string key, List<T> list) => Store.SetString(key, JsonRecords.ToJson(new Serialization<T>(list)));
 
-    static void PutMap<TKey, TValue>(string key, Dictionary<TKey, TValue> map) where TKey : notnull =>
+    internal static void PutMap<TKey, TValue>(string key, Dictionary<TKey, TValue> map) where TKey : notnull =>
         Store.SetString(key, JsonRecords.ToJson(new Serialization<TKey, TValue>(map)));
 
     /// <summary>Nobody reads the whole nested maps back; they are written as their outer keys for the record.</summary>
-    static string NestedJson<TKey, TInner>(Dictionary<TKey, TInner> map) where TKey : notnull =>
+    internal static string NestedJson<TKey, TInner>(Dictionary<TKey, TInner> map) where TKey : notnull =>
         JsonRecords.ToJson(new Serialization<TKey>(new List<TKey>(map.Keys)));
 
     /// <summary>A stored list; false (with a log line when the text is damaged) when absent or unreadable.</summary>
-    static bool TryList<T>(string key, out List<T> list)
+    internal static bool TryList<T>(string key, out List<T> list) => TryListText(key, ReadText(key, "", ""), out list);
+
+    internal static bool TryMap<TKey, TValue>(string key, out Dictionary<TKey, TValue> map) where TKey : notnull =>
+        TryMapText(key, ReadText(key, "", ""), out map);
+
+    /// <summary>A list from the JSON text of its wrapper; false (logged when damaged) when empty or unreadable.</summary>
+    internal static bool TryListText<T>(string key, string? text, out List<T> list)
     {
         list = null!;
-        string text = ReadText(key, "", "");
         if (string.IsNullOrEmpty(text)) return false;
         if (!JsonRecords.TryFromJson<Serialization<T>>(text, out var wrapper, out string error) || wrapper?.target is null)
         {
@@ -305,10 +331,10 @@ public sealed partial class UserDataManager1
         return true;
     }
 
-    static bool TryMap<TKey, TValue>(string key, out Dictionary<TKey, TValue> map) where TKey : notnull
+    /// <summary>A map from the JSON text of its wrapper; false (logged when damaged) when empty or unreadable.</summary>
+    internal static bool TryMapText<TKey, TValue>(string key, string? text, out Dictionary<TKey, TValue> map) where TKey : notnull
     {
         map = null!;
-        string text = ReadText(key, "", "");
         if (string.IsNullOrEmpty(text)) return false;
         if (!JsonRecords.TryFromJson<Serialization<TKey, TValue>>(text, out var wrapper, out string error) || wrapper is null)
         {

@@ -215,17 +215,5 @@ public sealed partial class UserDataManager1
     }
 
     /// <summary>The counters in the form the full save uses: the whole map, the number of types, then each type's name and its map.</summary>
-    void PutQuestCounters()
-    {
-        var s = Store;
-        s.SetString("QuestCountDic", NestedJson(QuestCountDic));
-        s.SetInt("QuestCountDic.Count", QuestCountDic.Count);
-        int i = 0;
-        foreach (var entry in QuestCountDic)
-        {
-            s.SetString($"QuestCountDic[{i}].Key", entry.Key.ToString());
-            PutMap($"QuestCountDic[{i}].Value", entry.Value);
-            i++;
-        }
-    }
+    void PutQuestCounters() => PutQuestCounters(QuestCountDic);
 }

@@ -7,10 +7,10 @@ namespace Wildkin.Game;
 // no full save follows; spending callers test with IsGold/IsJewel/IsMaterial first.
 public sealed partial class UserDataManager1
 {
-    const string CoinClip = "돈소리";
-    const string JewelClip = "다이아소리";
-    const string MaterialClip = "전리품 얻는 소리";
-    const string UpgradeClip = "아이템 업그레이드 소리";
+    internal const string CoinClip = "돈소리";
+    internal const string JewelClip = "다이아소리";
+    internal const string MaterialClip = "전리품 얻는 소리";
+    internal const string UpgradeClip = "아이템 업그레이드 소리";
 
     // ---- currencies ----
 
@@ -51,7 +51,7 @@ public sealed partial class UserDataManager1
     }
 
     // The clip plays for 0 and for spending as well; only this currency's key is written, then flushed.
-    static void CurrencyWritten(string key, int balance, string clip, float volume)
+    internal static void CurrencyWritten(string key, int balance, string clip, float volume)
     {
         SoundManager.Instance?.Play(clip, volume, true);
         Store.SetInt(key, balance);
@@ -84,7 +84,7 @@ public sealed partial class UserDataManager1
     static readonly Action shortageYes = static () => { };
 
     // Its yes only closes the box: the store is not opened from here. The game keeps running behind it.
-    static void ShowShortage(string text) => MessageBoxManager.Instance?.Show(text, shortageYes, null, false);
+    internal static void ShowShortage(string text) => MessageBoxManager.Instance?.Show(text, shortageYes, null, false);
 
     // ---- weapons and armours ----
 

@@ -5,8 +5,8 @@ using Canvas = Wildkin.Engine.Canvas;
 namespace Wildkin.Game;
 
 /// <summary>
-/// Two packs meet in a meadow: wolves with rabbit archers on the druid's side (green bars) and an untamed
-/// pack of hogs and deer (red bars). They fight in melee and at range; when the hog leading the untamed
+/// Two packs meet in a meadow: wolves with rabbit archers on the druid's side (green bars and ground) and
+/// an untamed pack of a hog with deer and toads (red bars and ground). They fight in melee and at range; when the hog leading the untamed
 /// pack falls, one of its followers takes the lead (the star follows it); beaten catchable creatures stay
 /// lying with their stun stars.
 /// </summary>
@@ -17,8 +17,8 @@ public static class CreaturesDemoScene
     /// <summary>The two packs: side, leader kind, follower kinds, where they start.</summary>
     public static readonly (string Layer, int Leader, int[] Followers, Vector3 At)[] Packs =
     {
-        ("Player", 10013, new[] { 10013, 10003, 10003, 10013 }, new Vector3(-4.5f, -0.5f, 0)),
-        ("Enermy", 10007, new[] { 10004, 10004, 10006, 10004, 10006 }, new Vector3(4.5f, 0.3f, 0)),
+        ("Player", 10013, new[] { 10013, 10003, 10003, 10013 }, new Vector3(-3.2f, -0.4f, 0)),
+        ("Enermy", 10007, new[] { 10004, 10004, 10006, 10004, 10006 }, new Vector3(3.2f, 0.3f, 0)),
     };
 
     public static void Build()
@@ -31,7 +31,7 @@ public static class CreaturesDemoScene
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
         var camera = cam.AddComponent<Camera>();
-        camera.orthographicSize = 3.4f;
+        camera.orthographicSize = 4.2f;
         camera.backgroundColor = new Color(0.2f, 0.3f, 0.2f);
 
         var ground = new GameObject("Ground").AddComponent<SpriteRenderer>();
@@ -76,7 +76,7 @@ public static class CreaturesDemoScene
         labelRect.SetParent(panel, false);
         labelRect.Stretch();
         var label = labelRect.gameObject.AddComponent<Text>();
-        label.text = "Wolves and rabbit archers (green) against an untamed pack (red). The star marks each leader.";
+        label.text = "Wolves and rabbit archers (green) against an untamed pack (red). The big star marks each leader.";
         label.fontSize = 17;
         label.alignment = TextAnchor.MiddleCenter;
         label.color = new Color(0.24f, 0.16f, 0.1f);
@@ -85,6 +85,7 @@ public static class CreaturesDemoScene
     /// <summary>Sets the field up once the managers are awake, sends the packs at each other and marks the leaders.</summary>
     public sealed class Director : Behaviour
     {
+        public const float LeaderMass = 20f;
         public readonly List<OwnerUnitObject>[] sides = { new(), new() };
         public readonly OwnerUnitObject?[] leaders = new OwnerUnitObject?[2];
         readonly Transform?[] stars = new Transform?[2];
@@ -136,6 +137,10 @@ public static class CreaturesDemoScene
                 side.Add(f!);
             }
             GameManager.Instance!.unitList.AddRange(side);
+            // the ground under each creature in its side's colour, so the two packs read apart in a scrum
+            var tint = layer == LayerMask.NameToLayer("Player") ? new Color(0.15f, 0.95f, 0.25f, 0.5f) : new Color(1f, 0.2f, 0.12f, 0.5f);
+            foreach (var u in side)
+                if (u.transform.Find("shadow")?.gameObject.GetComponent<SpriteRenderer>() is { } ground) ground.color = tint;
             return leader;
         }
 
@@ -162,6 +167,9 @@ public static class CreaturesDemoScene
             {
                 var leader = CurrentLeader(s);
                 leaders[s] = leader;
+                // followers steer onto their leader's middle; a heavy leader is not shoved about by them
+                // (the field's camps do the same with their natives)
+                if (leader && leader!.rigidbody2D is { mass: < LeaderMass }) leader.SetMass(LeaderMass);
                 if (stars[s] is { } star)
                 {
                     star.gameObject.SetActive(leader);

@@ -114,8 +114,9 @@ public class CreatureLifeTests : CreatureTest
         var mask = new AccessaryData { UniqueID = 10201, IncreaseValue = increase, IncreaseUpgradeSkillValue = perLevel };
         using (Runtime.DeferActivation())
             new GameObject("EquipmentDataTable").AddComponent<EquipmentDataTable>().AccessaryDataList.Add(mask);
-        UserDataManager1.Instance.EquipAccessaryID = 10201;
-        GameSeams.GetEquipmentUpgradeValue = id => id == 10201 ? level : 0;
+        var progress = UserDataManager1.Instance;
+        progress.EquipAccessaryID = 10201;
+        for (int i = 0; i < level; i++) progress.UpgradeEquipemnt(10201);
     }
 
     [Fact]
@@ -132,23 +133,29 @@ public class CreatureLifeTests : CreatureTest
         Assert.All(leader.unitList, f => Assert.False(f.IsSleep || f.IsStun));
     }
 
-    // who kills (layer of the killer, or nobody), whether the creature was tamed; what is paid
+    // who kills (layer of the killer, or nobody), whether the creature was tamed; whether gold, a soul and the book entry are paid
     [Theory]
-    [InlineData("Player", false, "quest Kill 10004 1|gold 3|soul 11004|book 10004")]
-    [InlineData("Player", true, "quest Kill 10004 1")]
-    [InlineData("Enermy", false, "")]
-    [InlineData("", false, "")]
-    public void KillRewardOnlyForTheDruidsSide(string killerLayer, bool tamed, string paid)
+    [InlineData("Player", false, true)]
+    [InlineData("Player", true, false)]    // tamed or harvested: the quest counts only
+    [InlineData("Enermy", false, false)]
+    [InlineData("", false, false)]
+    public void KillRewardOnlyForTheDruidsSide(string killerLayer, bool tamed, bool paid)
     {
         var killer = killerLayer == "" ? null : Plain<OwnerUnitObject>(10002, Vector3.zero, killerLayer);
         var deer = Spawn<ShortUnitObject>(10004, new Vector3(1, 0, 0));
         deer.IsTaming = tamed;
-        Calls.Clear();
+        var progress = UserDataManager1.Instance;
+        progress.SetUniqueAniaml(50005); // a gold-priced unique animal whose first level wants 300 deer
+        var before = Wallet();
 
         Kill(deer, killer);
 
-        Assert.Equal(paid, string.Join("|", Calls));
-        Assert.Equal(paid.Contains("gold") ? 1 : 0, GUIManager.Instance!.moneyCount);
+        Assert.Equal(paid ? 1 : 0, progress.GetUniqueAnimalUpgradeCount(50005, 10004));
+        Assert.Equal(paid ? "gold 3" : "", Paid(before));
+        Assert.Equal(paid ? 1 : 0, progress.GetPermanentAnimal(11004)?.CurrentExpCount ?? 0);
+        Assert.Equal(paid, progress.IsTaming(10004));
+        Assert.Equal(paid ? 1 : 0, GUIManager.Instance!.moneyCount);
+        Assert.Equal(killerLayer == "Player" ? 1 : 0, progress.GetQuestCount(QuestType.Kill, 10004));
     }
 
     [Fact]
@@ -157,9 +164,8 @@ public class CreatureLifeTests : CreatureTest
         GameManager.Instance!.SetNight();
         var killer = Plain<OwnerUnitObject>(10002, Vector3.zero, "Player");
         var deer = Spawn<ShortUnitObject>(10004, new Vector3(1, 0, 0));
-        Calls.Clear();
         Kill(deer, killer);
-        Assert.Contains("quest KillNight 0 1", Calls);
+        Assert.Equal(1, UserDataManager1.Instance.GetQuestCount(QuestType.KillNight, 0));
     }
 
     [Fact]
@@ -174,10 +180,10 @@ public class CreatureLifeTests : CreatureTest
         Assert.True(deer.stunObject!.activeSelf);
         Assert.True(deer.collider2D!.enabled);
 
-        Calls.Clear();
+        var before = Wallet();
         deer.Kill(false);
         deer.Kill(false);   // a second harvest gives nothing
-        Assert.Equal("bug 2", string.Join("|", Calls));
+        Assert.Equal("bug 2", Paid(before));
         Host.Step(130);
         Assert.False(deer.gameObject.activeSelf);
     }
@@ -199,11 +205,11 @@ public class CreatureLifeTests : CreatureTest
         var unit = Plain<CountingUnit>(id, Vector3.zero);
         unit.SetCatch(true);
         Kill(unit, null);
-        Calls.Clear();
+        var before = Wallet();
 
         unit.Kill(meercat);
 
-        Assert.Equal(added, string.Join("|", Calls));
+        Assert.Equal(added, Paid(before));
         var gui = GUIManager.Instance!;
         if (added == "") Assert.Equal(0, gui.moneyCount);
         else Assert.Equal((shown, bonus), (gui.lastMoney.value, gui.lastMoney.plus));
@@ -218,8 +224,9 @@ public class CreatureLifeTests : CreatureTest
         rows.StartMaterialCount = rows.EndMaterialCount = 4;
         GameSeams.MeercatBonusChance = () => 100f;
         var mouse = Plain<CountingUnit>(10002, Vector3.zero);
+        var before = Wallet();
         mouse.Kill(true);
-        Assert.Equal("mam 20", string.Join("|", Calls));
+        Assert.Equal("mam 20", Paid(before));
         Assert.Equal((2, 8, 12), GUIManager.Instance!.lastMoney);
     }
 

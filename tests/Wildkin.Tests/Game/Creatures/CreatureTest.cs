@@ -6,13 +6,13 @@ namespace Wildkin.Tests.Game.Creatures;
 
 /// <summary>
 /// A field with a creature table whose balancing rows the test chooses, the pools, the effect manager,
-/// the field session and the field screen. The calls creatures make into parts not built yet are
-/// recorded in <see cref="Calls"/>; every seam is restored afterwards.
+/// the field session and the field screen, over a new game's progress. The calls creatures make into
+/// parts not built yet are recorded in <see cref="Calls"/>; every seam is restored afterwards.
 /// </summary>
 public abstract class CreatureTest : EngineTest
 {
     readonly List<(FieldInfo Field, object? Value)> savedSeams = new();
-    /// <summary>The seam calls, in order ("gold 3", "soul 11004", ...).</summary>
+    /// <summary>The seam calls, in order ("save", "countdown 10004").</summary>
     protected readonly List<string> Calls = new();
 
     /// <summary>Hog 10007 (melee), Rabbit 10003 (ranged), Deer 10004, Mouse 10002, Tiger 10020 (mid-boss), Mammoth 10021 (boss).</summary>
@@ -37,13 +37,6 @@ public abstract class CreatureTest : EngineTest
         foreach (var f in typeof(GameSeams).GetFields(BindingFlags.Public | BindingFlags.Static))
             savedSeams.Add((f, f.GetValue(null)));
 
-        GameSeams.AddGold = (g, _, _) => Calls.Add($"gold {g}");
-        GameSeams.AddMam = (n, _) => Calls.Add($"mam {n}");
-        GameSeams.AddRep = (n, _) => Calls.Add($"rep {n}");
-        GameSeams.AddBug = (n, _) => Calls.Add($"bug {n}");
-        GameSeams.SetTaming = id => Calls.Add($"book {id}");
-        GameSeams.SetPermanentAniaml = id => Calls.Add($"soul {id}");
-        GameSeams.SetQuestCount = (q, id, n) => Calls.Add($"quest {q} {id} {n}");
         GameSeams.SaveProgress = () => Calls.Add("save");
 
         UnitDataTable.ResetForTests();
@@ -125,4 +118,23 @@ public abstract class CreatureTest : EngineTest
     }
 
     protected static void Kill(UnitObject _unit, UnitObject? _by) => _unit.Damage(_unit.UnitHP + 1000, _by);
+
+    /// <summary>The currencies of the progress, to compare before and after.</summary>
+    protected static (int gold, int mam, int rep, int bug) Wallet()
+    {
+        var p = UserDataManager1.Instance;
+        return (p.UserGold, p.UserMamMaterial, p.UserRepMaterial, p.UserBugMaterial);
+    }
+
+    /// <summary>What changed in the wallet, as "gold 3|bug 2".</summary>
+    protected static string Paid((int gold, int mam, int rep, int bug) before)
+    {
+        var now = Wallet();
+        var parts = new List<string>();
+        if (now.gold != before.gold) parts.Add($"gold {now.gold - before.gold}");
+        if (now.mam != before.mam) parts.Add($"mam {now.mam - before.mam}");
+        if (now.rep != before.rep) parts.Add($"rep {now.rep - before.rep}");
+        if (now.bug != before.bug) parts.Add($"bug {now.bug - before.bug}");
+        return string.Join("|", parts);
+    }
 }

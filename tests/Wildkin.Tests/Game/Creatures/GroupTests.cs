@@ -127,4 +127,45 @@ public class GroupTests : CreatureTest
         Assert.NotEqual(Vector2.zero, leader.rigidbody2D.velocity);
         Assert.NotEqual(Vector2.zero, before);
     }
+
+    // resurrection mask worn, its roll won, a permanent pet, on a field stage, party full;
+    // then: followers brought back after 1 s, saves by the death rules, the pet's record marked dead, its countdown started
+    [Theory]
+    [InlineData(true, true, false, true, false, 1, 0, false, false)]
+    [InlineData(true, true, false, true, true, 0, 0, false, false)]     // a full party gets nothing back, and nothing is saved
+    [InlineData(true, false, false, true, false, 0, 1, false, false)]
+    [InlineData(false, false, false, true, false, 0, 0, false, false)]
+    [InlineData(false, false, true, true, false, 0, 1, true, true)]
+    [InlineData(false, false, true, false, false, 0, 1, false, false)]  // in the tower a pet is not marked dead
+    [InlineData(true, false, true, true, false, 0, 1, true, true)]
+    public void DruidsFollowerDies(bool mask, bool wins, bool permanent, bool stage, bool full, int back, int saves, bool markedDead, bool countdown)
+    {
+        var progress = UserDataManager1.Instance;
+        var druid = Plain<OwnerUnitObject>(10002, Vector3.zero, "Player", name: "druid");
+        GameSeams.IsDruid = u => u == druid;
+        GameSeams.DruidIsResurrection = () => mask;
+        GameSeams.DruidIsStage = () => stage;
+        GameSeams.HudSetPetCoolTime = id => Calls.Add($"countdown {id}");
+        using (Runtime.DeferActivation())
+            new GameObject("EquipmentDataTable").AddComponent<EquipmentDataTable>().AccessaryDataList.Add(
+                new AccessaryData { UniqueID = 10201, IncreaseValue = wins ? 1f : -1f });
+        progress.EquipAccessaryID = 10201;
+        if (full) while (progress.AnimalList.Count < progress.GetMaxAnimalCount()) progress.AnimalList.Add(10002);
+
+        var pet = druid.AddChildUnit(10004)!;
+        pet.IsPermanent = permanent;
+        var record = new PermanentAniaml { UniqueID = 10004, IsLife = true };
+        if (permanent) progress.PermanentAniamlDic[10004] = record;
+        Calls.Clear();
+
+        Kill(pet, null);
+        int savesAtDeath = Calls.FindAll(c => c == "save").Count;
+        Host.RunSeconds(1.2f);
+
+        Assert.DoesNotContain(pet, druid.unitList);
+        Assert.Equal(back, druid.unitList.Count);
+        Assert.Equal(saves, savesAtDeath);
+        Assert.Equal(markedDead, !record.IsLife);
+        Assert.Equal(countdown, Calls.Contains("countdown 10004"));
+    }
 }
