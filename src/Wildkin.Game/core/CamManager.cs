@@ -42,7 +42,7 @@ public sealed partial class CamManager : Singleton<CamManager>
     /// <summary>One follow step (the physics step's work).</summary>
     public void FollowStep()
     {
-        if (GameSeams.IsUITutorial() || !followTargetTrans) return;
+        if (TutorialPanelShowing() || !followTargetTrans) return;
         var from = transform.position;
         var to = followTargetTrans!.position;
         float d = Vector2.Distance(from, to);
@@ -131,5 +131,12 @@ public sealed partial class CamManager : Singleton<CamManager>
         float h = cam is not null ? cam.orthographicSize : 5f;
         float aspect = cam is not null ? cam.aspect : Screen.width / (float)Screen.height;
         return new Vector2(h * aspect, h);
+    }
+
+    // The overlay tutorial holds the camera still while it shows a panel step.
+    static bool TutorialPanelShowing()
+    {
+        var tutorial = TutorialManager.Instance;
+        return tutorial && tutorial!.IsUITutorial;
     }
 }

@@ -42,9 +42,6 @@ public static partial class GameSeams
 
     /// <summary>The druid's first follower of the given creature id leaves the party.</summary>
     public static Action<int> LeaveAnimal = _ => Missing("The druid's party");
-
-    /// <summary>True while the overlay tutorial shows a panel step; the cameras do not follow then. Never so until it exists.</summary>
-    public static Func<bool> IsUITutorial = () => false;
 }
 
 /// <summary>What the progress needs of the field's fog store of the three stages.</summary>

@@ -17,7 +17,7 @@ public sealed class HomeCamera : Behaviour
 
     public void FollowStep()
     {
-        if (GameSeams.IsUITutorial() || !targetTrans) return;
+        if (TutorialPanelShowing() || !targetTrans) return;
         var from = transform.position;
         var to = targetTrans!.position;
         float d = Vector2.Distance(from, to);
@@ -25,5 +25,12 @@ public sealed class HomeCamera : Behaviour
         newPos.z = from.z;
         if (newPos.x > MaxX) newPos.x = MaxX;
         transform.position = newPos;
+    }
+
+    // The overlay tutorial holds the camera still while it shows a panel step.
+    static bool TutorialPanelShowing()
+    {
+        var tutorial = TutorialManager.Instance;
+        return tutorial && tutorial!.IsUITutorial;
     }
 }

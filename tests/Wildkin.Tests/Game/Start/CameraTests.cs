@@ -5,13 +5,10 @@ namespace Wildkin.Tests.Game.Start;
 
 public class CameraTests : EngineTest
 {
-    readonly Func<bool> uiTutorial = GameSeams.IsUITutorial;
-
     public CameraTests() => CamManager.ResetForTests();
 
     public override void Dispose()
     {
-        GameSeams.IsUITutorial = uiTutorial;
         Time.timeScale = 1;
         CamManager.ResetForTests();
         base.Dispose();
@@ -64,11 +61,16 @@ public class CameraTests : EngineTest
         Assert.Equal(moved, cam.transform.position.x);
 
         Time.timeScale = 1;
-        GameSeams.IsUITutorial = () => true;
+        var tutorial = new GameObject("TutorialManager").AddComponent<TutorialManager>();
+        tutorial.IsUITutorial = true;
         Host.Step(30);
         Assert.Equal(moved, cam.transform.position.x);
 
-        GameSeams.IsUITutorial = () => false;
+        tutorial.IsUITutorial = false;
+        Host.Step(30);
+        Assert.True(cam.transform.position.x > moved);
+
+        moved = cam.transform.position.x;
         cam.followTargetTrans = null;
         Host.Step(30);
         Assert.Equal(moved, cam.transform.position.x);
