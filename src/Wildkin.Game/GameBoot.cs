@@ -21,6 +21,8 @@ public static class GameBoot
         SceneManager.Register(DevToolsScene.Name, DevToolsScene.Build);
         SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
         SceneManager.Register(CreaturesDemoScene.Name, CreaturesDemoScene.Build);
+        SceneManager.Register(FieldDemoScene.Name, FieldDemoScene.Build);
+        SceneManager.Register(BossesDemoScene.Name, BossesDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>

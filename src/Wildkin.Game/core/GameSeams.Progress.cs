@@ -33,24 +33,24 @@ public static partial class GameSeams
     // ---- the field screen and the controllers ----
 
     /// <summary>The field screen's return-home slot: seconds left and the fraction left.</summary>
-    public static Action<int, float> FieldScreenSetHomeCooltime = (_, _) => { };
+    public static Action<int, float> FieldScreenSetHomeCooltime = (s, f) => GUIManager.Instance?.SetHomeCooltime(s, f);
 
     /// <summary>A field session controller exists in the scene.</summary>
     public static Func<bool> IsFieldValid = GameManager.IsValid;
 
     /// <summary>A home controller exists in the scene.</summary>
-    public static Func<bool> IsHomeValid = () => false;
+    public static Func<bool> IsHomeValid = HomeManager.IsValid;
 
     /// <summary>Ends the field session and goes home.</summary>
-    public static Action FieldOnHome = () => { };
+    public static Action FieldOnHome = () => GameManager.Instance?.OnHome();
 
     public static Action FieldSetMorning = () => GameManager.Instance?.SetMorning();
 
     public static Action FieldSetNight = () => GameManager.Instance?.SetNight();
 
     /// <summary>The field's torch light on or off.</summary>
-    public static Action<bool> FieldSetTorch = _ => { };
+    public static Action<bool> FieldSetTorch = on => GameManager.Instance?.SetTorch(on);
 
     /// <summary>The home scene's doors: open by day, shut at night.</summary>
-    public static Action<bool> HomeSetDoor = _ => { };
+    public static Action<bool> HomeSetDoor = day => HomeManager.Instance?.SetDoor(day);
 }

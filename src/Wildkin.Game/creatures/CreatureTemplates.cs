@@ -25,9 +25,10 @@ public static class CreatureTemplates
     /// <summary>Registers a template for every covered row of the table that has none yet; answers how many.</summary>
     public static int RegisterAll(UnitDataTable _table)
     {
+        // the bosses and the larva first: they carry classes of their own
+        int made = BossTemplates.RegisterAll(_table);
         var rows = _table.GetDataArray(0);
-        if (rows is null) return 0;
-        int made = 0;
+        if (rows is null) return made;
         foreach (var row in rows)
         {
             if (!Covers(row.UniqueID) || row.PrefabName.Length == 0 || Templates.Has(row.PrefabName)) continue;
@@ -54,9 +55,14 @@ public static class CreatureTemplates
     public static bool IsRanged(UnitData _row) =>
         _row.AttackRange >= RangedFrom && _row.UnitGrade is UnitGrade.Normal or UnitGrade.Elite;
 
-    static void Build(GameObject go, UnitData row)
+    /// <summary>
+    /// Builds a creature of the row's kind on <paramref name="go"/>; <paramref name="makeUnit"/> adds the
+    /// creature class when the kind has one of its own (the bosses), otherwise the class comes from the row.
+    /// </summary>
+    internal static OwnerUnitObject Build(GameObject go, UnitData row, Func<GameObject, OwnerUnitObject>? makeUnit = null)
     {
-        bool owned = row.UniqueID >= 11000;
+        // every kind's band starts at an even thousand; its owned variants sit a thousand above
+        bool owned = row.UniqueID / UnitDataTable.OwnedOffset % 2 == 1;
         int kind = owned ? row.UniqueID - UnitDataTable.OwnedOffset : row.UniqueID;
         var entry = CreatureCatalog.Get(kind);
         string picture = "Menagerie/" + CreatureCatalog.InGamePrefix + (entry?.image ?? row.name.Replace(" ", "").ToLowerInvariant());
@@ -95,7 +101,8 @@ public static class CreatureTemplates
 
         bool ranged = IsRanged(row);
         OwnerUnitObject unit;
-        if (ranged) unit = go.AddComponent<LongUnitObject>();
+        if (makeUnit is not null) unit = makeUnit(go);
+        else if (ranged) unit = go.AddComponent<LongUnitObject>();
         else if (row.UnitGrade == UnitGrade.Elite) unit = go.AddComponent<EliteObject>();
         else if (kind == 10002) unit = go.AddComponent<MouseObject>();
         else unit = go.AddComponent<ShortUnitObject>();
@@ -132,6 +139,7 @@ public static class CreatureTemplates
 
         if (unit is LongUnitObject shooter) shooter.attackEffectObject = ShotEffect(go, centreY);
         else if (unit is ShortUnitObject biter) biter.attackEffectObject = BiteEffect(go, radius, centreY);
+        return unit;
     }
 
     static GameObject Child(GameObject parent, string name, Vector3 localPosition)

@@ -109,7 +109,8 @@ public class ShortUnitObject : OwnerUnitObject
         attackCount++;
     }
 
-    void SkillOnCount()
+    /// <summary>The skill on its count: every this-many-th attack of a leader or of a follower.</summary>
+    protected void SkillOnCount()
     {
         int every = ownerUnit ? mySkillAttackCount : skillAttackCount;
         if (every <= 0 || attackCount % every != 0) return;
@@ -118,7 +119,7 @@ public class ShortUnitObject : OwnerUnitObject
         catch (Exception e) { Log.Warning($"The skill of \"{name}\" failed: {e.Message}"); }
     }
 
-    void ShowAttackEffect(bool _show)
+    protected void ShowAttackEffect(bool _show)
     {
         if (attackEffectObject) attackEffectObject!.SetActive(_show);
     }

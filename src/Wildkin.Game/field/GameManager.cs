@@ -1,28 +1,112 @@
+using System.Collections;
 using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
 /// <summary>
-/// The field session controller. Its validity tells creatures that a field session runs; it knows the
-/// stage and the time of day, keeps the roaming creatures of the session, and spawns the fixed packs of
-/// caves and camps. The spawner, the scatter, the cull and the way home come with the field session.
+/// The field session controller: prepares the map when the scene has loaded, runs the spawner that
+/// keeps packs coming around the druid, culls creatures that drifted out of view and saves every ten
+/// seconds, switches day, night and torchlight when the timers say so, and takes the druid home.
 /// </summary>
 public sealed class GameManager : ManagerSingleton<GameManager>
 {
-    /// <summary>0 to 2: the field stage being played.</summary>
-    public int CurrentStageIndex { get; private set; }
-    /// <summary>2 while it is night, 0 by day.</summary>
-    public int DayIndex { get; private set; }
-    /// <summary>The roaming creatures the session looks after.</summary>
-    public List<OwnerUnitObject> unitList = new();
-    /// <summary>Spawner paused and creatures held.</summary>
-    public bool isStop;
+    /// <summary>Creatures this far from the camera, or farther, go back to their pools.</summary>
+    public const float CullDistance = 13f;
+    /// <summary>More listed creatures than this and no new pack comes.</summary>
+    public const int MaxListedUnits = 30;
+    /// <summary>The druid past this x stands in the caves, whose lighting the camera sets.</summary>
+    public const float CaveX = 400f;
+    /// <summary>The druid past this x gets no packs around it.</summary>
+    public const float NoSpawnX = 500f;
+    public const int SaveEveryTicks = 10;
+    public const int Candidates = 11;
+    public const int FrameRate = 40;
 
-    /// <summary>Sets the session up for a stage: its index and a creature pool for every kind of the table.</summary>
+    public AnimalFieldObject? LastField { get; private set; }
+    /// <summary>0 to 2: the stage being played (scene "Stage" + index + 1).</summary>
+    public int CurrentStageIndex { get; private set; }
+    /// <summary>0 by day, 2 by night; stays 2 while the torch burns.</summary>
+    public int DayIndex { get; private set; }
+
+    public MapObject? mapObject;
+    public BoxCollider2D? fieldBounds;
+    public Prefab? AdsGemBoxPrefab;
+    public Prefab? tribePrefab;
+    public Transform? tutorialMousePosObject;
+    /// <summary>The weight of each follower count of an ordinary pack, at count / MaxRange.</summary>
+    public AnimationCurve spawnRatioCurve = new(new Keyframe(0f, 1f), new Keyframe(1f, 1f));
+    /// <summary>The roaming creatures the cull and the day/night switch look after.</summary>
+    public List<OwnerUnitObject> unitList = new();
+    /// <summary>At most one element: the field entered last.</summary>
+    public List<AnimalFieldObject> AnimalFieldList = new();
+    public float time;
+    public float tribeTime;
+    public bool isStop;
+    public UnitObject? tribeObject;
+
+    /// <summary>Runs of the one-second routine after the first; every tenth saves.</summary>
+    public int tickCount { get; private set; }
+
+    readonly AnimalFieldObject.AnimalInfo eliteInfo = new();
+    float[] weights = new float[8];
+    int openMask;
+    Action? homeLoaded;
+
+    static readonly string[] EffectNames =
+    {
+        "taming_effect", "hercules_skill_effect", "hercules_spawn_effect", "mammoth_skill_effect", "brick_effect",
+        "stun_attack_effect", "rage_effect", "heal_effect", "revive_effect", "MetalHit2D", "meteor_bomb_effect",
+        "necro_revive_effect", "nail_skill_effect", "attack_speed_buff_effect", "abo_revive_effect",
+    };
+    // -1: the party capacity plus 10
+    static readonly int[] EffectCounts = { 10, 10, 10, 10, 10, 2, -1, -1, 5, 3, 10, 1, 1, -1, 2 };
+
+    protected override void Awake()
+    {
+        base.Awake();
+        openMask = LayerMask.Everything & ~LayerMask.GetMask("AnimalField", "GemRadar");
+    }
+
+    // Before the loader calls Init: the timers resume (which may call SetMorning or SetTorch), then the
+    // time of day is set, and the heal well's clock starts now.
+    protected override void Start()
+    {
+        var data = UserDataManager1.Instance;
+        data.GameTimer?.SetAdsBuff();
+        data.TorchTimer?.SetAdsBuff();
+        SetDayTime();
+        UserDataManager1.Instance.HealCoolTime = GameClock.Now();
+    }
+
+    /// <summary>Sets the session up for the stage 0 to 2.</summary>
     public void Init(int _stageIndex)
     {
+        if (ADManager.Instance) ADManager.Instance!.ShowBanner();
+        if (AnimalFieldList.Count > 0) LastField = AnimalFieldList[^1];
         CurrentStageIndex = _stageIndex;
+        if (mapObject) fieldBounds = mapObject!.bounds;
+        if (mapObject) GameSeams.MinimapInit(mapObject!);
+
+        var druid = GameSeams.FindDruid();
+        if (druid is OwnerUnitObject owner && mapObject) owner.MovePosition(mapObject!.GetStartPos());
+        if (Camera.main && mapObject) Camera.main!.backgroundColor = mapObject!.mapColor;
+
         RegisterCreaturePools();
+        int m = UserDataManager1.Instance.GetMaxAnimalCount();
+        for (int i = 0; i < EffectNames.Length; i++)
+            EffectManager.Regist(EffectNames[i], EffectCounts[i] < 0 ? m + 10 : EffectCounts[i]);
+
+        SpawnGemObject(50);
+        SpawnGemBoxObject(25);
+        if (SceneManager.GetActiveScene().name != "Stage2") SpawnPrisonObject(10);
+
+        GameSeams.DruidInitInGamePlayer(true);
+        if (GUIManager.Instance) GUIManager.Instance!.SetAnimalCount();
+        StopRoutine(nameof(SecondRoutine));
+        StartRoutine(SecondRoutine());
+        if (SoundManager.Instance) SoundManager.Instance!.PlayBGM((_stageIndex + 1) + "스테이지bgm", 0.5f);
+        TutorialSetting();
+        Application.targetFrameRate = FrameRate;
     }
 
     /// <summary>A pool per creature kind of the table, keyed by its id, with no copies made yet.</summary>
@@ -42,8 +126,147 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         }
     }
 
+    // ---------------------------------------------------------------- spawner
+
+    protected override void Update()
+    {
+        if (AnimalFieldList.Count == 0 || isStop) return;
+        var field = AnimalFieldList[^1];
+        time += Time.deltaTime;
+
+        if (tribeObject && !tribeObject!.gameObject.activeSelf)
+        {
+            tribeTime += Time.deltaTime;
+            if (tribeTime >= 200f) tribeTime = 0f;   // the tribe camp itself is not spawned in the field
+        }
+
+        // Space is a development key: it answers only with --dev
+        if (time >= field.spawnTime || Input.GetKey(KeyCode.Space))
+        {
+            time = 0f;
+            SpawnPacks(field);
+        }
+    }
+
+    /// <summary>The two packs of one interval in the field: by night the second may be an elite draw.</summary>
+    public void SpawnPacks(AnimalFieldObject _field)
+    {
+        bool night = DayIndex == 2;
+        SpawnMonseterPlayerAround(_field.GetAnimal(night), _field.collider2D, false);
+        if (!night)
+        {
+            SpawnMonseterPlayerAround(_field.GetAnimal(false), _field.collider2D, false);
+            return;
+        }
+        int r = Wildkin.Engine.Random.Range(0, 100);
+        if (r >= 11)
+        {
+            SpawnMonseterPlayerAround(_field.GetAnimal(true), _field.collider2D, false);
+            return;
+        }
+        int owner = CurrentStageIndex switch
+        {
+            0 => 10016 + Wildkin.Engine.Random.Range(0, 4),
+            1 => 10116 + Wildkin.Engine.Random.Range(0, 3),
+            2 => 10214 + Wildkin.Engine.Random.Range(0, 3),
+            _ => 0,
+        };
+        eliteInfo.OwnerUniqueID = owner;
+        eliteInfo.ChildUniqueID = owner;
+        eliteInfo.MinRange = 0;
+        eliteInfo.MaxRange = 5;
+        eliteInfo.Ratio = 0;
+        SpawnMonseterPlayerAround(eliteInfo, _field.collider2D, true);
+    }
+
+    /// <summary>One pack 10 to 12 units from the druid, towards the stick; answers the leader or none.</summary>
+    public OwnerUnitObject? SpawnMonseterPlayerAround(AnimalFieldObject.AnimalInfo? _info, Collider2D? _area, bool _isElite)
+    {
+        if (_info is null || unitList.Count > MaxListedUnits) return null;
+        var druid = GameSeams.FindDruid();
+        if (!druid) return null;
+
+        int leaderId = _info.OwnerUniqueID;
+        if (CurrentStageIndex == 2 && !_isElite)
+        {
+            if (leaderId == 10201) leaderId = Wildkin.Engine.Random.Range(0, 3) == 0 ? 10202 : 10201;
+            else if (leaderId != 10213) leaderId++;
+        }
+
+        Vector2 origin = druid!.transform.position;
+        Vector2 stick = GameSeams.StickDir();
+        bool held = stick.magnitude > 0f;
+        Vector2 point = origin;
+        for (int i = 0; i < Candidates; i++)
+        {
+            Vector2 dir = held ? Turn(stick.normalized, Wildkin.Engine.Random.Range(-30f, 30f))
+                               : Turn(Vector2.up, Wildkin.Engine.Random.Range(-360f, 360f));
+            point = origin + dir * Wildkin.Engine.Random.Range(10f, 12f);
+            if (_area && _area!.OverlapPoint(point)) break;
+        }
+
+        if (Physics2D.OverlapPoint(point, openMask)) return null;
+        if (origin.x > NoSpawnX) return null;
+
+        var row = UnitDataTable.Instance ? UnitDataTable.Instance!.GetData(leaderId) : null;
+        if (row is null) return null;
+        var go = ObjectPoolManager.Spawn(row.UniqueID, new Vector3(point.x, point.y, 0f), null);
+        var leader = go ? go!.GetComponent<OwnerUnitObject>() : null;
+        if (!leader) return null;
+        leader!.Init(leaderId);
+        go!.layer = LayerMask.NameToLayer("Enermy");
+        leader.SetOwner();
+        if (leaderId == _info.OwnerUniqueID) leader.SetCatch(true);
+
+        int n = _isElite ? Wildkin.Engine.Random.Range(_info.MinRange, _info.MaxRange) : FollowerCount(_info.MinRange, _info.MaxRange);
+        bool changed = leaderId != _info.OwnerUniqueID;
+        bool firstTakesLeader = CurrentStageIndex == 2 && !_isElite && changed && Wildkin.Engine.Random.Range(0, 2) == 1 && n >= 1;
+        bool night = DayIndex == 2;
+        for (int i = 0; i < n; i++)
+        {
+            int id = i == 0 && firstTakesLeader ? leaderId : _info.ChildUniqueID;
+            var follower = leader.AddChildUnit(id);
+            if (!follower) continue;
+            unitList.Add(follower!);
+            if (i >= 2 && i % 2 == 0 && (CurrentStageIndex != 2 || id == _info.OwnerUniqueID)) follower!.SetCatch(true);
+            follower!.SetNight(night);
+        }
+        leader.SetNight(night);
+        unitList.Add(leader);
+        return leader;
+    }
+
+    /// <summary>The follower count of an ordinary pack: MinRange − 1 to MaxRange − 2, each weighted by the curve at count / MaxRange.</summary>
+    public int FollowerCount(int _min, int _max)
+    {
+        if (_max <= 0) return 0;
+        if (weights.Length < _max) weights = new float[_max * 2];
+        for (int m = 0; m < _max; m++) weights[m] = 0f;
+        float sum = 0f;
+        for (int m = Math.Max(0, _min - 1); m <= _max - 2; m++)
+        {
+            weights[m] = spawnRatioCurve.Evaluate((float)m / _max);
+            sum += weights[m];
+        }
+        float r = Wildkin.Engine.Random.Range(0f, sum);
+        float c = 0f;
+        for (int m = 0; m < _max; m++)
+        {
+            if (c <= r && r < c + weights[m]) return m;
+            c += weights[m];
+        }
+        return 0;
+    }
+
+    static Vector2 Turn(Vector2 v, float degrees)
+    {
+        float a = degrees * Mathf.Deg2Rad;
+        float cos = MathF.Cos(a), sin = MathF.Sin(a);
+        return new Vector2(v.x * cos - v.y * sin, v.x * sin + v.y * cos);
+    }
+
     /// <summary>
-    /// A fixed pack: a catchable leader of that kind at the position with <paramref name="count"/> followers
+    /// A fixed pack: a catchable leader of that kind at the position with <paramref name="_count"/> followers
     /// of the same kind. Not listed, layer unchanged. None when the kind has no row or the pool gives no copy.
     /// </summary>
     public OwnerUnitObject? SpawnMonseter(int _uniqueID, Vector3 _pos, int _count)
@@ -60,23 +283,174 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         return leader;
     }
 
-    /// <summary>Day: every listed creature wakes, <see cref="DayIndex"/> 0. Ignored in the cave areas.</summary>
+    // ---------------------------------------------------------------- scatter
+
+    /// <summary>Draws on a full map give up after this many tries per object, so a crowded map cannot hang the start.</summary>
+    public const int MaxDrawsPerObject = 200;
+
+    Vector3 ScatterPoint(float _f)
+    {
+        Vector2 size = fieldBounds ? fieldBounds!.size : Vector2.zero;
+        float s = fieldBounds ? fieldBounds!.transform.lossyScale.x : 1f;
+        float hx = size.x * s * _f, hy = size.y * s * _f;
+        return new Vector3(Wildkin.Engine.Random.Range(-hx, hx), Wildkin.Engine.Random.Range(-hy, hy), 0f);
+    }
+
+    static bool IsFree(Vector3 _point, int _layer)
+    {
+        int mask = LayerMask.GetMask("Wall") | (1 << _layer);
+        return !Physics2D.OverlapCircle(_point, 10f, mask);
+    }
+
+    /// <summary>Count tries at gems: bigger gems farther from home; a covered point is dropped.</summary>
+    public void SpawnGemObject(int _count)
+    {
+        var table = UnitDataTable.Instance;
+        if (!table || !fieldBounds) return;
+        float sizeX = fieldBounds!.size.x;
+        Vector3 home = mapObject && mapObject!.homeLandMark ? mapObject.homeLandMark!.position : Vector3.zero;
+        for (int i = 0; i < _count; i++)
+        {
+            var point = ScatterPoint(0.25f);
+            float d = Vector2.Distance(home, point);
+            int l = (int)Mathf.Lerp(-100f, 100f, sizeX > 0 ? d / sizeX : 0f);
+            int r = Wildkin.Engine.Random.Range(l - 100, l + 100);
+            int kind = r >= 0 ? 20002 : 20001;
+            var template = table!.GetData(kind)?.Prefab;
+            if (template is null) continue;
+            if (!IsFree(point, LayerMask.NameToLayer("Gem"))) continue;
+            var go = template.Instantiate(point, Quaternion.identity);
+            var gem = go.GetComponent<UnitObject>();
+            if (gem) gem!.Init(kind);
+        }
+    }
+
+    public void SpawnGemBoxObject(int _count) => Scatter(AdsGemBoxPrefab, _count, 0.25f, "gem box");
+
+    public void SpawnPrisonObject(int _count) => Scatter(tribePrefab, _count, 0.5f, "cage");
+
+    void Scatter(Prefab? _template, int _count, float _f, string _what)
+    {
+        if (_template is null || !fieldBounds || _count <= 0) return;
+        int placed = 0, draws = 0, limit = _count * MaxDrawsPerObject;
+        int layer = -1;
+        while (placed < _count && draws < limit)
+        {
+            draws++;
+            var point = ScatterPoint(_f);
+            if (layer >= 0 && !IsFree(point, layer)) continue;
+            var go = _template.Instantiate(point, Quaternion.identity);
+            if (layer < 0)
+            {
+                // the template's own layer is known once the first copy exists
+                layer = go.layer;
+                go.SetActive(false);
+                bool free = IsFree(point, layer);
+                go.SetActive(true);
+                if (!free) { DestroyImmediate(go); continue; }
+            }
+            placed++;
+        }
+        if (placed < _count) Log.Warning($"Only {placed} of {_count} {_what}es found room on the map after {draws} draws.");
+    }
+
+    // ---------------------------------------------------------------- cull and autosave
+
+    IEnumerator SecondRoutine()
+    {
+        tickCount = 0;
+        var wait = new WaitForSeconds(1f);
+        CullTick();
+        while (true)
+        {
+            yield return wait;
+            tickCount++;
+            if (tickCount % SaveEveryTicks == 0) GameSeams.SaveProgress();
+            CullTick();
+        }
+    }
+
+    /// <summary>Drops inactive creatures and sends those 13 or more units from the camera back to their pools.</summary>
+    public void CullTick()
+    {
+        var cam = Camera.main;
+        Vector2 c = cam ? (Vector2)cam!.transform.position : Vector2.zero;
+        for (int i = 0; i < unitList.Count; i++)
+        {
+            var unit = unitList[i];
+            if (!unit || !unit.gameObject.activeSelf)
+            {
+                unitList.RemoveAt(i--);
+                continue;
+            }
+            if (Vector2.Distance(c, unit.transform.position) < CullDistance) continue;
+            if (unit.UnitData is not null && unit.UnitData.UniqueID == 40001) GameSeams.DeleteNativeShop(unit);
+            unit.OutThePlayer();
+            unit.gameObject.SetActive(false);
+            unitList.RemoveAt(i--);
+        }
+    }
+
+    // ---------------------------------------------------------------- day, night, torch
+
+    /// <summary>Day while the day clock has more than a night's share left; else night.</summary>
+    public void SetDayTime()
+    {
+        if (InCaveArea()) return;
+        var data = UserDataManager1.Instance;
+        var clock = data.GameTimer;
+        float left = clock?.GetCooltime() ?? -1, cycle = clock?.DefaultCooltime ?? 900;
+        if (left > cycle / data.DefaultNightRatio) SetMorning();
+        else SetNight();
+    }
+
+    /// <summary>Day: the day tint, every listed creature awake, the torch notice off, <see cref="DayIndex"/> 0.</summary>
     public void SetMorning()
     {
         if (InCaveArea()) return;
         if (GUIManager.Instance) GUIManager.Instance!.SetMorning();
-        for (int i = 0; i < unitList.Count; i++)
-            if (unitList[i]) unitList[i].SetNight(false);
+        SetAllNight(false);
+        GameSeams.HudSetNoticeTorch(false);
         DayIndex = 0;
     }
 
-    /// <summary>Night: every listed creature to its night behaviour, <see cref="DayIndex"/> 2. Ignored in the cave areas.</summary>
+    /// <summary>Night: every listed creature to its night behaviour, <see cref="DayIndex"/> 2; the torch takes over when it burns.</summary>
     public void SetNight()
     {
         if (InCaveArea()) return;
-        for (int i = 0; i < unitList.Count; i++)
-            if (unitList[i]) unitList[i].SetNight(true);
+        SetAllNight(true);
         DayIndex = 2;
+        if ((UserDataManager1.Instance.TorchTimer?.GetCooltime() ?? -1) < 0)
+        {
+            GameSeams.HudSetNoticeTorch(true);
+            if (GUIManager.Instance) GUIManager.Instance!.SetNight();
+        }
+        else SetTorch(true);
+    }
+
+    /// <summary>The torch lit (only at night: day behaviour, torch tint, night stays) or burnt out.</summary>
+    public void SetTorch(bool _isActive)
+    {
+        if (InCaveArea()) return;
+        if (_isActive)
+        {
+            if (DayIndex == 0) return;
+            if (GUIManager.Instance) GUIManager.Instance!.SetFireon();
+            SetAllNight(false);
+            GameSeams.HudSetNoticeTorch(false);
+            if (SoundManager.Instance) SoundManager.Instance!.Play("횃불켜는소리", 1f, true);
+            Analytics.LogEvent(AnalyticsEvents.TorchLit);
+            return;
+        }
+        SetDayTime();
+        if (SoundManager.Instance) SoundManager.Instance!.Play("횃불꺼지는소리", 1f, true);
+        Analytics.LogEvent(AnalyticsEvents.TorchOut);
+    }
+
+    void SetAllNight(bool _isNight)
+    {
+        for (int i = 0; i < unitList.Count; i++)
+            if (unitList[i]) unitList[i].SetNight(_isNight);
     }
 
     /// <summary>Pauses or resumes the spawner and freezes or frees every listed creature.</summary>
@@ -87,12 +461,63 @@ public sealed class GameManager : ManagerSingleton<GameManager>
             if (unitList[i]) unitList[i].IsStop = _isStop;
     }
 
+    // ---------------------------------------------------------------- fields, home
+
+    /// <summary>The druid entered a field: it becomes the only one, unless it already is.</summary>
+    public void AddAnimalField(AnimalFieldObject _field)
+    {
+        if (AnimalFieldList.Contains(_field)) return;
+        LastField = _field;
+        AnimalFieldList.Clear();
+        AnimalFieldList.Add(_field);
+    }
+
+    public void DeleteAnimalField(AnimalFieldObject _field) => AnimalFieldList.Remove(_field);
+
+    public MapObject? GetMapObject() => mapObject;
+
     public void SetOwnerUnit(OwnerUnitObject _unit) { }
+
+    /// <summary>Ends the session: every listed creature stops, the home scene loads, the fog and the progress are saved.</summary>
+    public void OnHome()
+    {
+        var data = UserDataManager1.Instance;
+        if (!data.IsTutorial && GameSeams.OverlayTutorialRunning()) data.TutorialKey = "open_pet";
+        for (int i = 0; i < unitList.Count; i++)
+            if (unitList[i]) unitList[i].IsStop = true;
+        homeLoaded ??= HomeLoaded;
+        if (LoadSceneManager.Instance) LoadSceneManager.Instance!.LoadScene(LoadSceneManager.HomeScene, null, homeLoaded);
+        else Log.Warning("No scene loader; the druid stays in the field.");
+        GameSeams.MinimapSaveFog();
+        GameSeams.SaveProgress();
+    }
+
+    static void HomeLoaded() => GameSeams.HomeArrived();
+
+    // The overlay tutorial's packs: dormant, since the tutorial counts as finished.
+    void TutorialSetting()
+    {
+        var data = UserDataManager1.Instance;
+        if (data.IsTutorial || data.TutorialKey != "move_mouse" || !tutorialMousePosObject) return;
+        var at = tutorialMousePosObject!.position;
+        for (int k = -1; k <= 1; k++)
+        {
+            var leader = SpawnMonseter(10002, at + new Vector3(2f * k, 0f, 0f), 6);
+            if (!leader) continue;
+            leader!.IsStop = true;
+            leader.UnitAttackDamage = 1;
+            for (int i = 0; i < leader.unitList.Count; i++)
+            {
+                leader.unitList[i].IsStop = true;
+                leader.unitList[i].SetCatch(true);
+            }
+        }
+    }
 
     // The druid stands in the caves past x = 400, whose lighting the camera sets.
     static bool InCaveArea()
     {
         var druid = GameSeams.FindDruid();
-        return druid && druid!.transform.position.x > 400f;
+        return druid && druid!.transform.position.x > CaveX;
     }
 }

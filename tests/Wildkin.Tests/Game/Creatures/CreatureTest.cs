@@ -26,6 +26,9 @@ public abstract class CreatureTest : EngineTest
         Row(10021, hp: 500, atk: 12, speed: 1f, range: 1.5f, trace: 4f, move: 1f),
     };
 
+    /// <summary>The designer's file for kinds without a coded row (their name, family and grade); none by default.</summary>
+    protected virtual string? BalanceJson => null;
+
     protected static UnitInspectorData Row(int id, int hp, int atk, float speed, float range, float trace, float move, int gold = 3, int mat = 2) => new()
     {
         UniqueID = id, BaseHP = hp, AttackDamage = atk, AttackSpeed = speed, AttackRange = range, TraceRange = trace, MoveSpeed = move,
@@ -43,9 +46,11 @@ public abstract class CreatureTest : EngineTest
         Physics2D.gravity = Vector2.zero;
         CreatureLayers.Apply();
         var rows = new List<UnitInspectorData>(Rows);
+        string? balance = BalanceJson;
         SceneManager.Register("Stage1", () =>
         {
             var table = new GameObject("UnitDataTable").AddComponent<UnitDataTable>();
+            if (balance is not null) UnitBalance.Fill(table, balance);
             table.inspectorDataList.AddRange(rows);
             new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
             EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());

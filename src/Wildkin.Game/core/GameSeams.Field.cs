@@ -1,0 +1,50 @@
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+// What the field session and its screen call in parts not built yet: the stick, the druid's entry,
+// the minimap, the home scene, the HUD and the
+// tribe shop. Each later part sets its entry at start-up.
+public static partial class GameSeams
+{
+    /// <summary>The stick's direction times its strength; zero while it is idle.</summary>
+    public static Func<Vector2> StickDir = () => Vector2.zero;
+
+    /// <summary>The druid enters a map (true: a field stage, with its carried animals).</summary>
+    public static Action<bool> DruidInitInGamePlayer = _ => Missing("PlayerObject.InitInGamePlayer");
+
+
+
+
+
+
+
+
+
+    /// <summary>The minimap takes the map.</summary>
+    public static Action<MapObject> MinimapInit = _ => { };
+
+    /// <summary>The minimap stores this stage's fog of war.</summary>
+    public static Action MinimapSaveFog = () => { };
+
+    /// <summary>The home scene has loaded after a field session: its controller starts and heals the party.</summary>
+    public static Action HomeArrived = () => { if (HomeManager.IsValid()) { HomeManager.Instance!.Init(); HomeManager.Instance.Heal(); } };
+
+    /// <summary>The HUD's torch notice: warm and pulsing, or grey.</summary>
+    public static Action<bool> HudSetNoticeTorch = _ => { };
+
+    /// <summary>A tribe native's shop is removed before the native is culled.</summary>
+    public static Action<OwnerUnitObject> DeleteNativeShop = _ => { };
+
+    /// <summary>The tame-or-kill prompts follow their creatures (each frame).</summary>
+    public static Action UpdateTamingPrompts = () => { };
+
+    /// <summary>The overlay tutorial is running.</summary>
+    public static Func<bool> OverlayTutorialRunning = () => false;
+}
+
+public static partial class GameSeams
+{
+    /// <summary>The druid starts at home with its animals as idle followers.</summary>
+    public static Action DruidInitHomePlayer = () => Missing("PlayerObject.InitHomePlayer");
+}

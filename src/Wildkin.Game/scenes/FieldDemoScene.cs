@@ -1,0 +1,127 @@
+using Wildkin.Engine;
+using Wildkin.Game.Assets;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// One spawn field around a stand-in for the druid, who walks a slow circle: packs come in pairs on the
+/// field's interval 10 to 12 units away, drift out of view and are culled; the field screen shows the
+/// night tint, the party count and reward labels.
+/// </summary>
+public static class FieldDemoScene
+{
+    public const string Name = "FieldDemo";
+
+    public static void Build()
+    {
+        Wildkin.Engine.Random.InitState(20261227);
+        var art = AssetLibrary.Shared;
+        CreatureLayers.Apply();
+        Physics2D.gravity = Vector2.zero;
+
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera>();
+        camera.orthographicSize = 8.5f;
+
+        var ground = new GameObject("Ground").AddComponent<SpriteRenderer>();
+        ground.sprite = art.GetSprite("World/tile_grass");
+        ground.drawMode = SpriteDrawMode.Tiled;
+        ground.size = new Vector2(90, 60);
+        ground.sortingOrder = -10;
+        for (int i = 0; i < 14; i++)
+        {
+            var tree = new GameObject("tree").AddComponent<SpriteRenderer>();
+            tree.sprite = art.GetSprite(i % 3 == 0 ? "World/rock_grass" : "World/tree_grass");
+            float a = i * 0.9f, r = 8f + (i % 4) * 4f;
+            tree.transform.position = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r * 0.7f, 0);
+        }
+
+        UnitBalance.TableTemplate.Instantiate();
+        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
+        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
+        if (!SoundManager.Instance) new GameObject("SoundManager").AddComponent<SoundManager>();
+
+        var map = new GameObject("Map").AddComponent<MapObject>();
+        map.mapColor = new Color(0.18f, 0.32f, 0.2f);
+        var bounds = map.gameObject.AddComponent<BoxCollider2D>();
+        bounds.isTrigger = true;
+        bounds.size = new Vector2(80, 60);
+        bounds.enabled = false;   // a measure of the map, not a shape
+        map.bounds = bounds;
+
+        var fieldObject = new GameObject("Meadow") { layer = LayerMask.NameToLayer("AnimalField") };
+        var area = fieldObject.AddComponent<BoxCollider2D>();
+        area.isTrigger = true;
+        area.size = new Vector2(60, 44);
+        var field = fieldObject.AddComponent<AnimalFieldObject>();
+        field.collider2D = area;
+        field.spawnTime = 3f;
+        field.animalInfo.Add(new AnimalFieldObject.AnimalInfo { OwnerUniqueID = 10007, ChildUniqueID = 10004, MinRange = 2, MaxRange = 6, Ratio = 2 });
+        field.animalInfo.Add(new AnimalFieldObject.AnimalInfo { OwnerUniqueID = 10006, ChildUniqueID = 10002, MinRange = 1, MaxRange = 5, Ratio = 1 });
+        field.nightAnimalInfo.AddRange(field.animalInfo);
+
+        // a day begins, as when the druid leaves home
+        UserDataManager1.Instance.GameTimer?.StartAdsBuff();
+        // a heal well on the stand-in's round: its zone opens the interaction button when it passes
+        var well = new GameObject("HealWell");
+        well.transform.position = new Vector3(5.2f, 2.4f, 0f);
+        well.AddComponent<SpriteRenderer>().sprite = art.GetSprite("World/heal_well");
+        var zone = new GameObject("Zone");
+        zone.transform.SetParent(well.transform, false);
+        zone.AddComponent<CircleCollider2D>().isTrigger = true;
+        zone.GetComponent<CircleCollider2D>()!.radius = 2.5f;
+        var interaction = zone.AddComponent<UIInteractionObject>();
+        interaction.interactionType = InteractionType.Heal;
+        interaction.interactionUIPosObject = well;
+        interaction.interactionEvent.Add(() => Log.Info("The well heals the party."));
+        interaction.interactionEnterEvent.Add(() => { InteractionUI.Instance?.SetGray(); InteractionUI.Instance?.SetCoolTime(300); });
+        var canvas = UiKit.Canvas("InteractionCanvas", 20);
+        InteractionUI.Build(canvas.transform);
+
+        var game = new GameObject("GameManager").AddComponent<GameManager>();
+        game.mapObject = map;
+        new GameObject("GUIManager").AddComponent<GUIManager>();
+        new GameObject("FieldDemo").AddComponent<Director>();
+    }
+
+    /// <summary>Sets the session up, walks the stand-in round and keeps the camera on it.</summary>
+    public sealed class Director : Behaviour
+    {
+        public OwnerUnitObject? druid;
+        float angle;
+
+        protected override void Start()
+        {
+            var table = UnitDataTable.Instance;
+            if (!table)
+            {
+                Log.Warning("The field demo has no creature table.");
+                return;
+            }
+            CreatureTemplates.RegisterAll(table!);
+            GameManager.RegisterCreaturePools();
+            var go = ObjectPoolManager.Spawn(10013, new Vector3(6, 0, 0), null);
+            druid = go ? go!.GetComponent<OwnerUnitObject>() : null;
+            if (druid)
+            {
+                druid!.Init(10013);
+                go!.layer = UnitObject.PlayerLayer;
+            }
+            var stand = druid;
+            GameSeams.FindDruid = () => stand;
+            GameSeams.IsDruid = u => u is not null && u == stand;
+            GameSeams.DruidInitInGamePlayer = _ => { };
+            GameManager.Instance!.Init(0);
+        }
+
+        protected override void LateUpdate()
+        {
+            if (!druid) return;
+            angle += 0.12f * Time.deltaTime;
+            druid!.transform.position = new Vector3(MathF.Cos(angle) * 6f, MathF.Sin(angle) * 4f, 0);
+            var cam = Camera.main;
+            if (cam) cam!.transform.position = new Vector3(druid.transform.position.x, druid.transform.position.y, -10);
+        }
+    }
+}

@@ -1,0 +1,46 @@
+using System.Reflection;
+using Wildkin.Engine;
+using Wildkin.Game;
+
+namespace Wildkin.Tests.Game.Field;
+
+/// <summary>The field demo: the stand-in enters the field, packs come on the interval and the cull keeps their number down.</summary>
+public class FieldDemoSceneTests : EngineTest
+{
+    readonly List<(FieldInfo Field, object? Value)> savedSeams = new();
+
+    public FieldDemoSceneTests()
+    {
+        foreach (var f in typeof(GameSeams).GetFields(BindingFlags.Public | BindingFlags.Static))
+            savedSeams.Add((f, f.GetValue(null)));
+        UnitDataTable.ResetForTests();
+        Resources.ClearProviders();
+        Resources.UseShippedResources();
+        GameBoot.RegisterScenes();
+        SceneManager.LoadScene(FieldDemoScene.Name);
+        Host.Step(1);
+    }
+
+    public override void Dispose()
+    {
+        foreach (var (field, value) in savedSeams) field.SetValue(null, value);
+        UnitDataTable.ResetForTests();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void PacksComeAroundTheStandInAndStayFew()
+    {
+        var game = GameManager.Instance!;
+        Assert.True(Host.RunUntil(() => game.LastField is not null, 60), "the stand-in enters the meadow");
+        Assert.True(Host.RunUntil(() => game.unitList.Count > 0, 300), "a pack comes within the interval");
+        int most = 0;
+        for (int i = 0; i < 1200; i++)
+        {
+            Host.Step(1);
+            most = Math.Max(most, game.unitList.Count);
+        }
+        Assert.InRange(most, 1, 30 + 1 + 6);
+        Assert.Equal(40, Application.targetFrameRate);
+    }
+}
