@@ -115,6 +115,22 @@ public sealed partial class CamManager : Singleton<CamManager>
         }
     }
 
+    /// <summary>Restores the field's tint, time of day and stage music after a cave; the follow step brings the camera back.</summary>
+    public void LeaveDungeon()
+    {
+        SetSize();
+        var gui = GUIManager.Instance;
+        if (gui) gui!.ActiveWorldColor(true);
+        var field = GameManager.IsValid() ? GameManager.Instance : null;
+        if (field is not null) field.SetDayTime();
+        else Log.Warning("The camera left a cave outside a field session; the time of day is left as it is.");
+        SoundManager.Instance?.PlayBGM(StageMusic(field?.CurrentStageIndex ?? 0), 0.5f);
+        ADManager.Instance?.ShowBanner();
+    }
+
+    /// <summary>The music of a field stage by its index (0 plays the first stage's).</summary>
+    public static string StageMusic(int stageIndex) => (stageIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + StageMusicSuffix;
+
     /// <summary>No effect: the view's size is fixed by the scene.</summary>
     public void SetSize() { }
 

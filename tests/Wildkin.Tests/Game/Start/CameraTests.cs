@@ -190,6 +190,32 @@ public class CameraTests : EngineTest
     }
 
     [Fact]
+    public void LeavingACaveGivesTheFieldItsTintTimeOfDayAndStageMusicBack()
+    {
+        Wildkin.Game.Assets.AssetLibrary.Install();
+        try
+        {
+            new GameObject("SoundManager").AddComponent<SoundManager>();
+            var screen = new GameObject("GUIManager").AddComponent<GUIManager>();
+            var field = new GameObject("GameManager").AddComponent<GameManager>();
+            var cam = FieldCamera();
+            Host.Step();
+            screen.ActiveWorldColor(false);
+            field.SetNight();
+            Assert.Equal(2, field.DayIndex);
+
+            UserDataManager1.Instance.GameTimer!.SetCoolTime(600); // most of the day is left
+            cam.LeaveDungeon();
+            Assert.True(screen.worldColorSprite!.gameObject.activeSelf);
+            Assert.Equal(0, field.DayIndex);
+            Assert.Equal(CamManager.StageMusic(0), SoundManager.Instance!.bgmAudio!.clip!.name.Normalize());
+            Assert.Equal("1스테이지bgm", CamManager.StageMusic(0));
+            Assert.Equal("3스테이지bgm", CamManager.StageMusic(2));
+        }
+        finally { Resources.RemoveProvider(Wildkin.Game.Assets.AssetLibrary.Shared); }
+    }
+
+    [Fact]
     public void TheHomeCameraNeverGoesRightOfFour()
     {
         var go = new GameObject("Main Camera");
