@@ -21,6 +21,7 @@ public static class GameBoot
         SceneManager.Register(DevToolsScene.Name, DevToolsScene.Build);
         SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
         SceneManager.Register(CreaturesDemoScene.Name, CreaturesDemoScene.Build);
+        SceneManager.Register(DruidDemoScene.Name, DruidDemoScene.Build);
         SceneManager.Register(FieldDemoScene.Name, FieldDemoScene.Build);
         SceneManager.Register(BossesDemoScene.Name, BossesDemoScene.Build);
     }
@@ -34,6 +35,7 @@ public static class GameBoot
         AdsSettings.Enabled = options.Ads;
         Assets.AssetLibrary.Install();
         RegisterScenes();
+        EquipmentTemplates.RegisterAll();
 
         string first = options.BenchDraw ? DrawBenchScene.Name : options.Scene ?? DefaultScene;
         if (!SceneManager.Exists(first))

@@ -528,9 +528,16 @@ public static class Runtime
         destroyQueue.Clear();
         delayedDestroys.Clear();
         Routines.Clear();
-        foreach (var s in systems.ToArray())
+        // A system's reset may touch another system and register it again; reset those too, so that no
+        // system is left believing it is registered with a runtime that no longer holds it.
+        for (int round = 0; round < 4 && systems.Count > 0; round++)
         {
-            try { s.Reset(); } catch (Exception e) { Log.Error($"Resetting {s.GetType().Name} failed: {e.Message}"); }
+            var batch = systems.ToArray();
+            systems.Clear();
+            foreach (var s in batch)
+            {
+                try { s.Reset(); } catch (Exception e) { Log.Error($"Resetting {s.GetType().Name} failed: {e.Message}"); }
+            }
         }
         systems.Clear();
         fixedAccumulator = 0;

@@ -34,14 +34,8 @@ public static partial class GameSeams
     public static Action<int, bool> ShowReptiliaCounter = (_, _) => { };
     public static Action<int, bool> ShowBugCounter = (_, _) => { };
 
-    /// <summary>The druid's multiplier of its own attack (the worn mask raises it); 1 without a druid.</summary>
-    public static Func<float> DruidIncreaseAttackDamage = () => 1f;
-
-    /// <summary>The druid's multiplier of its own hit points; 1 without a druid.</summary>
-    public static Func<float> DruidIncreaseMaxHP = () => 1f;
-
     /// <summary>The druid's first follower of the given creature id leaves the party.</summary>
-    public static Action<int> LeaveAnimal = _ => Missing("The druid's party");
+    public static Action<int> LeaveAnimal = id => { if (PlayerObject.Instance) PlayerObject.Instance!.LeaveAnimal(id); };
 }
 
 /// <summary>What the progress needs of the field's fog store of the three stages.</summary>

@@ -167,7 +167,7 @@ public sealed partial class UserDataManager
         int damage = Druid()?.AttackDamage ?? 0;
         if (_uniqueID >= 1 && EquipmentDataTable.Instance?.GetWeaponData(_uniqueID) is { } row)
             damage += row.attackDamage + GetEquipmentUpgradeValue(_uniqueID) * row.increaseUpgradeValue;
-        return (int)(damage * GameSeams.DruidIncreaseAttackDamage());
+        return (int)(damage * (PlayerObject.Instance ? PlayerObject.Instance!.DruidIncreaseAttackDamage : 1f));
     }
 
     public int GetHP(int _uniqueID)
@@ -175,7 +175,7 @@ public sealed partial class UserDataManager
         int hp = Druid()?.BaseHP ?? 0;
         if (_uniqueID >= 1 && EquipmentDataTable.Instance?.GetArmorData(_uniqueID) is { } row)
             hp += row.addHP + GetEquipmentUpgradeValue(_uniqueID) * row.increaseUpgradeValue;
-        return (int)(hp * GameSeams.DruidIncreaseMaxHP());
+        return (int)(hp * (PlayerObject.Instance ? PlayerObject.Instance!.DruidIncreaseMaxHP : 1f));
     }
 
     public float GetAttackSpeed(int _uniqueID) =>

@@ -206,7 +206,7 @@ public sealed partial class UserDataManager1
         int damage = Druid()?.AttackDamage ?? 0;
         if (_uniqueID >= 1 && WeaponRow(_uniqueID) is { } row)
             damage += row.attackDamage + GetEquipmentUpgradeValue(_uniqueID) * row.increaseUpgradeValue;
-        return (int)(damage * GameSeams.DruidIncreaseAttackDamage());
+        return (int)(damage * (PlayerObject.Instance ? PlayerObject.Instance!.DruidIncreaseAttackDamage : 1f));
     }
 
     /// <summary>The druid's hit points with that armour (0 for none): base + row + upgrades, times the druid's multiplier.</summary>
@@ -215,7 +215,7 @@ public sealed partial class UserDataManager1
         int hp = Druid()?.BaseHP ?? 0;
         if (_uniqueID >= 1 && ArmorRow(_uniqueID) is { } row)
             hp += row.addHP + GetEquipmentUpgradeValue(_uniqueID) * row.increaseUpgradeValue;
-        return (int)(hp * GameSeams.DruidIncreaseMaxHP());
+        return (int)(hp * (PlayerObject.Instance ? PlayerObject.Instance!.DruidIncreaseMaxHP : 1f));
     }
 
     /// <summary>Seconds between the druid's attacks: the weapon's own, or the druid's without one.</summary>

@@ -102,7 +102,7 @@ public class DruidStatTests : ProgressTest
     [InlineData(10004, 2, 0.5f, 15)]
     public void AttackAddsTheWornWeaponAndItsUpgradesThenTheMultiplier(int weapon, int upgrades, float factor, int attack)
     {
-        GameSeams.DruidIncreaseAttackDamage = () => factor;
+        new GameObject("Druid").AddComponent<PlayerObject>().DruidIncreaseAttackDamage = factor;
         var m = Model;
         for (int i = 0; i < upgrades; i++) m.UpgradeEquipemnt(weapon);
         Assert.Equal(attack, m.GetAttackDamage(weapon));
@@ -115,7 +115,7 @@ public class DruidStatTests : ProgressTest
     [InlineData(10104, 3, 1.25f, 262)]  // 262.5 cut
     public void HitPointsAddTheWornArmourAndItsUpgradesThenTheMultiplier(int armour, int upgrades, float factor, int hp)
     {
-        GameSeams.DruidIncreaseMaxHP = () => factor;
+        new GameObject("Druid").AddComponent<PlayerObject>().DruidIncreaseMaxHP = factor;
         var m = Model;
         for (int i = 0; i < upgrades; i++) m.UpgradeEquipemnt(armour);
         Assert.Equal(hp, m.GetHP(armour));

@@ -13,8 +13,6 @@ public abstract class ProgressTest : EngineTest
         GameSeams.ShowGoldCounter, GameSeams.ShowJewelCounter, GameSeams.ShowMammaliaCounter,
         GameSeams.ShowReptiliaCounter, GameSeams.ShowBugCounter,
     };
-    readonly Func<float> attackFactor = GameSeams.DruidIncreaseAttackDamage;
-    readonly Func<float> hpFactor = GameSeams.DruidIncreaseMaxHP;
     readonly Action<int> leaveAnimal = GameSeams.LeaveAnimal;
 
     /// <summary>The message box when it is open: its text, its pause flag and its answers.</summary>
@@ -52,8 +50,6 @@ public abstract class ProgressTest : EngineTest
         GameSeams.ShowMammaliaCounter = counters[2];
         GameSeams.ShowReptiliaCounter = counters[3];
         GameSeams.ShowBugCounter = counters[4];
-        GameSeams.DruidIncreaseAttackDamage = attackFactor;
-        GameSeams.DruidIncreaseMaxHP = hpFactor;
         GameSeams.LeaveAnimal = leaveAnimal;
         base.Dispose();
         UnitDataTable.ResetForTests();

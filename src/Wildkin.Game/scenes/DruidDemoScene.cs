@@ -1,0 +1,139 @@
+using Wildkin.Engine;
+using Canvas = Wildkin.Engine.Canvas;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// The creatures' meadow with the druid in it: the wolves and rabbit archers are the druid's party, the
+/// mouse is the stick (press anywhere and drag), the untamed pack waits on the right. In a development
+/// run, T tames the beaten catchable creature whose prompt would be open.
+/// </summary>
+public static class DruidDemoScene
+{
+    public const string Name = "DruidDemo";
+
+    public static void Build()
+    {
+        DruidSeams.Install(); // before the meadow starts its field, which asks for the druid
+        CreaturesDemoScene.Build();
+        EquipmentTemplates.RegisterAll();
+        new Prefab("EquipmentDataTable", go =>
+        {
+            var t = go.AddComponent<EquipmentDataTable>();
+            t.DefaultEquipmentPrefab = Templates.Get(EquipmentTemplates.Default);
+            EquipmentRows.FillFromResources(t);
+        }).Instantiate();
+        EventSystem.EnsureExists();
+        Stick();
+        new GameObject("DruidDemo").AddComponent<Director>();
+    }
+
+    static void Stick()
+    {
+        var canvasObject = new GameObject("StickCanvas", ui: true);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.sortingOrder = -1;
+        canvasObject.AddComponent<CanvasScaler>().uiScaleMode = CanvasScaleMode.ConstantPixelSize;
+
+        var area = new GameObject("StickArea", ui: true).rectTransform!;
+        area.SetParent(canvasObject.transform, false);
+        area.Stretch();
+        var hit = area.gameObject.AddComponent<Image>();
+        hit.color = new Color(1, 1, 1, 0);
+        var stick = area.gameObject.AddComponent<Joystick>();
+
+        var back = new GameObject("Ring", ui: true).rectTransform!;
+        back.SetParent(area, false);
+        back.sizeDelta = new Vector2(130, 130);
+        var ring = back.gameObject.AddComponent<Image>();
+        ring.sprite = Ring(64, 0.42f, 0.5f);
+        ring.color = new Color(1, 1, 1, 0.55f);
+        ring.raycastTarget = false;
+
+        var knob = new GameObject("Knob", ui: true).rectTransform!;
+        knob.SetParent(back, false);
+        knob.sizeDelta = new Vector2(60, 60);
+        var dot = knob.gameObject.AddComponent<Image>();
+        dot.sprite = Ring(32, 0f, 0.5f);
+        dot.color = new Color(1f, 0.95f, 0.8f, 0.8f);
+        dot.raycastTarget = false;
+
+        stick.joystickBackObject = back.gameObject;
+        stick.joystickObject = knob.gameObject;
+    }
+
+    static Sprite Ring(int size, float inner, float outer)
+    {
+        var t = new Texture2D(size, size, "stick_ring_" + size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size - 0.5f, dy = (y + 0.5f) / size - 0.5f;
+                float r = MathF.Sqrt(dx * dx + dy * dy);
+                float a = r >= inner && r <= outer ? Mathf.Clamp01((outer - r) * size) : 0f;
+                t.SetPixel(x, y, new Color(1, 1, 1, a));
+            }
+        t.Apply();
+        return new Sprite(t.name, t, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f));
+    }
+
+    /// <summary>Puts the druid at the head of the wolves once the meadow's own director has set the packs up.</summary>
+    public sealed class Director : Behaviour
+    {
+        public PlayerObject? druid;
+        public UnitObject? tameCandidate;
+
+        protected override void Start()
+        {
+            var meadow = FindObjectOfType<CreaturesDemoScene.Director>();
+            var ours = meadow ? meadow!.sides[0] : null;
+            var at = ours is { Count: > 0 } ? ours[0].transform.position : new Vector3(-4.5f, -0.5f, 0);
+
+            var data = UserDataManager1.Instance;
+            data.EquipWeaponID = 10004;
+            data.EquipArmorID = 10104;
+            data.EquipAccessaryID = 10201;
+            data.AnimalList.Clear();
+            druid = DruidTemplate.Prefab.Instantiate(at + new Vector3(-1.2f, 0, 0), Quaternion.identity).GetComponent<PlayerObject>();
+            if (!druid) return;
+            druid!.InitInGamePlayer(true);
+            if (ours is not null)
+            {
+                // the meadow's wolves and archers join the druid; the meadow no longer walks them
+                foreach (var unit in ours)
+                    if (unit && unit.IsLife)
+                    {
+                        druid.AddChildUnit(unit);
+                        druid.SetAnimalStatus(unit);
+                    }
+                ours.Clear();
+                // light followers, as the druid's set-up makes its own, so the druid walks through its party
+                for (int i = 0; i < druid.unitList.Count; i++) druid.unitList[i].SetMass((i + 1) * 0.01f);
+            }
+            var caption = GameObject.Find("Canvas/Caption/Text");
+            var label = caption ? caption!.GetComponent<Text>() : null;
+            if (label) label!.text = GameOptions.Dev
+                ? "Press and drag with the mouse to lead the druid and its party into the untamed pack. T tames a beaten creature."
+                : "Press and drag with the mouse to lead the druid and its party into the untamed pack.";
+            GameSeams.ShowTaming = u => tameCandidate = u;
+            GameSeams.HideTaming = u => { if (tameCandidate == u) tameCandidate = null; };
+        }
+
+        protected override void Update()
+        {
+            if (!druid || !GameOptions.Dev || !Input.GetKeyDown(KeyCode.T)) return;
+            if (tameCandidate && tameCandidate!.IsCatch && !tameCandidate.IsLife) druid!.Taming(tameCandidate, true);
+            tameCandidate = null;
+        }
+
+        protected override void LateUpdate()
+        {
+            var cam = Camera.main;
+            if (!cam || !druid) return;
+            // after the meadow's own camera drift: on the druid, but never past the meadow's edge
+            var p = cam!.transform.position;
+            var d = druid!.transform.position;
+            cam.transform.position = new Vector3(Mathf.Clamp(d.x, -3.9f, 3.9f), Mathf.Clamp(d.y, -2.5f, 2.5f), p.z);
+        }
+    }
+}
