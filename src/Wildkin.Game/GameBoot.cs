@@ -34,6 +34,7 @@ public static class GameBoot
         Input.DevelopmentKeys = options.DevKeys;
         AdsSettings.Enabled = options.Ads;
         Assets.AssetLibrary.Install();
+        CamManager.InstallSeams();
         RegisterScenes();
         EquipmentTemplates.RegisterAll();
 
