@@ -21,6 +21,7 @@ public static class GameBoot
         SceneManager.Register(DevToolsScene.Name, DevToolsScene.Build);
         SceneManager.Register(ScreensDemoScene.Name, ScreensDemoScene.Build);
         SceneManager.Register(CreaturesDemoScene.Name, CreaturesDemoScene.Build);
+        SceneManager.Register(HudDemoScene.Name, HudDemoScene.Build);
         SceneManager.Register(DruidDemoScene.Name, DruidDemoScene.Build);
         SceneManager.Register(FieldDemoScene.Name, FieldDemoScene.Build);
         SceneManager.Register(BossesDemoScene.Name, BossesDemoScene.Build);

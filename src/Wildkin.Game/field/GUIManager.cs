@@ -22,6 +22,8 @@ public sealed class GUIManager : Behaviour
     public Text? animalCountLabel;
     /// <summary>The number of bars made when the screen wakes without a pool of its own.</summary>
     public int barCount = 40;
+    /// <summary>The tame-or-kill prompts of this screen.</summary>
+    public TamingUI? TamingUI;
     /// <summary>The number of reward labels made when the screen wakes without a pool of its own.</summary>
     public int moneyLabelCount = 12;
 

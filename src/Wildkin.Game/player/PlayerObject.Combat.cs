@@ -63,7 +63,11 @@ public partial class PlayerObject
             var unit = list[i];
             if (!unit || !unit.IsCatch || unit.IsLife || unit.IsTaming) continue;
             var d = (Vector2)(unit.transform.position - transform.position);
-            if (d.magnitude < reach + mine + unit.GetColliderDistance()) GameSeams.ShowTaming(unit);
+            if (d.magnitude < reach + mine + unit.GetColliderDistance())
+            {
+                GameSeams.ShowTaming(unit);
+                GameSeams.CheckTaming(); // the full-party covers and the automatic kills
+            }
             else GameSeams.HideTaming(unit);
         }
     }

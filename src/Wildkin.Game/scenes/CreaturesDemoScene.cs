@@ -21,7 +21,10 @@ public static class CreaturesDemoScene
         ("Enermy", 10007, new[] { 10004, 10004, 10006, 10004, 10006 }, new Vector3(3.2f, 0.3f, 0)),
     };
 
-    public static void Build()
+    public static void Build() => Build(caption: true);
+
+    /// <summary>The meadow and its packs; without the caption when other screen content takes the top.</summary>
+    public static void Build(bool caption)
     {
         Wildkin.Engine.Random.InitState(20261227);
         var art = AssetLibrary.Shared;
@@ -55,7 +58,7 @@ public static class CreaturesDemoScene
         new GameObject("GUIManager").AddComponent<GUIManager>();
         new GameObject("CreaturesDemo").AddComponent<Director>();
 
-        Caption(art);
+        if (caption) Caption(art);
     }
 
     static void Caption(AssetLibrary art)

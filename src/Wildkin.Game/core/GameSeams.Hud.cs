@@ -1,0 +1,17 @@
+namespace Wildkin.Game;
+
+// What the tame-or-kill prompt calls in parts that are not built yet.
+public static partial class GameSeams
+{
+    /// <summary>Refreshes the full-party covers of the shown prompts and starts automatic kills.</summary>
+    public static Action CheckTaming = () => { };
+
+    /// <summary>The meercat of the scene kills the beaten creature; false when there is no meercat.</summary>
+    public static Func<UnitObject, bool> MeercatSetKill = _ => false;
+}
+
+public static partial class GameSeams
+{
+    /// <summary>The druid takes a revived unique pet back (id); answers the pet.</summary>
+    public static Func<int, UnitObject?> DruidAddUniqueAnimal = _ => { Missing("PlayerObject.AddUniqueAnimal"); return null; };
+}

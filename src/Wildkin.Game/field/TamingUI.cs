@@ -1,0 +1,264 @@
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// The tame-or-kill prompts of the field screen: a fixed pool of popups (the hidden children of
+/// <see cref="tamingPoolPanel"/> are free), at most one per beaten creature, kept over their creatures.
+/// With the meercat worn and auto-kill on, a shown prompt kills its creature by itself after 0.2 s.
+/// </summary>
+public sealed class TamingUI : UIScale
+{
+    public const float AutoKillDelay = 0.2f;
+
+    public GameObject? tamingPoolPanel;
+    public readonly Dictionary<UnitObject, TamingTryUI> tamingUIDic = new();
+    /// <summary>The camera the popups follow with; the main camera when unset.</summary>
+    public Camera? worldCamera;
+
+    public TamingUI()
+    {
+        isPause = true;
+        animSpeed = 0.3f;
+        isActiveBackbutton = true;
+        isUI = true;
+    }
+
+    protected override void Awake()
+    {
+        GameSeams.ShowTaming = ShowTaming;
+        GameSeams.HideTaming = HideTaming;
+        GameSeams.CheckTaming = CheckTaming;
+        GameSeams.UpdateTamingPrompts = UpdateUI;
+        if (GUIManager.Instance) GUIManager.Instance!.TamingUI = this;
+    }
+
+    // Outside a field there are no prompts: the calls then do nothing.
+    protected override void OnDestroy()
+    {
+        if (!ReferenceEquals(GameSeams.ShowTaming.Target, this)) return;
+        GameSeams.ShowTaming = _ => { };
+        GameSeams.HideTaming = _ => { };
+        GameSeams.CheckTaming = () => { };
+        GameSeams.UpdateTamingPrompts = () => { };
+    }
+
+    /// <summary>The party cannot take another animal.</summary>
+    public static bool IsFullParty()
+    {
+        var model = UserDataManager1.Instance;
+        return model.GetAllAnimalList().Count >= model.GetMaxAnimalCount();
+    }
+
+    public void ShowTaming(UnitObject _unit)
+    {
+        if (_unit is null || tamingUIDic.ContainsKey(_unit)) return;
+        var popup = FreePopup();
+        if (popup is null) return;
+        popup.owner = this;
+        Place(popup, _unit);
+        popup.Init(_unit);
+        popup.Show();
+        tamingUIDic[_unit] = popup;
+    }
+
+    public void HideTaming(UnitObject _unit)
+    {
+        if (_unit is null || !tamingUIDic.TryGetValue(_unit, out var popup) || !popup || !popup.isShow) return;
+        popup.HideFor(_unit);
+    }
+
+    internal void Release(UnitObject _unit, TamingTryUI _popup)
+    {
+        if (tamingUIDic.TryGetValue(_unit, out var held) && held == _popup) tamingUIDic.Remove(_unit);
+    }
+
+    public void CheckTaming()
+    {
+        if (!tamingPoolPanel) return;
+        bool full = IsFullParty();
+        var model = UserDataManager1.Instance;
+        bool auto = model.IsEquipMeercat && model.IsAutoKill;
+        var pool = tamingPoolPanel!.transform;
+        for (int i = 0; i < pool.childCount; i++)
+        {
+            var child = pool.GetChild(i);
+            if (!child.gameObject.activeSelf) continue;
+            var popup = child.GetComponent<TamingTryUI>();
+            if (!popup) continue;
+            popup!.SetGray(full);
+            if (auto) popup.StartAutoKill();
+        }
+    }
+
+    public void UpdateUI()
+    {
+        foreach (var pair in tamingUIDic)
+            if (pair.Key && pair.Value) Place(pair.Value, pair.Key);
+    }
+
+    public TamingTryUI? GetTamingUI(UnitObject _unit) => tamingUIDic.TryGetValue(_unit, out var popup) ? popup : null;
+
+    TamingTryUI? FreePopup()
+    {
+        if (!tamingPoolPanel)
+        {
+            Log.Warning("The tame-or-kill prompt has no popup pool.");
+            return null;
+        }
+        var pool = tamingPoolPanel!.transform;
+        for (int i = 0; i < pool.childCount; i++)
+        {
+            var child = pool.GetChild(i);
+            if (child.gameObject.activeSelf) continue;
+            var popup = child.GetComponent<TamingTryUI>();
+            if (popup) return popup;
+        }
+        return null;
+    }
+
+    // The creature's ground point on the screen, in the pool panel's units.
+    void Place(TamingTryUI _popup, UnitObject _unit)
+    {
+        var p = _unit.transform.position;
+        var cam = worldCamera ? worldCamera : Camera.main;
+        Vector2 screen = cam ? RectTransformUtility.WorldToScreenPoint(cam, new Vector3(p.x, p.y, 0f)) : new Vector2(p.x, p.y);
+        var t = _popup.transform;
+        if (t.parent is RectTransform parent && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, out var local))
+            t.localPosition = new Vector3(local.x, local.y, 0f);
+        else
+            t.position = new Vector3(screen.x, screen.y, 0f);
+    }
+}
+
+/// <summary>One tame-or-kill popup: Yes tames the creature into the party, No kills it for its material.</summary>
+public sealed class TamingTryUI : UIScale
+{
+    public const string YesClip = "테이밍 버튼 누르는 소리";
+    public const string NoClip = "죽일때 소리";
+
+    public Image? killIconImage;
+    /// <summary>The No icon for mammals, reptiles and bugs, in this order.</summary>
+    public Image?[] iconSprite = new Image?[3];
+    public GameObject? yesObject;
+    public GameObject? noObject;
+    public GameObject? tamingDisableObject;
+    public UnitObject? unitObject;
+    public bool isAuto;
+
+    internal TamingUI? owner;
+    UnitObject? hiding;
+    Action? hideEnd;
+    Action? autoKill;
+
+    public TamingTryUI()
+    {
+        isPause = true;
+        animSpeed = 0.3f;
+        isActiveBackbutton = true;
+        isUI = true;
+    }
+
+    public void Init(UnitObject _unitObject)
+    {
+        unitObject = _unitObject;
+        SetGray(TamingUI.IsFullParty());
+        int icon = (_unitObject.UnitData?.UnitType) switch
+        {
+            UnitType.Mammalia => 0,
+            UnitType.Reptilia => 1,
+            UnitType.Bug => 2,
+            _ => -1,
+        };
+        if (killIconImage && icon >= 0 && icon < iconSprite.Length && iconSprite[icon] is { } source && source)
+        {
+            killIconImage!.sprite = source.sprite;
+            killIconImage.SetNativeSize();
+        }
+    }
+
+    public void OnYesButton()
+    {
+        var unit = unitObject;
+        if (isAuto || (unit && unit!.IsTaming)) return;
+        if (TamingUI.IsFullParty()) return;
+        if (unit is not null && unit.UnitData is { } data)
+        {
+            var model = UserDataManager1.Instance;
+            if (!model.IsGetAnimol(data.UniqueID))
+            {
+                model.AddGetAnimal(data.UniqueID);
+                AdsManager.main?.QuilletLogEvent(AnalyticsEvents.FirstTamed(data.UniqueID));
+            }
+        }
+        if (unit)
+        {
+            if (GameSeams.FindDruid() is OwnerUnitObject druid && druid) druid.Taming(unit!, true);
+            else Log.Warning("No druid to tame the creature; the prompt closes.");
+        }
+        if (unit is not null) Close(unit);
+        SoundManager.Instance?.Play(YesClip, 1f, true);
+    }
+
+    public void OnNoButton()
+    {
+        var unit = unitObject;
+        if (isAuto) return;
+        if (unit && unit!.IsTaming) return;
+        if (unit)
+        {
+            var model = UserDataManager1.Instance;
+            if (model.IsEquipMeercat)
+            {
+                // the meercat carries out the kill; it marks the creature itself
+                if (!GameSeams.MeercatSetKill(unit!)) unit!.IsTaming = true;
+            }
+            else
+            {
+                unit!.Kill(false);
+            }
+        }
+        if (unit is not null) Close(unit);
+        SoundManager.Instance?.Play(NoClip, 1f, true);
+    }
+
+    void Close(UnitObject _unit)
+    {
+        if (owner) owner!.HideTaming(_unit);
+        else HideFor(_unit);
+    }
+
+    public void SetGray(bool _isActive)
+    {
+        if (tamingDisableObject) tamingDisableObject!.SetActive(_isActive);
+    }
+
+    public void SetAuto(bool _isAuto) => isAuto = _isAuto;
+
+    public GameObject? GetYesObject() => yesObject;
+    public GameObject? GetNoObject() => noObject;
+
+    internal void StartAutoKill()
+    {
+        isAuto = true;
+        autoKill ??= () =>
+        {
+            isAuto = false;
+            if (this) OnNoButton();
+        };
+        MyHelper.Instance.WaitCallEvent(TamingUI.AutoKillDelay, autoKill);
+    }
+
+    // The creature stays in the owner's map until the shrink has ended.
+    internal void HideFor(UnitObject _unit)
+    {
+        hiding = _unit;
+        hideEnd ??= () =>
+        {
+            SetCompleteEvent(null);
+            if (owner && hiding is not null) owner!.Release(hiding, this);
+            hiding = null;
+        };
+        Hide(hideEnd);
+    }
+}

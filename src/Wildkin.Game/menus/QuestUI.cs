@@ -1,0 +1,74 @@
+using System.Globalization;
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// The quest board: three quest slots and the all-clear slot. Here only what the field HUD needs:
+/// filling the slots from the progress, and the completion of one slot or of the whole board.
+/// </summary>
+public sealed class QuestUI : UIAnim
+{
+    public const string CompleteClip = "퀘스트 성공 연필 긋는 소리";
+
+    /// <summary>One quest slot's widgets.</summary>
+    public sealed class QuestSlot
+    {
+        public Text? questName;
+        public GameObject? completeImage;
+        public Image? rewardIcon;
+        public Text? rewardText;
+        public GameObject? checkOn;
+        public GameObject? checkOff;
+        public GameObject? noticeObject;
+    }
+
+    public QuestSlot completeSlot = new();
+    public QuestSlot[] questSlots = { new(), new(), new() };
+
+    /// <summary>The slot whose completion played last, -1 for none (the all-clear is <see cref="questSlots"/>' length).</summary>
+    public int lastCompleted = -1;
+
+    public void Init()
+    {
+        var model = UserDataManager1.Instance;
+        var table = QuestDataTable.Instance;
+        for (int i = 0; i < questSlots.Length; i++)
+        {
+            var slot = questSlots[i];
+            int id = model.GetQuest(i);
+            var data = table.GetData(id);
+            if (data is null)
+            {
+                if (slot.questName) slot.questName!.text = "";
+                continue;
+            }
+            int count = Math.Min(model.GetQuestCount(data.QuestType, data.TargetID), data.TargetCount);
+            string name = PlayerGUIManager.Localized(data.QuestName).Replace("[V]", "(");
+            if (slot.questName)
+                slot.questName!.text = name + count.ToString(CultureInfo.InvariantCulture) + "/" + data.TargetCount.ToString(CultureInfo.InvariantCulture) + ")";
+            int state = model.IsCompleteQuest(id);
+            if (slot.checkOn) slot.checkOn!.SetActive(state > 0);
+            if (slot.noticeObject) slot.noticeObject!.SetActive(state == 1);
+            if (slot.completeImage) slot.completeImage!.SetActive(state == 2);
+            if (slot.rewardText) slot.rewardText!.text = data.QuestReward.RewardCount.ToString(CultureInfo.InvariantCulture);
+        }
+        if (completeSlot.noticeObject) completeSlot.noticeObject!.SetActive(model.IsAllClearReward());
+    }
+
+    public void SetComplete(int _index)
+    {
+        Init();
+        Show();
+        SoundManager.Instance?.Play(CompleteClip, 1f, true);
+        lastCompleted = _index;
+        if (_index >= 0 && _index < questSlots.Length && questSlots[_index].checkOn is { } check && check)
+            check.SetActive(true);
+    }
+
+    public void SetAllComplete()
+    {
+        lastCompleted = questSlots.Length;
+        if (completeSlot.checkOn) completeSlot.checkOn!.SetActive(true);
+    }
+}

@@ -1,0 +1,82 @@
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// The creatures' meadow with the field HUD over it. The wolf leading the hunters stands in for the
+/// druid: once the untamed pack is beaten, each catchable creature within its reach gets a tame-or-kill
+/// prompt; Yes brings it into the party, No harvests it and the material counter counts up.
+/// </summary>
+public static class HudDemoScene
+{
+    public const string Name = "HudDemo";
+    /// <summary>How near the stand-in druid a beaten creature gets its prompt.</summary>
+    public const float Reach = 4f;
+
+    public static void Build()
+    {
+        CreaturesDemoScene.Build(caption: false);
+        // made before the HUD so its labels find it when they wake
+        if (LocalizingDataManager.Instance is null) new GameObject("LocalizingDataManager").AddComponent<LocalizingDataManager>();
+        var screen = GUIManager.Instance;
+        var hud = HudBuilder.Build();
+        var taming = HudBuilder.BuildTaming(screen);
+        var director = new GameObject("HudDemo").AddComponent<Director>();
+        director.hud = hud;
+        director.taming = taming;
+    }
+
+    public sealed class Director : Behaviour
+    {
+        public PlayerGUIManager? hud;
+        public TamingUI? taming;
+        CreaturesDemoScene.Director? creatures;
+        readonly Func<UnitObject?> findDruid = GameSeams.FindDruid;
+        UnitObject? druid;
+
+        protected override void Start()
+        {
+            creatures = FindObjectOfType<CreaturesDemoScene.Director>();
+            GameSeams.FindDruid = () => druid;
+            if (!hud) return;
+            var model = UserDataManager1.Instance;
+            hud!.SetGold(model.UserGold, false);
+            hud.SetJewel(model.UserJewel, false);
+            hud.SetMammalia(model.UserMamMaterial, false);
+            hud.SetReptilia(model.UserRepMaterial, false);
+            hud.SetBug(model.UserBugMaterial, false);
+            hud.SetTimeArrow(0.35f);
+            hud.SetTorchTime(0.4f);
+            hud.SetNoticeTorch(true);
+            hud.SetNoticeQuest(true);
+        }
+
+        protected override void OnDestroy()
+        {
+            GameSeams.FindDruid = findDruid;
+        }
+
+        // The druid's step: prompts over the beaten catchable creatures within its reach.
+        protected override void Update()
+        {
+            if (!creatures || !taming) return;
+            druid = creatures!.CurrentLeader(0);
+            if (!druid) return;
+            // the buff slot, the clock and the torch are driven by the progress timers
+            if (hud) hud!.SetHP(druid!.UnitHP, druid.UnitMaxHP);
+            var beaten = creatures.sides[1];
+            var at = druid!.transform.position;
+            for (int i = 0; i < beaten.Count; i++)
+            {
+                var u = beaten[i];
+                if (!u || u.IsLife || !u.IsCatch || u.IsTaming || !u.gameObject.activeInHierarchy) continue;
+                if ((u.transform.position - at).magnitude <= Reach)
+                {
+                    taming!.ShowTaming(u);
+                    taming.CheckTaming();
+                }
+                else taming!.HideTaming(u);
+            }
+        }
+    }
+}
