@@ -6,10 +6,14 @@ namespace Wildkin.Game;
 public static class GameBoot
 {
     /// <summary>The scene the game starts in without --scene.</summary>
-    public const string DefaultScene = EngineAliveScene.Name;
+    public const string DefaultScene = TitleScene.Name;
 
     public static void RegisterScenes()
     {
+        SceneManager.Register(TitleScene.Name, TitleScene.Build);
+        SceneManager.Register(GushiScene.Name, GushiScene.Build);
+        SceneManager.Register(HomeScene.Name, HomeScene.Build);
+        SceneManager.Register(Stage1Scene.Name, Stage1Scene.Build);
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
@@ -31,6 +35,7 @@ public static class GameBoot
         Input.DevelopmentKeys = options.DevKeys;
         AdsSettings.Enabled = options.Ads;
         Assets.AssetLibrary.Install();
+        CamManager.InstallSeams();
         RegisterScenes();
         EquipmentTemplates.RegisterAll();
 

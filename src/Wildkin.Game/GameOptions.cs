@@ -172,7 +172,7 @@ public sealed record GameOptions
         b.AppendLine("  --screenshot FILE   after the frames, write the window's picture as PNG (needs --frames)");
         b.AppendLine("  --data-dir DIR      keep saves and logs in DIR");
         b.AppendLine("  --dev               turn the development keys on");
-        b.AppendLine($"  --lang CODE         start in a language: {string.Join(", ", LanguageCodes)}");
+        b.AppendLine($"  --lang CODE         play in a language, whatever the system's: {string.Join(", ", LanguageCodes)}");
         b.AppendLine("  --scene NAME        start in a named scene");
         b.AppendLine("  --ads on|off        off: no ad is ever loaded, so ad rewards are not offered");
         b.AppendLine("  --help              print this");

@@ -13,9 +13,20 @@ public static class GameServices
     /// <summary>The ads facade, the ads manager and the kit's objects, as the first scene holds them.</summary>
     public static void CreateStartupObjects()
     {
+        CreateAdsObjects();
+        CreateKitObjects();
+    }
+
+    /// <summary>The ads facade and the ads manager.</summary>
+    public static void CreateAdsObjects()
+    {
         new GameObject("ADManager").AddComponent<ADManager>();
         new GameObject("AdsManager").AddComponent<AdsManager>();
+    }
 
+    /// <summary>The kit's entry object with its privacy popup and its registration.</summary>
+    public static void CreateKitObjects()
+    {
         var kit = new GameObject("CrossPromotion");
         var promotion = kit.AddComponent<CrossPromotion>();
         var popupObject = new GameObject("PrivacyPopup");

@@ -87,7 +87,7 @@ public class DesktopProcessTests : IDisposable
         // Needs a display: the test script runs the suite under a virtual one.
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         string shot = Path.Combine(dataDir, "alive.png");
-        var r = RunGame(new[] { "--frames", "30", "--screenshot", shot, "--data-dir", dataDir });
+        var r = RunGame(new[] { "--scene", "EngineAlive", "--frames", "30", "--screenshot", shot, "--data-dir", dataDir });
         Assert.True(r.ExitCode == 0, r.Err);
 
         var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
@@ -101,6 +101,23 @@ public class DesktopProcessTests : IDisposable
         // The heartbeat strip is a screen item 16 px above the bottom edge (rows 676 to 704 from the top).
         Assert.True(CountNear(image, 676, 704, 13, 18, 26) > 3000);
         Assert.Equal(0, CountNear(image, 0, 660, 13, 18, 26));
+    }
+
+    [Fact]
+    public void ANewPlayerStartsAtTheTitle()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
+        string shot = Path.Combine(dataDir, "title.png");
+        var r = RunGame(new[] { "--frames", "60", "--screenshot", shot, "--data-dir", dataDir, "--lang", "en" });
+        Assert.True(r.ExitCode == 0, r.Err);
+        Assert.DoesNotContain("[error]", r.Err);
+        Assert.DoesNotContain("[warn] Asset library", r.Err);
+
+        var image = ImageResult.FromMemory(File.ReadAllBytes(shot), ColorComponents.RedGreenBlueAlpha);
+        // the name's cream letters high up, none in the lower half, and the white line under them
+        Assert.True(CountNear(image, 80, 260, 255, 238, 170) > 2000);
+        Assert.Equal(0, CountNear(image, 360, 720, 255, 238, 170));
+        Assert.True(CountIn(image, 380, 245, 900, 295, 255, 255, 255, 30) > 300);
     }
 
     [Fact]

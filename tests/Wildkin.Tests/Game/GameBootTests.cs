@@ -36,7 +36,7 @@ public class GameBootTests : EngineTest
     [Fact]
     public void AliveSceneRunsAndDrawsWithoutErrors()
     {
-        GameBoot.Start(new GameOptions());
+        GameBoot.Start(new GameOptions { Scene = EngineAliveScene.Name });
         Host.Step(120);
         Assert.DoesNotContain(LogLines.Lines, l => l.Level >= LogLevel.Warning);
         Assert.True(Graphics.Frame.Count >= 10);

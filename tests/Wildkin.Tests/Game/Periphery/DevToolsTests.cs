@@ -151,6 +151,7 @@ public class DevToolsTests : EngineTest
     [InlineData(true)]
     public void DevelopmentSceneOpensOnlyWithDev(bool dev)
     {
+        Resources.UseShippedResources(); // the first scene reads the shipped texts and creature data, as the game does
         string started = GameBoot.Start(new GameOptions { Scene = DevToolsScene.Name, DevKeys = dev });
         Assert.Equal(dev ? DevToolsScene.Name : GameBoot.DefaultScene, started);
         Assert.Equal(dev ? 0 : 1, LogLines.Lines.Count(l => l.Message.Contains("only with --dev;")));

@@ -1,0 +1,63 @@
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// The story of a first run: four pages that fade in one after the other, each turned by a tap, and a
+/// skip button. The last page goes home and shows the home scene's help tip.
+/// </summary>
+public static class GushiScene
+{
+    public const string Name = TitleUI.StoryScene;
+
+    public static void Build()
+    {
+        StartupObjects.EnsureBuilt();
+        SceneDecor.Camera(Color.black);
+
+        bool chinese = GameLanguage.SystemIsChinese;
+        var canvas = UiKit.Canvas("Story", 10);
+        var pages = UiKit.Fill("Pages", canvas.transform);
+        for (int i = 0; i < StoryPictures.PageCount; i++)
+        {
+            var page = UiKit.Fill("Page" + (i + 1), pages);
+            var picture = page.gameObject.AddComponent<Image>();
+            picture.sprite = StoryPictures.Page(i);
+            picture.color = new Color(1, 1, 1, 0);
+            var button = page.gameObject.AddComponent<Button>();
+            button.targetGraphic = picture;
+            button.transition = SelectionTransition.None;
+            button.interactable = false;
+
+            var band = UiKit.Box("Band", page, 0, 0, 0, 150);
+            band.anchorMin = new Vector2(0, 0);
+            band.anchorMax = new Vector2(1, 0);
+            band.pivot = new Vector2(0.5f, 0);
+            band.anchoredPosition = Vector2.zero;
+            band.sizeDelta = new Vector2(0, 150);
+            UiKit.Solid(band, new Color(0.05f, 0.04f, 0.08f, 0.55f));
+            var (cn, en) = StoryPictures.Captions[i];
+            // the texts are the page's own children, as the page looks them up
+            Caption(page, "cn", cn);
+            Caption(page, "en", en);
+
+            page.gameObject.AddComponent<NewGuShi>();
+            page.gameObject.SetActive(i == 0);
+        }
+
+        var hint = UiKit.Label(UiKit.Box("TapHint", canvas.transform, 520, -330, 240, 40), chinese ? "点击继续 ▶" : "Tap to go on ▶", 24, new Color(1, 1, 1, 0.9f));
+        hint.gameObject.AddComponent<Blink>();
+
+        var skip = UiKit.Button("Skip", canvas.transform, 540, 310, 170, 64, chinese ? "跳过" : "Skip", () => { }, out _, "button_gray");
+        skip.gameObject.AddComponent<SkipGuShi>();
+    }
+
+    static void Caption(RectTransform page, string name, string text)
+    {
+        var box = UiKit.Box(name, page, 0, 10, 1100, 130);
+        box.anchorMin = box.anchorMax = new Vector2(0.5f, 0);
+        box.pivot = new Vector2(0.5f, 0);
+        var label = UiKit.Label(box, text, 34, Color.white);
+        label.gameObject.SetActive(false);
+    }
+}
