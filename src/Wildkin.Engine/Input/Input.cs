@@ -207,6 +207,8 @@ public static class Input
         // the flag alone can go stale when a runtime is reset around it, so the runtime's own list decides
         if (registered && Runtime.HasSystem(InputSystem.Instance)) return;
         registered = true;
+        // a new runtime counts frames from 0 again: an old latch stamp must not pass for this frame's
+        latchedFrame = -1;
         Runtime.AddSystem(InputSystem.Instance);
     }
 
