@@ -53,32 +53,9 @@ public static class BossesDemoScene
         new GameObject("GUIManager").AddComponent<GUIManager>();
         new GameObject("BossesDemo").AddComponent<Director>();
 
-        Caption(art);
+        UiKit.DemoCaption("Mammoth, king beetle and red dragon against the druid's wolves; a tornado stuns the mice below.", 900);
     }
 
-    static void Caption(AssetLibrary art)
-    {
-        var canvasObject = new GameObject("Canvas", ui: true);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1280, 720);
-        var panel = new GameObject("Caption", ui: true).rectTransform!;
-        panel.SetParent(canvasObject.transform, false);
-        panel.anchorMin = panel.anchorMax = new Vector2(0.5f, 1);
-        panel.pivot = new Vector2(0.5f, 1);
-        panel.anchoredPosition = new Vector2(0, -10);
-        panel.sizeDelta = new Vector2(900, 46);
-        var back = panel.gameObject.AddComponent<Image>();
-        back.sprite = art.GetSprite("UI/panel");
-        back.type = ImageType.Sliced;
-        var labelRect = new GameObject("Text", ui: true).rectTransform!;
-        labelRect.SetParent(panel, false);
-        labelRect.Stretch();
-        var label = labelRect.gameObject.AddComponent<Text>();
-        label.text = "Mammoth, king beetle and red dragon against the druid's wolves; a tornado stuns the mice below.";
-        label.fontSize = 17;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.color = new Color(0.24f, 0.16f, 0.1f);
-    }
 
     /// <summary>Sets the field up once the managers are awake and keeps the tornado coming back.</summary>
     public sealed class Director : Behaviour

@@ -58,32 +58,9 @@ public static class CreaturesDemoScene
         new GameObject("GUIManager").AddComponent<GUIManager>();
         new GameObject("CreaturesDemo").AddComponent<Director>();
 
-        if (caption) Caption(art);
+        if (caption) UiKit.DemoCaption("Wolves and rabbit archers (green) against an untamed pack (red). The big star marks each leader.", 760);
     }
 
-    static void Caption(AssetLibrary art)
-    {
-        var canvasObject = new GameObject("Canvas", ui: true);
-        canvasObject.AddComponent<Canvas>();
-        canvasObject.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1280, 720);
-        var panel = new GameObject("Caption", ui: true).rectTransform!;
-        panel.SetParent(canvasObject.transform, false);
-        panel.anchorMin = panel.anchorMax = new Vector2(0.5f, 1);
-        panel.pivot = new Vector2(0.5f, 1);
-        panel.anchoredPosition = new Vector2(0, -10);
-        panel.sizeDelta = new Vector2(760, 46);
-        var back = panel.gameObject.AddComponent<Image>();
-        back.sprite = art.GetSprite("UI/panel");
-        back.type = ImageType.Sliced;
-        var labelRect = new GameObject("Text", ui: true).rectTransform!;
-        labelRect.SetParent(panel, false);
-        labelRect.Stretch();
-        var label = labelRect.gameObject.AddComponent<Text>();
-        label.text = "Wolves and rabbit archers (green) against an untamed pack (red). The big star marks each leader.";
-        label.fontSize = 17;
-        label.alignment = TextAnchor.MiddleCenter;
-        label.color = new Color(0.24f, 0.16f, 0.1f);
-    }
 
     /// <summary>Sets the field up once the managers are awake, sends the packs at each other and marks the leaders.</summary>
     public sealed class Director : Behaviour

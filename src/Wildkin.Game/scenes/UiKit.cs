@@ -82,6 +82,24 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>A demo scene's caption: one line of text on a panel at the top of the screen.</summary>
+    public static void DemoCaption(string text, float width)
+    {
+        var canvasObject = new GameObject("Canvas", ui: true);
+        canvasObject.AddComponent<Wildkin.Engine.Canvas>();
+        canvasObject.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1280, 720);
+        var panel = new GameObject("Caption", ui: true).rectTransform!;
+        panel.SetParent(canvasObject.transform, false);
+        panel.anchorMin = panel.anchorMax = new Vector2(0.5f, 1);
+        panel.pivot = new Vector2(0.5f, 1);
+        panel.anchoredPosition = new Vector2(0, -10);
+        panel.sizeDelta = new Vector2(width, 46);
+        var back = panel.gameObject.AddComponent<Image>();
+        back.sprite = Sprite("panel");
+        back.type = ImageType.Sliced;
+        Label(Fill("Text", panel), text, 17, new Color(0.24f, 0.16f, 0.1f));
+    }
+
     /// <summary>A green button with a centred label; <paramref name="label"/> gets the label component.</summary>
     public static Button Button(string name, Transform parent, float x, float y, float w, float h, string text, Action onClick, out Text label, string picture = "button")
     {
