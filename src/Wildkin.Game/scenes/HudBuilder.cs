@@ -65,7 +65,10 @@ public static class HudBuilder
         var reviveButton = revive.gameObject.AddComponent<Button>();
         reviveButton.targetGraphic = reviveImage;
         reviveButton.onClick.AddListener(hud.OnReviveAll);
-        Loc(UiKit.Label(UiKit.Box("Label", revive, 0, -44, 110, 22), ReviveAllKey, 16, Color.white));
+        // a dark pill under the caption keeps it readable on snow and sand
+        var reviveCaption = UiKit.Box("Caption", revive, 0, -46, 110, 26);
+        UiKit.Picture(reviveCaption, "panel_dark");
+        Loc(UiKit.Label(UiKit.Box("Label", reviveCaption, 0, 1, 106, 22), ReviveAllKey, 16, Color.white));
         hud.petAdsAnim = revive.gameObject.AddComponent<MyDefaultAnim>();
         hud.petAdsAnim.isScale = true;
         hud.petAdsAnim.scaleSpeed = new Vector2(4f, 4f);
