@@ -1,0 +1,213 @@
+using System.Reflection;
+using Wildkin.Engine;
+using Wildkin.Game;
+using Wildkin.Tests.Game.Start;
+
+namespace Wildkin.Tests.Game.Field;
+
+/// <summary>
+/// The three field stages as a player meets them: started on their own, with the shipped stage files, the
+/// creature table and the art. Each test is a script of named steps, each with its frame bound.
+/// </summary>
+public class StageSceneTests : FlowTest
+{
+    readonly List<(FieldInfo Field, object? Value)> savedSeams = new();
+    readonly StageFiles files = new();
+
+    public StageSceneTests()
+    {
+        foreach (var f in typeof(GameSeams).GetFields(BindingFlags.Public | BindingFlags.Static))
+            savedSeams.Add((f, f.GetValue(null)));
+        UnitDataTable.ResetForTests();
+        EquipmentDataTable.ResetForTests();
+        Joystick.ResetForTests();
+    }
+
+    public override void Dispose()
+    {
+        Input.Simulate.ReleaseAll();
+        Resources.RemoveProvider(files);
+        foreach (var (field, value) in savedSeams) field.SetValue(null, value);
+        UnitDataTable.ResetForTests();
+        EquipmentDataTable.ResetForTests();
+        Joystick.ResetForTests();
+        base.Dispose();
+    }
+
+    static GameManager Game => GameManager.Instance!;
+    static PlayerObject Druid => PlayerObject.Instance!;
+
+    /// <summary>Loads the stage with two animals carried, and waits for its session to start.</summary>
+    void Open(int stage)
+    {
+        UserDataManager1.Instance.AnimalList.AddRange(new[] { 10002, 10002 });
+        Start(StageScene.Names[stage]);
+        RunUntil(() => GameManager.IsValid() && Game.IsInit, "the session's start", 5);
+    }
+
+    /// <summary>The druid walks: a press in the screen's middle dragged that way, held.</summary>
+    void HoldStick(Vector2 direction)
+    {
+        var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        Input.Simulate.PointerDown(centre);
+        Host.Step(2);
+        Input.Simulate.PointerMove(centre + direction * 80f);
+        Host.Step(1);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EachStageOpensCentredWithTheDruidAndSpawnsItsOwnKinds(int stage)
+    {
+        Open(stage);
+        var map = Game.mapObject!;
+        var bounds = map.GetBounds()!;
+        Assert.Equal(Vector2.zero, (Vector2)bounds.transform.position + bounds.offset);
+        Assert.InRange(bounds.size.x, 200f, 1000f);
+        Assert.InRange(bounds.size.y, 150f, 1000f);
+        Assert.Equal(stage, Game.CurrentStageIndex);
+        Assert.Equal(map.GetStartPos(), Druid.transform.position);
+        Assert.Equal(2, Druid.unitList.Count);
+        var cam = CamManager.Instance!;
+        Assert.True(cam.LimitsX && cam.LimitsY);
+        Assert.InRange(cam.startScreenX, 0f, bounds.size.x / 2);
+        Assert.InRange(cam.endScreenY, -bounds.size.y / 2, 0f);
+
+        RunUntil(() => Game.LastField is not null, "the druid's field entry", 60);
+        var field = Game.LastField!;
+        Assert.True(field.collider2D!.OverlapPoint(Druid.transform.position));
+        RunUntil(() => Game.unitList.Count > 0, "the first packs", (int)(field.spawnTime * 60) + 60);
+        foreach (var unit in Game.unitList)
+            Assert.Equal(100 + stage, unit.UnitData!.UniqueID / 100);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Message.Contains("stage file"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void FieldsGrowStrongerEastwardAndByNightWithKindsTheTableHas(int stage)
+    {
+        Open(stage);
+        var table = UnitDataTable.Instance!;
+        var data = StageData.Load(stage);
+        float lastDay = 0;
+        var fields = new List<StageField>(data.fields);
+        fields.Sort((a, b) => a.x.CompareTo(b.x));
+        Assert.True(fields.Count >= 3, "several spawn fields");
+        foreach (var f in fields)
+        {
+            float day = MeanHP(table, f.day, stage), night = MeanHP(table, f.night, stage);
+            Assert.True(day > lastDay, $"{f.name} is stronger by day than the field west of it");
+            Assert.True(night > day, $"{f.name} is stronger by night");
+            lastDay = day;
+        }
+    }
+
+    // The leaders' hit points on average; in the third stage a leader is the kind above its row's, except the two that keep theirs.
+    static float MeanHP(UnitDataTable table, List<StageRow> rows, int stage)
+    {
+        Assert.NotEmpty(rows);
+        float sum = 0;
+        foreach (var r in rows)
+        {
+            int leader = stage == 2 && r.owner != 10201 && r.owner != 10213 ? r.owner + 1 : r.owner;
+            Assert.NotNull(table.GetData(r.child));
+            sum += table.GetData(leader)!.BaseHP;
+            Assert.True(r.ratio > 0 && r.max > r.min, $"row {r.owner} draws");
+        }
+        return sum / rows.Count;
+    }
+
+    public static TheoryData<string, float, float, Vector2> Walls => new()
+    {
+        // what, start x, y, the walk's direction
+        { "the west border", -154f, 0f, new Vector2(-1, 0) },
+        { "the north border", 0f, 94f, new Vector2(0, 1) },
+        { "the river", -48f, -20f, new Vector2(1, 0) },
+        { "a heap of rocks", -110f, 13f, new Vector2(0, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walls))]
+    public void WallsStopTheDruid(string what, float x, float y, Vector2 direction)
+    {
+        Open(0);
+        var from = new Vector3(x, y, 0);
+        Druid.MovePosition(from);
+        Host.Step(2);
+        var wall = Physics2D.Raycast(from, direction, 20f, LayerMask.GetMask("Wall"));
+        Assert.True(wall.collider, $"{what} lies ahead");
+        float reach = wall.distance;
+
+        HoldStick(direction);
+        float best = 0;
+        for (int i = 0; i < 360; i++)
+        {
+            Host.Step(1);
+            best = Mathf.Max(best, Vector2.Dot((Vector2)(Druid.transform.position - from), direction));
+        }
+        Assert.True(best > reach - 1.5f, $"the druid walked up to {what}");
+        Assert.True(best < reach, $"the druid stayed out of {what}");
+    }
+
+    [Fact]
+    public void TheHomePortalTakesTheDruidHome()
+    {
+        Open(0);
+        var portal = Game.mapObject!.GetHome()!;
+        RunUntil(() => !InteractionUI.Instance!.gameObject.activeSelf, "a closed button at the start", 5);
+
+        Druid.MovePosition(portal.position + new Vector3(0.4f, 0, 0));
+        RunUntil(() => InteractionUI.Instance!.gameObject.activeSelf, "the prompt at the portal", 30);
+        Assert.Equal(InteractionType.HomeIn, InteractionUI.Instance!.interactionType);
+        Host.Step(30);   // the button's opening motion
+        Tap(InteractionUI.Instance);
+        RunUntil(() => ActiveScene == HomeScene.Name, "the home scene", 240);
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "cut short", "{\"width\": 300, \"fields\": [" },
+        { "no map", "{\"width\": 0, \"height\": 0}" },
+        { "no field", "{\"width\": 300, \"height\": 200, \"fields\": []}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedStageFileGivesOneLineAndASmallPlayableMeadow(string what, string text)
+    {
+        files.texts[StageData.PathOf(1)] = text;
+        Resources.ClearProviders();
+        Resources.AddProvider(files);
+        Resources.UseShippedResources();
+        Wildkin.Game.Assets.AssetLibrary.Install();
+
+        Open(1);
+        Assert.Single(LogLines.Lines, l => l.Message.Contains(StageData.PathOf(1)));
+        Assert.InRange(Game.mapObject!.GetBounds()!.size.x, 10f, 100f);
+        RunUntil(() => Game.LastField is not null, $"the field entry with a file {what}", 60);
+        RunUntil(() => Game.unitList.Count > 0, "the default field's packs", 720);
+        Assert.Equal(101, Game.unitList[0].UnitData!.UniqueID / 100);
+    }
+
+    [Fact]
+    public void AMissingStageFileGivesOneLineAndTheStagesOwnKinds()
+    {
+        Resources.ClearProviders();
+        var data = StageData.Load(2);
+        Assert.Single(LogLines.Lines, l => l.Message.Contains(StageData.PathOf(2)));
+        Assert.Equal("Stage3", data.name);
+        Assert.Equal(102, data.fields[0].day[0].owner / 100);
+    }
+
+    /// <summary>Stage files by path, asked before the shipped ones.</summary>
+    sealed class StageFiles : IResourceProvider
+    {
+        public readonly Dictionary<string, string> texts = new();
+        public bool Exists(string path, Type type) => type == typeof(TextAsset) && texts.ContainsKey(path);
+        public object? Load(string path, Type type) => Exists(path, type) ? new TextAsset(path, texts[path]) : null;
+    }
+}
