@@ -66,9 +66,9 @@ public static class HudBuilder
         reviveButton.targetGraphic = reviveImage;
         reviveButton.onClick.AddListener(hud.OnReviveAll);
         // a dark pill under the caption keeps it readable on snow and sand
-        var reviveCaption = UiKit.Box("Caption", revive, 0, -46, 110, 26);
+        var reviveCaption = UiKit.Box("Caption", revive, 0, -46, 120, 26);
         UiKit.Picture(reviveCaption, "panel_dark");
-        Loc(UiKit.Label(UiKit.Box("Label", reviveCaption, 0, 1, 106, 22), ReviveAllKey, 16, Color.white));
+        Caption(UiKit.Label(UiKit.Box("Label", reviveCaption, 0, 1, 114, 22), ReviveAllKey, 16, Color.white));
         hud.petAdsAnim = revive.gameObject.AddComponent<MyDefaultAnim>();
         hud.petAdsAnim.isScale = true;
         hud.petAdsAnim.scaleSpeed = new Vector2(4f, 4f);
@@ -243,6 +243,16 @@ public static class HudBuilder
         popup.noObject = no.gameObject;
         popup.tamingDisableObject = cover.gameObject;
         rt.gameObject.SetActive(false);
+    }
+
+    /// <summary>A one-line caption in the chosen language that shrinks to fit rather than wrap.</summary>
+    public static Text Caption(Text label)
+    {
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 10;
+        label.resizeTextMaxSize = label.fontSize;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return Loc(label);
     }
 
     // the label's text is its key; it follows the language from then on
