@@ -49,9 +49,8 @@ public static class StageScene
         camera.orthographicSize = ViewSize;
         camera.transform.position = new Vector3(_data.start.x, _data.start.y, -10f);
         var cam = camera.gameObject.AddComponent<CamManager>();
-        cam.SetScreenX(_data.width * 0.5f, -_data.width * 0.5f);
-        cam.SetScreenY(_data.height * 0.5f, -_data.height * 0.5f);
-        camera.transform.position = new Vector3(_data.start.x, _data.start.y, -10f);
+        var mapSize = new Vector2(_data.width, _data.height);
+        LimitCamera(cam, mapSize);
 
         var druid = DruidTemplate.Prefab.Instantiate(_data.start.ToVector(), Quaternion.identity);
         cam.SetTarget(druid.transform);
@@ -67,8 +66,19 @@ public static class StageScene
         EventSystem.EnsureExists();
         StickBuilder.Build();
 
-        new GameObject("StageStarter").AddComponent<StageStarter>().stageIndex = _stageIndex;
+        var starter = new GameObject("StageStarter").AddComponent<StageStarter>();
+        starter.stageIndex = _stageIndex;
+        starter.mapSize = mapSize;
         return map;
+    }
+
+    /// <summary>Keeps the camera's view inside the map for the window as it is now; the camera stays where it stands.</summary>
+    public static void LimitCamera(CamManager _cam, Vector2 _mapSize)
+    {
+        var at = _cam.transform.position;
+        _cam.SetScreenX(_mapSize.x * 0.5f, -_mapSize.x * 0.5f);
+        _cam.SetScreenY(_mapSize.y * 0.5f, -_mapSize.y * 0.5f);
+        _cam.transform.position = at;
     }
 
     // ---------------------------------------------------------------- the map
@@ -325,12 +335,14 @@ public static class StageScene
 /// <summary>
 /// Starts a stage's session when nothing else will: a stage loaded behind the loading screen is set up by
 /// the loader's load-complete call, one started on its own (a development start) sets itself up here.
-/// Also starts the day clock when it is idle, as leaving home does. With --dev, N jumps the clock to the
-/// edge of night or of the morning.
+/// Also starts the day clock when it is idle, as leaving home does, and keeps the camera's limits fitted
+/// to the window when it is resized. With --dev, N jumps the clock to the edge of night or of the morning.
 /// </summary>
 public sealed class StageStarter : Behaviour
 {
     public int stageIndex;
+    public Vector2 mapSize;
+    int seenScreen = -1;
 
     protected override void Awake()
     {
@@ -350,6 +362,12 @@ public sealed class StageStarter : Behaviour
 
     protected override void Update()
     {
+        if (Screen.Version != seenScreen)
+        {
+            seenScreen = Screen.Version;
+            var cam = CamManager.Instance;
+            if (cam) StageScene.LimitCamera(cam!, mapSize);
+        }
         if (!GameOptions.Dev || !Input.GetKeyDown(KeyCode.N)) return;
         var clock = UserDataManager1.Instance.GameTimer;
         if (clock is null) return;

@@ -121,6 +121,33 @@ public class StageSceneTests : FlowTest
         return sum / rows.Count;
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void FromHomeTheLoadersCallStartsTheSessionOnce(int stage)
+    {
+        PreferenceStore.Progress.SetInt(TeachManager.StateKey, 2);   // the tutorial is behind the player
+        UserDataManager1.Instance.AnimalList.AddRange(new[] { 10002, 10002, 10003 });
+        Start(HomeScene.Name);
+        RunUntil(() => !Loader.IsLoading, "a settled home", 5);
+        int inits = 0;
+        bool setUpBefore = false;
+        GameFlow.LoadScene(StageScene.Names[stage], () =>
+        {
+            inits++;
+            setUpBefore |= GameManager.Instance!.IsInit;
+            GameManager.Instance.Init(stage);
+        });
+        RunUntil(() => ActiveScene == StageScene.Names[stage], "the stage behind the loading screen", 120);
+        Assert.False(Game.IsInit);
+        RunUntil(() => !Loader.IsLoading, "the loading screen's end", 240);
+        Assert.Equal(1, inits);
+        Assert.False(setUpBefore, "the stage waited for the loader's call");
+        Assert.Equal(stage, Game.CurrentStageIndex);
+        Assert.Equal(3, Druid.unitList.Count);
+        Assert.InRange(Vector3.Distance(Game.mapObject!.GetStartPos(), Druid.transform.position), 0f, 0.5f);
+    }
+
     public static TheoryData<string, float, float, Vector2> Walls => new()
     {
         // what, start x, y, the walk's direction
@@ -151,6 +178,26 @@ public class StageSceneTests : FlowTest
         }
         Assert.True(best > reach - 1.5f, $"the druid walked up to {what}");
         Assert.True(best < reach, $"the druid stayed out of {what}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void AtTheMapsCornerTheViewStaysInsideTheMapWhateverTheWindow(int width, int height)
+    {
+        Open(0);
+        var size = Game.mapObject!.GetBounds()!.size;
+        var corner = new Vector3(-size.x / 2 + 2, size.y / 2 - 2, 0);
+        Druid.MovePosition(corner);
+        Host.Step(30);
+        Screen.SetSize(width, height);
+        Host.Step(30);
+        var view = Camera.main!.ViewRect;
+        Assert.InRange(view.xMin, -size.x / 2 - 0.01f, -size.x / 2 + 0.5f);
+        Assert.InRange(view.yMax, size.y / 2 - 0.5f, size.y / 2 + 0.01f);
+        Assert.True(view.Contains(Druid.transform.position), "the druid stays in view");
     }
 
     [Fact]
