@@ -165,16 +165,21 @@ public static class StageScene
                 loop.framesPerSecond = 3f;
                 break;
             case StageWall.Rock:
-                Tiled("Floor", go.transform, "World/tile_dirt", _rect.center, _rect.size, WallOrder - 1);
-                // rocks a little apart, rows from the top down so the nearer ones stand in front
+                // the ground in shade a little inside the heap, so the rocks spill over its edge
+                var floor = Tiled("Floor", go.transform, "World/tile_" + _look, _rect.center, _rect.size - new Vector2(0.8f, 0.8f), WallOrder - 1);
+                floor.color = new Color(0.72f, 0.72f, 0.76f, 1f);
+                // rocks a little apart, jittered the same way every time, rows from the top down so the nearer ones stand in front
                 int nx = Math.Max(1, (int)(_rect.width / 1.3f)), ny = Math.Max(1, (int)(_rect.height / 1.0f));
+                var rng = new System.Random((int)(_rect.x * 7919 + _rect.y * 104729));
                 for (int j = ny - 1; j >= 0; j--)
                     for (int i = 0; i < nx; i++)
                     {
-                        float x = _rect.xMin + (i + 0.5f + (j % 2) * 0.25f) * _rect.width / nx;
-                        float y = _rect.yMin + j * _rect.height / ny;
+                        float x = _rect.xMin + (i + 0.5f + (j % 2) * 0.25f) * _rect.width / nx + (float)(rng.NextDouble() - 0.5) * 0.6f;
+                        float y = _rect.yMin + j * _rect.height / ny + (float)(rng.NextDouble() - 0.5) * 0.4f;
                         var rock = Picture("Rock", go.transform, "World/rock_" + _look, new Vector3(x, y, 0f), WallOrder + (ny - j));
-                        rock.flipX = (i + j) % 2 == 0;
+                        rock.flipX = rng.Next(2) == 0;
+                        float k = 0.8f + (float)rng.NextDouble() * 0.45f;
+                        rock.transform.localScale = new Vector3(k, k, 1f);
                     }
                 break;
             default:
