@@ -28,12 +28,15 @@ internal static class StageBench
         Resources.UseShippedResources();
         Wildkin.Game.Assets.AssetLibrary.Install();
         GameBoot.RegisterScenes();
+        Wildkin.Engine.Random.InitState(20261227);
         EventSystem.PointerSource = InputPointerSource.Instance;
         var data = UserDataManager1.Instance;
         data.AnimalList.Clear();
         for (int i = 0; i < data.GetMaxAnimalCount(); i++) data.AnimalList.Add(10002 + 100 * stage + i % 4);
+        var setUp = Stopwatch.StartNew();
         SceneManager.LoadScene(StageScene.Names[stage]);
         Runtime.Frame(1f / 60f);
+        setUp.Stop();
         Toughen();
 
         var walker = new Walker();
@@ -69,7 +72,7 @@ internal static class StageBench
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var druid = PlayerObject.Instance;
-        Console.WriteLine($"stage {stage + 1}: {least} to {most} listed creatures, a party of {(druid ? druid!.unitList.Count : 0)}, the druid walked {walked:F0} units, {frames} frames: " +
+        Console.WriteLine($"stage {stage + 1}: set up in {setUp.Elapsed.TotalMilliseconds:F0} ms; {least} to {most} listed creatures, a party of {(druid ? druid!.unitList.Count : 0)}, the druid walked {walked:F0} units, {frames} frames: " +
                           $"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame, {bytes / (double)frames:F1} bytes/frame");
         samples?.Print();
         try { Directory.Delete(DataFolder.Override, recursive: true); } catch (IOException) { }

@@ -69,7 +69,32 @@ public static class StageScene
         var starter = new GameObject("StageStarter").AddComponent<StageStarter>();
         starter.stageIndex = _stageIndex;
         starter.mapSize = mapSize;
+        starter.kinds = Kinds(_stageIndex, _data);
         return map;
+    }
+
+    /// <summary>Every kind the stage's rows can spawn: leaders, followers and, in the third stage, the kinds above the rows' own.</summary>
+    public static List<int> Kinds(int _stageIndex, StageData _data)
+    {
+        var kinds = new List<int>();
+        foreach (var f in _data.fields)
+        {
+            if (f is null) continue;
+            foreach (var list in new[] { f.day, f.night })
+                foreach (var r in list)
+                {
+                    if (r is null) continue;
+                    Add(kinds, r.owner);
+                    Add(kinds, r.child);
+                    if (_stageIndex == 2) Add(kinds, r.owner + 1);
+                }
+        }
+        return kinds;
+    }
+
+    static void Add(List<int> _kinds, int _id)
+    {
+        if (!_kinds.Contains(_id)) _kinds.Add(_id);
     }
 
     /// <summary>Keeps the camera's view inside the map for the window as it is now; the camera stays where it stands.</summary>
@@ -347,6 +372,8 @@ public sealed class StageStarter : Behaviour
 {
     public int stageIndex;
     public Vector2 mapSize;
+    /// <summary>The kinds whose pictures and cries are made before the first pack comes.</summary>
+    public List<int> kinds = new();
     int seenScreen = -1;
 
     protected override void Awake()
@@ -354,6 +381,16 @@ public sealed class StageStarter : Behaviour
         var table = UnitDataTable.Instance;
         if (table) CreatureTemplates.RegisterAll(table!);
         else Log.Warning("The stage has no creature table; no creature can spawn.");
+        // made now, behind the loading screen, rather than in the frame the first pack of a kind comes
+        var art = Assets.AssetLibrary.Shared;
+        foreach (int id in kinds)
+        {
+            art.GetCreature(id);
+            var row = table ? table!.GetData(id) : null;
+            if (row is null) continue;
+            if (!string.IsNullOrEmpty(row.SoundName1)) art.GetSound(row.SoundName1);
+            if (!string.IsNullOrEmpty(row.SoundName2)) art.GetSound(row.SoundName2);
+        }
         var clock = UserDataManager1.Instance.GameTimer;
         if (clock is not null && clock.GetCooltime() < 0) clock.StartAdsBuff();
     }
