@@ -215,6 +215,29 @@ public class StageSceneTests : FlowTest
         RunUntil(() => ActiveScene == HomeScene.Name, "the home scene", 240);
     }
 
+    [Fact]
+    public void TheHomeButtonAsksFirstThenTakesTheDruidHome()
+    {
+        Open(0);
+        Host.Step(30);
+        Tap(GameObject.Find("FieldButtons/HomeButton")!.transform);
+        var box = MessageBoxManager.Instance!.messageBoxUI!;
+        RunUntil(() => box.yesButtonObj!.activeInHierarchy, "the question", 60);
+        Assert.Equal(StageScene.Names[0], ActiveScene);
+        Host.Step(30);   // the box's opening motion
+        Tap(box.yesButtonObj!.transform);
+        RunUntil(() => ActiveScene == HomeScene.Name, "the home scene", 240);
+    }
+
+    [Fact]
+    public void TappingTheTorchGaugeOffersATorch()
+    {
+        Open(0);
+        Host.Step(30);
+        Tap(PlayerGUIManager.Instance!.torchAnim!.transform);
+        RunUntil(() => MessageBoxManager.Instance!.payBoxUI!.gameObject.activeInHierarchy, "the torch's price box", 60);
+    }
+
     public static TheoryData<string, string> DamagedFiles => new()
     {
         { "cut short", "{\"width\": 300, \"fields\": [" },
