@@ -106,6 +106,37 @@ public class StageSceneTests : FlowTest
         }
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void PlacesLieOnOpenGroundAndTheFieldsCoverTheMap(int stage)
+    {
+        var data = StageData.Load(stage);
+        var map = new Rect(-data.width / 2, -data.height / 2, data.width, data.height);
+        void OnOpenGround(string what, float x, float y)
+        {
+            Assert.True(map.Contains(new Vector2(x, y)), $"{what} lies inside the map");
+            foreach (var w in data.walls)
+            {
+                var r = w.ToRect();
+                Assert.False(x > r.xMin - 1 && x < r.xMax + 1 && y > r.yMin - 1 && y < r.yMax + 1, $"{what} at ({x}, {y}) lies on a wall");
+            }
+        }
+        OnOpenGround("the start", data.start.x, data.start.y);
+        OnOpenGround("the way home", data.home.x, data.home.y);
+        foreach (var p in data.places)
+        {
+            if (p.kind == PlaceMarker.Cave) Assert.True(p.x > GameManager.NoSpawnX, $"cave {p.number} lies east of the spawns");
+            else OnOpenGround($"{p.kind} {p.number}", p.x, p.y);
+        }
+        Assert.Contains(data.places, p => p.kind == PlaceMarker.Cave);
+        // a grid of points over the map: each lies in a spawn field
+        for (float x = map.xMin + 0.5f; x < map.xMax; x += 5f)
+            for (float y = map.yMin + 0.5f; y < map.yMax; y += 5f)
+                Assert.True(data.fields.Exists(f => Math.Abs(x - f.x) <= f.w / 2 && Math.Abs(y - f.y) <= f.h / 2), $"({x}, {y}) lies in a field");
+    }
+
     // The leaders' hit points on average; in the third stage a leader is the kind above its row's, except the two that keep theirs.
     static float MeanHP(UnitDataTable table, List<StageRow> rows, int stage)
     {
