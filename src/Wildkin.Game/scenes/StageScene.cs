@@ -57,6 +57,7 @@ public static class StageScene
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
         game.mapObject = map;
+        game.tutorialMousePosObject = map.transform.Find("TutorialMousePos");
         var screen = new GameObject("GUIManager").AddComponent<GUIManager>();
         screen.fieldInfos = FieldInfos(map);
         var hud = HudBuilder.Build();
@@ -142,6 +143,10 @@ public static class StageScene
         start.transform.SetParent(root.transform, false);
         start.transform.position = _data.start.ToVector();
         map.startPosObject = start.transform;
+        // where the first-run tutorial would set its sleeping packs, a little ahead of the start
+        var tutorial = new GameObject("TutorialMousePos");
+        tutorial.transform.SetParent(root.transform, false);
+        tutorial.transform.position = _data.start.ToVector() + new Vector3(4f, 2f, 0f);
         map.homeLandMark = HomePortal(root.transform, map, _data.home.ToVector());
 
         Places(root.transform, map, _data.places);
