@@ -122,15 +122,14 @@ public static class StageScene
 
         string look = _data.look;
         float b = Mathf.Max(0.5f, _data.border);
-        var ground = Tiled("Ground", root.transform, "World/tile_" + look, Vector2.zero, new Vector2(_data.width + 2 * b, _data.height + 2 * b), GroundOrder);
-        ground.color = Color.white;
+        Tiled("Ground", root.transform, "World/tile_" + look, Vector2.zero, new Vector2(_data.width, _data.height), GroundOrder);
 
-        // the borders, then the walls inside
+        // the borders just inside the map's edge, where the camera's view still shows them; then the walls inside
         float w = _data.width, h = _data.height;
-        Wall(root.transform, look, StageWall.Hedge, new Rect(-w * 0.5f - b, h * 0.5f, w + 2 * b, b));
-        Wall(root.transform, look, StageWall.Hedge, new Rect(-w * 0.5f - b, -h * 0.5f - b, w + 2 * b, b));
-        Wall(root.transform, look, StageWall.Hedge, new Rect(-w * 0.5f - b, -h * 0.5f, b, h));
-        Wall(root.transform, look, StageWall.Hedge, new Rect(w * 0.5f, -h * 0.5f, b, h));
+        Wall(root.transform, look, StageWall.Hedge, new Rect(-w * 0.5f, h * 0.5f - b, w, b));
+        Wall(root.transform, look, StageWall.Hedge, new Rect(-w * 0.5f, -h * 0.5f, w, b));
+        Wall(root.transform, look, StageWall.Hedge, new Rect(-w * 0.5f, -h * 0.5f + b, b, h - 2 * b));
+        Wall(root.transform, look, StageWall.Hedge, new Rect(w * 0.5f - b, -h * 0.5f + b, b, h - 2 * b));
         foreach (var wall in _data.walls)
             if (wall is not null) Wall(root.transform, look, wall.kind, wall.ToRect());
 
@@ -189,6 +188,9 @@ public static class StageScene
         switch (_kind)
         {
             case StageWall.Water:
+                // a shaded bank a little wider than the water
+                var bank = Tiled("Bank", go.transform, "World/tile_dirt", _rect.center, _rect.size + new Vector2(0.7f, 0.7f), WaterOrder - 1);
+                bank.color = new Color(0.8f, 0.78f, 0.74f, 1f);
                 var water = Tiled("Water", go.transform, "World/water_0", _rect.center, _rect.size, WaterOrder);
                 var loop = water.gameObject.AddComponent<SpriteLoop>();
                 loop.frames = WaterFrames();
@@ -329,7 +331,8 @@ public static class StageScene
         var holder = new GameObject("Decor");
         holder.transform.SetParent(_parent, false);
         var rng = new System.Random((int)(NameHash.Of(_data.name, _data.look) & 0x7fffffff));
-        float hw = _data.width * 0.5f - 1f, hh = _data.height * 0.5f - 1f;
+        float b = Mathf.Max(0.5f, _data.border);
+        float hw = _data.width * 0.5f - b - 1f, hh = _data.height * 0.5f - b - 1f;
         foreach (var d in _data.decor)
         {
             if (d is null || d.count <= 0) continue;

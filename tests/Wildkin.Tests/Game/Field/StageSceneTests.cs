@@ -116,7 +116,8 @@ public class StageSceneTests : FlowTest
         var map = new Rect(-data.width / 2, -data.height / 2, data.width, data.height);
         void OnOpenGround(string what, float x, float y)
         {
-            Assert.True(map.Contains(new Vector2(x, y)), $"{what} lies inside the map");
+            float margin = data.border + 1;
+            Assert.True(Math.Abs(x) < data.width / 2 - margin && Math.Abs(y) < data.height / 2 - margin, $"{what} lies inside the map's borders");
             foreach (var w in data.walls)
             {
                 var r = w.ToRect();
@@ -182,8 +183,8 @@ public class StageSceneTests : FlowTest
     public static TheoryData<string, float, float, Vector2> Walls => new()
     {
         // what, start x, y, the walk's direction
-        { "the west border", -154f, 0f, new Vector2(-1, 0) },
-        { "the north border", 0f, 94f, new Vector2(0, 1) },
+        { "the west border", -152f, 0f, new Vector2(-1, 0) },
+        { "the north border", 0f, 92f, new Vector2(0, 1) },
         { "the river", -48f, -20f, new Vector2(1, 0) },
         { "a heap of rocks", -110f, 13f, new Vector2(0, 1) },
     };
