@@ -65,7 +65,34 @@ public sealed class StageData
             return Fallback(stageIndex);
         }
         data.name = SceneName(stageIndex);
+        data.CheckNames(PathOf(stageIndex));
         return data;
+    }
+
+    /// <summary>The looks whose ground, wall and rock pictures the art draws.</summary>
+    public static readonly string[] Looks = { "grass", "sand", "snow", "cave", "tower" };
+
+    // An unknown look, wall kind or decor picture gets a line and a plain stand-in, not a checker pattern.
+    void CheckNames(string path)
+    {
+        if (Array.IndexOf(Looks, look) < 0)
+        {
+            Log.Warning($"The stage file \"{path}\" names the unknown look \"{look}\"; the stage is drawn as grass.");
+            look = Looks[0];
+        }
+        foreach (var w in walls)
+            if (w is not null && w.kind is not (StageWall.Hedge or StageWall.Rock or StageWall.Water))
+            {
+                Log.Warning($"The stage file \"{path}\" has a wall of the unknown kind \"{w.kind}\" at ({w.x}, {w.y}); it stands as a plain wall.");
+                w.kind = StageWall.Hedge;
+            }
+        var known = new HashSet<string>(Assets.WorldArt.Names());
+        decor.RemoveAll(d =>
+        {
+            if (d is not null && known.Contains(d.sprite)) return false;
+            Log.Warning($"The stage file \"{path}\" scatters the unknown picture \"{d?.sprite}\"; it is left out.");
+            return true;
+        });
     }
 
     /// <summary>A small walled meadow with one field of the stage's first kind, day and night.</summary>

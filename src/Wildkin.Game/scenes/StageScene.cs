@@ -30,9 +30,6 @@ public static class StageScene
         }
     }
 
-    /// <summary>The stage's index (0 to 2) by its scene name; −1 for any other scene.</summary>
-    public static int IndexOf(string _scene) => Array.IndexOf(Names, _scene);
-
     public static void Build(int _stageIndex) => Build(_stageIndex, StageData.Load(_stageIndex));
 
     public static MapObject Build(int _stageIndex, StageData _data)

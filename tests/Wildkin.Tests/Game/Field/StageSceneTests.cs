@@ -305,6 +305,22 @@ public class StageSceneTests : FlowTest
         Assert.Equal(102, data.fields[0].day[0].owner / 100);
     }
 
+    [Fact]
+    public void UnknownNamesInAStageFileGetALineEachAndPlainStandIns()
+    {
+        var data = StageData.Read(0, """
+            { "look": "lava", "width": 80, "height": 60,
+              "walls": [ { "kind": "magma", "x": 10, "y": 10 }, { "kind": "rock", "x": -10, "y": 10 } ],
+              "fields": [ { "w": 70, "h": 50, "day": [ { "owner": 10002, "child": 10002 } ] } ],
+              "decor": [ { "sprite": "volcano", "count": 5 }, { "sprite": "flower", "count": 5 } ] }
+            """);
+        Assert.Equal(3, LogLines.Lines.Count(l => l.Message.Contains(StageData.PathOf(0))));
+        Assert.Equal("grass", data.look);
+        Assert.Equal(new[] { StageWall.Hedge, StageWall.Rock }, data.walls.Select(w => w.kind));
+        Assert.Equal("flower", Assert.Single(data.decor).sprite);
+        Assert.Equal(80, data.width);
+    }
+
     /// <summary>Stage files by path, asked before the shipped ones.</summary>
     sealed class StageFiles : IResourceProvider
     {
