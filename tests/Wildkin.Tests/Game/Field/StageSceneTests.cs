@@ -82,6 +82,17 @@ public class StageSceneTests : FlowTest
         foreach (var unit in Game.unitList)
             Assert.Equal(100 + stage, unit.UnitData!.UniqueID / 100);
         Assert.DoesNotContain(LogLines.Lines, l => l.Message.Contains("stage file"));
+
+        // the marked places wait for their objects, found by kind and number
+        var data = StageData.Load(stage);
+        foreach (var p in data.places)
+            Assert.Equal(p.ToVector(), PlaceMarker.Find(p.kind, p.number)!.transform.position);
+        Assert.Null(PlaceMarker.Find(PlaceMarker.Portal, 99));
+        Assert.Equal(data.places.Count(p => p.kind == PlaceMarker.Portal), map.GetPortals().Length);
+        Assert.Equal(data.places.Count(p => p.kind == PlaceMarker.Well), map.GetHealObjects().Length);
+        Assert.Equal(data.places.Count(p => p.kind == PlaceMarker.Elite), map.GetEliteFields().Length);
+        Assert.NotNull(map.GetBossDungeon());
+        Assert.Equal(data.home.ToVector(), map.GetHome()!.position);
     }
 
     [Theory]
