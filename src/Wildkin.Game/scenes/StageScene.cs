@@ -386,6 +386,7 @@ public sealed class StageStarter : Behaviour
         var table = UnitDataTable.Instance;
         if (table) CreatureTemplates.RegisterAll(table!);
         else Log.Warning("The stage has no creature table; no creature can spawn.");
+        FitTints(GUIManager.Instance);
         // made now, behind the loading screen, rather than in the frame the first pack of a kind comes
         var art = Assets.AssetLibrary.Shared;
         foreach (int id in kinds)
@@ -398,6 +399,20 @@ public sealed class StageStarter : Behaviour
         }
         var clock = UserDataManager1.Instance.GameTimer;
         if (clock is not null && clock.GetCooltime() < 0) clock.StartAdsBuff();
+    }
+
+    // The field screen's world and time-of-day tints cover the whole map, however large.
+    void FitTints(GUIManager? _screen)
+    {
+        if (!_screen) return;
+        var size = mapSize + new Vector2(40f, 40f);
+        foreach (var layer in new[] { _screen!.worldColorSprite, _screen.worldTimeColorSprite })
+        {
+            if (!layer) continue;
+            // the layer's picture is one unit wide with its pivot on the left edge
+            layer!.transform.localScale = new Vector3(size.x, size.y, 1f);
+            layer.transform.localPosition = new Vector3(-size.x * 0.5f, 0f, 0f);
+        }
     }
 
     protected override void Start()

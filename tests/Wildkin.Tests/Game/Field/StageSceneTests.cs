@@ -83,6 +83,14 @@ public class StageSceneTests : FlowTest
             Assert.Equal(100 + stage, unit.UnitData!.UniqueID / 100);
         Assert.DoesNotContain(LogLines.Lines, l => l.Message.Contains("stage file"));
 
+        // the world's tints lie over the whole map
+        foreach (var tint in new[] { GUIManager.Instance!.worldColorSprite!, GUIManager.Instance.worldTimeColorSprite! })
+        {
+            var box = tint.bounds;
+            Assert.True(box.min.x <= -bounds.size.x / 2 && box.max.x >= bounds.size.x / 2, "the tint spans the map's width");
+            Assert.True(box.min.y <= -bounds.size.y / 2 && box.max.y >= bounds.size.y / 2, "the tint spans the map's height");
+        }
+
         // the marked places wait for their objects, found by kind and number
         var data = StageData.Load(stage);
         foreach (var p in data.places)
