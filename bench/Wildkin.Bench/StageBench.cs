@@ -8,7 +8,7 @@ namespace Wildkin.Bench;
 /// A real field stage headless, as a player meets it: the stage's scene from its data file, the druid with a
 /// full party walking slow circles with the stick held, the spawner filling the field to its cap, packs
 /// fighting, dying, dropping rewards and being culled. The druid's side is made hard to kill so the run
-/// stays in the field. Prints the steady frame time and the bytes allocated per frame.
+/// stays in the field. Prints the steady frame time, the worst frame and the bytes allocated per frame.
 /// </summary>
 /// <remarks>
 /// <c>dotnet run -c Release --project bench/Wildkin.Bench -- stage [1|2|3] [frames] [--types]</c> (stage 1 and
@@ -55,10 +55,14 @@ internal static class StageBench
         using var samples = types ? new AllocationSamples() : null;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
+        long worst = 0, last = 0;
         for (int i = 0; i < frames; i++)
         {
             walker.Step(1200 + i);
             Runtime.Frame(1f / 60f);
+            long now = sw.ElapsedTicks;
+            if (now - last > worst) worst = now - last;
+            last = now;
             int n = game.unitList.Count;
             if (n > most) most = n;
             if (n < least) least = n;
@@ -73,7 +77,7 @@ internal static class StageBench
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         var druid = PlayerObject.Instance;
         Console.WriteLine($"stage {stage + 1}: set up in {setUp.Elapsed.TotalMilliseconds:F0} ms; {least} to {most} listed creatures, a party of {(druid ? druid!.unitList.Count : 0)}, the druid walked {walked:F0} units, {frames} frames: " +
-                          $"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame, {bytes / (double)frames:F1} bytes/frame");
+                          $"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame (worst {worst * 1e6 / Stopwatch.Frequency:F0} µs), {bytes / (double)frames:F1} bytes/frame");
         samples?.Print();
         try { Directory.Delete(DataFolder.Override, recursive: true); } catch (IOException) { }
         return 0;
