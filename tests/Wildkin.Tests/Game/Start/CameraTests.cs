@@ -18,7 +18,7 @@ public class CameraTests : EngineTest
     }
 
     /// <summary>A field camera at the origin with a view 5 high on each side of the 16:9 screen.</summary>
-    static CamManager FieldCamera(Vector3? at = null)
+    internal static CamManager FieldCamera(Vector3? at = null)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         go.transform.position = at ?? new Vector3(0, 0, -10);
