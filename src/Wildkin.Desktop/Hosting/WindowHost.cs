@@ -123,8 +123,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// <summary>
     /// The pointer from the window's own motion events while it is over the window or held by it
     /// (a drag), else null. MonoGame's mouse state takes its position from SDL's global pointer, which
-    /// on X11 follows only raw device input: while the button is held, a pointer moved by warping
-    /// (remote control, xdotool) stays at the press point there.
+    /// on X11 can lag: while the button is held, a pointer moved by warping (xdotool, remote control)
+    /// stays at the press point there until the next device event.
     /// </summary>
     Point? WindowPointer()
     {
