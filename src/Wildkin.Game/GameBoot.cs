@@ -13,7 +13,7 @@ public static class GameBoot
         SceneManager.Register(TitleScene.Name, TitleScene.Build);
         SceneManager.Register(GushiScene.Name, GushiScene.Build);
         SceneManager.Register(HomeScene.Name, HomeScene.Build);
-        SceneManager.Register(Stage1Scene.Name, Stage1Scene.Build);
+        StageScene.Register();
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);

@@ -10,6 +10,14 @@ public static class EquipmentRows
 {
     public const string ResourcePath = "Data/Equipment";
 
+    /// <summary>The table as the game places it in a scene: the shipped rows, the effect templates registered.</summary>
+    public static readonly Prefab TableTemplate = new("EquipmentDataTable", go =>
+    {
+        var t = go.AddComponent<EquipmentDataTable>();
+        t.DefaultEquipmentPrefab = EquipmentTemplates.RegisterAll();
+        FillFromResources(t);
+    });
+
     [Serializable]
     public class WeaponRow : WeaponData { public string icon = ""; }
 

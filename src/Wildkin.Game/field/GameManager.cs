@@ -27,6 +27,8 @@ public sealed class GameManager : ManagerSingleton<GameManager>
     public int CurrentStageIndex { get; private set; }
     /// <summary>0 by day, 2 by night; stays 2 while the torch burns.</summary>
     public int DayIndex { get; private set; }
+    /// <summary>Whether <see cref="Init"/> has set the session up.</summary>
+    public bool IsInit { get; private set; }
 
     public MapObject? mapObject;
     public BoxCollider2D? fieldBounds;
@@ -81,6 +83,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
     /// <summary>Sets the session up for the stage 0 to 2.</summary>
     public void Init(int _stageIndex)
     {
+        IsInit = true;
         if (ADManager.Instance) ADManager.Instance!.ShowBanner();
         if (AnimalFieldList.Count > 0) LastField = AnimalFieldList[^1];
         CurrentStageIndex = _stageIndex;

@@ -65,7 +65,10 @@ public static class HudBuilder
         var reviveButton = revive.gameObject.AddComponent<Button>();
         reviveButton.targetGraphic = reviveImage;
         reviveButton.onClick.AddListener(hud.OnReviveAll);
-        Loc(UiKit.Label(UiKit.Box("Label", revive, 0, -44, 110, 22), ReviveAllKey, 16, Color.white));
+        // a dark pill under the caption keeps it readable on snow and sand
+        var reviveCaption = UiKit.Box("Caption", revive, 0, -46, 120, 26);
+        UiKit.Picture(reviveCaption, "panel_dark");
+        Caption(UiKit.Label(UiKit.Box("Label", reviveCaption, 0, 1, 114, 22), ReviveAllKey, 16, Color.white));
         hud.petAdsAnim = revive.gameObject.AddComponent<MyDefaultAnim>();
         hud.petAdsAnim.isScale = true;
         hud.petAdsAnim.scaleSpeed = new Vector2(4f, 4f);
@@ -240,6 +243,16 @@ public static class HudBuilder
         popup.noObject = no.gameObject;
         popup.tamingDisableObject = cover.gameObject;
         rt.gameObject.SetActive(false);
+    }
+
+    /// <summary>A one-line caption in the chosen language that shrinks to fit rather than wrap.</summary>
+    public static Text Caption(Text label)
+    {
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 10;
+        label.resizeTextMaxSize = label.fontSize;
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        return Loc(label);
     }
 
     // the label's text is its key; it follows the language from then on

@@ -16,7 +16,7 @@ public abstract class FlowTest : StartTest
         Wildkin.Game.Assets.AssetLibrary.Install();
         GameBoot.RegisterScenes();
         // count how often each scene of the flow is built
-        foreach (var name in new[] { TitleScene.Name, GushiScene.Name, HomeScene.Name, Stage1Scene.Name })
+        foreach (var name in new[] { TitleScene.Name, GushiScene.Name, HomeScene.Name, TeachManager.StageScene })
         {
             Builds[name] = 0;
             var build = Builder(name);
@@ -33,7 +33,7 @@ public abstract class FlowTest : StartTest
         TitleScene.Name => TitleScene.Build,
         GushiScene.Name => GushiScene.Build,
         HomeScene.Name => HomeScene.Build,
-        _ => Stage1Scene.Build,
+        _ => () => StageScene.Build(0),
     };
 
     public override void Dispose()

@@ -50,14 +50,14 @@ public class TutorialTests : FlowTest
         int Entered() => data.QuestCountDic[QuestType.EnterDungeon].GetValueOrDefault(0);
         Assert.False(data.IsNoticeStage(0));
         // the stage is set up behind the loading screen; the quest counts once the screen has gone
-        RunUntil(() => ActiveScene == Stage1Scene.Name, "the first stage");
+        RunUntil(() => ActiveScene == TeachManager.StageScene, "the first stage");
         Assert.True(Loader.IsLoading);
         Assert.Equal(0, Entered());
         RunUntil(() => !Loader.IsLoading, "the loading screen's end");
         Assert.Equal(1, Entered());
         Host.Step(30);
         Assert.Equal(1, Entered());
-        Assert.Equal(1, Builds[Stage1Scene.Name]);
+        Assert.Equal(1, Builds[TeachManager.StageScene]);
         Assert.True(TeachManager.IsFinished);
         Assert.Equal(0, GameManager.Instance!.CurrentStageIndex);
         var battle = Events.IndexOf(AnalyticsEvents.TutorialDoneStartBattle);

@@ -1,0 +1,175 @@
+using System.Globalization;
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// One field stage as the designer writes it ("Data/Stages/Stage1" to "Stage3"): the map's size (centred
+/// on the world origin), its ground and wall looks, the start point and the way home, walls, spawn fields
+/// with their day and night rows, the places later parts of the field fill (landmarks, portals, wells,
+/// gems, boxes, camps, cages, caves) and the decor scattered over the ground.
+/// </summary>
+[Serializable]
+public sealed class StageData
+{
+    public const string Folder = "Data/Stages/";
+
+    /// <summary>The scene's name, "Stage1" to "Stage3".</summary>
+    public string name = "";
+    /// <summary>The place of the ground, wall and decor pictures ("grass", "sand", "snow").</summary>
+    public string look = "grass";
+    /// <summary>The camera's background colour beyond the map.</summary>
+    public StageColor mapColor = new() { r = 40, g = 70, b = 40 };
+    public float width = 60;
+    public float height = 40;
+    /// <summary>How thick the walls around the map are.</summary>
+    public float border = 2;
+    public StagePoint start = new();
+    /// <summary>The way home: the home portal, also the home landmark.</summary>
+    public StagePoint home = new();
+    public List<StageWall> walls = new();
+    public List<StageField> fields = new();
+    public List<StagePlace> places = new();
+    public List<StageDecor> decor = new();
+
+    public static string PathOf(int stageIndex) => Folder + SceneName(stageIndex);
+
+    public static string SceneName(int stageIndex) => "Stage" + (stageIndex + 1).ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The stage's data file; a missing or damaged one, or one without a usable map, gives one log line
+    /// and <see cref="Fallback"/>, so the field still opens.
+    /// </summary>
+    public static StageData Load(int stageIndex)
+    {
+        string path = PathOf(stageIndex);
+        string? text = Resources.LoadText(path);
+        if (text is null)
+        {
+            Log.Error($"The stage file \"{path}\" is missing; the stage opens as a small default meadow.");
+            return Fallback(stageIndex);
+        }
+        return Read(stageIndex, text);
+    }
+
+    public static StageData Read(int stageIndex, string json)
+    {
+        if (!JsonRecords.TryFromJson<StageData>(json, out var data, out string error) || data is null)
+        {
+            Log.Error($"The stage file \"{PathOf(stageIndex)}\" is unreadable ({error}); the stage opens as a small default meadow.");
+            return Fallback(stageIndex);
+        }
+        if (!(data.width > 0 && data.height > 0) || data.fields.Count == 0)
+        {
+            Log.Error($"The stage file \"{PathOf(stageIndex)}\" has no map size or no spawn field; the stage opens as a small default meadow.");
+            return Fallback(stageIndex);
+        }
+        data.name = SceneName(stageIndex);
+        return data;
+    }
+
+    /// <summary>A small walled meadow with one field of the stage's first kind, day and night.</summary>
+    public static StageData Fallback(int stageIndex)
+    {
+        int kind = 10002 + 100 * Math.Clamp(stageIndex, 0, 2);
+        var row = new StageRow { owner = kind, child = kind, min = 1, max = 4, ratio = 1 };
+        var field = new StageField { name = "Meadow", w = 56, h = 36, spawnTime = 10, color = new StageColor { r = 20, g = 40, b = 10 } };
+        field.day.Add(row);
+        field.night.Add(row);
+        var data = new StageData
+        {
+            name = SceneName(stageIndex),
+            start = new StagePoint { x = -6, y = -4 },
+            home = new StagePoint { x = -12, y = -8 },
+        };
+        data.fields.Add(field);
+        return data;
+    }
+}
+
+[Serializable]
+public sealed class StagePoint
+{
+    public float x;
+    public float y;
+
+    public Vector3 ToVector() => new(x, y, 0f);
+}
+
+/// <summary>A colour of 0 to 255 per channel.</summary>
+[Serializable]
+public sealed class StageColor
+{
+    public float r;
+    public float g;
+    public float b;
+
+    public Color ToColor() => new(r / 255f, g / 255f, b / 255f, 1f);
+    public Vector3 ToVector() => new(r, g, b);
+}
+
+/// <summary>A wall: a rectangle nothing walks through, drawn as rocks, water or the stage's wall.</summary>
+[Serializable]
+public sealed class StageWall
+{
+    public const string Rock = "rock";
+    public const string Water = "water";
+    public const string Hedge = "wall";
+
+    public string kind = Hedge;
+    public float x;
+    public float y;
+    public float w = 4;
+    public float h = 4;
+
+    public Rect ToRect() => new(x - w * 0.5f, y - h * 0.5f, w, h);
+}
+
+/// <summary>A spawn field: its area, interval, world colour and its day and night rows.</summary>
+[Serializable]
+public sealed class StageField
+{
+    public string name = "";
+    public float x;
+    public float y;
+    public float w = 20;
+    public float h = 20;
+    public float spawnTime = 10;
+    public StageColor color = new();
+    public List<StageRow> day = new();
+    public List<StageRow> night = new();
+}
+
+/// <summary>A spawn row: leader and follower kinds, the follower range and the row's weight.</summary>
+[Serializable]
+public sealed class StageRow
+{
+    public int owner;
+    public int child;
+    public int min = 1;
+    public int max = 4;
+    public int ratio = 1;
+
+    public AnimalFieldObject.AnimalInfo ToInfo() => new() { OwnerUniqueID = owner, ChildUniqueID = child, MinRange = min, MaxRange = max, Ratio = ratio };
+}
+
+/// <summary>A place later parts of the field fill: its kind, its number among its kind and its point.</summary>
+[Serializable]
+public sealed class StagePlace
+{
+    public string kind = "";
+    public int number;
+    public float x;
+    public float y;
+
+    public Vector3 ToVector() => new(x, y, 0f);
+}
+
+/// <summary>Decor pictures of the stage's look scattered over the ground, the same way every time.</summary>
+[Serializable]
+public sealed class StageDecor
+{
+    /// <summary>The picture under "World/", e.g. "tree_grass" or "flower".</summary>
+    public string sprite = "";
+    public int count;
+}

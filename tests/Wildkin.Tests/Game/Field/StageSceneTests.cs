@@ -1,0 +1,314 @@
+using System.Reflection;
+using Wildkin.Engine;
+using Wildkin.Game;
+using Wildkin.Tests.Game.Start;
+
+namespace Wildkin.Tests.Game.Field;
+
+/// <summary>
+/// The three field stages as a player meets them: started on their own, with the shipped stage files, the
+/// creature table and the art. Each test is a script of named steps, each with its frame bound.
+/// </summary>
+public class StageSceneTests : FlowTest
+{
+    readonly List<(FieldInfo Field, object? Value)> savedSeams = new();
+    readonly StageFiles files = new();
+
+    public StageSceneTests()
+    {
+        foreach (var f in typeof(GameSeams).GetFields(BindingFlags.Public | BindingFlags.Static))
+            savedSeams.Add((f, f.GetValue(null)));
+        UnitDataTable.ResetForTests();
+        EquipmentDataTable.ResetForTests();
+        Joystick.ResetForTests();
+    }
+
+    public override void Dispose()
+    {
+        Input.Simulate.ReleaseAll();
+        Resources.RemoveProvider(files);
+        foreach (var (field, value) in savedSeams) field.SetValue(null, value);
+        UnitDataTable.ResetForTests();
+        EquipmentDataTable.ResetForTests();
+        Joystick.ResetForTests();
+        base.Dispose();
+    }
+
+    static GameManager Game => GameManager.Instance!;
+    static PlayerObject Druid => PlayerObject.Instance!;
+
+    /// <summary>Loads the stage with two animals carried, and waits for its session to start.</summary>
+    void Open(int stage)
+    {
+        UserDataManager1.Instance.AnimalList.AddRange(new[] { 10002, 10002 });
+        Start(StageScene.Names[stage]);
+        RunUntil(() => GameManager.IsValid() && Game.IsInit, "the session's start", 5);
+    }
+
+    /// <summary>The druid walks: a press in the screen's middle dragged that way, held.</summary>
+    void HoldStick(Vector2 direction)
+    {
+        var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        Input.Simulate.PointerDown(centre);
+        Host.Step(2);
+        Input.Simulate.PointerMove(centre + direction * 80f);
+        Host.Step(1);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EachStageOpensCentredWithTheDruidAndSpawnsItsOwnKinds(int stage)
+    {
+        Open(stage);
+        var map = Game.mapObject!;
+        var bounds = map.GetBounds()!;
+        Assert.Equal(Vector2.zero, (Vector2)bounds.transform.position + bounds.offset);
+        Assert.InRange(bounds.size.x, 200f, 1000f);
+        Assert.InRange(bounds.size.y, 150f, 1000f);
+        Assert.Equal(stage, Game.CurrentStageIndex);
+        Assert.Equal(map.GetStartPos(), Druid.transform.position);
+        Assert.Equal(2, Druid.unitList.Count);
+        var cam = CamManager.Instance!;
+        Assert.True(cam.LimitsX && cam.LimitsY);
+        Assert.InRange(cam.startScreenX, 0f, bounds.size.x / 2);
+        Assert.InRange(cam.endScreenY, -bounds.size.y / 2, 0f);
+
+        RunUntil(() => Game.LastField is not null, "the druid's field entry", 60);
+        var field = Game.LastField!;
+        Assert.True(field.collider2D!.OverlapPoint(Druid.transform.position));
+        RunUntil(() => Game.unitList.Count > 0, "the first packs", (int)(field.spawnTime * 60) + 60);
+        foreach (var unit in Game.unitList)
+            Assert.Equal(100 + stage, unit.UnitData!.UniqueID / 100);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Message.Contains("stage file"));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void FieldsGrowStrongerEastwardAndByNightWithKindsTheTableHas(int stage)
+    {
+        Open(stage);
+        var table = UnitDataTable.Instance!;
+        var data = StageData.Load(stage);
+        float lastDay = 0;
+        var fields = new List<StageField>(data.fields);
+        fields.Sort((a, b) => a.x.CompareTo(b.x));
+        Assert.True(fields.Count >= 3, "several spawn fields");
+        foreach (var f in fields)
+        {
+            float day = MeanHP(table, f.day, stage), night = MeanHP(table, f.night, stage);
+            Assert.True(day > lastDay, $"{f.name} is stronger by day than the field west of it");
+            Assert.True(night > day, $"{f.name} is stronger by night");
+            lastDay = day;
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void PlacesLieOnOpenGroundAndTheFieldsCoverTheMap(int stage)
+    {
+        var data = StageData.Load(stage);
+        var map = new Rect(-data.width / 2, -data.height / 2, data.width, data.height);
+        void OnOpenGround(string what, float x, float y)
+        {
+            Assert.True(map.Contains(new Vector2(x, y)), $"{what} lies inside the map");
+            foreach (var w in data.walls)
+            {
+                var r = w.ToRect();
+                Assert.False(x > r.xMin - 1 && x < r.xMax + 1 && y > r.yMin - 1 && y < r.yMax + 1, $"{what} at ({x}, {y}) lies on a wall");
+            }
+        }
+        OnOpenGround("the start", data.start.x, data.start.y);
+        OnOpenGround("the way home", data.home.x, data.home.y);
+        foreach (var p in data.places)
+        {
+            if (p.kind == PlaceMarker.Cave) Assert.True(p.x > GameManager.NoSpawnX, $"cave {p.number} lies east of the spawns");
+            else OnOpenGround($"{p.kind} {p.number}", p.x, p.y);
+        }
+        Assert.Contains(data.places, p => p.kind == PlaceMarker.Cave);
+        // a grid of points over the map: each lies in a spawn field
+        for (float x = map.xMin + 0.5f; x < map.xMax; x += 5f)
+            for (float y = map.yMin + 0.5f; y < map.yMax; y += 5f)
+                Assert.True(data.fields.Exists(f => Math.Abs(x - f.x) <= f.w / 2 && Math.Abs(y - f.y) <= f.h / 2), $"({x}, {y}) lies in a field");
+    }
+
+    // The leaders' hit points on average; in the third stage a leader is the kind above its row's, except the two that keep theirs.
+    static float MeanHP(UnitDataTable table, List<StageRow> rows, int stage)
+    {
+        Assert.NotEmpty(rows);
+        float sum = 0;
+        foreach (var r in rows)
+        {
+            int leader = stage == 2 && r.owner != 10201 && r.owner != 10213 ? r.owner + 1 : r.owner;
+            Assert.NotNull(table.GetData(r.child));
+            sum += table.GetData(leader)!.BaseHP;
+            Assert.True(r.ratio > 0 && r.max > r.min, $"row {r.owner} draws");
+        }
+        return sum / rows.Count;
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void FromHomeTheLoadersCallStartsTheSessionOnce(int stage)
+    {
+        PreferenceStore.Progress.SetInt(TeachManager.StateKey, 2);   // the tutorial is behind the player
+        UserDataManager1.Instance.AnimalList.AddRange(new[] { 10002, 10002, 10003 });
+        Start(HomeScene.Name);
+        RunUntil(() => !Loader.IsLoading, "a settled home", 5);
+        int inits = 0;
+        bool setUpBefore = false;
+        GameFlow.LoadScene(StageScene.Names[stage], () =>
+        {
+            inits++;
+            setUpBefore |= GameManager.Instance!.IsInit;
+            GameManager.Instance.Init(stage);
+        });
+        RunUntil(() => ActiveScene == StageScene.Names[stage], "the stage behind the loading screen", 120);
+        Assert.False(Game.IsInit);
+        RunUntil(() => !Loader.IsLoading, "the loading screen's end", 240);
+        Assert.Equal(1, inits);
+        Assert.False(setUpBefore, "the stage waited for the loader's call");
+        Assert.Equal(stage, Game.CurrentStageIndex);
+        Assert.Equal(3, Druid.unitList.Count);
+        Assert.InRange(Vector3.Distance(Game.mapObject!.GetStartPos(), Druid.transform.position), 0f, 0.5f);
+    }
+
+    public static TheoryData<string, float, float, Vector2> Walls => new()
+    {
+        // what, start x, y, the walk's direction
+        { "the west border", -154f, 0f, new Vector2(-1, 0) },
+        { "the north border", 0f, 94f, new Vector2(0, 1) },
+        { "the river", -48f, -20f, new Vector2(1, 0) },
+        { "a heap of rocks", -110f, 13f, new Vector2(0, 1) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Walls))]
+    public void WallsStopTheDruid(string what, float x, float y, Vector2 direction)
+    {
+        Open(0);
+        var from = new Vector3(x, y, 0);
+        Druid.MovePosition(from);
+        Host.Step(2);
+        var wall = Physics2D.Raycast(from, direction, 20f, LayerMask.GetMask("Wall"));
+        Assert.True(wall.collider, $"{what} lies ahead");
+        float reach = wall.distance;
+
+        HoldStick(direction);
+        float best = 0;
+        for (int i = 0; i < 360; i++)
+        {
+            Host.Step(1);
+            best = Mathf.Max(best, Vector2.Dot((Vector2)(Druid.transform.position - from), direction));
+        }
+        Assert.True(best > reach - 1.5f, $"the druid walked up to {what}");
+        Assert.True(best < reach, $"the druid stayed out of {what}");
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void AtTheMapsCornerTheViewStaysInsideTheMapWhateverTheWindow(int width, int height)
+    {
+        Open(0);
+        var size = Game.mapObject!.GetBounds()!.size;
+        var corner = new Vector3(-size.x / 2 + 2, size.y / 2 - 2, 0);
+        Druid.MovePosition(corner);
+        Host.Step(30);
+        Screen.SetSize(width, height);
+        Host.Step(30);
+        var view = Camera.main!.ViewRect;
+        Assert.InRange(view.xMin, -size.x / 2 - 0.01f, -size.x / 2 + 0.5f);
+        Assert.InRange(view.yMax, size.y / 2 - 0.5f, size.y / 2 + 0.01f);
+        Assert.True(view.Contains(Druid.transform.position), "the druid stays in view");
+    }
+
+    [Fact]
+    public void TheHomePortalTakesTheDruidHome()
+    {
+        Open(0);
+        var portal = Game.mapObject!.GetHome()!;
+        RunUntil(() => !InteractionUI.Instance!.gameObject.activeSelf, "a closed button at the start", 5);
+
+        Druid.MovePosition(portal.position + new Vector3(0.4f, 0, 0));
+        RunUntil(() => InteractionUI.Instance!.gameObject.activeSelf, "the prompt at the portal", 30);
+        Assert.Equal(InteractionType.HomeIn, InteractionUI.Instance!.interactionType);
+        Host.Step(30);   // the button's opening motion
+        Tap(InteractionUI.Instance);
+        RunUntil(() => ActiveScene == HomeScene.Name, "the home scene", 240);
+    }
+
+    [Fact]
+    public void TheHomeButtonAsksFirstThenTakesTheDruidHome()
+    {
+        Open(0);
+        Host.Step(30);
+        Tap(GameObject.Find("FieldButtons/HomeButton")!.transform);
+        var box = MessageBoxManager.Instance!.messageBoxUI!;
+        RunUntil(() => box.yesButtonObj!.activeInHierarchy, "the question", 60);
+        Assert.Equal(StageScene.Names[0], ActiveScene);
+        Host.Step(30);   // the box's opening motion
+        Tap(box.yesButtonObj!.transform);
+        RunUntil(() => ActiveScene == HomeScene.Name, "the home scene", 240);
+    }
+
+    [Fact]
+    public void TappingTheTorchGaugeOffersATorch()
+    {
+        Open(0);
+        Host.Step(30);
+        Tap(PlayerGUIManager.Instance!.torchAnim!.transform);
+        RunUntil(() => MessageBoxManager.Instance!.payBoxUI!.gameObject.activeInHierarchy, "the torch's price box", 60);
+    }
+
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "cut short", "{\"width\": 300, \"fields\": [" },
+        { "no map", "{\"width\": 0, \"height\": 0}" },
+        { "no field", "{\"width\": 300, \"height\": 200, \"fields\": []}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedStageFileGivesOneLineAndASmallPlayableMeadow(string what, string text)
+    {
+        files.texts[StageData.PathOf(1)] = text;
+        Resources.ClearProviders();
+        Resources.AddProvider(files);
+        Resources.UseShippedResources();
+        Wildkin.Game.Assets.AssetLibrary.Install();
+
+        Open(1);
+        Assert.Single(LogLines.Lines, l => l.Message.Contains(StageData.PathOf(1)));
+        Assert.InRange(Game.mapObject!.GetBounds()!.size.x, 10f, 100f);
+        RunUntil(() => Game.LastField is not null, $"the field entry with a file {what}", 60);
+        RunUntil(() => Game.unitList.Count > 0, "the default field's packs", 720);
+        Assert.Equal(101, Game.unitList[0].UnitData!.UniqueID / 100);
+    }
+
+    [Fact]
+    public void AMissingStageFileGivesOneLineAndTheStagesOwnKinds()
+    {
+        Resources.ClearProviders();
+        var data = StageData.Load(2);
+        Assert.Single(LogLines.Lines, l => l.Message.Contains(StageData.PathOf(2)));
+        Assert.Equal("Stage3", data.name);
+        Assert.Equal(102, data.fields[0].day[0].owner / 100);
+    }
+
+    /// <summary>Stage files by path, asked before the shipped ones.</summary>
+    sealed class StageFiles : IResourceProvider
+    {
+        public readonly Dictionary<string, string> texts = new();
+        public bool Exists(string path, Type type) => type == typeof(TextAsset) && texts.ContainsKey(path);
+        public object? Load(string path, Type type) => Exists(path, type) ? new TextAsset(path, texts[path]) : null;
+    }
+}
