@@ -10,6 +10,14 @@ public static class EquipmentRows
 {
     public const string ResourcePath = "Data/Equipment";
 
+    /// <summary>The scene's equipment table, its rows read from the shipped file and its items drawn by the default template.</summary>
+    public static readonly Prefab TablePrefab = new("EquipmentDataTable", go =>
+    {
+        var t = go.AddComponent<EquipmentDataTable>();
+        t.DefaultEquipmentPrefab = Templates.Get(EquipmentTemplates.Default);
+        FillFromResources(t);
+    });
+
     [Serializable]
     public class WeaponRow : WeaponData { public string icon = ""; }
 

@@ -17,64 +17,10 @@ public static class DruidDemoScene
         DruidSeams.Install(); // before the meadow starts its field, which asks for the druid
         CreaturesDemoScene.Build();
         EquipmentTemplates.RegisterAll();
-        new Prefab("EquipmentDataTable", go =>
-        {
-            var t = go.AddComponent<EquipmentDataTable>();
-            t.DefaultEquipmentPrefab = Templates.Get(EquipmentTemplates.Default);
-            EquipmentRows.FillFromResources(t);
-        }).Instantiate();
+        EquipmentRows.TablePrefab.Instantiate();
         EventSystem.EnsureExists();
-        Stick();
+        StickBuilder.Build();
         new GameObject("DruidDemo").AddComponent<Director>();
-    }
-
-    static void Stick()
-    {
-        var canvasObject = new GameObject("StickCanvas", ui: true);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.sortingOrder = -1;
-        canvasObject.AddComponent<CanvasScaler>().uiScaleMode = CanvasScaleMode.ConstantPixelSize;
-
-        var area = new GameObject("StickArea", ui: true).rectTransform!;
-        area.SetParent(canvasObject.transform, false);
-        area.Stretch();
-        var hit = area.gameObject.AddComponent<Image>();
-        hit.color = new Color(1, 1, 1, 0);
-        var stick = area.gameObject.AddComponent<Joystick>();
-
-        var back = new GameObject("Ring", ui: true).rectTransform!;
-        back.SetParent(area, false);
-        back.sizeDelta = new Vector2(130, 130);
-        var ring = back.gameObject.AddComponent<Image>();
-        ring.sprite = Ring(64, 0.42f, 0.5f);
-        ring.color = new Color(1, 1, 1, 0.55f);
-        ring.raycastTarget = false;
-
-        var knob = new GameObject("Knob", ui: true).rectTransform!;
-        knob.SetParent(back, false);
-        knob.sizeDelta = new Vector2(60, 60);
-        var dot = knob.gameObject.AddComponent<Image>();
-        dot.sprite = Ring(32, 0f, 0.5f);
-        dot.color = new Color(1f, 0.95f, 0.8f, 0.8f);
-        dot.raycastTarget = false;
-
-        stick.joystickBackObject = back.gameObject;
-        stick.joystickObject = knob.gameObject;
-    }
-
-    static Sprite Ring(int size, float inner, float outer)
-    {
-        var t = new Texture2D(size, size, "stick_ring_" + size);
-        for (int y = 0; y < size; y++)
-            for (int x = 0; x < size; x++)
-            {
-                float dx = (x + 0.5f) / size - 0.5f, dy = (y + 0.5f) / size - 0.5f;
-                float r = MathF.Sqrt(dx * dx + dy * dy);
-                float a = r >= inner && r <= outer ? Mathf.Clamp01((outer - r) * size) : 0f;
-                t.SetPixel(x, y, new Color(1, 1, 1, a));
-            }
-        t.Apply();
-        return new Sprite(t.name, t, new Rect(0, 0, size, size), new Vector2(0.5f, 0.5f));
     }
 
     /// <summary>Puts the druid at the head of the wolves once the meadow's own director has set the packs up.</summary>
