@@ -124,8 +124,11 @@ public static class HomeScene
     static void Place(HomeLayout.Building b, HomeScreens screens)
     {
         var type = HomeLayout.TypeOf(b);
-        var body = Sprite(b.name, b.art, new Vector2(b.x, b.y), -10);
-        var go = body.gameObject;
+        // the picture is a child, so a portal that swells moves none of the points and zones
+        var go = new GameObject(b.name);
+        go.transform.position = b.Foot;
+        var picture = Sprite("Picture", b.art, new Vector2(b.x, b.y), -10);
+        picture.transform.SetParent(go.transform, true);
         if (b.bodyW > 0 && b.bodyH > 0)
         {
             go.layer = LayerMask.NameToLayer("Wall");
@@ -153,7 +156,7 @@ public static class HomeScene
 
         if (type == InteractionType.Portal)
         {
-            var portal = Portal(go);
+            var portal = Portal(go, picture.gameObject);
             zone.interactionEnterEvent.Add(portal.OnOpen);
             zone.interactionExitEvent.Add(portal.OnClose);
         }
@@ -196,12 +199,12 @@ public static class HomeScene
     const float PortalScale = 1.6f;
 
     // The portal turns on its frames; stepping near opens it wide, stepping away closes it.
-    static HomePortalObject Portal(GameObject go)
+    static HomePortalObject Portal(GameObject go, GameObject picture)
     {
-        go.transform.localScale = new Vector3(PortalScale, PortalScale, 1f);
+        picture.transform.localScale = new Vector3(PortalScale, PortalScale, 1f);
         var frames = new Sprite[6];
         for (int i = 0; i < frames.Length; i++) frames[i] = AssetLibrary.Shared.GetSprite("World/portal_" + i);
-        var loop = go.AddComponent<SpriteLoop>();
+        var loop = picture.AddComponent<SpriteLoop>();
         loop.frames = frames;
         loop.framesPerSecond = 8;
         var c = new AnimatorController("home_portal");
@@ -212,7 +215,7 @@ public static class HomeScene
         var close = c.AddState("close", new AnimationClip("close", 0.3f).Add(Track.LocalScale("", AnimationCurve.EaseInOut(0, PortalScale * 1.25f, 0.3f, PortalScale))));
         c.AddAnyStateTransition(open).When("open").NoSelfTransition();
         c.AddAnyStateTransition(close).When("close").NoSelfTransition();
-        var anim = go.AddComponent<Animator>();
+        var anim = picture.AddComponent<Animator>();
         anim.runtimeAnimatorController = c;
         var portal = go.AddComponent<HomePortalObject>();
         portal.anim = anim;

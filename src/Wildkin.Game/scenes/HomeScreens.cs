@@ -89,11 +89,11 @@ public sealed class HomeScreens
     // One line at the bottom: what a new player does here.
     static void Hint(Transform canvas)
     {
-        var rt = UiKit.Box("Hint", canvas, 0, 18, 760, 48);
+        var rt = UiKit.Box("Hint", canvas, 0, 18, 940, 44);
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
         rt.pivot = new Vector2(0.5f, 0f);
         UiKit.Solid(rt, new Color(0.1f, 0.08f, 0.12f, 0.6f));
-        Localized(UiKit.Label(UiKit.Fill("Text", rt), HintKey, 22, new Color32(255, 238, 170, 255)));
+        Localized(UiKit.Label(UiKit.Fill("Text", rt), HintKey, 21, new Color32(255, 238, 170, 255)));
         rt.gameObject.AddComponent<HomeHint>();
     }
 
@@ -146,19 +146,22 @@ public sealed class HomeScreens
         var sound = rt.gameObject.AddComponent<ButtonSound>();
         sound.soundName = UIButtonEffect.ClickClip;
 
-        // the land's picture: its ground with a tree and a rock of the place
+        // the land's picture: its ground with a tree and a rock of the place; a locked land is greyed and padlocked
         var land = UiKit.Box("Land", rt, 0, 24, 250, 200);
         var ground = UiKit.Picture(land, "frame");
         ground.sprite = AssetLibrary.Shared.GetSprite("World/tile_" + StagePlaces[index]);
         ground.type = ImageType.Simple;
         ground.preserveAspect = false;
-        var idle = UiKit.Box("Idle", land, 0, 0, 250, 200);
-        var tree = UiKit.Picture(UiKit.Box("Tree", idle, -50, 10, 110, 140), "frame");
+        var tree = UiKit.Picture(UiKit.Box("Tree", land, -50, 10, 110, 140), "frame");
         tree.sprite = AssetLibrary.Shared.GetSprite("World/tree_" + StagePlaces[index]);
-        var rock = UiKit.Picture(UiKit.Box("Rock", idle, 62, -40, 90, 76), "frame");
+        var rock = UiKit.Picture(UiKit.Box("Rock", land, 62, -40, 90, 76), "frame");
         rock.sprite = AssetLibrary.Shared.GetSprite("World/rock_" + StagePlaces[index]);
-        var pressed = UiKit.Fill("Pressed", land);
-        UiKit.Solid(pressed, new Color(1f, 0.95f, 0.7f, 0.35f));
+        var pressed = UiKit.Fill("Pressed", rt);
+        UiKit.Picture(pressed, "frame_selected");
+        var locked = UiKit.Fill("Lock", land);
+        UiKit.Solid(locked, new Color(0.1f, 0.08f, 0.12f, 0.35f));
+        UiKit.Picture(UiKit.Box("Icon", locked, 0, 16, 84, 84), "lock");
+        Localized(UiKit.Label(UiKit.Box("Text", locked, 0, -50, 240, 40), "Stage_Locked", 26, Color.white));
 
         Localized(UiKit.Label(UiKit.Box("Name", rt, 0, -108, 270, 44), "Stage_Name_" + number, 28, UiKit.Ink));
         var boss = UiKit.Box("Boss", rt, 104, 110, 56, 56);
@@ -167,10 +170,6 @@ public sealed class HomeScreens
         UiKit.Picture(lockedBoss, "icon_skull").color = new Color(0.35f, 0.35f, 0.35f, 1f);
         var bossCover = UiKit.Box("BossCover", lockedBoss, 0, -4, 30, 30);
         UiKit.Picture(bossCover, "lock");
-        var locked = UiKit.Fill("Lock", rt);
-        UiKit.Solid(locked, new Color(0.1f, 0.08f, 0.12f, 0.45f));
-        UiKit.Picture(UiKit.Box("Icon", locked, 0, 30, 84, 84), "lock");
-        Localized(UiKit.Label(UiKit.Box("Text", locked, 0, -30, 260, 40), "Stage_Locked", 24, Color.white));
         var notice = UiKit.Box("Notice", rt, -112, 118, 44, 44);
         UiKit.Picture(notice, "notice");
         var pop = rt.gameObject.AddComponent<UIButtonEffect>();
@@ -178,8 +177,8 @@ public sealed class HomeScreens
 
         return new StageUI.StageInfo
         {
-            StageButtonImage = frame,
-            StageImageObject = ground,
+            StageButtonImage = ground,
+            StageImageObject = frame,
             StageActiveImageObject = pressed.gameObject,
             StageLockImageObject = locked.gameObject,
             LockBossImage = lockedBoss.gameObject,
@@ -217,9 +216,9 @@ public sealed class HomeScreens
         ui.zombiePetSlotGray = new GameObject[slots];
         for (int i = 0; i < slots; i++)
         {
-            var slot = UiKit.Box("Slot" + i, strip, 30 + i * 76, 0, 68, 68);
+            var slot = UiKit.Box("Slot" + i, strip, 0 + i * 72, 0, 64, 64);
             UiKit.Picture(slot, "frame");
-            ui.zombiePetSlotImage[i] = UiKit.Picture(UiKit.Box("Pet", slot, 0, 0, 54, 54), "icon_mammal");
+            ui.zombiePetSlotImage[i] = UiKit.Picture(UiKit.Box("Pet", slot, 0, 0, 50, 50), "icon_mammal");
             var gray = UiKit.Fill("Gray", slot);
             UiKit.Solid(gray, new Color(0, 0, 0, 0.45f));
             ui.zombiePetSlotGray[i] = gray.gameObject;
@@ -242,6 +241,9 @@ public sealed class WorldPointFollower : Behaviour
 {
     public Transform? target;
     public Vector3 offset;
+
+    // placed at once, so it never shows a frame at its old point
+    protected override void OnEnable() => LateUpdate();
 
     protected override void LateUpdate()
     {
