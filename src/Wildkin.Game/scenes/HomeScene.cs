@@ -19,8 +19,10 @@ public static class HomeScene
 
     /// <summary>Where over a building's foot its notice bubble floats (right of the door, under the eaves).</summary>
     static readonly Vector3 BubblePoint = new(1.5f, 2.0f, 0f);
-    /// <summary>The zone's object stands this high over the foot, so the name bubble (0.777 under it) lands over the door.</summary>
-    const float NameHeight = 1.8f;
+    /// <summary>How far above the druid's feet the camera looks.</summary>
+    const float CameraLift = 0.8f;
+    /// <summary>The interaction button floats over this point, over the door.</summary>
+    const float ButtonHeight = 0.3f;
 
     public static void Build() => Build(HomeLayout.Load());
 
@@ -48,8 +50,9 @@ public static class HomeScene
         (home.morningDoorRenderer, home.nightDoorRenderer) = (Door(layout, "door_day"), Door(layout, "door_night"));
 
         var druid = DruidTemplate.Prefab.Instantiate(layout.druid.At, Quaternion.identity).GetComponent<PlayerObject>();
-        follow.targetTrans = druid ? druid!.transform : null;
-        camera.transform.position = new Vector3(layout.druid.x, layout.druid.y, -10);
+        // the camera looks a little ahead of the druid's feet, so the houses it walks to show whole
+        if (druid) follow.targetTrans = Point(druid!.gameObject, "CameraPoint", new Vector3(0, CameraLift, 0)).transform;
+        camera.transform.position = new Vector3(layout.druid.x, layout.druid.y + CameraLift, -10);
         follow.FollowStep(1f);   // starts on the druid, inside the limits
         StickBuilder.Build();
         HudBuilder.BuildHome();
@@ -139,20 +142,20 @@ public static class HomeScene
 
         var zoneObject = new GameObject("Zone");
         zoneObject.transform.SetParent(go.transform, false);
-        zoneObject.transform.localPosition = new Vector3(b.zoneX, NameHeight, 0);
+        zoneObject.transform.localPosition = new Vector3(b.zoneX, b.zoneY, 0);
         var circle = zoneObject.AddComponent<CircleCollider2D>();
         circle.isTrigger = true;
         circle.radius = b.zoneRadius;
-        circle.offset = new Vector2(0, b.zoneY - NameHeight);
         var zone = zoneObject.AddComponent<UIInteractionObject>();
         zone.interactionType = type;
-        zone.interactionUIPosObject = Point(go, "ButtonPoint", new Vector3(b.zoneX, 1.1f, 0));
+        zone.interactionUIPosObject = Point(go, "ButtonPoint", new Vector3(b.zoneX, ButtonHeight, 0));
         var action = ActionOf(b);
         zone.interactionEvent.Add(action);
-        // the description bubble under the zone names the building
-        zone.isDescription = true;
+        // the line at the bottom names the building while the druid stands at it
         string label = b.name;
-        zone.interactionEnterEvent.Add(() => { if (InteractionInfoUI.Instance) InteractionInfoUI.Instance!.SetText(label); });
+        var hint = screens.Hint;
+        zone.interactionEnterEvent.Add(() => hint.Near(label));
+        zone.interactionExitEvent.Add(() => hint.Left(label));
 
         if (type == InteractionType.Portal)
         {

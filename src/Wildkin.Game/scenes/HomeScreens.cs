@@ -18,6 +18,8 @@ public sealed class HomeScreens
 
     public UIManager Hub { get; private set; } = null!;
     public StageUI Map { get; private set; } = null!;
+    /// <summary>The line at the bottom: what to do at first, then the name of the building at hand.</summary>
+    public HomeHint Hint { get; private set; } = null!;
     readonly Transform worldUI;
 
     HomeScreens(Transform worldUI) => this.worldUI = worldUI;
@@ -32,7 +34,7 @@ public sealed class HomeScreens
         screens.Hub = hub;
         hub.interactionUI = InteractionUI.Build(world);
         InteractionInfoUI.Build(world);
-        Hint(canvas.transform);
+        screens.Hint = BuildHint(canvas.transform);
         screens.Map = hub.stageUI = StageScreen(canvas.transform);
         return screens;
     }
@@ -86,15 +88,18 @@ public sealed class HomeScreens
         stand.btn = rt.gameObject;
     }
 
-    // One line at the bottom: what a new player does here.
-    static void Hint(Transform canvas)
+    // One line at the bottom, clear of the buildings' buttons: what a new player does here.
+    static HomeHint BuildHint(Transform canvas)
     {
         var rt = UiKit.Box("Hint", canvas, 0, 18, 940, 44);
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
         rt.pivot = new Vector2(0.5f, 0f);
         UiKit.Solid(rt, new Color(0.1f, 0.08f, 0.12f, 0.6f));
-        Localized(UiKit.Label(UiKit.Fill("Text", rt), HintKey, 21, new Color32(255, 238, 170, 255)));
-        rt.gameObject.AddComponent<HomeHint>();
+        var label = Localized(UiKit.Label(UiKit.Fill("Text", rt), HintKey, 21, new Color32(255, 238, 170, 255)));
+        var hint = rt.gameObject.AddComponent<HomeHint>();
+        hint.label = label;
+        hint.localized = label.GetComponent<LocalizingText>();
+        return hint;
     }
 
     // ---- the stage selection ----
@@ -255,12 +260,29 @@ public sealed class WorldPointFollower : Behaviour
     }
 }
 
-/// <summary>The line saying what to do at home: it goes once the player has found a building's button.</summary>
+/// <summary>
+/// The line saying what to do at home; once the druid stands at a building it names that building
+/// (by its text key) and goes when the druid walks on.
+/// </summary>
 public sealed class HomeHint : Behaviour
 {
-    protected override void Update()
+    public Text? label;
+    public LocalizingText? localized;
+    /// <summary>The key of the building at hand, or null.</summary>
+    public string? near;
+
+    public void Near(string _key)
     {
-        var button = InteractionUI.Instance;
-        if (button && button!.gameObject.activeSelf) gameObject.SetActive(false);
+        near = _key;
+        if (localized) localized!.SetLocalizeKey(_key);
+        if (label) label!.text = GameText.Get(_key);
+        gameObject.SetActive(true);
+    }
+
+    public void Left(string _key)
+    {
+        if (near != _key) return;
+        near = null;
+        gameObject.SetActive(false);
     }
 }

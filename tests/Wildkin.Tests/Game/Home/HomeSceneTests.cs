@@ -115,7 +115,8 @@ public class HomeSceneTests : StartTest
         StartHome();
         WalkInto(building);
         Assert.Equal(icon, Button.interactionType);
-        Assert.Equal(Text(building), InteractionInfoUI.Instance!.infoText!.text);   // the bubble names it
+        var hint = EngineObject.FindObjectOfType<HomeHint>()!;
+        Assert.Equal(Text(building), hint.label!.text);   // the line at the bottom names it
         script.Do("tap the button", TapButton)
             .Until("the screen's box says it opens soon", () => Box.isShow && Box.contentText!.text.Contains(Text(building), StringComparison.Ordinal), 60);
         Assert.NotEqual(Text(building), Box.contentText!.text);   // a sentence about it, in the player's language
@@ -134,7 +135,9 @@ public class HomeSceneTests : StartTest
 
         var stand = GameObject.Find("JobGirl")!;
         var board = stand.GetComponent<JobGirl>()!.btn!;
+        var hint = EngineObject.FindObjectOfType<HomeHint>()!;
         script.Do("walk away from the well", () => Druid.transform.position = stand.transform.position + new Vector3(0, -1.6f, 0))
+            .Until("the well's button and name go", () => !Button.gameObject.activeSelf && !hint.gameObject.activeSelf, 60)
             .During("the board's button stays away", 10, () => !board.activeSelf)
             .Do("stand at the board", () => Druid.transform.position = stand.transform.position + new Vector3(0.3f, -0.8f, 0))
             .Until("the board's button shows", () => board.activeSelf, 10)
