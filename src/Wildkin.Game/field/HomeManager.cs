@@ -213,10 +213,14 @@ public class NoticeInteractionUI : UIScale
 
     Action? keepNotice;
 
-    protected override void Awake()
+    // a bubble is laid out closed, so it may show before it ever woke: the back key must never close it
+    public NoticeInteractionUI() => isActiveBackbutton = false;
+
+    protected override void Awake() => keepNotice ??= KeepNotice;
+
+    void KeepNotice()
     {
-        isActiveBackbutton = false;
-        keepNotice = () => { if (IsNotice()) gameObject.SetActive(true); };
+        if (IsNotice()) gameObject.SetActive(true);
     }
 
     public virtual bool IsNotice() => true;
@@ -247,7 +251,7 @@ public class NoticeInteractionUI : UIScale
     public override void Hide()
     {
         Scales();
-        SetHideEvent(keepNotice);
+        SetHideEvent(keepNotice ??= KeepNotice);
         isOpen = false;
         base.Hide();
     }

@@ -56,8 +56,12 @@ public sealed class StageUI : UIScale
     /// <summary>The cap of skulls: the number of marks (three in the layout; three without marks).</summary>
     public int SkullCap => lifeImage.Length > 0 ? lifeImage.Length : 3;
 
-    protected override void Awake()
+    protected override void Awake() => MakeCallbacks();
+
+    // The screen may be opened before it ever woke (it is laid out closed): its callbacks are made on first need.
+    void MakeCallbacks()
     {
+        if (unlockCheck is not null) return;
         unlockCheck = UnlockCheck;
         countdownStep = p =>
         {
@@ -93,6 +97,7 @@ public sealed class StageUI : UIScale
     /// <summary>Refreshes the stage buttons, the skulls (crediting whole periods since the stamp) and the party strip.</summary>
     public void Init()
     {
+        MakeCallbacks();
         var data = UserDataManager1.Instance;
         for (int i = 0; i < stageInfo.Length; i++)
         {

@@ -174,6 +174,42 @@ public class HomeSceneTests : StartTest
     }
 
     [Fact]
+    public void AFirstClearIsAnnouncedOverThePortalAndTheMapUnlocksTheNextLand()
+    {
+        var data = UserDataManager1.Instance;
+        data.OpenStage(0);
+        data.SetFristClearStage(0);
+        StartHome();
+        var bubble = UIManager.Instance!.noticeStageUI!;
+        script.Until("the portal's bubble waits at half size with its mark", () => bubble.gameObject.activeSelf && bubble.transform.localScale.x is > 0.49f and < 0.51f && bubble.noticeObject!.activeSelf, 60)
+            .Do("the back key leaves the bubble alone", () => Assert.DoesNotContain(bubble.gameObject, BackButtonManager.Instance!.backButtonUIStack))
+            .Do("open the map", () => HomeManager.Instance!.StartGame())
+            .Until("the unlock holds the back key and covers the map", () => Map.BackObject!.activeSelf && !BackButtonManager.Instance!.IsBack, 60)
+            .Until("the second land is open", () => data.IsOpenStage(1) && !Map.BackObject!.activeSelf, 300);
+        Assert.True(BackButtonManager.Instance!.IsBack);
+        Assert.False(Map.stageInfo[1].StageLockImageObject!.activeSelf);
+        Assert.Equal(Color.white, Map.stageInfo[1].StageButtonImage!.color);
+    }
+
+    [Fact]
+    public void TheTowerDoorRefillsSkullsAndCountsDownToTheNextWhileTheMapIsOpen()
+    {
+        var data = UserDataManager1.Instance;
+        data.ZombieLife = 0;
+        data.ZombieCoolTime = GameClock.Now() - TimeSpan.FromMinutes(45);
+        StartHome();
+        string first = "";
+        script.Do("open the map", () => HomeManager.Instance!.StartGame())
+            .Until("the map is open", MapOpen, 60)
+            .Do("read the countdown", () => first = Map.lifeTimeText!.text);
+        Assert.Equal(2, data.ZombieLife);
+        Assert.Equal(new[] { 0f, 0f, 1f }, Array.ConvertAll(Map.lifeImage, i => i.fillAmount));
+        Assert.Matches(@"^1[45]:[0-5]\d$", first);
+        script.Until("the countdown moves on", () => Map.lifeTimeText!.text != first, 90);
+        Assert.Matches(@"^14:[0-5]\d$", Map.lifeTimeText!.text);
+    }
+
+    [Fact]
     public void AnOpenLandWhoseSceneIsNotInTheGameSaysSoAndTheMapStays()
     {
         var data = UserDataManager1.Instance;
