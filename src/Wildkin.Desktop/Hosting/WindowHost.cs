@@ -34,8 +34,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         this.options = options;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 1280,
-            PreferredBackBufferHeight = 720,
+            PreferredBackBufferWidth = options.Window?.Width ?? 1280,
+            PreferredBackBufferHeight = options.Window?.Height ?? 720,
             // The drawing benchmark wants every frame it can get.
             SynchronizeWithVerticalRetrace = !options.BenchDraw,
             GraphicsProfile = GraphicsProfile.HiDef,

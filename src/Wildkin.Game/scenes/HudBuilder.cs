@@ -173,6 +173,20 @@ public static class HudBuilder
         return hud;
     }
 
+    /// <summary>The HUD at home: the counters, the day dial and the quest badge; the fight's parts are left out.</summary>
+    public static PlayerGUIManager BuildHome()
+    {
+        var hud = Build();
+        foreach (var part in FieldOnly)
+            if (hud.transform.Find(part) is { } t) t.gameObject.SetActive(false);
+        // the counters take the place of the hit points, clear of the day dial in a narrow window
+        for (int i = 0; i < 5; i++)
+            if (hud.transform.Find("Money" + i) is RectTransform money) money.anchoredPosition = new Vector2(20 + 136 * i, money.anchoredPosition.y);
+        return hud;
+    }
+
+    static readonly string[] FieldOnly = { "HP", "Party", "ATKAndSPDBuff", "Torch" };
+
     static QuestUI BuildQuestBoard(Transform parent)
     {
         var board = TopRight("QuestBoard", parent, -100, -196, 420, 170);
