@@ -1,0 +1,253 @@
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// The field's minimap in the screen's corner and the expanded map it opens: both show the stage's
+/// ground under a black fog picture that the druid uncovers as it walks (one 5 × 5 spot a second at
+/// most, remembered per stage in <see cref="FogDataManager"/>), with markers for the landmarks,
+/// portals, heal wells and the gems the radar senses. The expanded map stops game time and offers
+/// warps to found portals.
+/// </summary>
+public sealed partial class MinimapUI : Behaviour
+{
+    public static MinimapUI? Instance;
+
+    /// <summary>The druid past this x stands in the caves, which the map does not show.</summary>
+    public const float CaveX = 500f;
+    public const int BrushRadius = 2;
+    /// <summary>How long the minimap's fog image stays hidden after <see cref="Init"/>.</summary>
+    public const float FogShowDelay = 0.01f;
+
+    // ---- layout ----
+    public UIBase? expendMapUI;
+    /// <summary>The minimap's content, which moves against the druid inside the corner window.</summary>
+    public RectTransform? minimapRectTrans;
+    /// <summary>The expanded map's content; its size sets the fog picture's size.</summary>
+    public RectTransform? mapRectTrans;
+    public RectTransform? mapPlayerTrans;
+    public RectTransform? minimapLandMarkImagePanel, mapLandMarkImagePanel;
+    public RectTransform? minimapPortalImagePanel, mapPortalImagePanel;
+    public RectTransform? minimapGemPanel, mapGemPanel;
+    public RectTransform? minimapHealPanel, mapHealPanel;
+    public ScrollRect? mapScroll;
+    public RectTransform? radarTrans;
+    public RectTransform? infoPanel;
+    public GameObject? openTextObject, closeTextObject;
+    public AnimationCurve infoAnimCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+    /// <summary>The fog over the minimap's content and over the expanded map's content.</summary>
+    public RawImage? minimapFogImage, mapFogImage;
+    /// <summary>The stage's ground under the fog, on both maps.</summary>
+    public RawImage? minimapGroundImage, mapGroundImage;
+    /// <summary>Where the layout puts the content's centre relative to the window's; markers sit that much the other way.</summary>
+    public Vector2 markerOffset = Vector2.zero;
+    /// <summary>The info panel's x when open and when closed.</summary>
+    public float infoOpenX = 238f, infoClosedX = 485f;
+
+    // ---- fog picture ----
+    /// <summary>Fog pixels per unit of the expanded map's content.</summary>
+    public float size = 0.5f;
+    public int width = 1080, height = 1920;
+    public Texture2D? texture;
+    /// <summary>The picture's pixels as first filled.</summary>
+    public Color32[]? pixels;
+    public float time;
+    public Vector3 oldPlayerPos;
+
+    // ---- state ----
+    /// <summary>The field's width and height (the map is centred on the world origin).</summary>
+    public Vector2 mapBounds = new(1, 1);
+    public bool isInit;
+    public bool isInfoOpen = true;
+    Vector3 startInfoPos;
+    int stageIndex;
+
+    // the running stage's list and a set of what it holds, so a long list is not searched per spot
+    List<int>? seenList;
+    readonly HashSet<int> seen = new();
+    Action? showFog;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (infoPanel) startInfoPos = infoPanel!.localPosition;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>The stage whose fog the picture shows.</summary>
+    public int StageIndex => stageIndex;
+
+    /// <summary>Set-up at the field's start: the map's size, the fog picture from the stored spots, the markers.</summary>
+    public void Init(MapObject _mapObject)
+    {
+        isInit = true;
+        stageIndex = GameManager.IsValid() ? GameManager.Instance!.CurrentStageIndex : 0;
+        mapBounds = MapSize(_mapObject);
+        InitFog();
+        InitGround();
+        InitMarkers(_mapObject);
+    }
+
+    static Vector2 MapSize(MapObject _map)
+    {
+        var box = _map ? _map.bounds : null;
+        if (box)
+        {
+            var scale = box!.transform.lossyScale;
+            var s = new Vector2(box.size.x * Mathf.Abs(scale.x), box.size.y * Mathf.Abs(scale.y));
+            if (s.x > 0 && s.y > 0) return s;
+        }
+        Log.Warning("The map has no bounds with a size; the minimap takes a map of 1 × 1 units.");
+        return new Vector2(1, 1);
+    }
+
+    // ---------------------------------------------------------------- fog
+
+    void InitFog()
+    {
+        var content = mapRectTrans ? mapRectTrans!.rect.size : new Vector2(width / size, height / size);
+        int w = (int)(content.x * size), h = (int)(content.y * size);
+        if (w < 1 || h < 1)
+        {
+            Log.Warning($"The map's content of {content.x} × {content.y} at {size} pixels a unit gives no fog picture; it is 1 × 1.");
+            w = Math.Max(1, w);
+            h = Math.Max(1, h);
+        }
+        width = w;
+        height = h;
+        if (texture is null || texture.width != w || texture.height != h)
+        {
+            texture = new Texture2D(w, h, "Fog") { filterMode = FilterMode.Bilinear };
+            pixels = new Color32[w * h];
+            Array.Fill(pixels, new Color32(0, 0, 0, 255));
+        }
+        texture.SetPixels32(pixels!);
+
+        var list = FogDataManager.Instance.GetFogPos(stageIndex);
+        if (list is not null)
+        {
+            int n = list.Count;
+            for (int i = 0; i < n; i++)
+            {
+                int index = list[i];
+                SetFog(index % width, index / width, 0f, apply: false);
+            }
+        }
+        texture.Apply();
+
+        if (mapFogImage) mapFogImage!.texture = texture;
+        if (minimapFogImage)
+        {
+            minimapFogImage!.texture = texture;
+            minimapFogImage.enabled = false;
+            showFog ??= () => { if (this && minimapFogImage) minimapFogImage!.enabled = true; };
+            MyHelper.Instance.WaitCallEvent(FogShowDelay, showFog);
+        }
+    }
+
+    void InitGround()
+    {
+        if (!minimapGroundImage && !mapGroundImage) return;
+        var ground = Wildkin.Game.Assets.MapArt.StageGround(stageIndex, mapBounds);
+        if (minimapGroundImage) minimapGroundImage!.texture = ground;
+        if (mapGroundImage) mapGroundImage!.texture = ground;
+    }
+
+    /// <summary>Uncovers around the pixel (<paramref name="_x"/>, <paramref name="_y"/>) and records its index once.</summary>
+    public void SetFog(int _x, int _y, float _size) => SetFog(_x, _y, _size, apply: true);
+
+    void SetFog(int _x, int _y, float _size, bool apply)
+    {
+        var list = FogDataManager.Instance.GetFogPos(stageIndex);
+        if (list is null || texture is null) return;
+        int w = width;
+        int index = _x + w * _y;
+        if (!ReferenceEquals(list, seenList))
+        {
+            // the list was replaced (a restored save): start the set over from it
+            seenList = list;
+            seen.Clear();
+            for (int i = 0; i < list.Count; i++) seen.Add(list[i]);
+        }
+        if (seen.Add(index)) list.Add(index);
+
+        var span = texture.PixelSpan;
+        for (int dy = -BrushRadius; dy <= BrushRadius; dy++)
+        {
+            int y = Math.Clamp(_y + dy, 0, height - 1);
+            float lift = 1f - dy / 50f;
+            for (int dx = -BrushRadius; dx <= BrushRadius; dx++)
+            {
+                int x = Math.Clamp(_x + dx, 0, w - 1);
+                ref var c = ref span[y * w + x];
+                float a = Mathf.Clamp01(c.a / 255f - lift);
+                c = new Color32(0, 0, 0, (byte)MathF.Round(a * 255f));
+            }
+        }
+        if (apply) texture.Apply();
+    }
+
+    /// <summary>The fog pixel of a world point: 0 at the map's left (bottom) edge to width (height) at its right (top) edge.</summary>
+    public (int x, int y) FogPixel(Vector3 _pos)
+    {
+        var ratio = GetMapRatio(_pos);
+        float px = Mathf.Lerp(-width / 2f, width / 2f, ratio.x) + width / 2f;
+        float py = Mathf.Lerp(-height / 2f, height / 2f, ratio.y) + height / 2f;
+        return ((int)px, (int)py);
+    }
+
+    void OpenFogAt(Vector3 _pos)
+    {
+        var p = FogPixel(_pos);
+        SetFog(p.x, p.y, 0f);
+    }
+
+    /// <summary>Stores the running stage's fog, while a field session runs.</summary>
+    public void SaveFog()
+    {
+        if (!GameManager.IsValid()) return;
+        FogDataManager.Instance.SaveFogPos(GameManager.Instance!.CurrentStageIndex);
+    }
+
+    /// <summary>Uncovers the map at a portal of the expanded map when the druid reaches it.</summary>
+    public void OpenPortalFog(PortalObject _portalObj)
+    {
+        if (_portalObj && mapPortalDic.ContainsKey(_portalObj)) OpenFogAt(_portalObj.transform.position);
+    }
+
+    // ---------------------------------------------------------------- each frame
+
+    protected override void Update()
+    {
+        if (!isInit) return;
+        var druid = GameSeams.FindDruid();
+        if (!druid) return;
+        var pos = druid!.transform.position;
+        if (pos.x > CaveX) return;
+
+        if (minimapRectTrans) minimapRectTrans!.anchoredPosition = GetMapPos(-minimapRectTrans.rect.size, pos) + markerOffset;
+        if (mapPlayerTrans && mapRectTrans) mapPlayerTrans!.anchoredPosition = GetMapPos(mapRectTrans!.rect.size, pos) - markerOffset;
+
+        time += Time.deltaTime;
+        if (time < 1f) return;
+        time = 0f;
+        if (pos == oldPlayerPos) return;
+        oldPlayerPos = pos;
+        OpenFogAt(pos);
+    }
+
+    /// <summary>The point of a world position on a panel of that size, centred on the panel (clamped to its edges).</summary>
+    public Vector2 GetMapPos(Vector2 _sizeDelta, Vector2 _pos)
+    {
+        var r = GetMapRatio(_pos);
+        return new Vector2(Mathf.Lerp(-_sizeDelta.x / 2f, _sizeDelta.x / 2f, r.x), Mathf.Lerp(-_sizeDelta.y / 2f, _sizeDelta.y / 2f, r.y));
+    }
+
+    /// <summary>Where a world position lies across the map, 0 to 1 inside it (not clamped).</summary>
+    public Vector2 GetMapRatio(Vector2 _pos) =>
+        new((_pos.x + mapBounds.x / 2f) / mapBounds.x, (_pos.y + mapBounds.y / 2f) / mapBounds.y);
+}
