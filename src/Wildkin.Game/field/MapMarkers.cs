@@ -124,10 +124,12 @@ public sealed class LandMarkSlot : Behaviour
         icon.SetNativeSize();
     }
 
+    /// <summary>The background picture; a landmark without one shows its icon alone.</summary>
     public void SetBack(Sprite? _sprite)
     {
         if (!backImage) return;
-        backImage!.sprite = _sprite;
+        backImage!.enabled = _sprite is not null;
+        backImage.sprite = _sprite;
         backImage.SetNativeSize();
     }
 }

@@ -6,8 +6,6 @@ namespace Wildkin.Game;
 public sealed partial class MinimapUI
 {
     public const string WarpButtonKey = "WARP";
-    /// <summary>The radar circle's size on the expanded map per unit of radar range.</summary>
-    public const float RadarScale = 21f;
     public const float InfoSlideTime = 0.3f;
 
     public readonly Dictionary<LandMarkObject, LandMarkSlot> minimapLandMarkDic = new(), mapLandMarkDic = new();
@@ -171,7 +169,13 @@ public sealed partial class MinimapUI
             var player = druid as PlayerObject;
             var radar = player && player!.IsRadar && player.gemRadarObject ? player.gemRadarObject!.GetComponent<GemRadarObject>() : null;
             radarTrans!.gameObject.SetActive(radar);
-            if (radar) radarTrans.sizeDelta = new Vector2(radar!.GetRange() * RadarScale, radar.GetRange() * RadarScale);
+            // the circle covers the radar's reach on this map's scale
+            if (radar && mapRectTrans)
+            {
+                var content = mapRectTrans!.rect.size;
+                float d = 2f * radar!.GetRange();
+                radarTrans.sizeDelta = new Vector2(d * content.x / mapBounds.x, d * content.y / mapBounds.y);
+            }
         }
         Play("지도 켤때");
         GamePause.Hold(this);

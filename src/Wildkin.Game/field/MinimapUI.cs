@@ -53,6 +53,12 @@ public sealed partial class MinimapUI : Behaviour
     public Color32[]? pixels;
     public float time;
     public Vector3 oldPlayerPos;
+    /// <summary>
+    /// The maps show the fog through a picture this many times finer, drawn from the fog picture so
+    /// its square spots read as soft rounded clearings; 1 shows the fog picture itself.
+    /// </summary>
+    public int displayScale = 1;
+    public Texture2D? displayTexture;
 
     // ---- state ----
     /// <summary>The field's width and height (the map is centred on the world origin).</summary>
@@ -138,11 +144,12 @@ public sealed partial class MinimapUI : Behaviour
             }
         }
         texture.Apply();
+        var shown = InitDisplay();
 
-        if (mapFogImage) mapFogImage!.texture = texture;
+        if (mapFogImage) mapFogImage!.texture = shown;
         if (minimapFogImage)
         {
-            minimapFogImage!.texture = texture;
+            minimapFogImage!.texture = shown;
             minimapFogImage.enabled = false;
             showFog ??= () => { if (this && minimapFogImage) minimapFogImage!.enabled = true; };
             MyHelper.Instance.WaitCallEvent(FogShowDelay, showFog);
@@ -188,7 +195,79 @@ public sealed partial class MinimapUI : Behaviour
                 c = new Color32(0, 0, 0, (byte)MathF.Round(a * 255f));
             }
         }
-        if (apply) texture.Apply();
+        if (!apply) return;
+        texture.Apply();
+        RedrawDisplay(_x - BrushRadius - 1, _y - BrushRadius - 1, _x + BrushRadius + 1, _y + BrushRadius + 1);
+    }
+
+    Texture2D InitDisplay()
+    {
+        int k = displayScale;
+        if (k <= 1) return texture!;
+        if (displayTexture is null || displayTexture.width != width * k || displayTexture.height != height * k)
+        {
+            displayTexture = new Texture2D(width * k, height * k, "FogDisplay") { filterMode = FilterMode.Bilinear };
+            softened = new float[width * height];
+        }
+        RedrawDisplay(0, 0, width - 1, height - 1);
+        return displayTexture;
+    }
+
+    /// <summary>How far the display softens the fog, in fog pixels.</summary>
+    public const int SoftRadius = 2;
+    float[]? softened;
+
+    // Redraws the display over the fog pixels x0..x1, y0..y1 (and the reach of the softening): the
+    // fog's alpha is averaged over its neighbours, read smoothly between pixel centres and sharpened
+    // again, so the brush's squares and their steps read as rounded clearings.
+    void RedrawDisplay(int x0, int y0, int x1, int y1)
+    {
+        if (displayTexture is null || texture is null || softened is null) return;
+        int k = displayScale, w = width, h = height, dw = w * k, r = SoftRadius;
+        x0 = Math.Max(0, x0 - r); y0 = Math.Max(0, y0 - r);
+        x1 = Math.Min(w - 1, x1 + r); y1 = Math.Min(h - 1, y1 + r);
+        var src = texture.PixelSpan;
+        float cells = (2 * r + 1) * (2 * r + 1) * 255f;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int sum = 0;
+                for (int dy = -r; dy <= r; dy++)
+                {
+                    int row = Math.Clamp(y + dy, 0, h - 1) * w;
+                    for (int dx = -r; dx <= r; dx++) sum += src[row + Math.Clamp(x + dx, 0, w - 1)].a;
+                }
+                softened[y * w + x] = sum / cells;
+            }
+
+        // display pixels whose reading touches a changed fog pixel
+        var dst = displayTexture.PixelSpan;
+        int X0 = Math.Max(0, (x0 - 1) * k), Y0 = Math.Max(0, (y0 - 1) * k);
+        int X1 = Math.Min(dw, (x1 + 2) * k), Y1 = Math.Min(h * k, (y1 + 2) * k);
+        for (int Y = Y0; Y < Y1; Y++)
+        {
+            Between((Y + 0.5f) / k - 0.5f, h, out int ya, out int yb, out float fy);
+            for (int X = X0; X < X1; X++)
+            {
+                Between((X + 0.5f) / k - 0.5f, w, out int xa, out int xb, out float fx);
+                float bottom = Mathf.Lerp(softened[ya * w + xa], softened[ya * w + xb], fx);
+                float top = Mathf.Lerp(softened[yb * w + xa], softened[yb * w + xb], fx);
+                float a = Mathf.SmoothStep(0f, 1f, Mathf.InverseLerp(0.3f, 0.7f, Mathf.Lerp(bottom, top, fy)));
+                dst[Y * dw + X] = new Color32(0, 0, 0, (byte)MathF.Round(a * 255f));
+            }
+        }
+        displayTexture.Apply();
+    }
+
+    // The two fog pixels around a position between pixel centres, and how far it lies towards the second; held at the edges.
+    static void Between(float _t, int _count, out int _a, out int _b, out float _f)
+    {
+        int i = (int)MathF.Floor(_t);
+        _f = _t - i;
+        if (i < 0) { i = 0; _f = 0f; }
+        if (i >= _count - 1) { i = _count - 1; _f = 0f; }
+        _a = i;
+        _b = Math.Min(i + 1, _count - 1);
     }
 
     /// <summary>The fog pixel of a world point: 0 at the map's left (bottom) edge to width (height) at its right (top) edge.</summary>
