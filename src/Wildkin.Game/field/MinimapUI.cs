@@ -18,6 +18,8 @@ public sealed partial class MinimapUI : Behaviour
     public const int BrushRadius = 2;
     /// <summary>How long the minimap's fog image stays hidden after <see cref="Init"/>.</summary>
     public const float FogShowDelay = 0.01f;
+    /// <summary>Spots the list and its set make room for at the start (a fog picture has at most one per pixel).</summary>
+    public const int MaxReservedSpots = 1 << 16;
 
     // ---- layout ----
     public UIBase? expendMapUI;
@@ -136,6 +138,10 @@ public sealed partial class MinimapUI : Behaviour
         var list = FogDataManager.Instance.GetFogPos(stageIndex);
         if (list is not null)
         {
+            // room for every pixel up front, so a reveal never grows the list or its set mid-walk
+            int room = Math.Min(w * h, MaxReservedSpots);
+            if (list.Capacity < room) list.Capacity = room;
+            seen.EnsureCapacity(room);
             int n = list.Count;
             for (int i = 0; i < n; i++)
             {

@@ -131,6 +131,30 @@ public class MinimapTests : EngineTest
     }
 
     [Fact]
+    public void WalkingFramesAndTheirRevealsAllocateNothing()
+    {
+        var walker = new GameObject("Walker").AddComponent<Walker>();
+        walker.druid = druid;
+        Host.Step(70);   // one reveal done
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(130);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, FogDataManager.Instance.FogPosList[0].Count);
+        Assert.Equal(0, allocated);
+    }
+
+    sealed class Walker : Behaviour
+    {
+        public UnitObject? druid;
+        protected override void Update()
+        {
+            if (druid) druid!.transform.position += new Vector3(6f, 2f, 0) * Time.deltaTime;
+        }
+    }
+
+    [Fact]
     public void InTheCavesTheMinimapTheMarkerAndTheFogStandStill()
     {
         druid.transform.position = new Vector3(100, 20, 0);
