@@ -289,11 +289,6 @@ public static class HudBuilder
     static RectTransform TopRight(string name, Transform parent, float x, float y, float w, float h) => Anchored(name, parent, new Vector2(1, 1), x, y, w, h);
     static RectTransform BottomRight(string name, Transform parent, float x, float y, float w, float h) => Anchored(name, parent, new Vector2(1, 0), x, y, w, h);
 
-    static RectTransform Anchored(string name, Transform parent, Vector2 corner, float x, float y, float w, float h)
-    {
-        var rt = UiKit.Box(name, parent, x, y, w, h);
-        rt.anchorMin = rt.anchorMax = corner;
-        rt.pivot = corner;
-        return rt;
-    }
+    static RectTransform Anchored(string name, Transform parent, Vector2 corner, float x, float y, float w, float h) =>
+        UiKit.Anchored(name, parent, corner, x, y, w, h);
 }
