@@ -21,8 +21,8 @@ public static class HomeScene
     static readonly Vector3 BubblePoint = new(1.5f, 2.0f, 0f);
     /// <summary>How far above the druid's feet the camera looks.</summary>
     const float CameraLift = 0.8f;
-    /// <summary>The interaction button floats over this point, over the door.</summary>
-    const float ButtonHeight = 0.3f;
+    /// <summary>The interaction button floats this far over its zone's centre: over the door, above the druid's head.</summary>
+    const float ButtonHeight = 1.0f;
 
     public static void Build() => Build(HomeLayout.Load());
 
@@ -148,7 +148,7 @@ public static class HomeScene
         circle.radius = b.zoneRadius;
         var zone = zoneObject.AddComponent<UIInteractionObject>();
         zone.interactionType = type;
-        zone.interactionUIPosObject = Point(go, "ButtonPoint", new Vector3(b.zoneX, ButtonHeight, 0));
+        zone.interactionUIPosObject = Point(go, "ButtonPoint", new Vector3(b.zoneX, b.zoneY + ButtonHeight, 0));
         var action = ActionOf(b);
         zone.interactionEvent.Add(action);
         // the line at the bottom names the building while the druid stands at it

@@ -149,17 +149,20 @@ public class HomeSceneTests : StartTest
             .Until("the quest board's box opens", () => Box.isShow && Box.contentText!.text.Contains(Text(HomeScreens.QuestsKey), StringComparison.Ordinal), 60);
     }
 
-    [Fact]
-    public void ThePortalOpensTheMapAndAnOpenStageIsEnteredBehindTheLoadingScreen()
+    // the two ways out of the village
+    [Theory]
+    [InlineData("Home_Portal", InteractionType.Portal)]
+    [InlineData("Home_Gate", InteractionType.HomeOut)]
+    public void AWayOutOpensTheMapAndAnOpenStageIsEnteredBehindTheLoadingScreen(string way, InteractionType icon)
     {
         var data = UserDataManager1.Instance;
         data.OpenStage(0);
         StartHome();
         var stage1 = Map.stageInfo[0];
         var stage2 = Map.stageInfo[1];
-        WalkInto("Home_Portal");
-        Assert.Equal(InteractionType.Portal, Button.interactionType);
-        script.Do("tap the portal", TapButton)
+        WalkInto(way);
+        Assert.Equal(icon, Button.interactionType);
+        script.Do("tap its button", TapButton)
             .Until("the map is open", MapOpen, 60);
         Assert.True(stage2.StageLockImageObject!.activeSelf);
         Assert.False(stage1.StageLockImageObject!.activeSelf);
@@ -207,6 +210,8 @@ public class HomeSceneTests : StartTest
         Assert.Matches(@"^1[45]:[0-5]\d$", first);
         script.Until("the countdown moves on", () => Map.lifeTimeText!.text != first, 90);
         Assert.Matches(@"^14:[0-5]\d$", Map.lifeTimeText!.text);
+        script.Do("tap the tower's door", () => Tap(Map.transform.Find("Window/Tower/Enter")!))
+            .Until("its box says the floors open soon", () => Box.isShow && Box.contentText!.text.Contains(Text(StageUI.TowerKey), StringComparison.Ordinal), 60);
     }
 
     [Fact]
