@@ -236,6 +236,27 @@ public class HomeSceneTests : StartTest
         Host.Step(3);
     }
 
+    [Fact]
+    public void ComingHomeFromAFieldHealsTheDruidInSight()
+    {
+        SceneManager.Register("Field", PersistentScreens.Build);
+        SceneManager.LoadScene("Field");
+        Host.Step(2);
+        script.Do("the field's way home", () => LoadSceneManager.Instance!.LoadScene(HomeScene.Name, GameSeams.HomeArrived, null))
+            .Until("the village is in and the loading screen gone", () => SceneManager.GetActiveScene().name == HomeScene.Name && !LoadSceneManager.Instance!.IsLoading, 300);
+        var heal = FindChild(Druid.transform, "heal_effect");
+        Assert.NotNull(heal);
+        Assert.True(heal!.gameObject.activeInHierarchy);
+        Assert.Contains(AudioClips.Decomposed("우물에서 힐받는소리"), SoundManager.Instance!.names);
+    }
+
+    static Transform? FindChild(Transform parent, string prefix)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).name.StartsWith(prefix, StringComparison.Ordinal)) return parent.GetChild(i);
+        return null;
+    }
+
     // seconds left on the day clock as the druid arrives; which door shows; which one after two more seconds
     [Theory]
     [InlineData(300, true, true)]
