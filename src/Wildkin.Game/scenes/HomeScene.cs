@@ -49,11 +49,9 @@ public static class HomeScene
         var home = new GameObject("HomeManager").AddComponent<HomeManager>();
         (home.morningDoorRenderer, home.nightDoorRenderer) = (Door(layout, "door_day"), Door(layout, "door_night"));
 
-        var druid = DruidTemplate.Prefab.Instantiate(layout.druid.At, Quaternion.identity).GetComponent<PlayerObject>();
-        // the camera looks a little ahead of the druid's feet, so the houses it walks to show whole
-        if (druid) follow.targetTrans = Point(druid!.gameObject, "CameraPoint", new Vector3(0, CameraLift, 0)).transform;
-        camera.transform.position = new Vector3(layout.druid.x, layout.druid.y + CameraLift, -10);
-        follow.FollowStep(1f);   // starts on the druid, inside the limits
+        var arrival = new GameObject("Arrival").AddComponent<Arrival>();
+        arrival.at = layout.druid.At;
+        arrival.follow = follow;
         StickBuilder.Build();
         HudBuilder.BuildHome();
 
@@ -229,5 +227,25 @@ public static class HomeScene
     {
         var stand = Sprite("JobGirl", "quest_stand", new Vector2(at.x, at.y), -10);
         return stand.gameObject.AddComponent<JobGirl>();
+    }
+
+    /// <summary>
+    /// Brings the druid in once the scene's tables are awake (its body takes the looks of every piece of
+    /// equipment from the equipment table as it is made), and puts the camera on it.
+    /// </summary>
+    public sealed class Arrival : Behaviour
+    {
+        public Vector3 at;
+        public HomeCamera? follow;
+
+        protected override void Awake()
+        {
+            var druid = DruidTemplate.Prefab.Instantiate(at, Quaternion.identity).GetComponent<PlayerObject>();
+            if (!druid || !follow) return;
+            // the camera looks a little ahead of the druid's feet, so the houses it walks to show whole
+            follow!.targetTrans = Point(druid!.gameObject, "CameraPoint", new Vector3(0, CameraLift, 0)).transform;
+            follow.transform.position = new Vector3(at.x, at.y + CameraLift, follow.transform.position.z);
+            follow.FollowStep(1f);   // starts on the druid, inside the limits
+        }
     }
 }

@@ -237,6 +237,22 @@ public class HomeSceneTests : StartTest
     }
 
     [Fact]
+    public void TheDruidWalksTheVillageInTheEquipmentItWears()
+    {
+        var data = UserDataManager1.Instance;
+        data.EquipWeaponID = TeachManager.StarterWeapon;
+        data.EquipArmorID = TeachManager.StarterArmor;
+        StartHome();
+        var gear = Druid.playerEquipment!;
+        var robe = gear.IdeaArmor1!;
+        var looks = gear.ChangeSprites[robe];
+        int order = EquipmentDataTable.Instance!.GetArmorData(TeachManager.StarterArmor)!.Order;
+        Assert.NotNull(gear.armorObject);
+        Assert.True(looks.Count > 1, "the druid's body was made before the equipment table woke: it has no looks to wear");
+        Assert.Same(looks[order + 1], robe.sprite);
+    }
+
+    [Fact]
     public void ComingHomeFromAFieldHealsTheDruidInSight()
     {
         SceneManager.Register("Field", PersistentScreens.Build);
