@@ -290,6 +290,26 @@ public class HomeSceneTests : StartTest
         Assert.Equal(!dayLater, home.nightDoorRenderer.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void TheShippedVillageNamesOnlyPicturesTypesActionsAndTextsTheGameHas()
+    {
+        var layout = HomeLayout.Load();
+        var pictures = new HashSet<string>(Wildkin.Game.Assets.AssetLibrary.KnownImagePaths());
+        var texts = new LocalizingDataManager();
+        Assert.True(texts.LoadTable(Resources.LoadText(LocalizingDataManager.ResourcePath)!));
+        var keys = new HashSet<string>(texts.Keys);
+        Assert.True(layout.buildings.Count >= 12, "the shipped layout did not load");
+        foreach (var b in layout.buildings)
+        {
+            HomeLayout.TypeOf(b);
+            HomeScene.ActionOf(b);
+            Assert.Contains("World/" + b.art, pictures);
+            Assert.Contains(b.name, keys);
+        }
+        foreach (var d in layout.decor) Assert.Contains("World/" + d.art, pictures);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
     public static TheoryData<string, string> DamagedLayouts => new()
     {
         { "{ \"buildings\": [ { \"name\": ", "unreadable" },
@@ -313,14 +333,16 @@ public class HomeSceneTests : StartTest
     }
 
     [Fact]
-    public void ABuildingWithAnUnknownTypeOrActionLogsAndItsButtonStillOpensTheBox()
+    public void ABuildingWithAnUnknownTypeActionOrZoneLogsAndItsButtonStillOpensTheBox()
     {
         var layout = HomeLayout.Fallback();
-        layout.buildings.Add(new HomeLayout.Building { name = "Home_Forge", art = "house_forge", x = 4, y = 3, type = "Anvil", action = "Smelt" });
-        SceneManager.Register(HomeScene.Name, () => HomeScene.Build(layout));
+        layout.buildings.Add(new HomeLayout.Building { name = "Home_Forge", art = "house_forge", x = 4, y = 3, type = "Anvil", action = "Smelt", zoneRadius = 0 });
+        string json = JsonRecords.ToJson(layout);
+        SceneManager.Register(HomeScene.Name, () => HomeScene.Build(HomeLayout.Parse(json)));
         StartHome();
         Assert.Equal(1, LogCount("unknown interaction type \"Anvil\""));
         Assert.Equal(1, LogCount("unknown action \"Smelt\""));
+        Assert.Equal(1, LogCount("\"Home_Forge\" has no zone to walk into"));
         WalkInto("Home_Forge");
         Assert.Equal(InteractionType.In, Button.interactionType);
         script.Do("tap the button", TapButton)
