@@ -15,7 +15,7 @@ internal static class HomeArt
     public static IEnumerable<string> Names()
     {
         foreach (var h in Houses) yield return "house_" + h;
-        foreach (var n in new[] { "door_day", "door_night", "quest_stand", "fence", "fence_post", "lamp", "sign" }) yield return n;
+        foreach (var n in new[] { "door_day", "door_night", "quest_stand", "fence", "fence_post", "lamp", "sign", "gate" }) yield return n;
     }
 
     const int W = 224, Tall = 224;
@@ -38,6 +38,7 @@ internal static class HomeArt
             "fence_post" => Object(name, 32, 64, FencePost),
             "lamp" => Object(name, 48, 128, Lamp),
             "sign" => Object(name, 80, 80, Sign),
+            "gate" => Object(name, 192, 208, Gate),
             _ => null,
         };
     }
@@ -237,6 +238,26 @@ internal static class HomeArt
         c.Fill(new EllipseShape(24, 104, 20, 20), H("#ffd060").WithAlpha(0.3f));
         Outlined(c, new RoundRectShape(24, 104, 9, 12, 3), H("#ffe9a0"), 1.2f);
         Outlined(c, new PolygonShape(12, 116, 36, 116, 24, 126), H("#4a3e4e"), 1.2f);
+    }
+
+    /// <summary>The village gate: two posts under a roofed beam, a lantern on each side.</summary>
+    static void Gate(Canvas c)
+    {
+        var wood = H("#8a5a3a");
+        c.Fill(new EllipseShape(96, 10, 86, 8), Palettes.Shadow);
+        Outlined(c, new RoundRectShape(30, 80, 9, 72, 3), wood);
+        Outlined(c, new RoundRectShape(162, 80, 9, 72, 3), wood);
+        Outlined(c, new RoundRectShape(96, 150, 84, 9, 3), ColorUtil.Darken(wood, 0.1f));
+        Outlined(c, new PolygonShape(0, 160, 192, 160, 170, 196, 22, 196), H("#5f9e45"));
+        for (int i = 1; i < 4; i++) c.Fill(new RoundRectShape(96, 160 + i * 9, 94 - i * 7, 1.2f, 0.6f), H("#45803f"));
+        Outlined(c, new RoundRectShape(96, 132, 40, 12, 4), H("#c8a070"), 1.2f);
+        // the arrow points out of the village
+        c.Fill(new PolygonShape(114, 132, 88, 132, 88, 138, 76, 130, 88, 122, 88, 128, 114, 128), H("#7a4e30"));
+        foreach (float x in new[] { 30f, 162f })
+        {
+            c.Fill(new EllipseShape(x, 112, 14, 14), H("#ffd060").WithAlpha(0.3f));
+            Outlined(c, new RoundRectShape(x, 112, 6, 8, 2), H("#ffe9a0"), 1.2f);
+        }
     }
 
     static void Sign(Canvas c)

@@ -31,6 +31,8 @@ public sealed class StageUI : UIScale
     public const string NoCountdown = "--:--";
     /// <summary>The box's text when a stage's scene is not in the game.</summary>
     public const string StageMissingKey = "Stage_Missing";
+    /// <summary>The names of the tower's floor select and party screen, for the box that stands in for them.</summary>
+    public const string TowerKey = "Tower", PartyKey = "Party";
 
     public StageInfo[] stageInfo = Array.Empty<StageInfo>();
     public GameObject? BackObject;
@@ -209,13 +211,13 @@ public sealed class StageUI : UIScale
     public void OnNecroMap()
     {
         if (floorSelectUI) floorSelectUI!.Show();
-        else Log.Info("The tower's floor select is not in this scene.");
+        else UIManager.ComingSoon(TowerKey);
     }
 
     public void ShowParty()
     {
         if (zombiePartyUI) zombiePartyUI!.Show();
-        else Log.Info("The tower party screen is not in this scene.");
+        else UIManager.ComingSoon(PartyKey);
     }
 
     /// <summary>Switches the map page; the second page waits for the first stage's first clear in the older progress.</summary>

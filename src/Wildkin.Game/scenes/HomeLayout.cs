@@ -103,6 +103,12 @@ public sealed class HomeLayout
             Log.Error("The home layout has no room to walk in; a bare village stands in.");
             return Fallback();
         }
+        foreach (var b in layout.buildings)
+            if (!(b.zoneRadius > 0))
+            {
+                Log.Warning($"The home building \"{b.name}\" has no zone to walk into (radius {b.zoneRadius}); it gets one of a unit.");
+                b.zoneRadius = 1f;
+            }
         return layout;
     }
 

@@ -21,8 +21,8 @@ public static class HomeScene
     static readonly Vector3 BubblePoint = new(1.5f, 2.0f, 0f);
     /// <summary>How far above the druid's feet the camera looks.</summary>
     const float CameraLift = 0.8f;
-    /// <summary>The interaction button floats over this point, over the door.</summary>
-    const float ButtonHeight = 0.3f;
+    /// <summary>The interaction button floats this far over its zone's centre: over the door, above the druid's head.</summary>
+    const float ButtonHeight = 1.0f;
 
     public static void Build() => Build(HomeLayout.Load());
 
@@ -49,11 +49,9 @@ public static class HomeScene
         var home = new GameObject("HomeManager").AddComponent<HomeManager>();
         (home.morningDoorRenderer, home.nightDoorRenderer) = (Door(layout, "door_day"), Door(layout, "door_night"));
 
-        var druid = DruidTemplate.Prefab.Instantiate(layout.druid.At, Quaternion.identity).GetComponent<PlayerObject>();
-        // the camera looks a little ahead of the druid's feet, so the houses it walks to show whole
-        if (druid) follow.targetTrans = Point(druid!.gameObject, "CameraPoint", new Vector3(0, CameraLift, 0)).transform;
-        camera.transform.position = new Vector3(layout.druid.x, layout.druid.y + CameraLift, -10);
-        follow.FollowStep(1f);   // starts on the druid, inside the limits
+        var arrival = new GameObject("Arrival").AddComponent<Arrival>();
+        arrival.at = layout.druid.At;
+        arrival.follow = follow;
         StickBuilder.Build();
         HudBuilder.BuildHome();
 
@@ -148,7 +146,7 @@ public static class HomeScene
         circle.radius = b.zoneRadius;
         var zone = zoneObject.AddComponent<UIInteractionObject>();
         zone.interactionType = type;
-        zone.interactionUIPosObject = Point(go, "ButtonPoint", new Vector3(b.zoneX, ButtonHeight, 0));
+        zone.interactionUIPosObject = Point(go, "ButtonPoint", new Vector3(b.zoneX, b.zoneY + ButtonHeight, 0));
         var action = ActionOf(b);
         zone.interactionEvent.Add(action);
         // the line at the bottom names the building while the druid stands at it
@@ -229,5 +227,25 @@ public static class HomeScene
     {
         var stand = Sprite("JobGirl", "quest_stand", new Vector2(at.x, at.y), -10);
         return stand.gameObject.AddComponent<JobGirl>();
+    }
+
+    /// <summary>
+    /// Brings the druid in once the scene's tables are awake (its body takes the looks of every piece of
+    /// equipment from the equipment table as it is made), and puts the camera on it.
+    /// </summary>
+    public sealed class Arrival : Behaviour
+    {
+        public Vector3 at;
+        public HomeCamera? follow;
+
+        protected override void Awake()
+        {
+            var druid = DruidTemplate.Prefab.Instantiate(at, Quaternion.identity).GetComponent<PlayerObject>();
+            if (!druid || !follow) return;
+            // the camera looks a little ahead of the druid's feet, so the houses it walks to show whole
+            follow!.targetTrans = Point(druid!.gameObject, "CameraPoint", new Vector3(0, CameraLift, 0)).transform;
+            follow.transform.position = new Vector3(at.x, at.y + CameraLift, follow.transform.position.z);
+            follow.FollowStep(1f);   // starts on the druid, inside the limits
+        }
     }
 }

@@ -199,7 +199,7 @@ public sealed class HomeScreens
     {
         var strip = UiKit.Box("Tower", window, 0, -205, 960, 130);
         UiKit.Picture(strip, "panel_dark");
-        var enter = UiKit.Button("Enter", strip, -360, 0, 200, 84, "Tower", ui.OnNecroMap, out var enterLabel);
+        var enter = UiKit.Button("Enter", strip, -360, 0, 200, 84, StageUI.TowerKey, ui.OnNecroMap, out var enterLabel);
         Localized(enterLabel);
         enterLabel.fontSize = 26;
 
@@ -228,7 +228,7 @@ public sealed class HomeScreens
             UiKit.Solid(gray, new Color(0, 0, 0, 0.45f));
             ui.zombiePetSlotGray[i] = gray.gameObject;
         }
-        var party = UiKit.Button("Party", strip, 410, 0, 120, 70, "Party", ui.ShowParty, out var partyLabel);
+        var party = UiKit.Button("Party", strip, 410, 0, 120, 70, StageUI.PartyKey, ui.ShowParty, out var partyLabel);
         Localized(partyLabel);
         partyLabel.fontSize = 22;
     }

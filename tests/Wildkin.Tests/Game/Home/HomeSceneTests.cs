@@ -149,17 +149,20 @@ public class HomeSceneTests : StartTest
             .Until("the quest board's box opens", () => Box.isShow && Box.contentText!.text.Contains(Text(HomeScreens.QuestsKey), StringComparison.Ordinal), 60);
     }
 
-    [Fact]
-    public void ThePortalOpensTheMapAndAnOpenStageIsEnteredBehindTheLoadingScreen()
+    // the two ways out of the village
+    [Theory]
+    [InlineData("Home_Portal", InteractionType.Portal)]
+    [InlineData("Home_Gate", InteractionType.HomeOut)]
+    public void AWayOutOpensTheMapAndAnOpenStageIsEnteredBehindTheLoadingScreen(string way, InteractionType icon)
     {
         var data = UserDataManager1.Instance;
         data.OpenStage(0);
         StartHome();
         var stage1 = Map.stageInfo[0];
         var stage2 = Map.stageInfo[1];
-        WalkInto("Home_Portal");
-        Assert.Equal(InteractionType.Portal, Button.interactionType);
-        script.Do("tap the portal", TapButton)
+        WalkInto(way);
+        Assert.Equal(icon, Button.interactionType);
+        script.Do("tap its button", TapButton)
             .Until("the map is open", MapOpen, 60);
         Assert.True(stage2.StageLockImageObject!.activeSelf);
         Assert.False(stage1.StageLockImageObject!.activeSelf);
@@ -207,6 +210,8 @@ public class HomeSceneTests : StartTest
         Assert.Matches(@"^1[45]:[0-5]\d$", first);
         script.Until("the countdown moves on", () => Map.lifeTimeText!.text != first, 90);
         Assert.Matches(@"^14:[0-5]\d$", Map.lifeTimeText!.text);
+        script.Do("tap the tower's door", () => Tap(Map.transform.Find("Window/Tower/Enter")!))
+            .Until("its box says the floors open soon", () => Box.isShow && Box.contentText!.text.Contains(Text(StageUI.TowerKey), StringComparison.Ordinal), 60);
     }
 
     [Fact]
@@ -231,6 +236,43 @@ public class HomeSceneTests : StartTest
         Host.Step(3);
     }
 
+    [Fact]
+    public void TheDruidWalksTheVillageInTheEquipmentItWears()
+    {
+        var data = UserDataManager1.Instance;
+        data.EquipWeaponID = TeachManager.StarterWeapon;
+        data.EquipArmorID = TeachManager.StarterArmor;
+        StartHome();
+        var gear = Druid.playerEquipment!;
+        var robe = gear.IdeaArmor1!;
+        var looks = gear.ChangeSprites[robe];
+        int order = EquipmentDataTable.Instance!.GetArmorData(TeachManager.StarterArmor)!.Order;
+        Assert.NotNull(gear.armorObject);
+        Assert.True(looks.Count > 1, "the druid's body was made before the equipment table woke: it has no looks to wear");
+        Assert.Same(looks[order + 1], robe.sprite);
+    }
+
+    [Fact]
+    public void ComingHomeFromAFieldHealsTheDruidInSight()
+    {
+        SceneManager.Register("Field", PersistentScreens.Build);
+        SceneManager.LoadScene("Field");
+        Host.Step(2);
+        script.Do("the field's way home", () => LoadSceneManager.Instance!.LoadScene(HomeScene.Name, GameSeams.HomeArrived, null))
+            .Until("the village is in and the loading screen gone", () => SceneManager.GetActiveScene().name == HomeScene.Name && !LoadSceneManager.Instance!.IsLoading, 300);
+        var heal = FindChild(Druid.transform, "heal_effect");
+        Assert.NotNull(heal);
+        Assert.True(heal!.gameObject.activeInHierarchy);
+        Assert.Contains(AudioClips.Decomposed("우물에서 힐받는소리"), SoundManager.Instance!.names);
+    }
+
+    static Transform? FindChild(Transform parent, string prefix)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).name.StartsWith(prefix, StringComparison.Ordinal)) return parent.GetChild(i);
+        return null;
+    }
+
     // seconds left on the day clock as the druid arrives; which door shows; which one after two more seconds
     [Theory]
     [InlineData(300, true, true)]
@@ -246,6 +288,26 @@ public class HomeSceneTests : StartTest
         Host.RunSeconds(2.5f);
         Assert.Equal(dayLater, home.morningDoorRenderer.gameObject.activeSelf);
         Assert.Equal(!dayLater, home.nightDoorRenderer.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheShippedVillageNamesOnlyPicturesTypesActionsAndTextsTheGameHas()
+    {
+        var layout = HomeLayout.Load();
+        var pictures = new HashSet<string>(Wildkin.Game.Assets.AssetLibrary.KnownImagePaths());
+        var texts = new LocalizingDataManager();
+        Assert.True(texts.LoadTable(Resources.LoadText(LocalizingDataManager.ResourcePath)!));
+        var keys = new HashSet<string>(texts.Keys);
+        Assert.True(layout.buildings.Count >= 12, "the shipped layout did not load");
+        foreach (var b in layout.buildings)
+        {
+            HomeLayout.TypeOf(b);
+            HomeScene.ActionOf(b);
+            Assert.Contains("World/" + b.art, pictures);
+            Assert.Contains(b.name, keys);
+        }
+        foreach (var d in layout.decor) Assert.Contains("World/" + d.art, pictures);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level >= LogLevel.Warning);
     }
 
     public static TheoryData<string, string> DamagedLayouts => new()
@@ -271,14 +333,16 @@ public class HomeSceneTests : StartTest
     }
 
     [Fact]
-    public void ABuildingWithAnUnknownTypeOrActionLogsAndItsButtonStillOpensTheBox()
+    public void ABuildingWithAnUnknownTypeActionOrZoneLogsAndItsButtonStillOpensTheBox()
     {
         var layout = HomeLayout.Fallback();
-        layout.buildings.Add(new HomeLayout.Building { name = "Home_Forge", art = "house_forge", x = 4, y = 3, type = "Anvil", action = "Smelt" });
-        SceneManager.Register(HomeScene.Name, () => HomeScene.Build(layout));
+        layout.buildings.Add(new HomeLayout.Building { name = "Home_Forge", art = "house_forge", x = 4, y = 3, type = "Anvil", action = "Smelt", zoneRadius = 0 });
+        string json = JsonRecords.ToJson(layout);
+        SceneManager.Register(HomeScene.Name, () => HomeScene.Build(HomeLayout.Parse(json)));
         StartHome();
         Assert.Equal(1, LogCount("unknown interaction type \"Anvil\""));
         Assert.Equal(1, LogCount("unknown action \"Smelt\""));
+        Assert.Equal(1, LogCount("\"Home_Forge\" has no zone to walk into"));
         WalkInto("Home_Forge");
         Assert.Equal(InteractionType.In, Button.interactionType);
         script.Do("tap the button", TapButton)
