@@ -4,7 +4,8 @@ namespace Wildkin.Bench;
 
 public static class Program
 {
-    // `-- frames` runs the headless frame-time report, `-- field` a fighting field of creatures, `-- stage` a real field stage, `-- draw` measures drawing in the window
+    // `-- frames` runs the headless frame-time report, `-- field` a fighting field of creatures, `-- stage` a real field stage,
+    // `-- home` the village, `-- draw` measures drawing in the window
     // (run under a display), anything else goes to BenchmarkDotNet (`-- --filter '*'`).
     public static int Main(string[] args)
     {
@@ -12,6 +13,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "draw") return DrawBench.Run(args.AsSpan(1).ToArray());
         if (args.Length > 0 && args[0] == "field") return FieldBench.Run(args.AsSpan(1).ToArray());
         if (args.Length > 0 && args[0] == "stage") return StageBench.Run(args.AsSpan(1).ToArray());
+        if (args.Length > 0 && args[0] == "home") return HomeBench.Run(args.AsSpan(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

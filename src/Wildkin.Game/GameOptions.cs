@@ -21,6 +21,8 @@ public sealed record GameOptions
     public bool Help { get; init; }
     /// <summary>False with "--ads off": the house ad service reports that no ad is loaded.</summary>
     public bool Ads { get; init; } = true;
+    /// <summary>The window's size at start ("--window 1600x900"); 1280×720 when not given.</summary>
+    public (int Width, int Height)? Window { get; init; }
     /// <summary>Development only: start the drawing benchmark scene and report frames per second.</summary>
     public bool BenchDraw { get; init; }
     /// <summary>Development only: the drawing benchmark also draws its text labels.</summary>
@@ -105,6 +107,19 @@ public sealed record GameOptions
                     }
                     break;
                 }
+                case "--window":
+                {
+                    if (!Value(args, ref i, flag, inline, out var v, ref error)) return false;
+                    var parts = v.ToLowerInvariant().Split('x');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w) ||
+                        !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) || w < 320 || h < 240 || w > 7680 || h > 4320)
+                    {
+                        error = $"--window takes a size such as 1600x900 (320x240 to 7680x4320), not \"{v}\".";
+                        return false;
+                    }
+                    o = o with { Window = (w, h) };
+                    break;
+                }
                 case "--lang":
                 {
                     if (!Value(args, ref i, flag, inline, out var v, ref error)) return false;
@@ -175,6 +190,7 @@ public sealed record GameOptions
         b.AppendLine($"  --lang CODE         play in a language, whatever the system's: {string.Join(", ", LanguageCodes)}");
         b.AppendLine("  --scene NAME        start in a named scene");
         b.AppendLine("  --ads on|off        off: no ad is ever loaded, so ad rewards are not offered");
+        b.AppendLine("  --window WxH        open the window at that size (1280x720 by default)");
         b.AppendLine("  --help              print this");
         return b.ToString();
     }

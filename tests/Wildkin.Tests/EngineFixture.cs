@@ -20,6 +20,7 @@ public abstract class EngineTest : IDisposable
         Wildkin.Engine.Random.InitState(12345);
         Log.AddSink(LogLines);
         Wildkin.Game.UserDataManager1.ResetInstance();
+        Wildkin.Game.FogDataManager.ResetInstance();
     }
 
     public virtual void Dispose()
@@ -27,6 +28,7 @@ public abstract class EngineTest : IDisposable
         Log.RemoveSink(LogLines);
         Runtime.Reset(forgetScenes: true);
         Wildkin.Game.UserDataManager1.ResetInstance();
+        Wildkin.Game.FogDataManager.ResetInstance();
         Data.Dispose();
     }
 }

@@ -34,8 +34,8 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
         this.options = options;
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = 1280,
-            PreferredBackBufferHeight = 720,
+            PreferredBackBufferWidth = options.Window?.Width ?? 1280,
+            PreferredBackBufferHeight = options.Window?.Height ?? 720,
             // The drawing benchmark wants every frame it can get.
             SynchronizeWithVerticalRetrace = !options.BenchDraw,
             GraphicsProfile = GraphicsProfile.HiDef,
@@ -118,7 +118,22 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     /// engine's input (the mouse is the single touch, Escape the back key). Called before the frame.
     /// </summary>
     void FeedInput(MouseState mouse, KeyboardState keyboard) =>
-        DesktopInput.Feed(mouse, keyboard, GraphicsDevice.PresentationParameters.BackBufferHeight, IsActive);
+        DesktopInput.Feed(mouse, WindowPointer(), keyboard, GraphicsDevice.PresentationParameters.BackBufferHeight, IsActive);
+
+    /// <summary>
+    /// The pointer from the window's own motion events while it is over the window or held by it
+    /// (a drag), else null. MonoGame's mouse state takes its position from SDL's global pointer, which
+    /// on X11 can lag: while the button is held, a pointer moved by warping (xdotool, remote control)
+    /// stays at the press point there until the next device event.
+    /// </summary>
+    Point? WindowPointer()
+    {
+        if (!Sdl.TryGetWindowFlags(Window.Handle, out uint flags) ||
+            (flags & (Sdl.WindowMouseFocus | Sdl.WindowMouseCapture)) == 0 ||
+            !Sdl.TryGetMouseState(out int x, out int y))
+            return null;
+        return new Point(x, y);
+    }
 
     protected override void Draw(GameTime gameTime)
     {
@@ -190,7 +205,7 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
 
     void CheckMinimised()
     {
-        bool now = WindowState.IsMinimised(Window.Handle);
+        bool now = Sdl.TryGetWindowFlags(Window.Handle, out uint flags) && (flags & Sdl.WindowMinimized) != 0;
         if (now == minimised) return;
         minimised = now;
         Runtime.RaiseApplicationPause(now);
@@ -208,27 +223,5 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     {
         if (disposing) renderer?.Dispose();
         base.Dispose(disposing);
-    }
-
-    /// <summary>Asks the window system whether the window is minimised (the platform layer does not say).</summary>
-    static class WindowState
-    {
-        const uint Minimized = 0x40; // SDL_WINDOW_MINIMIZED
-        static bool unavailable;
-
-        [DllImport("libSDL2-2.0.so.0", EntryPoint = "SDL_GetWindowFlags")]
-        static extern uint GetWindowFlags(IntPtr window);
-
-        public static bool IsMinimised(IntPtr window)
-        {
-            if (unavailable || window == IntPtr.Zero) return false;
-            try { return (GetWindowFlags(window) & Minimized) != 0; }
-            catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
-            {
-                unavailable = true;
-                Log.Warning("Window state cannot be read; minimising will not pause the game.");
-                return false;
-            }
-        }
     }
 }

@@ -1,3 +1,4 @@
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Input;
 using Wildkin.Engine;
 
@@ -11,18 +12,21 @@ public static class DesktopInput
     /// <summary>
     /// Hands the device state to <see cref="Input.Feed"/>. The left button is the one touch; y is
     /// flipped so that 0 is the bottom row of the back buffer. An unfocused window holds nothing.
+    /// The position is the window's own pointer when the host has it (the mouse state's position can
+    /// stay at the press point for a whole drag), else the mouse state's.
     /// </summary>
-    public static void Feed(MouseState mouse, KeyboardState keys, int backBufferHeight, bool focused)
+    public static void Feed(MouseState mouse, Point? windowPointer, KeyboardState keys, int backBufferHeight, bool focused)
     {
-        var raw = ToRaw(mouse, keys, backBufferHeight, focused);
+        var raw = ToRaw(mouse, windowPointer, keys, backBufferHeight, focused);
         Input.Feed(in raw);
     }
 
-    internal static RawInputState ToRaw(MouseState mouse, KeyboardState keys, int backBufferHeight, bool focused)
+    internal static RawInputState ToRaw(MouseState mouse, Point? windowPointer, KeyboardState keys, int backBufferHeight, bool focused)
     {
+        var at = windowPointer ?? mouse.Position;
         var raw = new RawInputState
         {
-            PointerPosition = new Wildkin.Engine.Vector2(mouse.X, backBufferHeight - 1 - mouse.Y),
+            PointerPosition = new Wildkin.Engine.Vector2(at.X, backBufferHeight - 1 - at.Y),
             PointerHeld = mouse.LeftButton == ButtonState.Pressed,
             Unfocused = !focused,
         };

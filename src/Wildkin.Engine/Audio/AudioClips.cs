@@ -13,6 +13,9 @@ public static class AudioClips
     // keyed by the name as the caller wrote it, so a repeated play costs one lookup and no strings
     static readonly Dictionary<string, AudioClip> found = new(StringComparer.Ordinal);
     static readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // names as written to their decomposed form: a clip played again and again makes no new string
+    static readonly Dictionary<string, string> decomposed = new(StringComparer.Ordinal);
+    const int DecomposedCap = 4096;
 
     /// <summary>The clip, or null with one log line per missing name (never an exception).</summary>
     public static AudioClip? Load(string? name)
@@ -38,8 +41,12 @@ public static class AudioClips
     /// <summary>The name in Unicode decomposed form (NFD); a string that cannot be normalized is kept as is.</summary>
     public static string Decomposed(string name)
     {
-        try { return name.IsNormalized(NormalizationForm.FormD) ? name : name.Normalize(NormalizationForm.FormD); }
-        catch (ArgumentException) { return name; }
+        if (decomposed.TryGetValue(name, out var known)) return known;
+        string d;
+        try { d = name.IsNormalized(NormalizationForm.FormD) ? name : name.Normalize(NormalizationForm.FormD); }
+        catch (ArgumentException) { d = name; }
+        if (decomposed.Count < DecomposedCap) decomposed[name] = d;
+        return d;
     }
 
     /// <summary>Forgets found clips (they are looked up again on the next load).</summary>
@@ -48,6 +55,7 @@ public static class AudioClips
     internal static void Reset()
     {
         found.Clear();
+        decomposed.Clear();
         reported.Clear();
     }
 }

@@ -29,6 +29,8 @@ public sealed partial class CamManager : Singleton<CamManager>
     public float endScreenY;
     /// <summary>Whether any limit applies.</summary>
     public bool isScreen;
+    /// <summary>The cave the camera is in, or none: while in one, the cave's box bounds x instead of the field's limits.</summary>
+    public DungeonObject? dungeonObj;
 
     // Each axis is limited only once its own setter ran: the other axis' unset limits (99, 99 for x)
     // would otherwise pin the camera there.
@@ -63,12 +65,22 @@ public sealed partial class CamManager : Singleton<CamManager>
         float d = Vector2.Distance(from, to);
         newPos = Vector3.Lerp(from, to, Mathf.Clamp01(d * FollowFactor));
         newPos.z = from.z;
-        if (isScreen)
-        {
-            if (limitY) newPos.y = Limit(newPos.y, endScreenY, startScreenY);
-            if (limitX) newPos.x = Limit(newPos.x, endScreenX, startScreenX);
-        }
+        if (isScreen && limitY) newPos.y = Limit(newPos.y, endScreenY, startScreenY);
+        if (dungeonObj) newPos.x = CaveX(newPos.x);
+        else if (isScreen && limitX) newPos.x = Limit(newPos.x, endScreenX, startScreenX);
         transform.position = newPos;
+    }
+
+    /// <summary>
+    /// The x the view may take in the cave: its edges stay inside the cave's box. A cave no wider than
+    /// the view keeps the camera on the cave's middle.
+    /// </summary>
+    float CaveX(float x)
+    {
+        var cave = dungeonObj!.transform;
+        float middle = cave.position.x;
+        float room = dungeonObj.GetColliderSize().x * 0.5f * MathF.Abs(cave.lossyScale.x) - HalfView().x;
+        return room > 0 ? Mathf.Clamp(x, middle - room, middle + room) : middle;
     }
 
     /// <summary>
@@ -130,9 +142,37 @@ public sealed partial class CamManager : Singleton<CamManager>
         }
     }
 
-    /// <summary>Restores the field's tint, time of day and stage music after a cave; the follow step brings the camera back.</summary>
+    /// <summary>
+    /// Jumps into a cave: on the cave's middle at once (keeping the camera's depth), horizontal travel
+    /// bounded by the cave's box until <see cref="LeaveDungeon"/>, the day look without the world tint,
+    /// the cave music.
+    /// </summary>
+    public void EnterDungeon(DungeonObject? _dungeonObj)
+    {
+        Log.Debug("enter dungeon");
+        if (!_dungeonObj)
+        {
+            Log.Warning("The camera was sent into a cave that is not there; it stays in the field.");
+            return;
+        }
+        dungeonObj = _dungeonObj;
+        var cave = _dungeonObj!.transform.position;
+        newPos = new Vector3(cave.x, cave.y, transform.position.z);
+        transform.position = newPos;
+        var gui = GUIManager.Instance;
+        if (gui)
+        {
+            gui!.ActiveWorldColor(false);
+            gui.SetMorning();
+        }
+        SoundManager.Instance?.PlayBGM(CaveMusic, 0.5f);
+        ADManager.Instance?.HideBanner();
+    }
+
+    /// <summary>Restores the field's limits, tint, time of day and stage music after a cave; the follow step brings the camera back.</summary>
     public void LeaveDungeon()
     {
+        dungeonObj = null;
         SetSize();
         var gui = GUIManager.Instance;
         if (gui) gui!.ActiveWorldColor(true);

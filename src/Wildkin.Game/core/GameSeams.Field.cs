@@ -3,7 +3,7 @@ using Wildkin.Engine;
 namespace Wildkin.Game;
 
 // What the field session and its screen call in parts not built yet: the stick, the druid's entry,
-// the minimap, the home scene, the HUD and the
+// the home scene, the HUD and the
 // tribe shop. Each later part sets its entry at start-up.
 public static partial class GameSeams
 {
@@ -20,12 +20,6 @@ public static partial class GameSeams
 
 
 
-
-    /// <summary>The minimap takes the map.</summary>
-    public static Action<MapObject> MinimapInit = _ => { };
-
-    /// <summary>The minimap stores this stage's fog of war.</summary>
-    public static Action MinimapSaveFog = () => { };
 
     /// <summary>The home scene has loaded after a field session: its controller starts and heals the party.</summary>
     public static Action HomeArrived = () => { if (HomeManager.IsValid()) { HomeManager.Instance!.Init(); HomeManager.Instance.Heal(); } };

@@ -16,12 +16,8 @@ public static partial class GameSeams
         if (reported.Add(what)) Log.Warning($"{what} is not available yet; the call is skipped.");
     }
 
-    /// <summary>The field's fog store; none until the field is built.</summary>
-    public static Func<IFogStore?> FogStore = () =>
-    {
-        Missing("The fog store");
-        return null;
-    };
+    /// <summary>The fog store the progress model reads and fills (tests hand it a stand-in).</summary>
+    public static Func<IFogStore?> FogStore = () => FogDataManager.Instance;
 
     /// <summary>Saves the whole progress.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
@@ -36,17 +32,4 @@ public static partial class GameSeams
 
     /// <summary>The druid's first follower of the given creature id leaves the party.</summary>
     public static Action<int> LeaveAnimal = id => { if (PlayerObject.Instance) PlayerObject.Instance!.LeaveAnimal(id); };
-}
-
-/// <summary>What the progress needs of the field's fog store of the three stages.</summary>
-public interface IFogStore
-{
-    /// <summary>The revealed fog-texture positions, one live list per stage.</summary>
-    List<List<int>> FogPosList { get; }
-
-    /// <summary>Set by the progress text import, so that the next <see cref="LoadTable"/> keeps the imported lists.</summary>
-    bool IsLoadString { get; set; }
-
-    /// <summary>Reloads the lists from the progress store (unless <see cref="IsLoadString"/> is set).</summary>
-    void LoadTable();
 }

@@ -14,8 +14,16 @@ public sealed class SoundManager : Behaviour
     /// <summary>The clip the torch source loops; our own generated crackle.</summary>
     public const string TorchClipName = "torch_loop";
 
-    /// <summary>The distinct clip names played so far, the most recent last, one per line (a diagnostic listing).</summary>
-    public string text = "";
+    /// <summary>The distinct clip names played so far, the most recent last, one per line (a diagnostic listing, written when read).</summary>
+    public string text
+    {
+        get
+        {
+            listing.Clear();
+            foreach (var n in names) listing.Append(n).Append('\n');
+            return listing.ToString();
+        }
+    }
     public readonly List<string> names = new();
     public AudioSource? bgmAudio;
     public AudioSource? gsAudio;
@@ -83,11 +91,9 @@ public sealed class SoundManager : Behaviour
     public void Play(string _name, float _volume, bool _isOneShot)
     {
         string key = AudioClips.Decomposed(_name);
+        // a footstep plays several times a second: the listing is only written when someone reads it
         names.Remove(key);
         names.Add(key);
-        listing.Clear();
-        foreach (var n in names) listing.Append(n).Append('\n');
-        text = listing.ToString();
 
         var clip = Clip(key);
         if (clip is null || gsAudio is null) return;

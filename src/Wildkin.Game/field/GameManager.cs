@@ -88,7 +88,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         if (AnimalFieldList.Count > 0) LastField = AnimalFieldList[^1];
         CurrentStageIndex = _stageIndex;
         if (mapObject) fieldBounds = mapObject!.bounds;
-        if (mapObject) GameSeams.MinimapInit(mapObject!);
+        if (mapObject && MinimapUI.Instance) MinimapUI.Instance!.Init(mapObject!);
 
         var druid = GameSeams.FindDruid();
         if (druid is OwnerUnitObject owner && mapObject) owner.MovePosition(mapObject!.GetStartPos());
@@ -491,7 +491,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         homeLoaded ??= HomeLoaded;
         if (LoadSceneManager.Instance) LoadSceneManager.Instance!.LoadScene(LoadSceneManager.HomeScene, null, homeLoaded);
         else Log.Warning("No scene loader; the druid stays in the field.");
-        GameSeams.MinimapSaveFog();
+        if (MinimapUI.Instance) MinimapUI.Instance!.SaveFog();
         GameSeams.SaveProgress();
     }
 

@@ -176,17 +176,27 @@ public sealed class UIManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    public void ShowStageUI() => Open(stageUI, "The stage selection");
-    public void ShowFarmUI() => Open(farmUI, "The farm");
-    public void ShowInAppShop() => Open(inAppShopUI, "The store");
+    /// <summary>The plain box's text for a screen not built yet; {0} is the screen's name.</summary>
+    public const string ComingSoonKey = "Home_Soon";
+
+    public void ShowStageUI() => Open(stageUI, "Home_Map");
+    public void ShowFarmUI() => Open(farmUI, "Home_Farm");
+    public void ShowInAppShop() => Open(inAppShopUI, "Home_Market");
     public UIBase? GetInAppShop() => inAppShopUI;
 
-    // Screens that later work brings may be missing from the scene: a plain panel says so instead.
-    void Open(UIBase? _panel, string _what)
+    static void Open(UIBase? _panel, string _whatKey)
     {
         if (_panel) { _panel!.Show(); return; }
-        Log.Info($"{_what} is not in this scene yet.");
-        if (MessageBoxManager.Instance) MessageBoxManager.Instance!.Show(_what + " opens here soon.", null, false);
+        ComingSoon(_whatKey);
+    }
+
+    /// <summary>Screens that later work brings may be missing from the scene: a plain box says so instead.</summary>
+    public static void ComingSoon(string _whatKey)
+    {
+        Log.Info($"The screen \"{_whatKey}\" is not in this scene yet; the plain box stands in.");
+        var texts = LocalizingDataManager.Instance;
+        string text = texts ? texts!.GetText(ComingSoonKey, texts.GetText(_whatKey)) : _whatKey + " opens here soon.";
+        if (MessageBoxManager.Instance) MessageBoxManager.Instance!.Show(text, null, false);
     }
 }
 
@@ -203,10 +213,14 @@ public class NoticeInteractionUI : UIScale
 
     Action? keepNotice;
 
-    protected override void Awake()
+    // a bubble is laid out closed, so it may show before it ever woke: the back key must never close it
+    public NoticeInteractionUI() => isActiveBackbutton = false;
+
+    protected override void Awake() => keepNotice ??= KeepNotice;
+
+    void KeepNotice()
     {
-        isActiveBackbutton = false;
-        keepNotice = () => { if (IsNotice()) gameObject.SetActive(true); };
+        if (IsNotice()) gameObject.SetActive(true);
     }
 
     public virtual bool IsNotice() => true;
@@ -237,7 +251,7 @@ public class NoticeInteractionUI : UIScale
     public override void Hide()
     {
         Scales();
-        SetHideEvent(keepNotice);
+        SetHideEvent(keepNotice ??= KeepNotice);
         isOpen = false;
         base.Hide();
     }
@@ -345,6 +359,6 @@ public sealed class JobBtn : Behaviour
     public void OnTap()
     {
         if (achieve) achieve!.Show();
-        else Log.Info("The achievement screen is not in this scene yet.");
+        else UIManager.ComingSoon(HomeScreens.QuestsKey);
     }
 }

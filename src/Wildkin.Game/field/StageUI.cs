@@ -29,6 +29,10 @@ public sealed class StageUI : UIScale
 
     public static readonly TimeSpan SkullPeriod = TimeSpan.FromMinutes(20);
     public const string NoCountdown = "--:--";
+    /// <summary>The box's text when a stage's scene is not in the game.</summary>
+    public const string StageMissingKey = "Stage_Missing";
+    /// <summary>The names of the tower's floor select and party screen, for the box that stands in for them.</summary>
+    public const string TowerKey = "Tower", PartyKey = "Party";
 
     public StageInfo[] stageInfo = Array.Empty<StageInfo>();
     public GameObject? BackObject;
@@ -54,8 +58,12 @@ public sealed class StageUI : UIScale
     /// <summary>The cap of skulls: the number of marks (three in the layout; three without marks).</summary>
     public int SkullCap => lifeImage.Length > 0 ? lifeImage.Length : 3;
 
-    protected override void Awake()
+    protected override void Awake() => MakeCallbacks();
+
+    // The screen may be opened before it ever woke (it is laid out closed): its callbacks are made on first need.
+    void MakeCallbacks()
     {
+        if (unlockCheck is not null) return;
         unlockCheck = UnlockCheck;
         countdownStep = p =>
         {
@@ -91,6 +99,7 @@ public sealed class StageUI : UIScale
     /// <summary>Refreshes the stage buttons, the skulls (crediting whole periods since the stamp) and the party strip.</summary>
     public void Init()
     {
+        MakeCallbacks();
         var data = UserDataManager1.Instance;
         for (int i = 0; i < stageInfo.Length; i++)
         {
@@ -170,6 +179,14 @@ public sealed class StageUI : UIScale
     {
         var data = UserDataManager1.Instance;
         if (!data.IsOpenStage(_index)) return;
+        string scene = "Stage" + (_index + 1).ToString(CultureInfo.InvariantCulture);
+        if (!SceneManager.Exists(scene))
+        {
+            // a land whose scene is not in this build: say so and stay
+            Log.Warning($"The stage scene \"{scene}\" is not in the game; the map stays open.");
+            if (MessageBoxManager.Instance) MessageBoxManager.Instance!.Show(GameText.Get(StageMissingKey), null, false);
+            return;
+        }
         if (_index < stageInfo.Length)
         {
             if (stageInfo[_index].StageImageObject) stageInfo[_index].StageImageObject!.enabled = false;
@@ -178,7 +195,7 @@ public sealed class StageUI : UIScale
         data.SetNoticeStage(_index, false);
         int stage = _index;
         if (LoadSceneManager.Instance)
-            LoadSceneManager.Instance!.LoadScene("Stage" + (stage + 1).ToString(CultureInfo.InvariantCulture),
+            LoadSceneManager.Instance!.LoadScene(scene,
                 () =>
                 {
                     Analytics.LogEvent(AnalyticsEvents.EnterStage(stage));
@@ -194,13 +211,13 @@ public sealed class StageUI : UIScale
     public void OnNecroMap()
     {
         if (floorSelectUI) floorSelectUI!.Show();
-        else Log.Info("The tower's floor select is not in this scene.");
+        else UIManager.ComingSoon(TowerKey);
     }
 
     public void ShowParty()
     {
         if (zombiePartyUI) zombiePartyUI!.Show();
-        else Log.Info("The tower party screen is not in this scene.");
+        else UIManager.ComingSoon(PartyKey);
     }
 
     /// <summary>Switches the map page; the second page waits for the first stage's first clear in the older progress.</summary>

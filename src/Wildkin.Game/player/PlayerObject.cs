@@ -155,7 +155,7 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
         Joystick.SetJoystickEvent(dragEvent, upEvent);
         GameSeams.CamFollow(transform);
         if (IsRadar && playerEquipment && playerEquipment!.accessaryObject)
-            GameSeams.GemRadarInit(this, playerEquipment.accessaryObject!.GetValue() * 100f);
+            Wildkin.Game.GemRadarObject.InitOn(this, playerEquipment.accessaryObject!.GetValue() * 100f);
         GameSeams.CamSetSize();
     }
 
@@ -477,7 +477,7 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
     protected override void OnApplicationFocus(bool focus)
     {
         Data.ATKAndSPDBuff?.SetAdsBuff();
-        GameSeams.SaveFog();
+        if (MinimapUI.Instance) MinimapUI.Instance!.SaveFog();
     }
 
     protected override void OnApplicationPause(bool pause) => Data.ATKAndSPDBuff?.SetAdsBuff();
@@ -485,6 +485,6 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
     protected override void OnApplicationQuit()
     {
         Data.ATKAndSPDBuff?.SetAdsBuff();
-        GameSeams.SaveFog();
+        if (MinimapUI.Instance) MinimapUI.Instance!.SaveFog();
     }
 }

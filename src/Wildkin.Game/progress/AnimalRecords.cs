@@ -87,4 +87,12 @@ public class SerializableColor
     }
 
     public Color GetColor() => new(R, G, B, A);
+
+    /// <summary>A new array of plain colours; a missing entry reads as clear.</summary>
+    public static Color[] ToColors(SerializableColor?[] _colors)
+    {
+        var pixels = new Color[_colors.Length];
+        for (int i = 0; i < _colors.Length; i++) pixels[i] = _colors[i]?.GetColor() ?? default;
+        return pixels;
+    }
 }

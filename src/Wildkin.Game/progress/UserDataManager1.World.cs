@@ -85,9 +85,6 @@ public sealed partial class UserDataManager1
     {
         if (_index < 0 || _index >= FogPixelList.Count) return null;
         var colors = FogPixelList[_index];
-        if (colors is null) return null;
-        var pixels = new Color[colors.Length];
-        for (int i = 0; i < colors.Length; i++) pixels[i] = colors[i]?.GetColor() ?? default;
-        return pixels;
+        return colors is null ? null : SerializableColor.ToColors(colors);
     }
 }

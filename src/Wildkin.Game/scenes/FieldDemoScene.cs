@@ -1,12 +1,14 @@
+using System.Collections;
 using Wildkin.Engine;
 using Wildkin.Game.Assets;
 
 namespace Wildkin.Game;
 
 /// <summary>
-/// One spawn field around a stand-in for the druid, who walks a slow circle: packs come in pairs on the
+/// One spawn field around a stand-in for the druid, who walks a wide loop: packs come in pairs on the
 /// field's interval 10 to 12 units away, drift out of view and are culled; the field screen shows the
-/// night tint, the party count and reward labels.
+/// night tint, the party count and reward labels; the minimap's black fog opens along the loop, which
+/// passes the home landmark, a portal, a cave's landmark and a heal well.
 /// </summary>
 public static class FieldDemoScene
 {
@@ -46,7 +48,7 @@ public static class FieldDemoScene
         map.mapColor = new Color(0.18f, 0.32f, 0.2f);
         var bounds = map.gameObject.AddComponent<BoxCollider2D>();
         bounds.isTrigger = true;
-        bounds.size = new Vector2(80, 60);
+        bounds.size = new Vector2(96, 60);
         bounds.enabled = false;   // a measure of the map, not a shape
         map.bounds = bounds;
 
@@ -65,7 +67,7 @@ public static class FieldDemoScene
         UserDataManager1.Instance.GameTimer?.StartAdsBuff();
         // a heal well on the stand-in's round: its zone opens the interaction button when it passes
         var well = new GameObject("HealWell");
-        well.transform.position = new Vector3(5.2f, 2.4f, 0f);
+        well.transform.position = new Vector3(0f, -Director.LoopY, 0f);
         well.AddComponent<SpriteRenderer>().sprite = art.GetSprite("World/heal_well");
         var zone = new GameObject("Zone");
         zone.transform.SetParent(well.transform, false);
@@ -78,6 +80,17 @@ public static class FieldDemoScene
         interaction.interactionEnterEvent.Add(() => { InteractionUI.Instance?.SetGray(); InteractionUI.Instance?.SetCoolTime(300); });
         var canvas = UiKit.Canvas("InteractionCanvas", 20);
         InteractionUI.Build(canvas.transform);
+        map.healObjects = new[] { well.transform };
+        map.homeLandMark = Place("Home", new Vector3(Director.LoopX, 0, 0), 1, "interaction_HomeIn");
+        map.bossDungeonLandMark = Place("BossCave", new Vector3(-Director.LoopX, 0, 0), 2, "interaction_Stage1Boss");
+        map.eliteLandMarks = new[] { Place("EliteCamp", new Vector3(-30, 22, 0), 3, "interaction_Tribe") };
+        var portal = new GameObject("Portal").AddComponent<PortalObject>();
+        portal.transform.position = new Vector3(0, Director.LoopY, 0);
+        portal.landMarkID = 101;
+        portal.moneyMaterial.MamValue = 1;
+        Trigger(portal.gameObject, 2f);
+        map.portals = new[] { portal.transform };
+        MinimapBuilder.Build(UiKit.Canvas("MinimapCanvas", 15).transform);
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
         game.mapObject = map;
@@ -85,9 +98,29 @@ public static class FieldDemoScene
         new GameObject("FieldDemo").AddComponent<Director>();
     }
 
+    static Transform Place(string name, Vector3 at, int id, string icon)
+    {
+        var mark = new GameObject(name).AddComponent<LandMarkObject>();
+        mark.transform.position = at;
+        mark.landMarkID = id;
+        mark.iconSprite = UiKit.Sprite(icon);
+        Trigger(mark.gameObject, 3f);
+        return mark.transform;
+    }
+
+    static void Trigger(GameObject go, float radius)
+    {
+        var circle = go.AddComponent<CircleCollider2D>();
+        circle.isTrigger = true;
+        circle.radius = radius;
+    }
+
     /// <summary>Sets the session up, walks the stand-in round and keeps the camera on it.</summary>
     public sealed class Director : Behaviour
     {
+        /// <summary>The loop's half width and half height.</summary>
+        public const float LoopX = 24f, LoopY = 14f;
+        public const float MapOpensAt = 16f;
         public OwnerUnitObject? druid;
         float angle;
 
@@ -101,25 +134,35 @@ public static class FieldDemoScene
             }
             CreatureTemplates.RegisterAll(table!);
             GameManager.RegisterCreaturePools();
-            var go = ObjectPoolManager.Spawn(10013, new Vector3(6, 0, 0), null);
+            var go = ObjectPoolManager.Spawn(10013, new Vector3(LoopX, 0, 0), null);
             druid = go ? go!.GetComponent<OwnerUnitObject>() : null;
             if (druid)
             {
                 druid!.Init(10013);
                 go!.layer = UnitObject.PlayerLayer;
+                // the stand-in walks the whole loop, however hard the packs bite
+                druid.UnitHP = druid.UnitMaxHP = 1000000;
             }
             var stand = druid;
             GameSeams.FindDruid = () => stand;
             GameSeams.IsDruid = u => u is not null && u == stand;
             GameSeams.DruidInitInGamePlayer = _ => { };
             GameManager.Instance!.Init(0);
+            StartRoutine(ShowTheMap());
+        }
+
+        // Once the loop has uncovered a good part of the map, the expanded map opens (until closed).
+        IEnumerator ShowTheMap()
+        {
+            yield return new WaitForSeconds(MapOpensAt);
+            if (MinimapUI.Instance) MinimapUI.Instance!.OnExpendMap();
         }
 
         protected override void LateUpdate()
         {
             if (!druid) return;
-            angle += 0.12f * Time.deltaTime;
-            druid!.transform.position = new Vector3(MathF.Cos(angle) * 6f, MathF.Sin(angle) * 4f, 0);
+            angle += 0.22f * Time.deltaTime;
+            druid!.transform.position = new Vector3(MathF.Cos(angle) * LoopX, MathF.Sin(angle) * LoopY, 0);
             var cam = Camera.main;
             if (cam) cam!.transform.position = new Vector3(druid.transform.position.x, druid.transform.position.y, -10);
         }

@@ -4,33 +4,248 @@ using Wildkin.Game.Assets;
 namespace Wildkin.Game;
 
 /// <summary>
-/// A stand-in for the home scene until the real one is built: it says where the player is and leads
-/// to the first field. On the first visit, until the video tutorial has been played to its end, the
-/// tutorial runs over it.
+/// The druid's village, built from its layout file: the ground, paths, fences and trees, the buildings
+/// with their interaction zones (each button bound to its screen), the house door that follows the day
+/// clock, the well, the quest board, the portal to the stage selection, the druid with the stick, the
+/// camera kept inside the village, the HUD and the home's screens. On a first visit, until the video
+/// tutorial has been played to its end, the tutorial runs over it.
 /// </summary>
 public static class HomeScene
 {
     public const string Name = LoadSceneManager.HomeScene;
 
-    public static void Build()
+    /// <summary>Building actions whose screens are not in the game yet: their buttons open the plain box.</summary>
+    public static readonly string[] PendingScreens = { "Equipment", "Upgrade", "Trade", "HuntShop", "Gacha", "Book", "Companions", "Uniques" };
+
+    /// <summary>Where over a building's foot its notice bubble floats (right of the door, under the eaves).</summary>
+    static readonly Vector3 BubblePoint = new(1.5f, 2.0f, 0f);
+    /// <summary>How far above the druid's feet the camera looks.</summary>
+    const float CameraLift = 0.8f;
+    /// <summary>The interaction button floats this far over its zone's centre: over the door, above the druid's head.</summary>
+    const float ButtonHeight = 1.0f;
+
+    public static void Build() => Build(HomeLayout.Load());
+
+    public static void Build(HomeLayout layout)
     {
         StartupObjects.EnsureBuilt();
-        var camera = SceneDecor.Camera(new Color(0.3f, 0.5f, 0.3f));
-        SceneDecor.Meadow();
-        var druid = SceneDecor.Druid(CreatureAnim.Idle, new Vector2(0, 0), scale: 1.4f);
-        camera.gameObject.AddComponent<HomeCamera>().targetTrans = druid.transform;
+        CreatureLayers.Apply();
+        Physics2D.gravity = Vector2.zero;
+        DruidSeams.Install();
+        var table = UnitDataTable.Instance;
+        if (table) CreatureTemplates.RegisterAll(table!);
+        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
+        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
+        EquipmentTemplates.RegisterAll();
+        EquipmentRows.TableTemplate.Instantiate();
 
-        var canvas = UiKit.Canvas("HomeUI", 10);
-        var panel = UiKit.Box("Where", canvas.transform, 0, 250, 700, 120);
-        UiKit.Picture(panel, "panel");
-        UiKit.Label(UiKit.Box("Text", panel, 0, 0, 660, 100), "HomeScene: the druid's home", 36, UiKit.Ink);
-        UiKit.Button("ToField", canvas.transform, 0, -280, 320, 84, "To the field", GoToField);
+        var camera = SceneDecor.Camera(new Color(0.28f, 0.42f, 0.26f));
+        camera.orthographicSize = layout.cameraSize;
+        var v = layout.view;
+        var follow = camera.gameObject.AddComponent<HomeCamera>();
+        follow.SetLimits(new Rect(v.x, v.y, v.w, v.h));
+
+        Ground(layout);
+        var home = new GameObject("HomeManager").AddComponent<HomeManager>();
+        (home.morningDoorRenderer, home.nightDoorRenderer) = (Door(layout, "door_day"), Door(layout, "door_night"));
+
+        var arrival = new GameObject("Arrival").AddComponent<Arrival>();
+        arrival.at = layout.druid.At;
+        arrival.follow = follow;
+        StickBuilder.Build();
+        HudBuilder.BuildHome();
+
+        var screens = HomeScreens.Build();
+        foreach (var building in layout.buildings) Place(building, screens);
+        screens.Stand(QuestStand(layout.questStand));
 
         if (!TeachManager.IsFinished) TeachScreen.Build();
     }
 
-    static void GoToField() => GameFlow.LoadScene(TeachManager.StageScene, () =>
+    static void Ground(HomeLayout layout)
     {
-        if (GameManager.IsValid()) GameManager.Instance!.Init(0);
-    });
+        var art = AssetLibrary.Shared;
+        var b = layout.bounds;
+        // the ground reaches well past the walls, so a wide window never shows its edge
+        var ground = Sprite("Ground", "tile_" + layout.ground, new Vector2(b.x + b.w / 2, b.y + b.h / 2), -100);
+        ground.drawMode = SpriteDrawMode.Tiled;
+        ground.size = new Vector2(b.w + 24, b.h + 16);
+        foreach (var p in layout.paths)
+        {
+            var path = Sprite("Path", "tile_path", new Vector2(p.x + p.w / 2, p.y + p.h / 2), -90);
+            path.drawMode = SpriteDrawMode.Tiled;
+            path.size = new Vector2(p.w, p.h);
+        }
+        var fence = art.GetSprite("World/fence");
+        foreach (var run in layout.fences)
+            for (int i = 0; i < run.count; i++)
+                Sprite("Fence", fence, new Vector2(run.x + 1 + i * 2, run.y), -20);
+        foreach (var d in layout.decor)
+        {
+            var r = Sprite(d.art, d.art, new Vector2(d.x, d.y), -30);
+            r.flipX = d.flip;
+            // decor further up stands behind decor lower down
+            r.transform.position = new Vector3(d.x, d.y, d.y * 0.01f);
+        }
+        Walls(b);
+    }
+
+    // The village's edges: the druid walks inside them.
+    static void Walls(HomeLayout.Area b)
+    {
+        const float thick = 2f;
+        var walls = new GameObject("Walls") { layer = LayerMask.NameToLayer("Wall") };
+        Box(walls, b.x - thick / 2, b.y + b.h / 2, thick, b.h + thick * 2);
+        Box(walls, b.x + b.w + thick / 2, b.y + b.h / 2, thick, b.h + thick * 2);
+        Box(walls, b.x + b.w / 2, b.y - thick / 2, b.w, thick);
+        Box(walls, b.x + b.w / 2, b.y + b.h + thick / 2, b.w, thick);
+    }
+
+    static void Box(GameObject on, float x, float y, float w, float h)
+    {
+        var box = on.AddComponent<BoxCollider2D>();
+        box.offset = new Vector2(x, y);
+        box.size = new Vector2(w, h);
+    }
+
+    static SpriteRenderer Sprite(string name, string art, Vector2 at, int order) => Sprite(name, AssetLibrary.Shared.GetSprite("World/" + art), at, order);
+
+    // The village is drawn behind the druid and the animals, who never walk behind it.
+    static SpriteRenderer Sprite(string name, Sprite sprite, Vector2 at, int order)
+    {
+        var r = new GameObject(name).AddComponent<SpriteRenderer>();
+        r.sprite = sprite;
+        r.sortingOrder = order;
+        r.transform.position = new Vector3(at.x, at.y, 0f);
+        return r;
+    }
+
+    static SpriteRenderer Door(HomeLayout layout, string art) => Sprite(art, art, new Vector2(layout.door.x, layout.door.y), -5);
+
+    static void Place(HomeLayout.Building b, HomeScreens screens)
+    {
+        var type = HomeLayout.TypeOf(b);
+        // the picture is a child, so a portal that swells moves none of the points and zones
+        var go = new GameObject(b.name);
+        go.transform.position = b.Foot;
+        var picture = Sprite("Picture", b.art, new Vector2(b.x, b.y), -10);
+        picture.transform.SetParent(go.transform, true);
+        if (b.bodyW > 0 && b.bodyH > 0)
+        {
+            go.layer = LayerMask.NameToLayer("Wall");
+            var solid = go.AddComponent<BoxCollider2D>();
+            solid.offset = new Vector2(0, b.bodyH / 2);
+            solid.size = new Vector2(b.bodyW, b.bodyH);
+        }
+
+        var zoneObject = new GameObject("Zone");
+        zoneObject.transform.SetParent(go.transform, false);
+        zoneObject.transform.localPosition = new Vector3(b.zoneX, b.zoneY, 0);
+        var circle = zoneObject.AddComponent<CircleCollider2D>();
+        circle.isTrigger = true;
+        circle.radius = b.zoneRadius;
+        var zone = zoneObject.AddComponent<UIInteractionObject>();
+        zone.interactionType = type;
+        zone.interactionUIPosObject = Point(go, "ButtonPoint", new Vector3(b.zoneX, b.zoneY + ButtonHeight, 0));
+        var action = ActionOf(b);
+        zone.interactionEvent.Add(action);
+        // the line at the bottom names the building while the druid stands at it
+        string label = b.name;
+        var hint = screens.Hint;
+        zone.interactionEnterEvent.Add(() => hint.Near(label));
+        zone.interactionExitEvent.Add(() => hint.Left(label));
+
+        if (type == InteractionType.Portal)
+        {
+            var portal = Portal(go, picture.gameObject);
+            zone.interactionEnterEvent.Add(portal.OnOpen);
+            zone.interactionExitEvent.Add(portal.OnClose);
+        }
+        if (b.notice.Length > 0)
+        {
+            var bubble = screens.Bubble(b.notice, Point(go, "BubblePoint", BubblePoint), action);
+            if (bubble)
+            {
+                zone.interactionEnterEvent.Add(bubble!.ShowInteraction);
+                zone.interactionExitEvent.Add(bubble.Hide);
+            }
+        }
+    }
+
+    static GameObject Point(GameObject on, string name, Vector3 local)
+    {
+        var p = new GameObject(name);
+        p.transform.SetParent(on.transform, false);
+        p.transform.localPosition = local;
+        return p;
+    }
+
+    /// <summary>What a building's button runs; the screens not built yet open the plain box.</summary>
+    public static Action ActionOf(HomeLayout.Building b)
+    {
+        string what = b.name;
+        switch (b.action)
+        {
+            case "StageSelect": return () => { if (HomeManager.IsValid()) HomeManager.Instance!.StartGame(); };
+            case "Heal": return () => { if (HomeManager.IsValid()) HomeManager.Instance!.Heal(); };
+            case "Farm": return () => { if (UIManager.Instance) UIManager.Instance!.ShowFarmUI(); };
+            case "Store": return () => { if (UIManager.Instance) UIManager.Instance!.ShowInAppShop(); };
+        }
+        if (Array.IndexOf(PendingScreens, b.action) < 0)
+            Log.Warning($"The home building \"{b.name}\" has the unknown action \"{b.action}\"; its button opens the plain box.");
+        return () => UIManager.ComingSoon(what);
+    }
+
+    /// <summary>The portal's size at rest; it swells by a quarter while open.</summary>
+    const float PortalScale = 1.6f;
+
+    // The portal turns on its frames; stepping near opens it wide, stepping away closes it.
+    static HomePortalObject Portal(GameObject go, GameObject picture)
+    {
+        picture.transform.localScale = new Vector3(PortalScale, PortalScale, 1f);
+        var frames = new Sprite[6];
+        for (int i = 0; i < frames.Length; i++) frames[i] = AssetLibrary.Shared.GetSprite("World/portal_" + i);
+        var loop = picture.AddComponent<SpriteLoop>();
+        loop.frames = frames;
+        loop.framesPerSecond = 8;
+        var c = new AnimatorController("home_portal");
+        c.AddTrigger("open");
+        c.AddTrigger("close");
+        c.AddState("idle", new AnimationClip("idle", 0.1f, loop: true).Add(Track.LocalScale("", AnimationCurve.Constant(0, 0.1f, PortalScale))));
+        var open = c.AddState("open", new AnimationClip("open", 0.3f).Add(Track.LocalScale("", AnimationCurve.EaseInOut(0, PortalScale, 0.3f, PortalScale * 1.25f))));
+        var close = c.AddState("close", new AnimationClip("close", 0.3f).Add(Track.LocalScale("", AnimationCurve.EaseInOut(0, PortalScale * 1.25f, 0.3f, PortalScale))));
+        c.AddAnyStateTransition(open).When("open").NoSelfTransition();
+        c.AddAnyStateTransition(close).When("close").NoSelfTransition();
+        var anim = picture.AddComponent<Animator>();
+        anim.runtimeAnimatorController = c;
+        var portal = go.AddComponent<HomePortalObject>();
+        portal.anim = anim;
+        return portal;
+    }
+
+    static JobGirl QuestStand(HomeLayout.Spot at)
+    {
+        var stand = Sprite("JobGirl", "quest_stand", new Vector2(at.x, at.y), -10);
+        return stand.gameObject.AddComponent<JobGirl>();
+    }
+
+    /// <summary>
+    /// Brings the druid in once the scene's tables are awake (its body takes the looks of every piece of
+    /// equipment from the equipment table as it is made), and puts the camera on it.
+    /// </summary>
+    public sealed class Arrival : Behaviour
+    {
+        public Vector3 at;
+        public HomeCamera? follow;
+
+        protected override void Awake()
+        {
+            var druid = DruidTemplate.Prefab.Instantiate(at, Quaternion.identity).GetComponent<PlayerObject>();
+            if (!druid || !follow) return;
+            // the camera looks a little ahead of the druid's feet, so the houses it walks to show whole
+            follow!.targetTrans = Point(druid!.gameObject, "CameraPoint", new Vector3(0, CameraLift, 0)).transform;
+            follow.transform.position = new Vector3(at.x, at.y + CameraLift, follow.transform.position.z);
+            follow.FollowStep(1f);   // starts on the druid, inside the limits
+        }
+    }
 }

@@ -173,6 +173,20 @@ public static class HudBuilder
         return hud;
     }
 
+    /// <summary>The HUD at home: the counters, the day dial and the quest badge; the fight's parts are left out.</summary>
+    public static PlayerGUIManager BuildHome()
+    {
+        var hud = Build();
+        foreach (var part in FieldOnly)
+            if (hud.transform.Find(part) is { } t) t.gameObject.SetActive(false);
+        // the counters take the place of the hit points, clear of the day dial in a narrow window
+        for (int i = 0; i < 5; i++)
+            if (hud.transform.Find("Money" + i) is RectTransform money) money.anchoredPosition = new Vector2(20 + 136 * i, money.anchoredPosition.y);
+        return hud;
+    }
+
+    static readonly string[] FieldOnly = { "HP", "Party", "ATKAndSPDBuff", "Torch" };
+
     static QuestUI BuildQuestBoard(Transform parent)
     {
         var board = TopRight("QuestBoard", parent, -100, -196, 420, 170);
@@ -275,11 +289,6 @@ public static class HudBuilder
     static RectTransform TopRight(string name, Transform parent, float x, float y, float w, float h) => Anchored(name, parent, new Vector2(1, 1), x, y, w, h);
     static RectTransform BottomRight(string name, Transform parent, float x, float y, float w, float h) => Anchored(name, parent, new Vector2(1, 0), x, y, w, h);
 
-    static RectTransform Anchored(string name, Transform parent, Vector2 corner, float x, float y, float w, float h)
-    {
-        var rt = UiKit.Box(name, parent, x, y, w, h);
-        rt.anchorMin = rt.anchorMax = corner;
-        rt.pivot = corner;
-        return rt;
-    }
+    static RectTransform Anchored(string name, Transform parent, Vector2 corner, float x, float y, float w, float h) =>
+        UiKit.Anchored(name, parent, corner, x, y, w, h);
 }

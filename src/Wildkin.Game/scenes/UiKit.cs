@@ -33,6 +33,15 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>An element held to a corner of its parent (0 or 1 on each axis), placed from that corner.</summary>
+    public static RectTransform Anchored(string name, Transform parent, Vector2 corner, float x, float y, float w, float h)
+    {
+        var rt = Box(name, parent, x, y, w, h);
+        rt.anchorMin = rt.anchorMax = corner;
+        rt.pivot = corner;
+        return rt;
+    }
+
     /// <summary>An element over the whole parent.</summary>
     public static RectTransform Fill(string name, Transform parent)
     {

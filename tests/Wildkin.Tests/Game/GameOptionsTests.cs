@@ -21,6 +21,7 @@ public class GameOptionsTests
         { new[] { "--bench-draw", "--bench-text", "--frames", "600" }, new GameOptions { BenchDraw = true, BenchText = true, Frames = 600 } },
         { new[] { "--ads", "off" }, new GameOptions { Ads = false } },
         { new[] { "--ads=OFF", "--ads", "on" }, new GameOptions { Ads = true } },
+        { new[] { "--window", "1024X768" }, new GameOptions { Window = (1024, 768) } },
     };
 
     [Theory]
@@ -44,6 +45,8 @@ public class GameOptionsTests
     [InlineData(new[] { "--lang", "xx" }, "not a language")]
     [InlineData(new[] { "--ads" }, "--ads needs a value")]
     [InlineData(new[] { "--ads", "maybe" }, "--ads takes on or off")]
+    [InlineData(new[] { "--window", "1600" }, "--window takes a size")]
+    [InlineData(new[] { "--window", "100x100" }, "--window takes a size")]
     [InlineData(new[] { "--bogus" }, "Unknown flag \"--bogus\"")]
     [InlineData(new[] { "--headless", "-x" }, "Unknown flag \"-x\"")]
     [InlineData(new[] { "frames" }, "Unexpected argument \"frames\"")]

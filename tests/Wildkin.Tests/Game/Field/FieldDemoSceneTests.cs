@@ -4,7 +4,7 @@ using Wildkin.Game;
 
 namespace Wildkin.Tests.Game.Field;
 
-/// <summary>The field demo: the stand-in enters the field, packs come on the interval and the cull keeps their number down.</summary>
+/// <summary>The field demo: the stand-in enters the field, packs come on the interval and the cull keeps their number down; its loop opens the fog.</summary>
 public class FieldDemoSceneTests : EngineTest
 {
     readonly List<(FieldInfo Field, object? Value)> savedSeams = new();
@@ -42,5 +42,18 @@ public class FieldDemoSceneTests : EngineTest
         }
         Assert.InRange(most, 1, 30 + 1 + 6);
         Assert.Equal(40, Application.targetFrameRate);
+    }
+
+    [Fact]
+    public void TheLoopUncoversTheMinimapPastItsPlacesAndTheMapOpensOnItsOwn()
+    {
+        var minimap = MinimapUI.Instance!;
+        Assert.True(Host.RunUntil(() => Time.timeScale == 0f, 60 * 20), "the expanded map opens after the loop's first part");
+        Assert.True(minimap.expendMapUI!.gameObject.activeSelf);
+        // about a spot a second of the walk, and the home, the portal and the cave on the way found
+        Assert.InRange(FogDataManager.Instance.FogPosList[0].Count, 12, 16);
+        var data = UserDataManager1.Instance;
+        Assert.True(data.IsFindLandmark(1) && data.IsFindLandmark(101) && data.IsFindLandmark(2));
+        Assert.False(data.IsFindLandmark(3));
     }
 }

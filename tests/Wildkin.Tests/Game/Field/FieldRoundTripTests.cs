@@ -10,9 +10,6 @@ public class FieldRoundTripTests : ScreensTest
     [Fact]
     public void AStageIsEnteredFromTheMapAndLeftForHomeWithTheFogSaved()
     {
-        var fog = GameSeams.MinimapSaveFog;
-        int fogSaves = 0;
-        GameSeams.MinimapSaveFog = () => fogSaves++;
         try
         {
             SceneManager.Register("Stage1", () =>
@@ -20,6 +17,7 @@ public class FieldRoundTripTests : ScreensTest
                 PersistentScreens.Build();
                 new GameObject("GameManager").AddComponent<GameManager>();
                 new GameObject("GUIManager").AddComponent<GUIManager>();
+                new GameObject("Minimap", ui: true).AddComponent<MinimapUI>();
             });
             SceneManager.Register("HomeScene", () =>
             {
@@ -39,9 +37,10 @@ public class FieldRoundTripTests : ScreensTest
 
             var unit = new GameObject("Hog").AddComponent<OwnerUnitObject>();
             GameManager.Instance.unitList.Add(unit);
+            FogDataManager.Instance.FogPosList[0].Add(41);
             InFrame(() => GameManager.Instance!.OnHome());
             Assert.True(unit.IsStop);
-            Assert.Equal(1, fogSaves);
+            Assert.Equal("{\"target\":[41]}", PreferenceStore.Progress.GetString("FogPosList0"));
             SoundManager.Instance!.names.Clear();
             RunUntil(() => ActiveScene == "HomeScene" && HomeManager.IsValid(), "the home scene");
             RunUntil(() => SoundManager.Instance!.names.Contains(AudioClips.Decomposed("우물에서 힐받는소리")), "the arrival heal");
@@ -49,7 +48,6 @@ public class FieldRoundTripTests : ScreensTest
         }
         finally
         {
-            GameSeams.MinimapSaveFog = fog;
             Application.targetFrameRate = -1;
         }
     }

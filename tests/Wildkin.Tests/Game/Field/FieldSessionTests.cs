@@ -25,7 +25,6 @@ public class FieldSessionTests : CreatureTest
         druid = Plain<CreatureLifeTests.CountingUnit>(10004, Vector3.zero, "Player", name: "Druid");
         GameSeams.FindDruid = () => druid;
         GameSeams.IsDruid = u => u == druid;
-        GameSeams.MinimapSaveFog = () => Calls.Add("fog");
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
@@ -224,10 +223,13 @@ public class FieldSessionTests : CreatureTest
     {
         var unit = Plain<OwnerUnitObject>(10007, Vector3.zero);
         game.unitList.Add(unit);
+        new GameObject("Minimap", ui: true).AddComponent<MinimapUI>();
+        FogDataManager.Instance.FogPosList[0].Add(77);
         Calls.Clear();
         game.OnHome();
         Assert.True(unit.IsStop);
-        Assert.Equal(new[] { "fog", "save" }, Calls);
+        Assert.Equal(new[] { "save" }, Calls);
+        Assert.Equal("{\"target\":[77]}", PreferenceStore.Progress.GetString("FogPosList0"));
     }
 
     // day clock seconds left, torch seconds left, druid x; DayIndex, creature asleep, torch notice

@@ -18,7 +18,7 @@ public class CameraTests : EngineTest
     }
 
     /// <summary>A field camera at the origin with a view 5 high on each side of the 16:9 screen.</summary>
-    static CamManager FieldCamera(Vector3? at = null)
+    internal static CamManager FieldCamera(Vector3? at = null)
     {
         var go = new GameObject("Main Camera") { tag = "MainCamera" };
         go.transform.position = at ?? new Vector3(0, 0, -10);
@@ -249,5 +249,29 @@ public class CameraTests : EngineTest
         home.targetTrans.position = new Vector3(-30, 0, 0);
         home.FollowStep();
         Assert.Equal(-30f, home.transform.position.x, 3); // 34 away: there at once
+    }
+
+    // window size, where the druid stands far off; where the home camera ends (its view inside -20..10 × -6..6)
+    [Theory]
+    [InlineData(1280, 720, -40f, -40f, -11.111f, -1f)]   // 16:9 at size 5: the view is 17.8 wide
+    [InlineData(1024, 768, -40f, 40f, -13.333f, 1f)]     // 4:3: a narrower view goes further to the edge
+    [InlineData(1280, 720, 40f, 0f, 1.111f, 0f)]          // the right limit comes before the right edge at 4
+    [InlineData(2560, 720, 40f, 0f, -5f, 0f)]            // a very wide window sees the whole width: it stays in the middle
+    public void TheHomeCamerasViewStaysInsideItsLimits(int width, int height, float x, float y, float endX, float endY)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            var go = new GameObject("Main Camera");
+            go.transform.position = new Vector3(0, 0, -10);
+            go.AddComponent<Camera>().orthographicSize = 5;
+            var home = go.AddComponent<HomeCamera>();
+            home.SetLimits(new Rect(-20, -6, 30, 12));
+            home.targetTrans = Target(x, y);
+            home.FollowStep(1f);
+            Assert.Equal(endX, home.transform.position.x, 2);
+            Assert.Equal(endY, home.transform.position.y, 2);
+        }
+        finally { Screen.Reset(); }
     }
 }

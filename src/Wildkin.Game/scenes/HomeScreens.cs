@@ -1,0 +1,288 @@
+using System.Globalization;
+using Wildkin.Engine;
+using Wildkin.Game.Assets;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// The home's screen content, laid out for 1280×720 and anchored to the screen's edges so a resized
+/// window keeps it whole: the hub with the interaction button, the name bubble and the notice bubbles,
+/// a line saying what to do, the quest board's button and the stage selection with the tower's door.
+/// </summary>
+public sealed class HomeScreens
+{
+    public const int CanvasOrder = 12;
+    public const string HintKey = "Home_Hint";
+    public const string MapKey = "Home_Map";
+    public const string QuestsKey = "Home_Quests";
+
+    public UIManager Hub { get; private set; } = null!;
+    public StageUI Map { get; private set; } = null!;
+    /// <summary>The line at the bottom: what to do at first, then the name of the building at hand.</summary>
+    public HomeHint Hint { get; private set; } = null!;
+    readonly Transform worldUI;
+
+    HomeScreens(Transform worldUI) => this.worldUI = worldUI;
+
+    public static HomeScreens Build()
+    {
+        var canvas = UiKit.Canvas("HomeUI", CanvasOrder);
+        // what follows the world goes first, so the screens open over it
+        var world = UiKit.Fill("World", canvas.transform);
+        var screens = new HomeScreens(world);
+        var hub = canvas.AddComponent<UIManager>();
+        screens.Hub = hub;
+        hub.interactionUI = InteractionUI.Build(world);
+        InteractionInfoUI.Build(world);
+        screens.Hint = BuildHint(canvas.transform);
+        screens.Map = hub.stageUI = StageScreen(canvas.transform);
+        return screens;
+    }
+
+    /// <summary>A notice bubble of the named kind over a building's point; none for an unknown kind (logged).</summary>
+    public NoticeInteractionUI? Bubble(string kind, GameObject anchor, Action action)
+    {
+        var rt = UiKit.Box("Notice" + kind, worldUI, 0, 0, 96, 84);
+        rt.pivot = new Vector2(0.5f, 0f);
+        NoticeInteractionUI bubble;
+        string icon;
+        switch (kind)
+        {
+            case "Inventory": bubble = rt.gameObject.AddComponent<NoticeInventoryUI>(); icon = "interaction_Status"; Hub.noticeInventoryUI = bubble; break;
+            case "Stage": bubble = rt.gameObject.AddComponent<NoticeStageUI>(); icon = "map"; Hub.noticeStageUI = bubble; break;
+            case "Companions": bubble = rt.gameObject.AddComponent<NoticePermanentAnimalUI>(); icon = "interaction_HomeIn"; Hub.noticePermanentAnimalUI = bubble; break;
+            default:
+                Log.Warning($"A home building asks for the unknown notice bubble \"{kind}\"; it has none.");
+                EngineObject.DestroyImmediate(rt.gameObject);
+                return null;
+        }
+        var face = UiKit.Picture(UiKit.Fill("Bubble", rt), "bubble", takesTaps: true);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.onClick.AddListener(bubble.OnClickButton);
+        UiKit.Picture(UiKit.Box("Icon", rt, 0, 8, 56, 56), icon);
+        var mark = UiKit.Box("Notice", rt, 38, 34, 34, 34);
+        UiKit.Picture(mark, "notice");
+        bubble.noticeObject = mark.gameObject;
+        bubble.inventoryNoticeUIPos = anchor;
+        bubble.interactionEvent.Add(action);
+        rt.gameObject.SetActive(false);
+        return bubble;
+    }
+
+    /// <summary>The quest board's button: it floats over the stand while the druid stands at it.</summary>
+    public void Stand(JobGirl stand)
+    {
+        var rt = UiKit.Box("JobBtn", worldUI, 0, 0, 96, 96);
+        rt.pivot = new Vector2(0.5f, 0f);
+        var face = UiKit.Picture(UiKit.Fill("Bubble", rt), "bubble", takesTaps: true);
+        UiKit.Picture(UiKit.Box("Icon", rt, 0, 8, 60, 60), "quest");
+        var tap = rt.gameObject.AddComponent<JobBtn>();
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.onClick.AddListener(tap.OnTap);
+        var follow = rt.gameObject.AddComponent<WorldPointFollower>();
+        follow.target = stand.transform;
+        follow.offset = new Vector3(0, 1.8f, 0);
+        rt.gameObject.SetActive(false);
+        stand.btn = rt.gameObject;
+    }
+
+    // One line at the bottom, clear of the buildings' buttons: what a new player does here.
+    static HomeHint BuildHint(Transform canvas)
+    {
+        var rt = UiKit.Box("Hint", canvas, 0, 18, 940, 44);
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
+        rt.pivot = new Vector2(0.5f, 0f);
+        UiKit.Solid(rt, new Color(0.1f, 0.08f, 0.12f, 0.6f));
+        var label = Localized(UiKit.Label(UiKit.Fill("Text", rt), HintKey, 21, new Color32(255, 238, 170, 255)));
+        var hint = rt.gameObject.AddComponent<HomeHint>();
+        hint.label = label;
+        hint.localized = label.GetComponent<LocalizingText>();
+        return hint;
+    }
+
+    // ---- the stage selection ----
+
+    static readonly string[] StagePlaces = { "grass", "sand", "snow" };
+
+    /// <summary>The map window: three stage buttons with their marks, and the tower's door with skulls, countdown and party.</summary>
+    public static StageUI StageScreen(Transform canvas)
+    {
+        var rt = UiKit.Fill("StageUI", canvas);
+        var back = UiKit.Solid(UiKit.Fill("Back", rt), UiKit.Dim, takesTaps: true);
+        var window = UiKit.Box("Window", rt, 0, -10, 1040, 600);
+        UiKit.Picture(window, "panel", takesTaps: true);
+        var ui = rt.gameObject.AddComponent<StageUI>();
+        ui.panel = window;
+        ui.backPanel = back;
+        ui.animationShowCurve = new AnimationCurve(new Keyframe(0, 0, 0, 2.6f), new Keyframe(0.7f, 1.08f, 0, 0), new Keyframe(1, 1, 0, 0));
+        ui.animationHideCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+
+        Localized(UiKit.Label(UiKit.Box("Title", window, 0, 256, 600, 56), MapKey, 38, UiKit.Ink));
+        var close = UiKit.Box("Close", window, 480, 256, 64, 64);
+        var closeImage = UiKit.Picture(close, "close", takesTaps: true);
+        var closeButton = close.gameObject.AddComponent<Button>();
+        closeButton.targetGraphic = closeImage;
+        closeButton.onClick.AddListener(ui.Hide);
+
+        ui.stageInfo = new StageUI.StageInfo[StagePlaces.Length];
+        for (int i = 0; i < StagePlaces.Length; i++) ui.stageInfo[i] = StageButton(window, ui, i);
+        Tower(window, ui);
+
+        var blocker = UiKit.Fill("Blocker", rt);
+        UiKit.Solid(blocker, new Color(0, 0, 0, 0), takesTaps: true);
+        ui.BackObject = blocker.gameObject;
+        blocker.gameObject.SetActive(false);
+        back.gameObject.SetActive(false);
+        rt.gameObject.SetActive(false);
+        return ui;
+    }
+
+    static StageUI.StageInfo StageButton(RectTransform window, StageUI ui, int index)
+    {
+        string number = (index + 1).ToString(CultureInfo.InvariantCulture);
+        var rt = UiKit.Box("Stage" + number, window, -320 + index * 320, 50, 290, 300);
+        var frame = UiKit.Picture(rt, "frame", takesTaps: true);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = frame;
+        int stage = index;
+        button.onClick.AddListener(() => ui.OnStageClick(stage));
+        var sound = rt.gameObject.AddComponent<ButtonSound>();
+        sound.soundName = UIButtonEffect.ClickClip;
+
+        // the land's picture: its ground with a tree and a rock of the place; a locked land is greyed and padlocked
+        var land = UiKit.Box("Land", rt, 0, 24, 250, 200);
+        var ground = UiKit.Picture(land, "frame");
+        ground.sprite = AssetLibrary.Shared.GetSprite("World/tile_" + StagePlaces[index]);
+        ground.type = ImageType.Simple;
+        ground.preserveAspect = false;
+        var tree = UiKit.Picture(UiKit.Box("Tree", land, -50, 10, 110, 140), "frame");
+        tree.sprite = AssetLibrary.Shared.GetSprite("World/tree_" + StagePlaces[index]);
+        var rock = UiKit.Picture(UiKit.Box("Rock", land, 62, -40, 90, 76), "frame");
+        rock.sprite = AssetLibrary.Shared.GetSprite("World/rock_" + StagePlaces[index]);
+        var pressed = UiKit.Fill("Pressed", rt);
+        UiKit.Picture(pressed, "frame_selected");
+        var locked = UiKit.Fill("Lock", land);
+        UiKit.Solid(locked, new Color(0.1f, 0.08f, 0.12f, 0.35f));
+        UiKit.Picture(UiKit.Box("Icon", locked, 0, 16, 84, 84), "lock");
+        Localized(UiKit.Label(UiKit.Box("Text", locked, 0, -50, 240, 40), "Stage_Locked", 26, Color.white));
+
+        Localized(UiKit.Label(UiKit.Box("Name", rt, 0, -108, 270, 44), "Stage_Name_" + number, 28, UiKit.Ink));
+        var boss = UiKit.Box("Boss", rt, 104, 110, 56, 56);
+        UiKit.Picture(boss, "icon_skull");
+        var lockedBoss = UiKit.Box("LockedBoss", rt, 104, 110, 56, 56);
+        UiKit.Picture(lockedBoss, "icon_skull").color = new Color(0.35f, 0.35f, 0.35f, 1f);
+        var bossCover = UiKit.Box("BossCover", lockedBoss, 0, -4, 30, 30);
+        UiKit.Picture(bossCover, "lock");
+        var notice = UiKit.Box("Notice", rt, -112, 118, 44, 44);
+        UiKit.Picture(notice, "notice");
+        var pop = rt.gameObject.AddComponent<UIButtonEffect>();
+        pop.isPlaySound = false;
+
+        return new StageUI.StageInfo
+        {
+            StageButtonImage = ground,
+            StageImageObject = frame,
+            StageActiveImageObject = pressed.gameObject,
+            StageLockImageObject = locked.gameObject,
+            LockBossImage = lockedBoss.gameObject,
+            BossImage = boss.gameObject,
+            BossLockObject = bossCover.gameObject,
+            NoticeObject = notice.gameObject,
+            UIButtonEffect = pop,
+        };
+    }
+
+    // The tower's door along the bottom: its button, the skulls and their countdown, the party strip.
+    static void Tower(RectTransform window, StageUI ui)
+    {
+        var strip = UiKit.Box("Tower", window, 0, -205, 960, 130);
+        UiKit.Picture(strip, "panel_dark");
+        var enter = UiKit.Button("Enter", strip, -360, 0, 200, 84, StageUI.TowerKey, ui.OnNecroMap, out var enterLabel);
+        Localized(enterLabel);
+        enterLabel.fontSize = 26;
+
+        ui.lifeImage = new Image[3];
+        for (int i = 0; i < ui.lifeImage.Length; i++)
+        {
+            var skull = UiKit.Box("Skull" + i, strip, -190 + i * 66, 12, 58, 58);
+            UiKit.Picture(skull, "icon_skull");
+            // the cover fills over a skull that is spent
+            var cover = UiKit.Solid(UiKit.Fill("Empty", skull), new Color(0.15f, 0.12f, 0.18f, 0.8f));
+            cover.type = ImageType.Filled;
+            cover.fillMethod = FillMethod.Vertical;
+            ui.lifeImage[i] = cover;
+        }
+        ui.lifeTimeText = UiKit.Label(UiKit.Box("Countdown", strip, -124, -40, 200, 30), StageUI.NoCountdown, 22, Color.white);
+
+        const int slots = 5;
+        ui.zombiePetSlotImage = new Image[slots];
+        ui.zombiePetSlotGray = new GameObject[slots];
+        for (int i = 0; i < slots; i++)
+        {
+            var slot = UiKit.Box("Slot" + i, strip, 0 + i * 72, 0, 64, 64);
+            UiKit.Picture(slot, "frame");
+            ui.zombiePetSlotImage[i] = UiKit.Picture(UiKit.Box("Pet", slot, 0, 0, 50, 50), "icon_mammal");
+            var gray = UiKit.Fill("Gray", slot);
+            UiKit.Solid(gray, new Color(0, 0, 0, 0.45f));
+            ui.zombiePetSlotGray[i] = gray.gameObject;
+        }
+        var party = UiKit.Button("Party", strip, 410, 0, 120, 70, StageUI.PartyKey, ui.ShowParty, out var partyLabel);
+        Localized(partyLabel);
+        partyLabel.fontSize = 22;
+    }
+
+    // the label's text is its key; it follows the language from then on
+    static Text Localized(Text label)
+    {
+        label.gameObject.AddComponent<LocalizingText>();
+        return label;
+    }
+}
+
+/// <summary>Keeps a screen element over a world point (main camera), each frame after the world has moved.</summary>
+public sealed class WorldPointFollower : Behaviour
+{
+    public Transform? target;
+    public Vector3 offset;
+
+    // placed at once, so it never shows a frame at its old point
+    protected override void OnEnable() => LateUpdate();
+
+    protected override void LateUpdate()
+    {
+        var cam = Camera.main;
+        if (!target || !cam || transform.parent is not RectTransform parent) return;
+        Vector2 screen = cam!.WorldToScreenPoint(target!.position + offset);
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, out var local))
+            ((RectTransform)transform).anchoredPosition = local;
+    }
+}
+
+/// <summary>
+/// The line saying what to do at home; once the druid stands at a building it names that building
+/// (by its text key) and goes when the druid walks on.
+/// </summary>
+public sealed class HomeHint : Behaviour
+{
+    public Text? label;
+    public LocalizingText? localized;
+    /// <summary>The key of the building at hand, or null.</summary>
+    public string? near;
+
+    public void Near(string _key)
+    {
+        near = _key;
+        if (localized) localized!.SetLocalizeKey(_key);
+        if (label) label!.text = GameText.Get(_key);
+        gameObject.SetActive(true);
+    }
+
+    public void Left(string _key)
+    {
+        if (near != _key) return;
+        near = null;
+        gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,172 @@
+using Wildkin.Engine;
+using Wildkin.Game;
+
+namespace Wildkin.Tests.Game.Field;
+
+/// <summary>The built minimap in a field: finding and warping to portals, the expanded map stopping the field, the caves.</summary>
+public class MinimapTests : EngineTest
+{
+    readonly Func<UnitObject?> findDruid = GameSeams.FindDruid;
+    readonly Func<UnitObject?, bool> isDruid = GameSeams.IsDruid;
+    readonly UnitObject druid;
+    readonly MapObject map;
+    readonly PortalObject portal;
+    readonly Transform target;
+    MinimapUI minimap;
+
+    public MinimapTests()
+    {
+        PersistentScreens.BuildMessageBoxes();
+        new GameObject("GameManager").AddComponent<GameManager>();
+        var body = new GameObject("Druid") { layer = LayerMask.NameToLayer("Player") };
+        body.AddComponent<CircleCollider2D>().radius = 0.5f;
+        body.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        druid = body.AddComponent<UnitObject>();
+        GameSeams.FindDruid = () => druid;
+        GameSeams.IsDruid = u => u is not null && u == druid;
+
+        map = new GameObject("Map").AddComponent<MapObject>();
+        var box = map.gameObject.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(320, 200);
+        box.enabled = false;
+        map.bounds = box;
+        portal = new GameObject("Portal").AddComponent<PortalObject>();
+        portal.transform.position = new Vector3(60, 40, 0);
+        portal.landMarkID = 101;
+        portal.moneyMaterial = new MoneyMaterial { GoldValue = 500, MamValue = 2, BugValue = 1 };
+        var zone = portal.gameObject.AddComponent<CircleCollider2D>();
+        zone.isTrigger = true;
+        zone.radius = 2f;
+        target = new GameObject("Landing").transform;
+        target.position = new Vector3(63, 38, 0);
+        portal.targetPosObject = target;
+        map.portals = new[] { portal.transform };
+
+        minimap = Build();
+    }
+
+    public override void Dispose()
+    {
+        GameSeams.FindDruid = findDruid;
+        GameSeams.IsDruid = isDruid;
+        base.Dispose();
+    }
+
+    // a field start: the screen built, then the session hands the map over
+    MinimapUI Build()
+    {
+        var ui = MinimapBuilder.Build(UiKit.Canvas("Screen", 10).transform);
+        Host.Step(1);
+        ui.Init(map);
+        Host.Step(1);
+        return ui;
+    }
+
+    PayBoxUI PayBox => MessageBoxManager.Instance!.payBoxUI!;
+    PortalSlot BigMarker => minimap.mapPortalDic[portal];
+
+    [Fact]
+    public void APortalCanBeChosenForAWarpOnlyOnceWalkedIntoWhileItsMarkerKeepsItsLookUntilTheNextStart()
+    {
+        minimap.OnPortal(portal);
+        Assert.False(PayBox.isShow);
+
+        druid.transform.position = portal.transform.position;
+        Host.Step(3);
+        Assert.True(UserDataManager1.Instance.IsFindLandmark(101));
+        var (px, py) = minimap.FogPixel(portal.transform.position);
+        Assert.Contains(px + minimap.width * py, FogDataManager.Instance.FogPosList[0]);
+        Assert.False(BigMarker.isShow);
+
+        minimap.OnPortal(portal);
+        Assert.True(PayBox.isShow);
+        Assert.Equal((2, 0, 1, 0), (PayBox.mam, PayBox.rep, PayBox.bug, PayBox.gold));
+
+        EngineObject.DestroyImmediate(minimap.transform.root.gameObject);
+        minimap = Build();
+        Assert.True(BigMarker.isShow);
+    }
+
+    // materials (mam, bug); whether the warp happens
+    [Theory]
+    [InlineData(2, 1, true)]
+    [InlineData(1, 1, false)]
+    public void AWarpChargesTheMaterialsAndPutsTheDruidAtTheLanding(int mam, int bug, bool warps)
+    {
+        UserDataManager1.Instance.SetLandmark(101);
+        var data = UserDataManager1.Instance;
+        data.UserMamMaterial = mam;
+        data.UserBugMaterial = bug;
+        data.UserGold = 0;
+        druid.transform.position = new Vector3(-100, 0, 0);
+        minimap.OnExpendMap();
+        minimap.OnPortal(portal);
+        PayBox.OnYesButton();
+        Host.Step(30);
+
+        Assert.Equal(warps ? target.position : new Vector3(-100, 0, 0), druid.transform.position);
+        Assert.Equal(warps ? (0, 0) : (mam, bug), (data.UserMamMaterial, data.UserBugMaterial));
+        Assert.Equal(!warps, minimap.expendMapUI!.gameObject.activeSelf);   // a warp closes the map
+        Assert.Equal(!warps, GamePause.IsHeldBy(minimap));
+    }
+
+    [Fact]
+    public void TheExpandedMapStopsTheFieldUntilClosedAndOpensAtTheDruid()
+    {
+        druid.transform.position = new Vector3(-100, 50, 0);
+        Host.Step(1);
+        minimap.OnExpendMap();
+        Assert.Equal(0f, Time.timeScale);
+        Host.Step(30);
+        var scroll = minimap.mapScroll!.normalizedPosition;
+        Assert.Equal(60f / 320f, scroll.x, 2);
+        Assert.Equal(150f / 200f, scroll.y, 2);
+        Assert.False(minimap.radarTrans!.gameObject.activeSelf);   // this druid carries no radar
+        Assert.Equal(new Vector2(-1600f * 0.3125f, 1000f * 0.25f), minimap.mapPlayerTrans!.anchoredPosition);
+
+        minimap.OnExpendMapClose();
+        Host.Step(30);
+        Assert.Equal(1f, Time.timeScale);
+        Assert.False(minimap.expendMapUI!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void WalkingFramesAndTheirRevealsAllocateNothing()
+    {
+        var walker = new GameObject("Walker").AddComponent<Walker>();
+        walker.druid = druid;
+        Host.Step(70);   // one reveal done
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Host.Step(130);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(3, FogDataManager.Instance.FogPosList[0].Count);
+        Assert.Equal(0, allocated);
+    }
+
+    sealed class Walker : Behaviour
+    {
+        public UnitObject? druid;
+        protected override void Update()
+        {
+            if (druid) druid!.transform.position += new Vector3(6f, 2f, 0) * Time.deltaTime;
+        }
+    }
+
+    [Fact]
+    public void InTheCavesTheMinimapTheMarkerAndTheFogStandStill()
+    {
+        druid.transform.position = new Vector3(100, 20, 0);
+        Host.Step(2);
+        var content = minimap.minimapRectTrans!.anchoredPosition;
+        var marker = minimap.mapPlayerTrans!.anchoredPosition;
+        Assert.Equal(new Vector2(-960f * 100f / 320f, -600f * 20f / 200f), content);
+
+        druid.transform.position = new Vector3(600, 20, 0);
+        Host.RunSeconds(3f);
+        Assert.Equal(content, minimap.minimapRectTrans.anchoredPosition);
+        Assert.Equal(marker, minimap.mapPlayerTrans.anchoredPosition);
+        Assert.Empty(FogDataManager.Instance.FogPosList[0]);
+    }
+}

@@ -1,0 +1,377 @@
+using System.Reflection;
+using Wildkin.Engine;
+using Wildkin.Game;
+using Wildkin.Tests.Game.Start;
+
+namespace Wildkin.Tests.Game.Home;
+
+/// <summary>The druid's village as the player meets it: walking to the buildings, their buttons, the map, the door.</summary>
+public class HomeSceneTests : StartTest
+{
+    readonly List<(FieldInfo field, object? value)> seams = new();
+    readonly List<string> stageBuilds = new();
+    readonly SceneScript script;
+
+    public HomeSceneTests()
+    {
+        foreach (var f in typeof(GameSeams).GetFields(BindingFlags.Public | BindingFlags.Static)) seams.Add((f, f.GetValue(null)));
+        Screen.Reset();
+        EventSystem.PointerSource = InputPointerSource.Instance;
+        Resources.UseShippedResources();
+        Wildkin.Game.Assets.AssetLibrary.Install();
+        SceneManager.Register(HomeScene.Name, HomeScene.Build);
+        // the first field as the loader meets it: its controller, set up by the map's load-complete call
+        SceneManager.Register("Stage1", () =>
+        {
+            stageBuilds.Add("Stage1");
+            new GameObject("GameManager").AddComponent<GameManager>();
+            new GameObject("GUIManager").AddComponent<GUIManager>();
+        });
+        PreferenceStore.Progress.SetInt(TeachManager.StateKey, 2);   // the video tutorial is behind us
+        script = new SceneScript(Host);
+    }
+
+    public override void Dispose()
+    {
+        Input.Simulate.Clear();
+        LocalizingDataManager.ResetForTests();
+        base.Dispose();
+        foreach (var (field, value) in seams) field.SetValue(null, value);
+        UnitDataTable.ResetForTests();
+        EquipmentDataTable.ResetForTests();
+        Joystick.ResetForTests();
+        Resources.RemoveProvider(Wildkin.Game.Assets.AssetLibrary.Shared);
+        Screen.Reset();
+    }
+
+    static PlayerObject Druid => PlayerObject.Instance!;
+    static InteractionUI Button => InteractionUI.Instance!;
+    static StageUI Map => UIManager.Instance!.stageUI!;
+    static MessageBoxUI Box => MessageBoxManager.Instance!.messageBoxUI!;
+    static bool MapOpen() => Map.isShow && Map.animCoroutine is null;
+    static string Text(string key) => LocalizingDataManager.Instance!.GetText(key);
+
+    void StartHome()
+    {
+        SceneManager.LoadScene(HomeScene.Name);
+        Host.Step(2);
+    }
+
+    static UIInteractionObject Zone(string building) => GameObject.Find(building)!.GetComponentInChildren<UIInteractionObject>()!;
+
+    /// <summary>
+    /// Puts the druid a step from a building's zone, on the street side, and walks it in with the stick:
+    /// press in the middle of the screen and drag toward the zone.
+    /// </summary>
+    void WalkInto(string building)
+    {
+        var zone = Zone(building);
+        var circle = zone.GetComponent<CircleCollider2D>()!;
+        Vector2 centre = (Vector2)zone.transform.position + circle.offset;
+        // the lower row faces the bottom street: it is walked into along the street
+        Vector2 from = centre.y < 0 && building != "Home_Well" && building != "Home_Portal"
+            ? centre + new Vector2(-(circle.radius + 0.9f), -DruidTemplate.BodyRadius)
+            : centre + new Vector2(0, -(circle.radius + 0.9f + DruidTemplate.BodyRadius));
+        Vector2 direction = (centre - from).normalized;
+        script.Do($"stand before {building}", () =>
+            {
+                Druid.transform.position = from;
+                Host.Step(2);
+                Input.Simulate.PointerDown(new Vector2(640, 360));
+                Host.Step(1);
+                Input.Simulate.PointerMove(new Vector2(640, 360) + direction * 60f);
+            })
+            .Until($"{building}'s button shows", () => Button.gameObject.activeSelf && Button.isShow && Button.interactionObject!.transform.IsChildOf(GameObject.Find(building)!.transform), 240)
+            .Do("let go of the stick", () => Input.Simulate.PointerUp());
+    }
+
+    void TapButton()
+    {
+        // the button opens with a little growth; the finger comes once it has
+        Host.RunSeconds(0.4f);
+        var rect = RectTransformUtility.GetScreenRect((RectTransform)Button.transform);
+        Input.Simulate.Tap(rect.center);
+        Host.Step(3);
+    }
+
+    public static TheoryData<string, InteractionType> PendingBuildings => new()
+    {
+        { "Home_Library", InteractionType.In },
+        { "Home_Pets", InteractionType.HomeIn },
+        { "Home_Farm", InteractionType.Farm },
+        { "Home_House", InteractionType.Status },
+        { "Home_Forge", InteractionType.Upgrade },
+        { "Home_Lodge", InteractionType.HuntShop },
+        { "Home_Shrine", InteractionType.GemBox },
+        { "Home_Market", InteractionType.Store },
+        { "Home_Trader", InteractionType.Trade },
+        { "Home_Totem", InteractionType.Tribe },
+    };
+
+    [Theory]
+    [MemberData(nameof(PendingBuildings))]
+    public void WalkingUpToABuildingShowsItsButtonAndATapOpensItsScreen(string building, InteractionType icon)
+    {
+        StartHome();
+        WalkInto(building);
+        Assert.Equal(icon, Button.interactionType);
+        var hint = EngineObject.FindObjectOfType<HomeHint>()!;
+        Assert.Equal(Text(building), hint.label!.text);   // the line at the bottom names it
+        script.Do("tap the button", TapButton)
+            .Until("the screen's box says it opens soon", () => Box.isShow && Box.contentText!.text.Contains(Text(building), StringComparison.Ordinal), 60);
+        Assert.NotEqual(Text(building), Box.contentText!.text);   // a sentence about it, in the player's language
+        Assert.Equal(HomeScene.Name, SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void TheWellPlaysItsHealAndTheQuestBoardOpensAtItsStand()
+    {
+        StartHome();
+        WalkInto("Home_Well");
+        Assert.Equal(InteractionType.Heal, Button.interactionType);
+        SoundManager.Instance!.names.Clear();
+        script.Do("tap the well", TapButton)
+            .Until("the heal sounds", () => SoundManager.Instance!.names.Contains(AudioClips.Decomposed("우물에서 힐받는소리")), 30);
+
+        var stand = GameObject.Find("JobGirl")!;
+        var board = stand.GetComponent<JobGirl>()!.btn!;
+        var hint = EngineObject.FindObjectOfType<HomeHint>()!;
+        script.Do("walk away from the well", () => Druid.transform.position = stand.transform.position + new Vector3(0, -1.6f, 0))
+            .Until("the well's button and name go", () => !Button.gameObject.activeSelf && !hint.gameObject.activeSelf, 60)
+            .During("the board's button stays away", 10, () => !board.activeSelf)
+            .Do("stand at the board", () => Druid.transform.position = stand.transform.position + new Vector3(0.3f, -0.8f, 0))
+            .Until("the board's button shows", () => board.activeSelf, 10)
+            .Do("tap it once the view has settled", () =>
+            {
+                Host.RunSeconds(0.5f);
+                Tap(board.transform);
+            })
+            .Until("the quest board's box opens", () => Box.isShow && Box.contentText!.text.Contains(Text(HomeScreens.QuestsKey), StringComparison.Ordinal), 60);
+    }
+
+    // the two ways out of the village
+    [Theory]
+    [InlineData("Home_Portal", InteractionType.Portal)]
+    [InlineData("Home_Gate", InteractionType.HomeOut)]
+    public void AWayOutOpensTheMapAndAnOpenStageIsEnteredBehindTheLoadingScreen(string way, InteractionType icon)
+    {
+        var data = UserDataManager1.Instance;
+        data.OpenStage(0);
+        StartHome();
+        var stage1 = Map.stageInfo[0];
+        var stage2 = Map.stageInfo[1];
+        WalkInto(way);
+        Assert.Equal(icon, Button.interactionType);
+        script.Do("tap its button", TapButton)
+            .Until("the map is open", MapOpen, 60);
+        Assert.True(stage2.StageLockImageObject!.activeSelf);
+        Assert.False(stage1.StageLockImageObject!.activeSelf);
+
+        script.Do("tap the locked second land", () => Tap(stage2.StageButtonImage!))
+            .During("nothing loads", 30, () => !LoadSceneManager.Instance!.IsLoading)
+            .Do("tap the first land", () => Tap(stage1.StageButtonImage!))
+            .Until("the first field is set up", () => GameManager.IsValid() && GameManager.Instance!.CurrentStageIndex == 0, 300)
+            .Until("the loading screen is gone", () => !LoadSceneManager.Instance!.IsLoading, 300);
+        Assert.Equal(new[] { "Stage1" }, stageBuilds);
+        Assert.Contains(AnalyticsEvents.EnterStage(0), Events);
+    }
+
+    [Fact]
+    public void AFirstClearIsAnnouncedOverThePortalAndTheMapUnlocksTheNextLand()
+    {
+        var data = UserDataManager1.Instance;
+        data.OpenStage(0);
+        data.SetFristClearStage(0);
+        StartHome();
+        var bubble = UIManager.Instance!.noticeStageUI!;
+        script.Until("the portal's bubble waits at half size with its mark", () => bubble.gameObject.activeSelf && bubble.transform.localScale.x is > 0.49f and < 0.51f && bubble.noticeObject!.activeSelf, 60)
+            .Do("the back key leaves the bubble alone", () => Assert.DoesNotContain(bubble.gameObject, BackButtonManager.Instance!.backButtonUIStack))
+            .Do("open the map", () => HomeManager.Instance!.StartGame())
+            .Until("the unlock holds the back key and covers the map", () => Map.BackObject!.activeSelf && !BackButtonManager.Instance!.IsBack, 60)
+            .Until("the second land is open", () => data.IsOpenStage(1) && !Map.BackObject!.activeSelf, 300);
+        Assert.True(BackButtonManager.Instance!.IsBack);
+        Assert.False(Map.stageInfo[1].StageLockImageObject!.activeSelf);
+        Assert.Equal(Color.white, Map.stageInfo[1].StageButtonImage!.color);
+    }
+
+    [Fact]
+    public void TheTowerDoorRefillsSkullsAndCountsDownToTheNextWhileTheMapIsOpen()
+    {
+        var data = UserDataManager1.Instance;
+        data.ZombieLife = 0;
+        data.ZombieCoolTime = GameClock.Now() - TimeSpan.FromMinutes(45);
+        StartHome();
+        string first = "";
+        script.Do("open the map", () => HomeManager.Instance!.StartGame())
+            .Until("the map is open", MapOpen, 60)
+            .Do("read the countdown", () => first = Map.lifeTimeText!.text);
+        Assert.Equal(2, data.ZombieLife);
+        Assert.Equal(new[] { 0f, 0f, 1f }, Array.ConvertAll(Map.lifeImage, i => i.fillAmount));
+        Assert.Matches(@"^1[45]:[0-5]\d$", first);
+        script.Until("the countdown moves on", () => Map.lifeTimeText!.text != first, 90);
+        Assert.Matches(@"^14:[0-5]\d$", Map.lifeTimeText!.text);
+        script.Do("tap the tower's door", () => Tap(Map.transform.Find("Window/Tower/Enter")!))
+            .Until("its box says the floors open soon", () => Box.isShow && Box.contentText!.text.Contains(Text(StageUI.TowerKey), StringComparison.Ordinal), 60);
+    }
+
+    [Fact]
+    public void AnOpenLandWhoseSceneIsNotInTheGameSaysSoAndTheMapStays()
+    {
+        var data = UserDataManager1.Instance;
+        data.OpenStage(0);
+        data.OpenStage(2);
+        StartHome();
+        script.Do("open the map", () => HomeManager.Instance!.StartGame())
+            .Until("the map is open", MapOpen, 60)
+            .Do("tap the third land", () => Tap(Map.stageInfo[2].StageButtonImage!))
+            .Until("a box says the land is not open", () => Box.isShow && Box.contentText!.text == Text(StageUI.StageMissingKey), 60)
+            .During("nothing loads", 60, () => !LoadSceneManager.Instance!.IsLoading && SceneManager.GetActiveScene().name == HomeScene.Name);
+        Assert.Equal(1, LogCount("\"Stage3\" is not in the game"));
+        Assert.True(Map.isShow);
+    }
+
+    void Tap(Component element)
+    {
+        Input.Simulate.Tap(RectTransformUtility.GetScreenRect((RectTransform)element.transform).center);
+        Host.Step(3);
+    }
+
+    [Fact]
+    public void TheDruidWalksTheVillageInTheEquipmentItWears()
+    {
+        var data = UserDataManager1.Instance;
+        data.EquipWeaponID = TeachManager.StarterWeapon;
+        data.EquipArmorID = TeachManager.StarterArmor;
+        StartHome();
+        var gear = Druid.playerEquipment!;
+        var robe = gear.IdeaArmor1!;
+        var looks = gear.ChangeSprites[robe];
+        int order = EquipmentDataTable.Instance!.GetArmorData(TeachManager.StarterArmor)!.Order;
+        Assert.NotNull(gear.armorObject);
+        Assert.True(looks.Count > 1, "the druid's body was made before the equipment table woke: it has no looks to wear");
+        Assert.Same(looks[order + 1], robe.sprite);
+    }
+
+    [Fact]
+    public void ComingHomeFromAFieldHealsTheDruidInSight()
+    {
+        SceneManager.Register("Field", PersistentScreens.Build);
+        SceneManager.LoadScene("Field");
+        Host.Step(2);
+        script.Do("the field's way home", () => LoadSceneManager.Instance!.LoadScene(HomeScene.Name, GameSeams.HomeArrived, null))
+            .Until("the village is in and the loading screen gone", () => SceneManager.GetActiveScene().name == HomeScene.Name && !LoadSceneManager.Instance!.IsLoading, 300);
+        var heal = FindChild(Druid.transform, "heal_effect");
+        Assert.NotNull(heal);
+        Assert.True(heal!.gameObject.activeInHierarchy);
+        Assert.Contains(AudioClips.Decomposed("우물에서 힐받는소리"), SoundManager.Instance!.names);
+    }
+
+    static Transform? FindChild(Transform parent, string prefix)
+    {
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i).name.StartsWith(prefix, StringComparison.Ordinal)) return parent.GetChild(i);
+        return null;
+    }
+
+    // seconds left on the day clock as the druid arrives; which door shows; which one after two more seconds
+    [Theory]
+    [InlineData(300, true, true)]
+    [InlineData(226, true, false)]   // the night begins a second later: the doors cross-fade
+    [InlineData(224, false, false)]
+    public void TheHouseDoorFollowsTheDayClock(int left, bool dayAtStart, bool dayLater)
+    {
+        UserDataManager1.Instance.GameTimer!.SetCoolTime(left);
+        StartHome();
+        var home = HomeManager.Instance!;
+        Assert.Equal(dayAtStart, home.morningDoorRenderer!.gameObject.activeSelf);
+        Assert.Equal(!dayAtStart, home.nightDoorRenderer!.gameObject.activeSelf);
+        Host.RunSeconds(2.5f);
+        Assert.Equal(dayLater, home.morningDoorRenderer.gameObject.activeSelf);
+        Assert.Equal(!dayLater, home.nightDoorRenderer.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheShippedVillageNamesOnlyPicturesTypesActionsAndTextsTheGameHas()
+    {
+        var layout = HomeLayout.Load();
+        var pictures = new HashSet<string>(Wildkin.Game.Assets.AssetLibrary.KnownImagePaths());
+        var texts = new LocalizingDataManager();
+        Assert.True(texts.LoadTable(Resources.LoadText(LocalizingDataManager.ResourcePath)!));
+        var keys = new HashSet<string>(texts.Keys);
+        Assert.True(layout.buildings.Count >= 12, "the shipped layout did not load");
+        foreach (var b in layout.buildings)
+        {
+            HomeLayout.TypeOf(b);
+            HomeScene.ActionOf(b);
+            Assert.Contains("World/" + b.art, pictures);
+            Assert.Contains(b.name, keys);
+        }
+        foreach (var d in layout.decor) Assert.Contains("World/" + d.art, pictures);
+        Assert.DoesNotContain(LogLines.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    public static TheoryData<string, string> DamagedLayouts => new()
+    {
+        { "{ \"buildings\": [ { \"name\": ", "unreadable" },
+        { "[1, 2, 3]", "unreadable" },
+        { "{ \"bounds\": { \"w\": 0, \"h\": 0 } }", "no room to walk in" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedLayouts))]
+    public void ADamagedLayoutLogsOnceAndAPlayableVillageStandsIn(string json, string line)
+    {
+        SceneManager.Register(HomeScene.Name, () => HomeScene.Build(HomeLayout.Parse(json)));
+        UserDataManager1.Instance.OpenStage(0);
+        StartHome();
+        Assert.Equal(1, LogCount(line));
+        Assert.NotNull(PlayerObject.Instance);
+        WalkInto("Home_Portal");
+        script.Do("tap the portal", TapButton)
+            .Until("the map is open", MapOpen, 60);
+        Assert.NotNull(HomeManager.Instance!.morningDoorRenderer);
+    }
+
+    [Fact]
+    public void ABuildingWithAnUnknownTypeActionOrZoneLogsAndItsButtonStillOpensTheBox()
+    {
+        var layout = HomeLayout.Fallback();
+        layout.buildings.Add(new HomeLayout.Building { name = "Home_Forge", art = "house_forge", x = 4, y = 3, type = "Anvil", action = "Smelt", zoneRadius = 0 });
+        string json = JsonRecords.ToJson(layout);
+        SceneManager.Register(HomeScene.Name, () => HomeScene.Build(HomeLayout.Parse(json)));
+        StartHome();
+        Assert.Equal(1, LogCount("unknown interaction type \"Anvil\""));
+        Assert.Equal(1, LogCount("unknown action \"Smelt\""));
+        Assert.Equal(1, LogCount("\"Home_Forge\" has no zone to walk into"));
+        WalkInto("Home_Forge");
+        Assert.Equal(InteractionType.In, Button.interactionType);
+        script.Do("tap the button", TapButton)
+            .Until("the plain box opens", () => Box.isShow, 60);
+    }
+
+    // window sizes a player may use: the map window and the HUD's counters stay on the screen, clear of each other
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(1024, 768)]
+    public void TheMapAndTheCountersFitTheWindow(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        StartHome();
+        script.Do("open the map", () => HomeManager.Instance!.StartGame())
+            .Until("the map is open", MapOpen, 60);
+        var screen = new Rect(0, 0, width, height);
+        var window = RectTransformUtility.GetScreenRect((RectTransform)Map.panel!);
+        Assert.True(Inside(window, screen), $"the map window {window} leaves the screen {screen}");
+        var hud = PlayerGUIManager.Instance!;
+        var dial = RectTransformUtility.GetScreenRect((RectTransform)hud.timeArrowObject!.transform.parent!);
+        foreach (var text in new[] { hud.goldText!, hud.jewelText!, hud.mammaliaMaterialText!, hud.reptiliaMaterialText!, hud.bugMaterialText! })
+        {
+            var counter = RectTransformUtility.GetScreenRect((RectTransform)text.transform.parent!);
+            Assert.True(Inside(counter, screen), $"a counter {counter} leaves the screen");
+            Assert.False(counter.Overlaps(dial), $"a counter {counter} lies over the day dial {dial}");
+        }
+    }
+
+    static bool Inside(Rect a, Rect b) => a.xMin >= b.xMin - 0.5f && a.yMin >= b.yMin - 0.5f && a.xMax <= b.xMax + 0.5f && a.yMax <= b.yMax + 0.5f;
+}
