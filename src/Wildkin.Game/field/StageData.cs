@@ -31,6 +31,8 @@ public sealed class StageData
     public List<StageField> fields = new();
     public List<StagePlace> places = new();
     public List<StageDecor> decor = new();
+    /// <summary>The materials a warp to one of the stage's portals costs.</summary>
+    public MoneyMaterial warpPrice = new();
 
     public static string PathOf(int stageIndex) => Folder + SceneName(stageIndex);
 

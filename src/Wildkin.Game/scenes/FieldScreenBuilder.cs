@@ -4,8 +4,8 @@ namespace Wildkin.Game;
 
 /// <summary>
 /// The field screen's own controls, laid out for 1280×720 and kept to the corners when the window is
-/// resized: the party count in the bottom left corner, the free-buff and return-home buttons (the latter
-/// with its cool-down) above the auto-kill switch, and the HUD's torch gauge, which lights a torch when tapped.
+/// resized: the party count in the bottom left corner, the free-buff and return-home buttons side by side
+/// (the latter with its cool-down) above the auto-kill switch and under the minimap, and the HUD's torch gauge, which lights a torch when tapped.
 /// </summary>
 public static class FieldScreenBuilder
 {
@@ -19,7 +19,7 @@ public static class FieldScreenBuilder
         var t = root.transform;
 
         // the party count, clear of the buff slot and the unique pets that show under the party slots
-        var count = Corner("AnimalCount", t, new Vector2(0, 0), 20, 20, 130, 34);
+        var count = UiKit.Anchored("AnimalCount", t, new Vector2(0, 0), 20, 20, 130, 34);
         UiKit.Picture(count, "panel_dark");
         UiKit.Picture(UiKit.Box("Icon", count, -46, 0, 26, 26), "icon_mammal");
         _screen.animalCountLabel = UiKit.Label(UiKit.Box("Text", count, 14, 1, 96, 30), "0 / 0", 20, Color.white);
@@ -34,7 +34,7 @@ public static class FieldScreenBuilder
             torch.onClick.AddListener(_screen.OnTorchButton);
         }
 
-        Round("BuffButton", t, -24, 224, "icon_attack", HudBuilder.BuffLabelKey, _screen.OnATKAndSPDAdsBuff);
+        Round("BuffButton", t, -136, 110, "icon_attack", HudBuilder.BuffLabelKey, _screen.OnATKAndSPDAdsBuff);
         var home = Round("HomeButton", t, -24, 110, "interaction_HomeIn", HomeKey, _screen.OnHomeAds);
         var gray = UiKit.Solid(UiKit.Fill("Gray", home), new Color(0f, 0f, 0f, 0.55f));
         gray.type = ImageType.Filled;
@@ -45,7 +45,7 @@ public static class FieldScreenBuilder
         _screen.homeCoolText = UiKit.Label(UiKit.Box("Time", home, 0, 0, 80, 28), "", 20, Color.white);
 
         // until the druid first walks, the bottom of the screen says how
-        var hint = Corner("WalkHint", t, new Vector2(0.5f, 0), 0, 40, 520, 44);
+        var hint = UiKit.Anchored("WalkHint", t, new Vector2(0.5f, 0), 0, 40, 520, 44);
         UiKit.Picture(hint, "panel_dark");
         HudBuilder.Caption(UiKit.Label(UiKit.Box("Text", hint, 0, 1, 500, 36), WalkHintKey, 22, Color.white));
         hint.gameObject.AddComponent<WalkHint>();
@@ -54,16 +54,16 @@ public static class FieldScreenBuilder
     // a round button at the bottom right with its icon and a caption under it
     static RectTransform Round(string _name, Transform _parent, float _x, float _y, string _icon, string _key, Action _onClick)
     {
-        var rt = Corner(_name, _parent, new Vector2(1, 0), _x, _y, 76, 76);
+        var rt = UiKit.Anchored(_name, _parent, new Vector2(1, 0), _x, _y, 76, 76);
         var image = UiKit.Picture(rt, "frame", takesTaps: true);
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddListener(_onClick);
         UiKit.Picture(UiKit.Box("Icon", rt, 0, 4, 52, 52), _icon);
         // a dark pill under the caption keeps it readable on snow and sand
-        var pill = UiKit.Box("Caption", rt, -8, -52, 112, 26);
+        var pill = UiKit.Box("Caption", rt, 0, -52, 104, 26);
         UiKit.Picture(pill, "panel_dark");
-        HudBuilder.Caption(UiKit.Label(UiKit.Box("Label", pill, 0, 1, 106, 22), _key, 16, Color.white));
+        HudBuilder.Caption(UiKit.Label(UiKit.Box("Label", pill, 0, 1, 98, 22), _key, 16, Color.white));
         return rt;
     }
 
@@ -76,10 +76,4 @@ public static class FieldScreenBuilder
         }
     }
 
-    static RectTransform Corner(string _name, Transform _parent, Vector2 _corner, float _x, float _y, float _w, float _h)
-    {
-        var rt = UiKit.Box(_name, _parent, _x, _y, _w, _h);
-        rt.anchorMin = rt.anchorMax = rt.pivot = _corner;
-        return rt;
-    }
 }

@@ -19,7 +19,23 @@ public static class StageScene
     /// <summary>How near the home portal the druid gets its prompt.</summary>
     public const float HomeReach = 1.6f;
 
+    /// <summary>How near a landmark or a portal the druid finds it.</summary>
+    public const float FindReach = 3f;
+
     const int GroundOrder = -100, WaterOrder = -90, WallOrder = -60, DecorOrder = -50, PlaceOrder = -40;
+
+    /// <summary>
+    /// The id a landmark or portal has in the progress' found list, unique over the three stages:
+    /// the stage's thousand, then home 1, the mid-boss caves from 10, the boss cave 20, the elite camps from 30, the portals from 100.
+    /// </summary>
+    public static int LandMarkID(int _stageIndex, string _kind, int _number) => (_stageIndex + 1) * 1000 + _kind switch
+    {
+        PlaceMarker.MidBossCave => 10 + _number,
+        PlaceMarker.BossCave => 20,
+        PlaceMarker.Elite => 30 + _number,
+        PlaceMarker.Portal => 100 + _number,
+        _ => 1,
+    };
 
     public static void Register()
     {
@@ -41,7 +57,7 @@ public static class StageScene
         new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
         EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
 
-        var map = BuildMap(_data);
+        var map = BuildMap(_stageIndex, _data);
         var camera = SceneDecor.Camera(_data.mapColor.ToColor());
         camera.orthographicSize = ViewSize;
         camera.transform.position = new Vector3(_data.start.x, _data.start.y, -10f);
@@ -61,6 +77,7 @@ public static class StageScene
         FieldScreenBuilder.Build(screen, hud);
         HudBuilder.BuildTaming(screen);
         InteractionUI.Build(UiKit.Canvas("InteractionCanvas", 20).transform);
+        MinimapBuilder.Build(UiKit.Canvas("MinimapCanvas", 15).transform);
         EventSystem.EnsureExists();
         StickBuilder.Build();
 
@@ -106,7 +123,7 @@ public static class StageScene
 
     // ---------------------------------------------------------------- the map
 
-    static MapObject BuildMap(StageData _data)
+    static MapObject BuildMap(int _stageIndex, StageData _data)
     {
         var root = new GameObject("Map");
         var map = root.AddComponent<MapObject>();
@@ -144,8 +161,9 @@ public static class StageScene
         tutorial.transform.SetParent(root.transform, false);
         tutorial.transform.position = _data.start.ToVector() + new Vector3(4f, 2f, 0f);
         map.homeLandMark = HomePortal(root.transform, map, _data.home.ToVector());
+        LandMark(map.homeLandMark.gameObject, LandMarkID(_stageIndex, "home", 1), "interaction_HomeIn");
 
-        Places(root.transform, map, _data.places);
+        Places(root.transform, map, _stageIndex, _data);
         Decor(root.transform, _data);
         return map;
     }
@@ -258,26 +276,66 @@ public static class StageScene
     /// <summary>The way home: a portal whose zone opens the interaction button; its tap takes the druid home.</summary>
     static Transform HomePortal(Transform _parent, MapObject _map, Vector3 _at)
     {
-        var portal = Picture("HomePortal", _parent, "World/portal_0", _at, PlaceOrder);
+        var portal = SwirlingPortal("HomePortal", _parent, _at);
+        Zone(portal, InteractionType.HomeIn).interactionEvent.Add(_map.OnHome);
+        return portal.transform;
+    }
+
+    static GameObject SwirlingPortal(string _name, Transform _parent, Vector3 _at)
+    {
+        var portal = Picture(_name, _parent, "World/portal_0", _at, PlaceOrder);
         var loop = portal.gameObject.AddComponent<SpriteLoop>();
         loop.frames = new Sprite[6];
         for (int i = 0; i < loop.frames.Length; i++) loop.frames[i] = AssetLibrary.Shared.GetSprite("World/portal_" + i);
         loop.framesPerSecond = 8f;
-
-        var zone = new GameObject("Zone");
-        zone.transform.SetParent(portal.transform, false);
-        var circle = zone.AddComponent<CircleCollider2D>();
-        circle.isTrigger = true;
-        circle.radius = HomeReach;
-        var interaction = zone.AddComponent<UIInteractionObject>();
-        interaction.interactionType = InteractionType.HomeIn;
-        interaction.interactionUIPosObject = portal.gameObject;
-        interaction.interactionEvent.Add(_map.OnHome);
-        return portal.transform;
+        return portal.gameObject;
     }
 
-    static void Places(Transform _parent, MapObject _map, List<StagePlace> _places)
+    /// <summary>The interaction zone of an object: the druid near it gets the button with the type's icon over it.</summary>
+    static UIInteractionObject Zone(GameObject _owner, InteractionType _type)
     {
+        var zone = new GameObject("Zone");
+        zone.transform.SetParent(_owner.transform, false);
+        Trigger(zone, HomeReach);
+        var interaction = zone.AddComponent<UIInteractionObject>();
+        interaction.interactionType = _type;
+        interaction.interactionUIPosObject = _owner;
+        return interaction;
+    }
+
+    static void Trigger(GameObject _go, float _radius)
+    {
+        var circle = _go.AddComponent<CircleCollider2D>();
+        circle.isTrigger = true;
+        circle.radius = _radius;
+    }
+
+    /// <summary>Makes the object a landmark the druid finds by walking near it, shown on the maps with the icon.</summary>
+    static void LandMark(GameObject _go, int _id, string _icon)
+    {
+        Trigger(_go, FindReach);
+        var mark = _go.AddComponent<LandMarkObject>();
+        mark.landMarkID = _id;
+        mark.iconSprite = UiKit.Sprite(_icon);
+    }
+
+    /// <summary>A portal of the map: found when the druid walks in, its button opens the map to warp from it.</summary>
+    static void Portal(GameObject _go, int _id, MoneyMaterial _price)
+    {
+        Trigger(_go, FindReach);
+        var portal = _go.AddComponent<PortalObject>();
+        portal.landMarkID = _id;
+        portal.moneyMaterial = _price;
+        var zone = Zone(_go, InteractionType.Portal);
+        zone.interactionEvent.Add(portal.OnShowMap);
+        zone.interactionEnterEvent.Add(portal.OnOpen);
+        zone.interactionExitEvent.Add(portal.OnClose);
+    }
+
+    static void Places(Transform _parent, MapObject _map, int _stageIndex, StageData _data)
+    {
+        var _places = _data.places;
+        string bossIcon = "interaction_Stage" + (Math.Clamp(_stageIndex, 0, 2) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "Boss";
         var holder = new GameObject("Places");
         holder.transform.SetParent(_parent, false);
         var elites = new List<Transform>();
@@ -300,19 +358,32 @@ public static class StageScene
             marker.number = p.number;
             string? look = p.kind switch
             {
-                PlaceMarker.Portal => "World/portal_2",
                 PlaceMarker.Well => "World/heal_well",
                 PlaceMarker.BossCave or PlaceMarker.MidBossCave => "World/cave_entrance",
                 PlaceMarker.Camp => "World/skull",
                 _ => null,
             };
             if (look is not null) Picture("Look", go.transform, look, p.ToVector(), PlaceOrder);
+            int id = LandMarkID(_stageIndex, p.kind, p.number);
             switch (p.kind)
             {
-                case PlaceMarker.Elite: elites.Add(go.transform); break;
-                case PlaceMarker.MidBossCave: midBosses.Add(go.transform); break;
-                case PlaceMarker.BossCave: _map.bossDungeonLandMark = go.transform; break;
-                case PlaceMarker.Portal: portals.Add(go.transform); break;
+                case PlaceMarker.Elite:
+                    LandMark(go, id, "interaction_Tribe");
+                    elites.Add(go.transform);
+                    break;
+                case PlaceMarker.MidBossCave:
+                    LandMark(go, id, bossIcon);
+                    midBosses.Add(go.transform);
+                    break;
+                case PlaceMarker.BossCave:
+                    LandMark(go, id, bossIcon);
+                    _map.bossDungeonLandMark = go.transform;
+                    break;
+                case PlaceMarker.Portal:
+                    SwirlingPortal("Look", go.transform, p.ToVector());
+                    Portal(go, id, _data.warpPrice);
+                    portals.Add(go.transform);
+                    break;
                 case PlaceMarker.Well: wells.Add(go.transform); break;
             }
         }

@@ -267,6 +267,23 @@ public class StageSceneTests : FlowTest
     }
 
     [Fact]
+    public void APortalIsFoundOnArrivalAndItsButtonOpensTheMap()
+    {
+        Open(0);
+        var portal = PlaceMarker.Find(PlaceMarker.Portal, 1)!;
+        int id = StageScene.LandMarkID(0, PlaceMarker.Portal, 1);
+        Assert.False(UserDataManager1.Instance.IsFindLandmark(id));
+        Assert.NotNull(MinimapUI.Instance);
+
+        Druid.MovePosition(portal.transform.position + new Vector3(0.4f, 0, 0));
+        RunUntil(() => UserDataManager1.Instance.IsFindLandmark(id), "the portal found", 30);
+        RunUntil(() => InteractionUI.Instance!.gameObject.activeSelf && InteractionUI.Instance.interactionType == InteractionType.Portal, "the portal's button", 30);
+        Host.Step(30);   // the button's opening motion
+        Tap(InteractionUI.Instance!);
+        RunUntil(() => MinimapUI.Instance!.expendMapUI!.gameObject.activeInHierarchy, "the expanded map", 60);
+    }
+
+    [Fact]
     public void TheHomeButtonAsksFirstThenTakesTheDruidHome()
     {
         Open(0);
