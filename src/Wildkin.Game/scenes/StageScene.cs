@@ -493,9 +493,16 @@ public sealed class StageStarter : Behaviour
         if (GameManager.IsValid() && !GameManager.Instance!.IsInit && !loading) GameManager.Instance.Init(stageIndex);
     }
 
+    static bool InCave()
+    {
+        var druid = GameSeams.FindDruid();
+        return druid && druid!.transform.position.x > GameManager.CaveX;
+    }
+
     protected override void Update()
     {
-        if (Screen.Version != seenScreen)
+        // in a cave the camera keeps the cave's limits; the field's are fitted again once the druid is out
+        if (Screen.Version != seenScreen && !InCave())
         {
             seenScreen = Screen.Version;
             var cam = CamManager.Instance;
