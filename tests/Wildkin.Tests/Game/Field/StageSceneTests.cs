@@ -251,59 +251,58 @@ public class StageSceneTests : FlowTest
         Assert.True(view.Contains(Druid.transform.position), "the druid stays in view");
     }
 
+    static bool ButtonShows(InteractionType type) => InteractionUI.Instance!.gameObject.activeSelf && InteractionUI.Instance.interactionType == type;
+
+    // the druid beside a place of the map, and a frame for the contact
+    void WalkTo(Vector3 place) => Druid.MovePosition(place + new Vector3(0.4f, 0, 0));
+
     [Fact]
     public void TheHomePortalTakesTheDruidHome()
     {
         Open(0);
-        var portal = Game.mapObject!.GetHome()!;
-        RunUntil(() => !InteractionUI.Instance!.gameObject.activeSelf, "a closed button at the start", 5);
-
-        Druid.MovePosition(portal.position + new Vector3(0.4f, 0, 0));
-        RunUntil(() => InteractionUI.Instance!.gameObject.activeSelf, "the prompt at the portal", 30);
-        Assert.Equal(InteractionType.HomeIn, InteractionUI.Instance!.interactionType);
-        Host.Step(30);   // the button's opening motion
-        Tap(InteractionUI.Instance);
-        RunUntil(() => ActiveScene == HomeScene.Name, "the home scene", 240);
+        new SceneScript(Host)
+            .Until("the button is closed at the start", () => !InteractionUI.Instance!.gameObject.activeSelf, 5)
+            .Do("walk onto the home portal", () => WalkTo(Game.mapObject!.GetHome()!.position))
+            .Until("its button opens", () => ButtonShows(InteractionType.HomeIn), 30)
+            .Do("let it open and tap it", () => { Host.Step(30); Tap(InteractionUI.Instance!); })
+            .Until("the home scene", () => ActiveScene == HomeScene.Name, 240);
     }
 
     [Fact]
     public void APortalIsFoundOnArrivalAndItsButtonOpensTheMap()
     {
         Open(0);
-        var portal = PlaceMarker.Find(PlaceMarker.Portal, 1)!;
         int id = StageScene.LandMarkID(0, PlaceMarker.Portal, 1);
         Assert.False(UserDataManager1.Instance.IsFindLandmark(id));
         Assert.NotNull(MinimapUI.Instance);
-
-        Druid.MovePosition(portal.transform.position + new Vector3(0.4f, 0, 0));
-        RunUntil(() => UserDataManager1.Instance.IsFindLandmark(id), "the portal found", 30);
-        RunUntil(() => InteractionUI.Instance!.gameObject.activeSelf && InteractionUI.Instance.interactionType == InteractionType.Portal, "the portal's button", 30);
-        Host.Step(30);   // the button's opening motion
-        Tap(InteractionUI.Instance!);
-        RunUntil(() => MinimapUI.Instance!.expendMapUI!.gameObject.activeInHierarchy, "the expanded map", 60);
+        new SceneScript(Host)
+            .Do("walk onto the first portal", () => WalkTo(PlaceMarker.Find(PlaceMarker.Portal, 1)!.transform.position))
+            .Until("the portal is found", () => UserDataManager1.Instance.IsFindLandmark(id), 30)
+            .Until("its button opens", () => ButtonShows(InteractionType.Portal), 30)
+            .Do("let it open and tap it", () => { Host.Step(30); Tap(InteractionUI.Instance!); })
+            .Until("the expanded map", () => MinimapUI.Instance!.expendMapUI!.gameObject.activeInHierarchy, 60);
     }
 
     [Fact]
     public void TheHomeButtonAsksFirstThenTakesTheDruidHome()
     {
         Open(0);
-        Host.Step(30);
-        Tap(GameObject.Find("FieldButtons/HomeButton")!.transform);
         var box = MessageBoxManager.Instance!.messageBoxUI!;
-        RunUntil(() => box.yesButtonObj!.activeInHierarchy, "the question", 60);
-        Assert.Equal(StageScene.Names[0], ActiveScene);
-        Host.Step(30);   // the box's opening motion
-        Tap(box.yesButtonObj!.transform);
-        RunUntil(() => ActiveScene == HomeScene.Name, "the home scene", 240);
+        new SceneScript(Host)
+            .Do("tap the home button", () => { Host.Step(30); Tap(GameObject.Find("FieldButtons/HomeButton")!.transform); })
+            .Until("the question", () => box.yesButtonObj!.activeInHierarchy, 60)
+            .During("the field stays while it asks", 30, () => ActiveScene == StageScene.Names[0])
+            .Do("tap yes", () => Tap(box.yesButtonObj!.transform))
+            .Until("the home scene", () => ActiveScene == HomeScene.Name, 240);
     }
 
     [Fact]
     public void TappingTheTorchGaugeOffersATorch()
     {
         Open(0);
-        Host.Step(30);
-        Tap(PlayerGUIManager.Instance!.torchAnim!.transform);
-        RunUntil(() => MessageBoxManager.Instance!.payBoxUI!.gameObject.activeInHierarchy, "the torch's price box", 60);
+        new SceneScript(Host)
+            .Do("tap the torch gauge", () => { Host.Step(30); Tap(PlayerGUIManager.Instance!.torchAnim!.transform); })
+            .Until("the torch's price box", () => MessageBoxManager.Instance!.payBoxUI!.gameObject.activeInHierarchy, 60);
     }
 
     public static TheoryData<string, string> DamagedFiles => new()
