@@ -334,7 +334,7 @@ public static class StageScene
 
     static void Places(Transform _parent, MapObject _map, int _stageIndex, StageData _data)
     {
-        var _places = _data.places;
+        var places = _data.places;
         string bossIcon = "interaction_Stage" + (Math.Clamp(_stageIndex, 0, 2) + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) + "Boss";
         var holder = new GameObject("Places");
         holder.transform.SetParent(_parent, false);
@@ -342,7 +342,7 @@ public static class StageScene
         var midBosses = new List<Transform>();
         var portals = new List<Transform>();
         var wells = new List<Transform>();
-        foreach (var p in _places)
+        foreach (var p in places)
         {
             if (p is null) continue;
             if (Array.IndexOf(PlaceMarker.Kinds, p.kind) < 0)
