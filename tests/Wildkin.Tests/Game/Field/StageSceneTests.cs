@@ -297,6 +297,15 @@ public class StageSceneTests : FlowTest
     }
 
     [Fact]
+    public void TappingTheMinimapOpensTheExpandedMap()
+    {
+        Open(0);
+        new SceneScript(Host)
+            .Do("tap the minimap", () => { Host.Step(30); Tap(MinimapUI.Instance!.transform); })
+            .Until("the expanded map", () => MinimapUI.Instance!.expendMapUI!.gameObject.activeInHierarchy, 60);
+    }
+
+    [Fact]
     public void TappingTheTorchGaugeOffersATorch()
     {
         Open(0);
