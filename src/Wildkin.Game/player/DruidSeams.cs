@@ -2,7 +2,7 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-// What the druid calls in parts not built yet: the camera's follow, the gem radar, the fish pet, the
+// What the druid calls in parts not built yet: the camera's follow, the gem radar, the
 // fog of war and the HUD's unique-pet countdown.
 public static partial class GameSeams
 {
@@ -11,9 +11,6 @@ public static partial class GameSeams
 
     /// <summary>The gem radar starts with the druid and its radius.</summary>
     public static Action<PlayerObject, float> GemRadarInit = (_, _) => Missing("GemRadarObject.Init");
-
-    /// <summary>The fish pet starts and swims to the druid's target point.</summary>
-    public static Action<GameObject, Transform> FishInit = (_, _) => Missing("FishObject.Init");
 
     /// <summary>Saves the fog of war when the minimap exists.</summary>
     public static Action SaveFog = () => { };

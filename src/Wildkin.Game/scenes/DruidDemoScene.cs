@@ -14,6 +14,13 @@ public static class DruidDemoScene
 
     public static void Build()
     {
+        BuildField();
+        new GameObject("DruidDemo").AddComponent<Director>();
+    }
+
+    /// <summary>The meadow, the equipment table and the stick: everything a druid demo needs but its director.</summary>
+    public static void BuildField()
+    {
         DruidSeams.Install(); // before the meadow starts its field, which asks for the druid
         CreaturesDemoScene.Build();
         EquipmentTemplates.RegisterAll();
@@ -25,7 +32,6 @@ public static class DruidDemoScene
         }).Instantiate();
         EventSystem.EnsureExists();
         Stick();
-        new GameObject("DruidDemo").AddComponent<Director>();
     }
 
     static void Stick()

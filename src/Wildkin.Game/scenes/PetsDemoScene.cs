@@ -1,0 +1,160 @@
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// The druid in the creatures' meadow with its unique pets beside it: the blue dragon's lightning, the
+/// cave bat's buff field, the rock snail's taunt, the betta fish's heal and the meercat harvesting what
+/// the party beats. While the stick is idle the druid walks the party to the untamed pack; a new pack
+/// comes once the last one is gone. Press and drag to steer yourself.
+/// </summary>
+public static class PetsDemoScene
+{
+    public const string Name = "PetsDemo";
+    public const float NextPackDelay = 2f;
+
+    /// <summary>The worn pets that are creatures, in the order they join.</summary>
+    public static readonly int[] Pets = { PetTemplates.BlueDragonID, PetTemplates.CaveBatID, PetTemplates.RockSnailID };
+
+    /// <summary>The packs that come one after another: leader, followers.</summary>
+    public static readonly (int Leader, int[] Followers)[] Waves =
+    {
+        (10007, new[] { 10004, 10004, 10006, 10004, 10006 }),
+        (10006, new[] { 10002, 10002, 10002, 10004 }),
+        (10013, new[] { 10003, 10013, 10003 }),
+    };
+
+    public static void Build()
+    {
+        DruidDemoScene.BuildField();
+        new GameObject(Name).AddComponent<Director>();
+    }
+
+    /// <summary>Gives the druid its pets once the meadow is set up, and keeps an untamed pack coming.</summary>
+    public sealed class Director : Behaviour
+    {
+        public PlayerObject? druid;
+        /// <summary>The untamed pack now in the meadow, leader first.</summary>
+        public readonly List<OwnerUnitObject> pack = new();
+        public int wave;
+        float nextPack = -1f;
+
+        protected override void Start()
+        {
+            var meadow = FindObjectOfType<CreaturesDemoScene.Director>();
+            // the meadow's own hunters step aside: the pets do the fighting here
+            if (meadow)
+            {
+                foreach (var unit in meadow!.sides[0])
+                    if (unit) unit.gameObject.SetActive(false);
+                meadow.sides[0].Clear();
+                pack.AddRange(meadow.sides[1]);
+            }
+
+            var data = UserDataManager1.Instance;
+            data.EquipWeaponID = 10004;
+            data.EquipArmorID = 10104;
+            data.EquipAccessaryID = 10201;
+            data.AnimalList.Clear();
+            // the records are the demo's own: it owns nothing from the player's progress
+            foreach (int id in Pets) Own(data, id);
+            Own(data, PetTemplates.MeercatID);
+            Own(data, PetTemplates.FishID);
+            data.IsGetMeercat = data.IsEquipMeercat = true;
+            data.IsGetFish = data.IsEquipFish = true;
+            data.IsAutoKill = true;
+
+            druid = DruidTemplate.Prefab.Instantiate(new Vector3(-4.5f, -0.5f, 0), Quaternion.identity).GetComponent<PlayerObject>();
+            if (!druid) return;
+            druid!.InitInGamePlayer(true);
+
+            // no prompt here: a beaten catchable creature in the druid's reach goes to the meercat, as with auto-kill on
+            GameSeams.ShowTaming = u => GameSeams.MeercatSetKill(u);
+            GameSeams.HideTaming = _ => { };
+
+            var caption = GameObject.Find("Canvas/Caption/Text");
+            var label = caption ? caption!.GetComponent<Text>() : null;
+            if (label) label!.text = "The druid's pets: the dragon's lightning, the bat's buff field, the snail's taunt, the fish's heal, the meercat's harvest. Drag to steer.";
+        }
+
+        static void Own(UserDataManager1 _data, int _id)
+        {
+            int hp = UnitDataTable.Instance && UnitDataTable.Instance!.GetData(_id) is { } row ? row.BaseHP : 10000;
+            _data.UniqueAniamlDic[_id] = new NewUniqueAnimal
+            {
+                UniqueID = _id, isEquip = true, IsLife = true, CurrentHP = hp, ReviveDateTime = GameDateTime.ToText(DateTime.Now),
+            };
+        }
+
+        protected override void Update()
+        {
+            if (!druid) return;
+            if (PackGone())
+            {
+                if (nextPack < 0f) nextPack = NextPackDelay;
+                nextPack -= Time.deltaTime;
+                if (nextPack <= 0f) SpawnNextPack();
+            }
+        }
+
+        // Gone when nobody of the pack stands and nobody lies beaten waiting to be harvested.
+        bool PackGone()
+        {
+            for (int i = 0; i < pack.Count; i++)
+            {
+                var u = pack[i];
+                if (u && u.gameObject.activeInHierarchy && (u.IsLife || MeercatObject.IsKillLife(u))) return false;
+            }
+            return true;
+        }
+
+        void SpawnNextPack()
+        {
+            nextPack = -1f;
+            wave = (wave + 1) % Waves.Length;
+            var (leader, followers) = Waves[wave];
+            var ahead = druid!.transform.position.x < 0 ? 4f : -4f;
+            var at = new Vector3(Mathf.Clamp(druid.transform.position.x + ahead, -6f, 6f), Wildkin.Engine.Random.Range(-1.5f, 1.5f), 0);
+            pack.Clear();
+            CreaturesDemoScene.Director.SpawnPack(LayerMask.NameToLayer("Enermy"), leader, followers, at, pack, catchable: true);
+        }
+
+        protected override void LateUpdate()
+        {
+            if (!druid) return;
+            WalkToThePack();
+            var cam = Camera.main;
+            if (!cam) return;
+            var p = cam!.transform.position;
+            var d = druid!.transform.position;
+            cam.transform.position = new Vector3(Mathf.Clamp(d.x, -3.9f, 3.9f), Mathf.Clamp(d.y, -2.5f, 2.5f), p.z);
+        }
+
+        // While the player leaves the stick alone, the druid walks its party to the pack's nearest creature.
+        void WalkToThePack()
+        {
+            if (Joystick.stickDir != Vector2.zero) return;
+            var circle = druid!.unitTargetListener;
+            bool fighting = circle && circle!.GetCurrentTargetUnit() is not null;
+            UnitObject? nearest = null;
+            float best = float.MaxValue;
+            for (int i = 0; i < pack.Count; i++)
+            {
+                var u = pack[i];
+                if (!u || !u.IsLife || !u.gameObject.activeInHierarchy) continue;
+                float dist = (u.transform.position - druid.transform.position).magnitude;
+                if (dist < best)
+                {
+                    best = dist;
+                    nearest = u;
+                }
+            }
+            if (fighting || nearest is null || best < 1.2f)
+            {
+                if (druid.currentDir != Vector3.zero) druid.Move(Vector3.zero);
+                return;
+            }
+            druid.Move((nearest.transform.position - druid.transform.position).normalized * 0.7f);
+        }
+    }
+}
