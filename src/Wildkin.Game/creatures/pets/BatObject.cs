@@ -119,7 +119,7 @@ public class BatSkillObject : TrapObject
     public void Init(OwnerUnitObject _ownerUnit) => ownerUnit = _ownerUnit;
 
     /// <summary>The extra attack a unit gets: truncate((1 + s / 100) × attack) − attack.</summary>
-    public static int Bonus(int _attack, float _skillValue) => (int)((1f + _skillValue * 0.01f) * _attack) - _attack;
+    public static int Bonus(int _attack, float _skillValue) => (int)((1f + _skillValue / 100f) * _attack) - _attack;
 
     public override void OnEnterEvent(UnitObject _unitObject)
     {

@@ -44,7 +44,8 @@ public class FishObject : Behaviour
         var row = UniqueDataTable.Instance.GetData(FishID);
         var record = UserDataManager1.Instance.GetUniqueAnimal(FishID);
         int level = record?.Level ?? 0;
-        skillValue = row is null ? 0f : (row.SkillValue + level * row.SkillUpgradeValue) * 0.01f;
+        // divided rather than multiplied by 0.01, so 20 % of 100 HP heals 20 and not 19
+        skillValue = row is null ? 0f : (row.SkillValue + level * row.SkillUpgradeValue) / 100f;
         if (moveAnim) moveAnim!.Stop();
         healTarget = null;
         healLeft = returnLeft = -1f;
@@ -101,7 +102,8 @@ public class FishObject : Behaviour
         if (healLeft >= 0f)
         {
             healLeft -= _dt;
-            if (!healTarget)
+            // a pooled creature put away or fallen is gone as well
+            if (!healTarget || !healTarget!.gameObject.activeInHierarchy || !healTarget.IsLife)
             {
                 healLeft = -1f;
                 SwimTo(_druid.GetStunTrans());
