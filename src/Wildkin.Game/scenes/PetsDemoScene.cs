@@ -12,6 +12,10 @@ public static class PetsDemoScene
 {
     public const string Name = "PetsDemo";
     public const float NextPackDelay = 2f;
+    /// <summary>Seconds from the start until the bat winds up its field.</summary>
+    public const float BatHeadStart = 4f;
+    /// <summary>Hit points of every untamed creature here, so a fight lasts long enough to watch the pets' skills.</summary>
+    public const int PackHP = 1200;
 
     /// <summary>The worn pets that are creatures, in the order they join.</summary>
     public static readonly int[] Pets = { PetTemplates.BlueDragonID, PetTemplates.CaveBatID, PetTemplates.RockSnailID };
@@ -49,6 +53,7 @@ public static class PetsDemoScene
                     if (unit) unit.gameObject.SetActive(false);
                 meadow.sides[0].Clear();
                 pack.AddRange(meadow.sides[1]);
+                Sturdy(pack);
             }
 
             var data = UserDataManager1.Instance;
@@ -67,6 +72,9 @@ public static class PetsDemoScene
             druid = DruidTemplate.Prefab.Instantiate(new Vector3(-4.5f, -0.5f, 0), Quaternion.identity).GetComponent<PlayerObject>();
             if (!druid) return;
             druid!.InitInGamePlayer(true);
+            // the bat starts most of the way to its field, so a viewer sees it open a few seconds in
+            foreach (var pet in druid.unitList)
+                if (pet is BatObject bat) bat.skillCoolTime = BatObject.SkillCoolTime - BatHeadStart;
 
             // no prompt here: a beaten catchable creature in the druid's reach goes to the meercat, as with auto-kill on
             GameSeams.ShowTaming = u => GameSeams.MeercatSetKill(u);
@@ -117,6 +125,13 @@ public static class PetsDemoScene
             var at = new Vector3(Mathf.Clamp(druid.transform.position.x + ahead, -6f, 6f), Wildkin.Engine.Random.Range(-1.5f, 1.5f), 0);
             pack.Clear();
             CreaturesDemoScene.Director.SpawnPack(LayerMask.NameToLayer("Enermy"), leader, followers, at, pack, catchable: true);
+            Sturdy(pack);
+        }
+
+        static void Sturdy(List<OwnerUnitObject> _pack)
+        {
+            for (int i = 0; i < _pack.Count; i++)
+                if (_pack[i]) _pack[i].UnitHP = _pack[i].UnitMaxHP = PackHP;
         }
 
         protected override void LateUpdate()
@@ -154,7 +169,7 @@ public static class PetsDemoScene
                 if (druid.currentDir != Vector3.zero) druid.Move(Vector3.zero);
                 return;
             }
-            druid.Move((nearest.transform.position - druid.transform.position).normalized * 0.7f);
+            druid.Move((nearest.transform.position - druid.transform.position).normalized);
         }
     }
 }
