@@ -14,6 +14,10 @@ public class BatObject : OwnerUnitObject
     public const float FieldTime = 10f;
     public const float ReviveCoolTime = 180f;
     public const string WingClip = "cavebat_wing_skill";
+    /// <summary>Pushed farther than this from a standing druid, the bat flies back to it.</summary>
+    public const float HoverDistance = 1.2f;
+    /// <summary>And it stops flying back this near.</summary>
+    public const float HoverNear = 0.6f;
 
     static readonly WaitForSeconds slowFlap = new(0.3f), fastFlap = new(0.05f);
 
@@ -47,6 +51,7 @@ public class BatObject : OwnerUnitObject
     {
         base.Update();
         if (UserDataManager1.Instance.isGameStop || !IsLife) return;
+        Hover();
         var druid = PlayerObject.Instance;
         if ((druid && druid!.isHome) || IsFieldOpen || uniqueAnimal is null) return;
         skillCoolTime += Time.deltaTime;
@@ -56,6 +61,18 @@ public class BatObject : OwnerUnitObject
         PlaySound(WingClip, 1f);
         windUpEnd ??= WindUpEnd;
         MyHelper.Instance.WaitCallEvent(gameObject, "BatSkill", WindUpTime, windUpEnd);
+    }
+
+    // The party shoves a light flyer about while the druid stands; it flies back, so its field stays on the party.
+    void Hover()
+    {
+        var leader = ownerUnit;
+        if (!leader || leader!.IsMove || IsStun || IsStop) return;
+        var toward = leader.MoveTargetObject.transform.position - transform.position;
+        toward.z = 0f;
+        float gap = toward.magnitude;
+        if (gap > HoverDistance) Move(toward / gap * (0.5f * UnitMoveSpeed));
+        else if (gap < HoverNear && GetVelocity() != Vector2.zero) Move(Vector3.zero);
     }
 
     void WindUpEnd()

@@ -64,7 +64,8 @@ public static class PetTemplates
         _dragon.thunderEffectObjects = bolts;
     }
 
-    // The field is a trigger disc on the spawn fields' layer, which only the druid's side touches.
+    // The field is a trigger disc on the spawn fields' layer, which only the druid's side touches; its
+    // picture is as round as the disc, so who stands in it can be seen.
     static void BuffField(BatObject _bat)
     {
         _bat.isFly = true;
@@ -74,7 +75,7 @@ public static class PetTemplates
         var shape = field.AddComponent<CircleCollider2D>();
         shape.isTrigger = true;
         shape.radius = BuffFieldRadius;
-        Pulsing(field.transform, "look", PetArt.BuffField(), -2, new Vector2(2f * BuffFieldRadius, 2f * BuffFieldRadius * 0.6f), 0.4f);
+        Pulsing(field.transform, "look", PetArt.BuffField(), -2, new Vector2(2f * BuffFieldRadius, 2f * BuffFieldRadius), 0.4f);
         _bat.batSkillObject = field.AddComponent<BatSkillObject>();
         field.SetActive(false);
     }

@@ -68,6 +68,17 @@ public class CaveBatTests : PetTest
     }
 
     [Fact]
+    public void ShovedAwayFromAStandingDruidTheBatFliesBackBesideIt()
+    {
+        var (druid, bat) = DruidWith<BatObject>(PetTemplates.CaveBatID);
+        bat.transform.position = druid.transform.position + new Vector3(-3f, 1f, 0);
+        Host.RunSeconds(4f);
+        float gap = ((Vector2)(druid.transform.position - bat.transform.position)).magnitude;
+        Assert.InRange(gap, 0f, BatObject.HoverDistance);
+        Assert.True(bat.transform.localScale.x < 0); // mirrored: it faced right, the way it flew
+    }
+
+    [Fact]
     public void WithoutAUniqueRecordTheBatNeverOpensItsField()
     {
         var (_, bat) = DruidWith<BatObject>(PetTemplates.CaveBatID);
