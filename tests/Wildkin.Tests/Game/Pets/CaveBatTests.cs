@@ -71,11 +71,11 @@ public class CaveBatTests : PetTest
     public void ShovedAwayFromAStandingDruidTheBatFliesBackBesideIt()
     {
         var (druid, bat) = DruidWith<BatObject>(PetTemplates.CaveBatID);
-        bat.transform.position = druid.transform.position + new Vector3(-3f, 1f, 0);
+        bat.transform.position = druid.transform.position + new Vector3(3f, 1f, 0);
         Host.RunSeconds(4f);
         float gap = ((Vector2)(druid.transform.position - bat.transform.position)).magnitude;
         Assert.InRange(gap, 0f, BatObject.HoverDistance);
-        Assert.True(bat.transform.localScale.x < 0); // mirrored: it faced right, the way it flew
+        Assert.True(bat.transform.localScale.x > 0); // unmirrored: it faced left, the way it flew
     }
 
     [Fact]
