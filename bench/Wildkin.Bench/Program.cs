@@ -4,13 +4,14 @@ namespace Wildkin.Bench;
 
 public static class Program
 {
-    // `-- frames` runs the headless frame-time report, `-- field` a fighting field of creatures, `-- draw` measures drawing in the window
+    // `-- frames` runs the headless frame-time report, `-- field` a fighting field of creatures, `-- pets` the druid's unique pets, `-- draw` measures drawing in the window
     // (run under a display), anything else goes to BenchmarkDotNet (`-- --filter '*'`).
     public static int Main(string[] args)
     {
         if (args.Length > 0 && args[0] == "frames") return FrameReport.Run(args.AsSpan(1).ToArray());
         if (args.Length > 0 && args[0] == "draw") return DrawBench.Run(args.AsSpan(1).ToArray());
         if (args.Length > 0 && args[0] == "field") return FieldBench.Run(args.AsSpan(1).ToArray());
+        if (args.Length > 0 && args[0] == "pets") return PetsBench.Run(args.AsSpan(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
