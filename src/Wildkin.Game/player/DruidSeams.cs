@@ -30,6 +30,7 @@ public static class DruidSeams
     static readonly Func<bool> isStage = () => !PlayerObject.Instance || PlayerObject.Instance!.IsStage;
     static readonly Func<int, OwnerUnitObject?> addPet = i => PlayerObject.Instance ? PlayerObject.Instance!.AddPetAnimal(i) : null;
     static readonly Func<int, OwnerUnitObject?> addZombiePet = i => PlayerObject.Instance ? PlayerObject.Instance!.AddZombiePetAnimal(i) : null;
+    static readonly Func<int, UnitObject?> addUnique = id => PlayerObject.Instance ? PlayerObject.Instance!.AddUniqueAnimal(id, true) : null;
     static readonly Action<OwnerUnitObject> setAnimalAttack = u => { if (PlayerObject.Instance) PlayerObject.Instance!.SetAnimalAttack(u); };
     static readonly Func<Vector2> stickDir = () => Joystick.stickDir;
     static readonly Action<bool> initInGame = isStage => { if (PlayerObject.Instance) PlayerObject.Instance!.InitInGamePlayer(isStage); };
@@ -48,6 +49,7 @@ public static class DruidSeams
         GameSeams.DruidAddPetAnimal = addPet;
         GameSeams.DruidAddZombiePetAnimal = addZombiePet;
         GameSeams.DruidSetAnimalAttack = setAnimalAttack;
+        GameSeams.DruidAddUniqueAnimal = addUnique;
         GameSeams.DruidSetTorch = setTorch;
         GameSeams.StickDir = stickDir;
         GameSeams.DruidInitInGamePlayer = initInGame;
