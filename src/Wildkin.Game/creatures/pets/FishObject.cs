@@ -56,7 +56,12 @@ public class FishObject : Behaviour
         var druid = playerObject;
         if (!druid) return;
         if (fishRenderer && moveAnim)
-            fishRenderer!.flipX = druid!.IsMove ? druid.transform.localScale.x < 0 : moveAnim!.CurrentDirX > 0;
+        {
+            // faces right while the druid walks right (its scale is mirrored then) or, standing, while it drifts right;
+            // the picture faces right, so it is flipped for the other way
+            bool right = druid!.IsMove ? druid.transform.localScale.x < 0 : moveAnim!.CurrentDirX > 0;
+            fishRenderer!.flipX = !right;
+        }
 
         float dt = Time.deltaTime;
         StepHeal(druid!, dt);

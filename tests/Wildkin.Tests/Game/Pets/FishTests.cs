@@ -48,6 +48,19 @@ public class FishTests : PetTest
         if (healed == "nobody") Assert.Same(druid.GetTargetTrans(), fish.moveAnim!.targetTrans);
     }
 
+    // the way the druid walks; whether the fish's right-facing picture is flipped
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(-1f, true)]
+    public void TheFishFacesTheWayTheDruidWalks(float x, bool flipped)
+    {
+        var (druid, _, fish) = Party(1f, 1f);
+        druid.Move(new Vector3(x, 0, 0));
+        Host.Step(3);
+        Assert.True(druid.IsMove);
+        Assert.Equal(flipped, fish.fishRenderer!.flipX);
+    }
+
     [Fact]
     public void TheFishTurnsBackWhenItsPatientIsGoneAndHealsNobody()
     {
