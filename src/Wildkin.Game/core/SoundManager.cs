@@ -14,16 +14,8 @@ public sealed class SoundManager : Behaviour
     /// <summary>The clip the torch source loops; our own generated crackle.</summary>
     public const string TorchClipName = "torch_loop";
 
-    /// <summary>The distinct clip names played so far, the most recent last, one per line (a diagnostic listing, built when read).</summary>
-    public string text
-    {
-        get
-        {
-            listing.Clear();
-            foreach (var n in names) listing.Append(n).Append('\n');
-            return listing.ToString();
-        }
-    }
+    /// <summary>The distinct clip names played so far, the most recent last, one per line (a diagnostic listing).</summary>
+    public string text = "";
     public readonly List<string> names = new();
     public AudioSource? bgmAudio;
     public AudioSource? gsAudio;
@@ -36,8 +28,6 @@ public sealed class SoundManager : Behaviour
 
     bool musicHeld;
     readonly StringBuilder listing = new();
-    // Each name's decomposed form, made once: a clip is played by the same few names again and again.
-    readonly Dictionary<string, string> keys = new(StringComparer.Ordinal);
 
     public bool IsSoundOnOff { get; set; } = true;
     public bool IsBGMOnOff { get; set; } = true;
@@ -81,15 +71,9 @@ public sealed class SoundManager : Behaviour
         if (torchAudio is not null) torchAudio.clip = Clip(TorchClipName);
     }
 
-    string Key(string name)
-    {
-        if (!keys.TryGetValue(name, out var key)) keys[name] = key = AudioClips.Decomposed(name);
-        return key;
-    }
-
     AudioClip? Clip(string name)
     {
-        string key = Key(name);
+        string key = AudioClips.Decomposed(name);
         if (audioClipDic.TryGetValue(key, out var clip)) return clip;
         clip = AudioClips.Load(key);
         if (clip is not null) audioClipDic[key] = clip;
@@ -98,13 +82,12 @@ public sealed class SoundManager : Behaviour
 
     public void Play(string _name, float _volume, bool _isOneShot)
     {
-        string key = Key(_name);
-        // played often by the same names: only a name that is not the latest moves to the end
-        if (names.Count == 0 || !ReferenceEquals(names[^1], key))
-        {
-            names.Remove(key);
-            names.Add(key);
-        }
+        string key = AudioClips.Decomposed(_name);
+        names.Remove(key);
+        names.Add(key);
+        listing.Clear();
+        foreach (var n in names) listing.Append(n).Append('\n');
+        text = listing.ToString();
 
         var clip = Clip(key);
         if (clip is null || gsAudio is null) return;
