@@ -19,10 +19,10 @@ public static class DruidDemoScene
     }
 
     /// <summary>The meadow, the equipment table and the stick: everything a druid demo needs but its director.</summary>
-    public static void BuildField()
+    public static void BuildField(bool caption = true)
     {
         DruidSeams.Install(); // before the meadow starts its field, which asks for the druid
-        CreaturesDemoScene.Build();
+        CreaturesDemoScene.Build(caption);
         EquipmentTemplates.RegisterAll();
         new Prefab("EquipmentDataTable", go =>
         {

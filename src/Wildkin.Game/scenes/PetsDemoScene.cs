@@ -6,7 +6,8 @@ namespace Wildkin.Game;
 /// The druid in the creatures' meadow with its unique pets beside it: the blue dragon's lightning, the
 /// cave bat's buff field, the rock snail's taunt, the betta fish's heal and the meercat harvesting what
 /// the party beats. While the stick is idle the druid walks the party to the untamed pack; a new pack
-/// comes once the last one is gone. Press and drag to steer yourself.
+/// comes once the last one is gone. The field HUD is over it: its auto-kill switch is on, so each beaten
+/// catchable creature's prompt hands it to the meercat. Press and drag to steer yourself.
 /// </summary>
 public static class PetsDemoScene
 {
@@ -16,6 +17,8 @@ public static class PetsDemoScene
     public const float BatHeadStart = 4f;
     /// <summary>Hit points of every untamed creature here, so a fight lasts long enough to watch the pets' skills.</summary>
     public const int PackHP = 1200;
+    /// <summary>Half the meadow's width and height: an untamed creature that wanders past it is culled, as a field culls its strays.</summary>
+    public static readonly Vector2 Meadow = new(8.5f, 5f);
 
     /// <summary>The worn pets that are creatures, in the order they join.</summary>
     public static readonly int[] Pets = { PetTemplates.BlueDragonID, PetTemplates.CaveBatID, PetTemplates.RockSnailID };
@@ -28,16 +31,24 @@ public static class PetsDemoScene
         (10013, new[] { 10003, 10013, 10003 }),
     };
 
+    public const string Caption = "The druid's pets: the dragon's lightning, the bat's buff field, the snail's taunt, the fish's heal, the meercat's harvest. Drag to steer.";
+
     public static void Build()
     {
-        DruidDemoScene.BuildField();
-        new GameObject(Name).AddComponent<Director>();
+        DruidDemoScene.BuildField(caption: false);
+        // made before the HUD so its labels find it when they wake
+        if (LocalizingDataManager.Instance is null) new GameObject("LocalizingDataManager").AddComponent<LocalizingDataManager>();
+        var hud = HudBuilder.Build();
+        HudBuilder.BuildTaming(GUIManager.Instance);
+        UiKit.DemoCaption(Caption, 1000, bottom: true);
+        new GameObject(Name).AddComponent<Director>().hud = hud;
     }
 
     /// <summary>Gives the druid its pets once the meadow is set up, and keeps an untamed pack coming.</summary>
     public sealed class Director : Behaviour
     {
         public PlayerObject? druid;
+        public PlayerGUIManager? hud;
         /// <summary>The untamed pack now in the meadow, leader first.</summary>
         public readonly List<OwnerUnitObject> pack = new();
         public int wave;
@@ -76,13 +87,17 @@ public static class PetsDemoScene
             foreach (var pet in druid.unitList)
                 if (pet is BatObject bat) bat.skillCoolTime = BatObject.SkillCoolTime - BatHeadStart;
 
-            // no prompt here: a beaten catchable creature in the druid's reach goes to the meercat, as with auto-kill on
-            GameSeams.ShowTaming = u => GameSeams.MeercatSetKill(u);
-            GameSeams.HideTaming = _ => { };
-
-            var caption = GameObject.Find("Canvas/Caption/Text");
-            var label = caption ? caption!.GetComponent<Text>() : null;
-            if (label) label!.text = "The druid's pets: the dragon's lightning, the bat's buff field, the snail's taunt, the fish's heal, the meercat's harvest. Drag to steer.";
+            // the HUD woke before the demo owned its pets: it shows them now, with the auto-kill switch on,
+            // so each beaten catchable creature's prompt hands it to the meercat by itself
+            if (!hud) return;
+            hud!.SetMeercat();
+            hud.SetAuto(true);
+            hud.SetUniquePetSlot();
+            hud.SetGold(data.UserGold, false);
+            hud.SetJewel(data.UserJewel, false);
+            hud.SetMammalia(data.UserMamMaterial, false);
+            hud.SetReptilia(data.UserRepMaterial, false);
+            hud.SetBug(data.UserBugMaterial, false);
         }
 
         static void Own(UserDataManager1 _data, int _id)
@@ -97,11 +112,23 @@ public static class PetsDemoScene
         protected override void Update()
         {
             if (!druid) return;
+            CullStrays();
             if (PackGone())
             {
                 if (nextPack < 0f) nextPack = NextPackDelay;
                 nextPack -= Time.deltaTime;
                 if (nextPack <= 0f) SpawnNextPack();
+            }
+        }
+
+        void CullStrays()
+        {
+            for (int i = 0; i < pack.Count; i++)
+            {
+                var u = pack[i];
+                if (!u || !u.gameObject.activeInHierarchy) continue;
+                var p = u.transform.position;
+                if (MathF.Abs(p.x) > Meadow.x || MathF.Abs(p.y) > Meadow.y) u.gameObject.SetActive(false);
             }
         }
 
