@@ -91,6 +91,7 @@ public class MeercatObject : OwnerUnitObject
         StartRoutine("MeercatKill");
     }
 
+    /// <summary>The harvest: the nearest waiting creature, then a second's pause, until none is left; it stands meanwhile.</summary>
     public IEnumerator MeercatKill()
     {
         isRun = true;
