@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Wildkin.Engine;
 using Wildkin.Game;
 
@@ -32,15 +31,7 @@ internal static class FieldBench
         for (int i = 0; i < 240; i++) Runtime.Frame(1f / 60f);
 
         int fighting = CountFighting();
-        using var samples = types ? new AllocationSamples() : null;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Runtime.Frame(1f / 60f);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"field: {packs * PackSize} creatures in {packs} packs ({fighting} with a target), {frames} frames: " +
-                          $"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame, {bytes / (double)frames:F1} bytes/frame");
-        samples?.Print();
+        SteadyFrames.Report($"field: {packs * PackSize} creatures in {packs} packs ({fighting} with a target)", frames, types);
         return 0;
     }
 

@@ -129,6 +129,7 @@ public sealed class PlayerGUIManager : Behaviour
         GameSeams.HudSetPetHP = SetPetHP;
         GameSeams.HudSetPetCoolTime = SetPetCoolTime;
         GameSeams.HudSetPetSlot = SetPetSlot;
+        GameSeams.HudSetUniquePetCoolTime = SetUniquePetCoolTime;
         GameSeams.HudSetATKAndSPDBuffCooltime = SetATKAndSPDBuffCooltime;
         GameSeams.HudSetTimeArrow = SetTimeArrow;
         GameSeams.HudSetTorchTime = SetTorchTime;
@@ -147,6 +148,7 @@ public sealed class PlayerGUIManager : Behaviour
         GameSeams.HudSetPetHP = _ => { };
         GameSeams.HudSetPetCoolTime = _ => { };
         GameSeams.HudSetPetSlot = () => { };
+        GameSeams.HudSetUniquePetCoolTime = (_, _) => { };
         GameSeams.HudSetATKAndSPDBuffCooltime = (_, _) => { };
         GameSeams.HudSetTimeArrow = _ => { };
         GameSeams.HudSetTorchTime = _ => { };
@@ -538,6 +540,7 @@ public sealed class PlayerGUIManager : Behaviour
         if (_entry.grayImage) _entry.grayImage!.fillAmount = 0f;
         if (UserDataManager1.Instance.GetUniqueAnimal(_entry.key) is { } record) record.IsLife = true;
         var pet = GameSeams.DruidAddUniqueAnimal(_entry.key);
+        if (pet is OwnerUnitObject back && back) back.AfterInit();
         if (!string.IsNullOrEmpty(_entry.effectName)) ReviveLook(pet, _entry.effectName);
     }
 

@@ -97,7 +97,7 @@ public static class CreaturesDemoScene
         }
 
         /// <summary>A leader with followers on one side; on the untamed side the leader and every second follower from the third on can be caught.</summary>
-        static OwnerUnitObject? SpawnPack(int layer, int leaderId, int[] followers, Vector3 at, List<OwnerUnitObject> side, bool catchable)
+        internal static OwnerUnitObject? SpawnPack(int layer, int leaderId, int[] followers, Vector3 at, List<OwnerUnitObject> side, bool catchable)
         {
             var row = UnitDataTable.Instance!.GetData(leaderId);
             if (row is null) return null;

@@ -86,8 +86,8 @@ public static class HudBuilder
         buffSlot.timeText = Loc(UiKit.Label(UiKit.Box("Time", buff, 40, 0, 110, 40), BuffLabelKey, 22, Color.white));
         hud.attackAndSpeedAdsBuffSlot = buffSlot;
 
-        // unique-pet slots: the blue dragon and the meercat wait to revive here
-        var uniques = new[] { (50001, "revive_effect"), (50004, "") };
+        // unique-pet slots: the pets that can fall wait to revive here (the meercat cannot be hurt)
+        var uniques = new[] { (50001, "revive_effect"), (50004, ""), (50006, "revive_effect"), (50007, "revive_effect") };
         hud.uniquePets = new PlayerGUIManager.UniquePetUIInfo[uniques.Length];
         for (int i = 0; i < uniques.Length; i++)
         {
