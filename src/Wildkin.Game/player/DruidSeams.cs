@@ -37,6 +37,7 @@ public static class DruidSeams
     static readonly Func<Vector2> stickDir = () => Joystick.stickDir;
     static readonly Action<bool> initInGame = isStage => { if (PlayerObject.Instance) PlayerObject.Instance!.InitInGamePlayer(isStage); };
     static readonly Action initHome = () => { if (PlayerObject.Instance) PlayerObject.Instance!.InitHomePlayer(); };
+    static readonly Func<int, UnitObject?> addUnique = id => PlayerObject.Instance ? PlayerObject.Instance!.AddUniqueAnimal(id, true) : null;
     static readonly Action setTorch = () => { if (PlayerObject.Instance) PlayerObject.Instance!.SetTorch(); };
 
     /// <summary>Sets the seams; called by every druid as it is created (tests put seams back between them).</summary>
@@ -52,6 +53,7 @@ public static class DruidSeams
         GameSeams.DruidAddZombiePetAnimal = addZombiePet;
         GameSeams.DruidSetAnimalAttack = setAnimalAttack;
         GameSeams.DruidSetTorch = setTorch;
+        GameSeams.DruidAddUniqueAnimal = addUnique;
         GameSeams.StickDir = stickDir;
         GameSeams.DruidInitInGamePlayer = initInGame;
         GameSeams.DruidInitHomePlayer = initHome;

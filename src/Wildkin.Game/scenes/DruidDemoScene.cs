@@ -16,13 +16,7 @@ public static class DruidDemoScene
     {
         DruidSeams.Install(); // before the meadow starts its field, which asks for the druid
         CreaturesDemoScene.Build();
-        EquipmentTemplates.RegisterAll();
-        new Prefab("EquipmentDataTable", go =>
-        {
-            var t = go.AddComponent<EquipmentDataTable>();
-            t.DefaultEquipmentPrefab = Templates.Get(EquipmentTemplates.Default);
-            EquipmentRows.FillFromResources(t);
-        }).Instantiate();
+        DemoField.EquipmentTable();
         EventSystem.EnsureExists();
         Stick();
         new GameObject("DruidDemo").AddComponent<Director>();
