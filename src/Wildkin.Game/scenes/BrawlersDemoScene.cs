@@ -20,7 +20,7 @@ public static class BrawlersDemoScene
     /// <summary>Hit points of the untamed, so the fight lasts the demo.</summary>
     public const int PackHP = 40000;
     /// <summary>What the abomination has left when the fight starts, so it falls within a few seconds.</summary>
-    public const int AbominationHP = 400;
+    public const int AbominationHP = 250;
 
     public static void Build()
     {
@@ -64,6 +64,9 @@ public static class BrawlersDemoScene
             druid = DruidTemplate.Prefab.Instantiate(DruidAt, Quaternion.identity).GetComponent<PlayerObject>();
             if (!druid) return;
             druid!.InitInGamePlayer(true);
+            // the druid stands the whole demo: its fall would end the field
+            druid.UnitHP = druid.UnitMaxHP = PackHP;
+            GameSeams.HudSetHP(druid.UnitHP, druid.UnitMaxHP);
             for (int i = 0; i < druid.unitList.Count; i++)
             {
                 var pet = druid.unitList[i];
@@ -101,6 +104,8 @@ public static class BrawlersDemoScene
                 pack.Add(f);
             }
             if (GameManager.Instance) GameManager.Instance!.unitList.AddRange(pack);
+            // the pack goes for the worn-down abomination first, so its split comes early
+            if (abomination && leader.unitTargetListener) leader.unitTargetListener!.SetAgro(abomination);
         }
 
         static OwnerUnitObject? Unit(int id, Vector3 at, int layer)
@@ -119,6 +124,8 @@ public static class BrawlersDemoScene
         {
             if (pack.Count == 0 || !druid) return;
             var leader = pack[0];
+            // a forced target that fell would leave the pack's followers idle
+            if (leader && leader.unitTargetListener is { AgroUnit: { } agro } sight && (!agro.IsLife || !agro.gameObject.activeInHierarchy)) sight.SetAgro(null);
             if (!leader || !leader.IsLife || leader.unitTargetListener is not { } circle || circle.IsTarget()) return;
             var toward = druid!.transform.position - leader.transform.position;
             if (toward.magnitude > 1f) leader.Move(toward.normalized);

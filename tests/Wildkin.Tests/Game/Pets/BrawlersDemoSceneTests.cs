@@ -1,0 +1,45 @@
+using Wildkin.Engine;
+using Wildkin.Game;
+
+namespace Wildkin.Tests.Game.Pets;
+
+/// <summary>The brawlers' demo field, played as a script of steps until each pet has shown what it does.</summary>
+public class BrawlersDemoSceneTests : EngineTest
+{
+    public BrawlersDemoSceneTests()
+    {
+        UnitDataTable.ResetForTests();
+        Resources.ClearProviders();
+        Resources.UseShippedResources();
+        Wildkin.Game.Assets.AssetLibrary.Install();
+        GameBoot.RegisterScenes();
+        SceneManager.LoadScene(BrawlersDemoScene.Name);
+        Host.Step(1);
+    }
+
+    public override void Dispose()
+    {
+        UnitDataTable.ResetForTests();
+        Resources.ClearProviders();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void TheBugThrowsAndLeavesAndTheAbominationSplits()
+    {
+        var director = EngineObject.FindObjectOfType<BrawlersDemoScene.Director>()!;
+        var druid = director.druid!;
+        var bug = (BombBugObject)druid.unitList.Find(u => u is BombBugObject)!;
+        var abomination = director.abomination!;
+        Assert.NotNull(abomination);
+        Assert.Contains(druid.unitList, u => u is MonkeyDuoObject);
+
+        void Step(string name, Func<bool> until, int frames) => Assert.True(Host.RunUntil(until, frames), name);
+
+        Step("the bug comes out of its mound", () => bug.isTarget, 60 * 8);
+        Step("it throws its bomb", () => bug.Thrown is { IsFlying: true }, 60 * 4);
+        Step("it leaves play", () => !bug.gameObject.activeSelf, 60 * 2);
+        Step("the abomination falls and splits into three", () => abomination.Minis.Count == 3 && !abomination.gameObject.activeSelf, 60 * 15);
+        Assert.All(abomination.Minis, m => Assert.Contains(m, druid.unitList));
+    }
+}
