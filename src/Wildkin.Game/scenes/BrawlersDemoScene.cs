@@ -6,14 +6,15 @@ namespace Wildkin.Game;
 /// The druid with its brawling unique pets (the bomb bug hidden in its mound, the monkey duo and the
 /// abomination) against an untamed pack of sturdy hogs and bulls. The bug pops out, throws its bomb and
 /// burrows; the duo punches; the abomination, worn down early, falls and splits into its three small
-/// ones, which fight on. The HUD shows the pets' revive slots.
+/// ones, which fight on; a few seconds later its countdown is cut short, its HUD slot brings it back and
+/// the living small ones fuse into it again. The HUD shows the pets' revive slots.
 /// </summary>
 public static class BrawlersDemoScene
 {
     public const string Name = "BrawlersDemo";
     public static readonly int[] Pets = { BombBugObject.BugID, MonkeyDuoObject.DuoID, AbominationObject.AbominationID };
     /// <summary>The untamed pack: leader and followers, where it waits.</summary>
-    public static readonly (int Leader, int[] Followers, Vector3 At) Pack = (10014, new[] { 10007, 10007, 10014, 10007 }, new Vector3(1.8f, 0.1f, 0));
+    public static readonly (int Leader, int[] Followers, Vector3 At) Pack = (10014, new[] { 10007, 10007 }, new Vector3(1.2f, 0.1f, 0));
     public static readonly Vector3 DruidAt = new(-3.4f, -0.2f, 0);
     /// <summary>Where each pet stands beside the druid at the start, in the order of <see cref="Pets"/>.</summary>
     public static readonly Vector3[] PetsAt = { new(-2.2f, 1.4f, 0), new(-2.0f, -1.5f, 0), new(-1.6f, -0.1f, 0) };
@@ -21,6 +22,8 @@ public static class BrawlersDemoScene
     public const int PackHP = 40000;
     /// <summary>What the abomination has left when the fight starts, so it falls within a few seconds.</summary>
     public const int AbominationHP = 250;
+    /// <summary>Seconds after the split when the abomination is brought back, so the fusion shows.</summary>
+    public const float FusionAfter = 4f;
 
     public static void Build()
     {
@@ -28,7 +31,10 @@ public static class BrawlersDemoScene
         CreatureLayers.Apply();
         Physics2D.gravity = Vector2.zero;
         DruidSeams.Install(); // before the field starts, which asks for the druid
-        SceneDecor.Camera(new Color(0.22f, 0.3f, 0.2f)).orthographicSize = 4.2f;
+        var camera = SceneDecor.Camera(new Color(0.22f, 0.3f, 0.2f));
+        camera.orthographicSize = 3.8f;
+        // on the fight, which happens by the druid's side; a little low, under the HUD's slots
+        camera.transform.position = new Vector3(-1.6f, 0.5f, -10f);
         SceneDecor.Meadow();
 
         DemoField.Managers();
@@ -44,6 +50,9 @@ public static class BrawlersDemoScene
         public PlayerObject? druid;
         public readonly List<OwnerUnitObject> pack = new();
         public AbominationObject? abomination;
+        /// <summary>Game time of the split; below 0 until it comes.</summary>
+        public float splitAt = -1f;
+        public bool fused;
 
         protected override void Start()
         {
@@ -80,7 +89,7 @@ public static class BrawlersDemoScene
                 }
             }
             Spawn();
-            UiKit.DemoCaption("The bomb bug pops out of its mound to throw; the abomination falls and splits into three.", 900);
+            UiKit.DemoCaption("The bomb bug pops out of its mound to throw; the abomination falls, splits into three, and fuses again.", 960);
             // along the bottom: the HUD holds the top
             if (GameObject.Find("Canvas/Caption") is { } caption && caption.rectTransform is { } box)
             {
@@ -108,6 +117,24 @@ public static class BrawlersDemoScene
             if (abomination && leader.unitTargetListener) leader.unitTargetListener!.SetAgro(abomination);
         }
 
+        // The abomination's countdown cut to a second: the HUD's slot then brings it back as it would after
+        // the full wait, and the living small ones fuse into it.
+        void Fusion()
+        {
+            if (fused || !abomination) return;
+            if (splitAt < 0f)
+            {
+                if (abomination!.Minis.Count > 0 && !abomination.gameObject.activeSelf) splitAt = Time.time;
+                return;
+            }
+            if (Time.time - splitAt < FusionAfter) return;
+            fused = true;
+            var record = UserDataManager1.Instance.GetUniqueAnimal(AbominationObject.AbominationID);
+            if (record is null) return;
+            record.ReviveDateTime = GameDateTime.ToText(GameClock.Now().AddSeconds(1));
+            GameSeams.HudSetUniquePetCoolTime(AbominationObject.AbominationID, 1f);
+        }
+
         static OwnerUnitObject? Unit(int id, Vector3 at, int layer)
         {
             var go = ObjectPoolManager.Spawn(id, at, null);
@@ -119,10 +146,11 @@ public static class BrawlersDemoScene
             return unit;
         }
 
-        // After the routines: the pack walks at the druid until it sees the party.
+        // After the routines: the abomination's early return, and the pack walks at the druid until it sees the party.
         protected override void LateUpdate()
         {
             if (pack.Count == 0 || !druid) return;
+            Fusion();
             var leader = pack[0];
             // a forced target that fell would leave the pack's followers idle
             if (leader && leader.unitTargetListener is { AgroUnit: { } agro } sight && (!agro.IsLife || !agro.gameObject.activeInHierarchy)) sight.SetAgro(null);

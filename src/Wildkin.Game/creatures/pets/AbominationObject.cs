@@ -26,12 +26,15 @@ public class AbominationObject : AnimatedMeleeObject
     public NewUniqueAnimal? uniqueAnimal;
     /// <summary>Kept from the creature's design; neither the split nor the fusion reads it.</summary>
     public float reviveTime = 10f;
+    /// <summary>Makes the swirl the small ones are drawn into; one copy is made and reused.</summary>
+    public Prefab? swirlPrefab;
 
     // the small ones of the running split or fusion, and where each goes
     readonly List<OwnerUnitObject> minis = new(3);
     readonly List<Vector3> destinations = new(3);
     readonly bool[] wasAlive = new bool[3];
     PlayerObject? druid;
+    GameObject? swirl;
     Vector3 centre;
     Action? splitNow, fusionEnd;
     Action<float>? splitStep, fusionStep;
@@ -168,6 +171,7 @@ public class AbominationObject : AnimatedMeleeObject
         }
         for (int i = 0; i < MiniIDs.Length; i++) Data.GetUniqueAnimal(MiniIDs[i])!.IsLife = false;
         gameObject.SetActive(false);
+        ShowSwirl(true);
 
         fusionStep ??= FusionStep;
         fusionEnd ??= FusionEnd;
@@ -190,6 +194,16 @@ public class AbominationObject : AnimatedMeleeObject
         float t = Mathf.Clamp01(_t);
         for (int i = 0; i < minis.Count; i++)
             if (minis[i]) minis[i].transform.position = Vector3.Lerp(minis[i].transform.position, centre, t);
+        // the swirl closes in with them
+        if (swirl) swirl!.transform.localScale = Vector3.one * Mathf.Lerp(1.5f, 0.4f, t);
+    }
+
+    void ShowSwirl(bool _show)
+    {
+        if (_show && !swirl && swirlPrefab is not null) swirl = swirlPrefab.Instantiate(centre, Quaternion.identity);
+        if (!swirl) return;
+        swirl!.transform.position = centre + new Vector3(0f, GetColliderDistance(), -0.1f);
+        swirl.SetActive(_show);
     }
 
     void FusionEnd()
@@ -199,6 +213,7 @@ public class AbominationObject : AnimatedMeleeObject
             for (int i = 0; i < MiniIDs.Length; i++) druid!.LeaveUniqueAnimal(MiniIDs[i]);
         for (int i = 0; i < minis.Count; i++)
             if (minis[i]) minis[i].IsStop = false;
+        ShowSwirl(false);
         // it stands up where its small ones met
         transform.position = centre;
         EffectManager.Spawn(ReviveEffect, GetTargetPos(), 1f, null);
@@ -242,7 +257,7 @@ public static class MiniAbominationRule
         float wait = AbominationObject.ReviveCoolTime;
         whole.CoolTime = wait;
         whole.ReviveTime = MyHelper.Instance.GetPlusTime(wait);
-        whole.ReviveDateTime = GameDateTime.ToText(DateTime.Now.AddSeconds((int)wait));
+        whole.ReviveDateTime = GameDateTime.ToText(GameClock.Now().AddSeconds((int)wait));
         Log.Debug($"The abomination's small ones have all fallen; it revives in {wait} s.");
         GameSeams.HudSetUniquePetCoolTime(AbominationObject.AbominationID, wait);
         GameSeams.SaveProgress();

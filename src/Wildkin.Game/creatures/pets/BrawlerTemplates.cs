@@ -12,6 +12,7 @@ namespace Wildkin.Game;
 public static class BrawlerTemplates
 {
     public const string BombName = "BombBugBomb";
+    public const string SwirlName = "AbominationSwirl";
     public const string MoundName = "burrow";
     public const int TrailPuffs = 8;
 
@@ -30,6 +31,16 @@ public static class BrawlerTemplates
 
     /// <summary>The bug's thrown bomb.</summary>
     public static readonly Prefab Bomb = new(BombName, BuildBomb);
+
+    /// <summary>The swirl the abomination's small ones fuse in.</summary>
+    public static readonly Prefab Swirl = new(SwirlName, go =>
+    {
+        var image = go.AddComponent<SpriteRenderer>();
+        var frames = BrawlerArt.Swirl();
+        image.sprite = frames[0];
+        image.sortingOrder = 45;
+        BossTemplates.Loop(go, "fusion_swirl", frames, 12f);
+    });
 
     /// <summary>Registers the template of each kind the table has a row for and that has none yet; answers how many.</summary>
     public static int RegisterAll(UnitDataTable _table)
@@ -51,6 +62,7 @@ public static class BrawlerTemplates
             made++;
         }
         if (!Templates.Has(BombName)) Templates.Register(Bomb);
+        if (!Templates.Has(SwirlName)) Templates.Register(Swirl);
         return made;
     }
 
@@ -68,6 +80,7 @@ public static class BrawlerTemplates
         var anim = melee.gameObject.AddComponent<Animator>();
         anim.runtimeAnimatorController = MeleeController(Picture(_row), body.name, two);
         melee.unitAnim = anim;
+        if (melee is AbominationObject whole) whole.swirlPrefab = Swirl;
     }
 
     static AnimatorController MeleeController(string _picture, string _body, bool _twoAttacks)
@@ -221,11 +234,7 @@ public static class BrawlerTemplates
         var frames = BrawlerArt.Bomb();
         image.sprite = frames[0];
         image.sortingOrder = 40;
-        var clip = new AnimationClip("bomb_spark", frames.Length / 14f, loop: true);
-        clip.Add(Track.Sprites("", 14f, frames));
-        var controller = new AnimatorController("bomb_spark");
-        controller.AddState("spark", clip);
-        picture.AddComponent<Animator>().runtimeAnimatorController = controller;
+        BossTemplates.Loop(picture, "bomb_spark", frames, 14f);
 
         var shadow = CreatureTemplates.Child(go, "shadow", Vector3.zero);
         var shade = shadow.AddComponent<SpriteRenderer>();

@@ -25,7 +25,7 @@ public class BrawlersDemoSceneTests : EngineTest
     }
 
     [Fact]
-    public void TheBugThrowsAndLeavesAndTheAbominationSplits()
+    public void TheBugThrowsAndLeavesAndTheAbominationSplitsAndFuses()
     {
         var director = EngineObject.FindObjectOfType<BrawlersDemoScene.Director>()!;
         var druid = director.druid!;
@@ -41,5 +41,9 @@ public class BrawlersDemoSceneTests : EngineTest
         Step("it leaves play", () => !bug.gameObject.activeSelf, 60 * 2);
         Step("the abomination falls and splits into three", () => abomination.Minis.Count == 3 && !abomination.gameObject.activeSelf, 60 * 15);
         Assert.All(abomination.Minis, m => Assert.Contains(m, druid.unitList));
+        Step("its countdown is cut short", () => director.fused, 60 * 5);
+        Step("its HUD slot brings it back and its small ones are drawn in", () => druid.unitList.Exists(u => u is AbominationObject a && a.Minis.Count == 3 && !a.gameObject.activeSelf), 60 * 2);
+        Step("it stands whole again", () => druid.unitList.Exists(u => u is AbominationObject && u.gameObject.activeSelf), 60);
+        Assert.DoesNotContain(druid.unitList, u => u is MiniAbominationObject or MiniLongAbominationObject && u.gameObject.activeSelf);
     }
 }
