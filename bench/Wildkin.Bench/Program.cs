@@ -11,6 +11,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "frames") return FrameReport.Run(args.AsSpan(1).ToArray());
         if (args.Length > 0 && args[0] == "draw") return DrawBench.Run(args.AsSpan(1).ToArray());
         if (args.Length > 0 && args[0] == "field") return FieldBench.Run(args.AsSpan(1).ToArray());
+        if (args.Length > 0 && args[0] == "brawlers") return BrawlersBench.Run(args.AsSpan(1).ToArray());
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }
