@@ -93,13 +93,14 @@ public class AbominationObject : AnimatedMeleeObject
         var at = transform.position;
         minis.Clear();
         destinations.Clear();
+        // without a druid nobody can take them in: they count as fallen, so the abomination's own countdown comes
+        if (!druid) Log.Warning("The abomination split with no druid in the scene; its small ones count as fallen.");
         for (int i = 0; i < MiniIDs.Length; i++)
         {
             var mini = druid ? druid!.AddUniqueAnimal(MiniIDs[i], true) : null;
             if (!mini)
             {
-                // one that cannot join counts as fallen, so the abomination's own countdown still comes
-                Log.Warning($"The abomination's small one {MiniIDs[i]} could not join the party{(druid ? "" : " (no druid)")}; it counts as fallen.");
+                if (druid) Log.Warning($"The abomination's small one {MiniIDs[i]} could not join the party; it counts as fallen.");
                 MiniAbominationRule.Fell(MiniIDs[i]);
                 continue;
             }
@@ -143,6 +144,7 @@ public class AbominationObject : AnimatedMeleeObject
 
         druid = ownerUnit as PlayerObject;
         if (!druid) druid = PlayerObject.Instance;
+        if (!druid) Log.Warning("The abomination came back with no druid in the scene; it fuses without its small ones.");
         minis.Clear();
         for (int i = 0; i < MiniIDs.Length; i++)
         {
@@ -155,7 +157,7 @@ public class AbominationObject : AnimatedMeleeObject
             }
             if (!mini)
             {
-                Log.Warning($"The abomination's small one {MiniIDs[i]} is not in the party and could not join; it fuses without it.");
+                if (druid) Log.Warning($"The abomination's small one {MiniIDs[i]} is not in the party and could not join; it fuses without it.");
                 continue;
             }
             mini!.IsStop = true;
@@ -248,19 +250,28 @@ public static class MiniAbominationRule
     {
         var data = UserDataManager1.Instance;
         if (data.GetUniqueAnimal(_miniID) is { } own) own.IsLife = false;
-        var ids = AbominationObject.MiniIDs;
-        for (int i = 0; i < ids.Length; i++)
-            if (data.GetUniqueAnimal(ids[i]) is { IsLife: true }) return;
         var whole = data.GetUniqueAnimal(AbominationObject.AbominationID);
         // a fusion marks the small ones fallen while the abomination stands again: no countdown then
-        if (whole is null || whole.IsLife) return;
+        if (whole is not null && !whole.IsLife && !AnyAlive(data)) StartCountdown(whole);
+        GameSeams.SaveProgress();
+    }
+
+    static bool AnyAlive(UserDataManager1 _data)
+    {
+        var ids = AbominationObject.MiniIDs;
+        for (int i = 0; i < ids.Length; i++)
+            if (_data.GetUniqueAnimal(ids[i]) is { IsLife: true }) return true;
+        return false;
+    }
+
+    static void StartCountdown(NewUniqueAnimal _whole)
+    {
         float wait = AbominationObject.ReviveCoolTime;
-        whole.CoolTime = wait;
-        whole.ReviveTime = MyHelper.Instance.GetPlusTime(wait);
-        whole.ReviveDateTime = GameDateTime.ToText(GameClock.Now().AddSeconds((int)wait));
+        _whole.CoolTime = wait;
+        _whole.ReviveTime = MyHelper.Instance.GetPlusTime(wait);
+        _whole.ReviveDateTime = GameDateTime.ToText(GameClock.Now().AddSeconds((int)wait));
         Log.Debug($"The abomination's small ones have all fallen; it revives in {wait} s.");
         GameSeams.HudSetUniquePetCoolTime(AbominationObject.AbominationID, wait);
-        GameSeams.SaveProgress();
     }
 
     /// <summary>The small one's numbers: a fifth of the abomination's hit points and four fifths of its attack at its level.</summary>

@@ -217,6 +217,8 @@ public class BombBugObject : LongUnitObject
 
     void Landed(BombFlight _bomb)
     {
+        // a bug gone with its scene throws nothing more; one only out of play still has its bomb land
+        if (!this) return;
         var at = blastTarget ? blastTarget!.transform.position : _bomb.LandingPoint;
         Blast(at);
     }
