@@ -45,5 +45,9 @@ public class BrawlersDemoSceneTests : EngineTest
         Step("its HUD slot brings it back and its small ones are drawn in", () => druid.unitList.Exists(u => u is AbominationObject a && a.Minis.Count == 3 && !a.gameObject.activeSelf), 60 * 2);
         Step("it stands whole again", () => druid.unitList.Exists(u => u is AbominationObject && u.gameObject.activeSelf), 60);
         Assert.DoesNotContain(druid.unitList, u => u is MiniAbominationObject or MiniLongAbominationObject && u.gameObject.activeSelf);
+        var whole = (AbominationObject)druid.unitList.Find(u => u is AbominationObject && u.gameObject.activeSelf)!;
+        Host.RunSeconds(3f); // past the fade its fall started: the fused one stays, drawn in full
+        Assert.True(whole.gameObject.activeSelf && whole.IsLife);
+        Assert.Equal(1f, whole.renderer!.color.a);
     }
 }
