@@ -63,6 +63,8 @@ public class BombBugObject : LongUnitObject
 
     protected override void Update()
     {
+        // frozen with every creature while the shop is open
+        if (UserDataManager1.Instance.isGameStop) return;
         IsMove = GetVelocity().magnitude > 0.01f;
         var leader = ownerUnit;
         if (leader)
