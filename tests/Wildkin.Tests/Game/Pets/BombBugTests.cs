@@ -81,6 +81,24 @@ public class BombBugTests : BrawlerTest
     }
 
     [Fact]
+    public void ABugWithoutARecordBurrowsButStaysInPlayAndComesOutAgain()
+    {
+        var druid = Druid();
+        druid.attackDelay = -1e6f;
+        var bug = Spawn<BombBugObject>(BombBugObject.BugID, new Vector3(-0.3f, 0, 0), "Player");
+        druid.AddChildUnit(bug);
+        Assert.Null(bug.uniqueAnimal);
+        Enemy(1.5f, 0);
+
+        Assert.True(Host.RunUntil(() => bug.Thrown is { IsFlying: true }, 60 * 6), "throws");
+        Assert.True(Host.RunUntil(() => !bug.isTarget, 90), "burrows");
+        Host.RunSeconds(1f);
+        Assert.True(bug.gameObject.activeSelf);
+        Assert.Contains(bug, druid.unitList);
+        Assert.True(Host.RunUntil(() => bug.isTarget, 60 * 4), "out again after its three seconds");
+    }
+
+    [Fact]
     public void ABugWhoseTargetFallsWhileItRunsFailsAndLeavesPlay()
     {
         var (_, bug) = DruidWithBug();
