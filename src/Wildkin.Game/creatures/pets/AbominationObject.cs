@@ -24,7 +24,7 @@ public class AbominationObject : AnimatedMeleeObject
     static readonly string[] attackTriggers = { "attack1", "attack2" };
 
     public NewUniqueAnimal? uniqueAnimal;
-    /// <summary>Kept from the creature's design; neither the split nor the fusion reads it.</summary>
+    /// <summary>A revive delay the template carries; neither the split nor the fusion reads it.</summary>
     public float reviveTime = 10f;
     /// <summary>Makes the swirl the small ones are drawn into; one copy is made and reused.</summary>
     public Prefab? swirlPrefab;
