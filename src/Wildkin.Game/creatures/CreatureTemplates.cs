@@ -28,6 +28,7 @@ public static class CreatureTemplates
         // the bosses, the larva and the unique pets first: they carry classes of their own
         int made = BossTemplates.RegisterAll(_table);
         made += PetTemplates.RegisterAll(_table);
+        made += BrawlerTemplates.RegisterAll(_table);
         var rows = _table.GetDataArray(0);
         if (rows is null) return made;
         foreach (var row in rows)
@@ -143,7 +144,7 @@ public static class CreatureTemplates
         return unit;
     }
 
-    static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    internal static GameObject Child(GameObject parent, string name, Vector3 localPosition)
     {
         var child = new GameObject(name);
         child.transform.SetParent(parent.transform, false);

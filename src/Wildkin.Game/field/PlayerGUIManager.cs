@@ -136,6 +136,7 @@ public sealed class PlayerGUIManager : Behaviour
         GameSeams.HudShowCompleteIndex = ShowCompleteIndex;
         GameSeams.HudSetNoticeQuest = SetNoticeQuest;
         GameSeams.HudSetNoticeTorch = SetNoticeTorch;
+        GameSeams.HudSetUniquePetCoolTime = SetUniquePetCoolTime;
     }
 
     protected override void OnDestroy()
@@ -155,6 +156,7 @@ public sealed class PlayerGUIManager : Behaviour
         GameSeams.HudShowCompleteIndex = _ => { };
         GameSeams.HudSetNoticeQuest = _ => { };
         GameSeams.HudSetNoticeTorch = _ => { };
+        GameSeams.HudSetUniquePetCoolTime = (_, _) => { };
     }
 
     protected override void Start()
@@ -540,7 +542,8 @@ public sealed class PlayerGUIManager : Behaviour
         if (_entry.grayImage) _entry.grayImage!.fillAmount = 0f;
         if (UserDataManager1.Instance.GetUniqueAnimal(_entry.key) is { } record) record.IsLife = true;
         var pet = GameSeams.DruidAddUniqueAnimal(_entry.key);
-        if (pet is OwnerUnitObject back && back) back.AfterInit();
+        // a pet with rules of its own for coming back (the abomination's fusion) runs them now
+        if (pet is OwnerUnitObject owner && owner) owner.AfterInit();
         if (!string.IsNullOrEmpty(_entry.effectName)) ReviveLook(pet, _entry.effectName);
     }
 
