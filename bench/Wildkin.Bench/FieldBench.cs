@@ -16,6 +16,7 @@ namespace Wildkin.Bench;
 internal static class FieldBench
 {
     const int PackSize = 10;
+    const int WarmUpFrames = 900;
 
     public static int Run(string[] args)
     {
@@ -29,7 +30,20 @@ internal static class FieldBench
         Resources.UseShippedResources();
         SceneManager.Register("FieldBench", () => Build(packs));
         SceneManager.LoadScene("FieldBench");
-        for (int i = 0; i < 240; i++) Runtime.Frame(1f / 60f);
+        // long enough for every kind to have attacked and the first autosave to have run: first uses stay out of the figure
+        for (int i = 0; i < WarmUpFrames; i++) Runtime.Frame(1f / 60f);
+
+        // the autosave every few seconds writes the whole progress; it is counted apart from the frames
+        var save = GameSeams.SaveProgress;
+        long saveBytes = 0;
+        int saves = 0;
+        GameSeams.SaveProgress = () =>
+        {
+            long at = GC.GetAllocatedBytesForCurrentThread();
+            save();
+            saveBytes += GC.GetAllocatedBytesForCurrentThread() - at;
+            saves++;
+        };
 
         int fighting = CountFighting();
         using var samples = types ? new AllocationSamples() : null;
@@ -38,8 +52,10 @@ internal static class FieldBench
         for (int i = 0; i < frames; i++) Runtime.Frame(1f / 60f);
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        GameSeams.SaveProgress = save;
         Console.WriteLine($"field: {packs * PackSize} creatures in {packs} packs ({fighting} with a target), {frames} frames: " +
-                          $"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame, {bytes / (double)frames:F1} bytes/frame");
+                          $"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame, {bytes / (double)frames:F1} bytes/frame, " +
+                          $"{(bytes - saveBytes) / (double)frames:F1} without the {saves} autosaves ({(saves > 0 ? saveBytes / saves : 0)} bytes each)");
         samples?.Print();
         return 0;
     }
