@@ -7,9 +7,10 @@ using Xunit.Sdk;
 namespace Wildkin.Tests;
 
 /// <summary>
-/// With WILDKIN_TEST_SEED set to a number, test classes and the cases in each run in an order
-/// shuffled by it, which brings out a test that leans on what an earlier one left behind (the usual
-/// order changes only when tests are added or renamed). Unset, xunit's usual order.
+/// xunit runs the test classes in a new random order every run, so a test that leans on what an
+/// earlier one left behind fails now and then. With WILDKIN_TEST_SEED set to a number, classes and
+/// the cases in each run in an order shuffled by it, the same every run: a failing order can be
+/// replayed and different seeds tried. Unset, xunit's own order.
 /// </summary>
 public sealed class ShuffledOrder : ITestCollectionOrderer, ITestCaseOrderer
 {
