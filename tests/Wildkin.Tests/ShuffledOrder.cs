@@ -31,7 +31,8 @@ public sealed class ShuffledOrder : ITestCollectionOrderer, ITestCaseOrderer
     IEnumerable<T> Shuffle<T>(IEnumerable<T> ordered, Func<T, string> key)
     {
         if (seed is null) return ordered;
-        var list = ordered.ToList();
+        // xunit's own order of the classes is random, so start from one by name
+        var list = ordered.OrderBy(key, StringComparer.Ordinal).ToList();
         // each list gets its own stream, so one class's order does not depend on the number of classes before it
         var random = new System.Random(unchecked(seed.Value * 7919 + StableHash(list.Count > 0 ? key(list[0]) : "")));
         for (int i = list.Count - 1; i > 0; i--)
