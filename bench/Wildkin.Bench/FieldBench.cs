@@ -15,6 +15,7 @@ namespace Wildkin.Bench;
 internal static class FieldBench
 {
     const int PackSize = 10;
+    const int WarmUpFrames = 900;
 
     public static int Run(string[] args)
     {
@@ -28,7 +29,8 @@ internal static class FieldBench
         Resources.UseShippedResources();
         SceneManager.Register("FieldBench", () => Build(packs));
         SceneManager.LoadScene("FieldBench");
-        for (int i = 0; i < 240; i++) Runtime.Frame(1f / 60f);
+        // long enough for every kind to have attacked and the first autosave to have run: first uses stay out of the figure
+        for (int i = 0; i < WarmUpFrames; i++) Runtime.Frame(1f / 60f);
 
         int fighting = CountFighting();
         SteadyFrames.Report($"field: {packs * PackSize} creatures in {packs} packs ({fighting} with a target)", frames, types);
