@@ -5,6 +5,7 @@ cd "$(dirname "$0")/.."
 bash scripts/packages.sh || { echo "0 passed, 1 failed"; exit 1; }
 
 # A virtual display for the window checks; a null audio driver so the real audio path runs without a sound card.
+# xunit orders the test classes anew every run; WILDKIN_TEST_SEED=n fixes a shuffled order, to replay a failure.
 export ALSOFT_DRIVERS=null
 
 run() {
@@ -18,21 +19,10 @@ run() {
     p=$(sed -n 's/.*Passed: *\([0-9]*\).*/\1/p' <<<"$line")
     passed=$((passed + ${p:-0})); failed=$((failed + ${f:-0}))
   done < <(grep -E '^(Passed|Failed)! +- +Failed: ' "$log")
-  failing=$(grep -E '^\s+Failed Wildkin' "$log" | sed -E 's/^\s+Failed ([^ (]+).*/\1/' | sort -u)
   rm -f "$log"
   if [ "$status" -ne 0 ] && [ "$failed" -eq 0 ]; then failed=1; fi
 }
 
 run
-if [ "$status" -ne 0 ] && [ -n "$failing" ] && [ "$(wc -l <<<"$failing")" -le 3 ]; then
-  # A few tests of the input layer have failed now and then in a full run and never alone; run the
-  # failed ones once more on their own and say so, so a flaky test is visible but does not block.
-  echo "Re-running the failed tests once on their own:"
-  echo "$failing"
-  first_passed=$passed
-  filter=$(sed 's/^/FullyQualifiedName=/' <<<"$failing" | paste -sd'|' -)
-  run --no-build --filter "$filter"
-  passed=$((first_passed + passed))
-fi
 echo "$passed passed, $failed failed"
 exit "$status"

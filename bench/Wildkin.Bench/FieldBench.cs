@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Wildkin.Engine;
 using Wildkin.Game;
 
@@ -16,6 +15,7 @@ namespace Wildkin.Bench;
 internal static class FieldBench
 {
     const int PackSize = 10;
+    const int WarmUpFrames = 900;
 
     public static int Run(string[] args)
     {
@@ -29,18 +29,11 @@ internal static class FieldBench
         Resources.UseShippedResources();
         SceneManager.Register("FieldBench", () => Build(packs));
         SceneManager.LoadScene("FieldBench");
-        for (int i = 0; i < 240; i++) Runtime.Frame(1f / 60f);
+        // long enough for every kind to have attacked and the first autosave to have run: first uses stay out of the figure
+        for (int i = 0; i < WarmUpFrames; i++) Runtime.Frame(1f / 60f);
 
         int fighting = CountFighting();
-        using var samples = types ? new AllocationSamples() : null;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++) Runtime.Frame(1f / 60f);
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"field: {packs * PackSize} creatures in {packs} packs ({fighting} with a target), {frames} frames: " +
-                          $"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame, {bytes / (double)frames:F1} bytes/frame");
-        samples?.Print();
+        SteadyFrames.Report($"field: {packs * PackSize} creatures in {packs} packs ({fighting} with a target)", frames, types);
         return 0;
     }
 

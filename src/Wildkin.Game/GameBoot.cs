@@ -25,6 +25,8 @@ public static class GameBoot
         SceneManager.Register(DruidDemoScene.Name, DruidDemoScene.Build);
         SceneManager.Register(FieldDemoScene.Name, FieldDemoScene.Build);
         SceneManager.Register(BossesDemoScene.Name, BossesDemoScene.Build);
+        SceneManager.Register(PetsDemoScene.Name, PetsDemoScene.Build);
+        SceneManager.Register(BrawlersDemoScene.Name, BrawlersDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>

@@ -80,42 +80,54 @@ public sealed class Routine : YieldInstruction
 {
     internal static readonly Routine Finished = new(null, null, null) { IsDone = true };
 
-    readonly Stack<IEnumerator>? stack;
+    IEnumerator? body;
+    Stack<IEnumerator>? nested;   // iterators the body yielded, innermost on top; made on the first one
     internal int resumeFrame;
     internal float resumeAt;
     internal WaitKind wait;
     internal object? waitOn;
+    internal bool scheduled;      // in the scheduler's running list
 
     internal Routine(Behaviour? owner, IEnumerator? body, string? methodName)
     {
         Owner = owner;
         MethodName = methodName;
-        if (body is not null)
-        {
-            stack = new Stack<IEnumerator>(2);
-            stack.Push(body);
-        }
+        this.body = body;
     }
 
     public Behaviour? Owner { get; }
-    public string? MethodName { get; }
+    public string? MethodName { get; private set; }
     public bool IsDone { get; private set; }
 
     public void Stop()
     {
         if (IsDone) return;
         IsDone = true;
-        stack?.Clear();
+        body = null;
+        nested?.Clear();
+    }
+
+    /// <summary>Runs <paramref name="newBody"/> in this handle from the start (a loop's next run).</summary>
+    internal void Restart(IEnumerator newBody, string? methodName)
+    {
+        Stop();
+        body = newBody;
+        MethodName = methodName;
+        wait = WaitKind.Frame;
+        waitOn = null;
+        resumeFrame = 0;
+        IsDone = false;
     }
 
     internal enum WaitKind { Frame, GameTime, RealTime, FixedStep, EndOfFrame, Custom, Routine, Operation }
 
-    /// <summary>Runs steps until the routine waits or ends. The top of the stack is a nested routine when one was yielded.</summary>
+    /// <summary>Runs steps until the routine waits or ends; the innermost nested iterator steps first.</summary>
     internal void Step()
     {
-        while (!IsDone && stack!.Count > 0)
+        while (!IsDone)
         {
-            var top = stack.Peek();
+            var top = nested is { Count: > 0 } ? nested.Peek() : body;
+            if (top is null) break;
             bool more;
             try { more = top.MoveNext(); }
             catch (Exception e)
@@ -125,7 +137,12 @@ public sealed class Routine : YieldInstruction
                 return;
             }
             if (IsDone) return; // stopped from inside its own step
-            if (!more) { stack.Pop(); continue; }
+            if (!more)
+            {
+                if (nested is { Count: > 0 }) nested.Pop();
+                else body = null;
+                continue;
+            }
             if (Arm(top.Current)) return;
         }
         IsDone = true;
@@ -176,8 +193,9 @@ public sealed class Routine : YieldInstruction
                 waitOn = op;
                 resumeFrame = NextFrame;
                 return true;
-            case IEnumerator nested:
-                stack!.Push(nested);
+            case IEnumerator inner:
+                if (inner is RoutineLoop loop) loop.Begin();
+                (nested ??= new Stack<IEnumerator>(2)).Push(inner);
                 return false;
             default:
                 // anything else waits one frame, as the common engines do
@@ -211,10 +229,64 @@ public sealed class Routine : YieldInstruction
     }
 }
 
+/// <summary>
+/// A routine body that runs again and again without being made again: an attack on every cadence.
+/// The body loops and yields <see cref="EndOfRun"/> where one run ends; the next start resumes it
+/// right there, in the same <see cref="Routine"/> handle as the last run. A run that was cut short
+/// (stopped, its object deactivated, failed) or a body that ended is made again from the factory,
+/// so every run begins at the top. One run at a time: starting the loop again stops its last run.
+/// </summary>
+public sealed class RoutineLoop : IEnumerator
+{
+    sealed class RunEnd : YieldInstruction { }
+
+    /// <summary>Yielded by the loop's own body where a run ends.</summary>
+    public static readonly YieldInstruction EndOfRun = new RunEnd();
+
+    readonly Func<IEnumerator> make;
+    IEnumerator? body;
+    bool inRun;            // a run has begun and not reached its end
+    internal Routine? run; // the handle of the last run
+
+    public RoutineLoop(Func<IEnumerator> make) => this.make = make;
+
+    /// <summary>Readies the next run: the body stays where its last run ended, or is dropped when that run was cut short.</summary>
+    internal void Begin()
+    {
+        if (inRun) body = null;
+        inRun = false;
+    }
+
+    public object? Current => body?.Current;
+
+    public bool MoveNext()
+    {
+        body ??= make();
+        inRun = true; // stays set if the body throws
+        if (!body.MoveNext())
+        {
+            body = null;
+            inRun = false;
+            return false;
+        }
+        if (!ReferenceEquals(body.Current, EndOfRun)) return true;
+        inRun = false;
+        return false;
+    }
+
+    /// <summary>The next run starts from a new body.</summary>
+    public void Reset()
+    {
+        body = null;
+        inRun = false;
+    }
+}
+
 /// <summary>Keeps every running routine in start order and resumes each at its wait's point of the frame.</summary>
 internal sealed class RoutineScheduler
 {
     readonly List<Routine> running = new(256);
+    bool resuming;
 
     public int Count => running.Count;
 
@@ -225,12 +297,39 @@ internal sealed class RoutineScheduler
             Log.Warning($"Routine {methodName ?? body.GetType().Name} not started: \"{owner.name}\" is inactive or destroyed.");
             return Routine.Finished;
         }
-        var r = new Routine(owner, body, methodName);
+        var r = body is RoutineLoop loop ? Claim(loop, owner, methodName) : new Routine(owner, body, methodName);
         (owner.routines ??= new List<Routine>(2)).Add(r);
         r.Step();
-        if (!r.IsDone) running.Add(r);
+        if (!r.IsDone)
+        {
+            running.Add(r);
+            r.scheduled = true;
+        }
         else owner.routines.Remove(r);
         return r;
+    }
+
+    /// <summary>The loop's handle, ready for its next run: its last run (still going or not) is over and out of the lists.</summary>
+    Routine Claim(RoutineLoop loop, Behaviour owner, string? methodName)
+    {
+        var last = loop.run;
+        last?.Stop();   // one run at a time: starting the loop again cuts the last run short
+        loop.Begin();
+        if (last is null || last.Owner != owner) return loop.run = new Routine(owner, loop, methodName);
+        if (last.scheduled) Unschedule(last);
+        last.Restart(loop, methodName);
+        return last;
+    }
+
+    // The handle leaves its old place in start order, as a new routine would; during a pass a stand-in
+    // keeps the places of the others, and the pass's compaction drops it.
+    void Unschedule(Routine r)
+    {
+        int i = running.IndexOf(r);
+        if (i >= 0 && resuming) running[i] = Routine.Finished;
+        else if (i >= 0) running.RemoveAt(i);
+        r.Owner?.routines?.Remove(r);
+        r.scheduled = false;
     }
 
     public void ResumeFrame() => Resume(Routine.WaitKind.Frame);
@@ -239,6 +338,7 @@ internal sealed class RoutineScheduler
 
     void Resume(Routine.WaitKind point)
     {
+        resuming = true;
         int n = running.Count; // routines started during this pass wait for the next one
         for (int i = 0; i < n; i++)
         {
@@ -252,6 +352,7 @@ internal sealed class RoutineScheduler
             };
             if (ready) r.Step();
         }
+        resuming = false;
         Compact();
     }
 
@@ -269,7 +370,12 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < running.Count; i++)
         {
             var r = running[i];
-            if (r.IsDone) { r.Owner?.routines?.Remove(r); continue; }
+            if (r.IsDone)
+            {
+                r.Owner?.routines?.Remove(r);
+                r.scheduled = false;
+                continue;
+            }
             running[w++] = r;
         }
         if (w < running.Count) running.RemoveRange(w, running.Count - w);
@@ -277,7 +383,11 @@ internal sealed class RoutineScheduler
 
     public void Clear()
     {
-        foreach (var r in running) r.Stop();
+        foreach (var r in running)
+        {
+            r.Stop();
+            r.scheduled = false;
+        }
         running.Clear();
     }
 }

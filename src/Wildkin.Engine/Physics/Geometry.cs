@@ -93,6 +93,50 @@ internal sealed class PartSet
         ComputeBounds();
     }
 
+    public void CopyFrom(PartSet o)
+    {
+        if (Verts.Length < o.VertCount) Verts = new Vector2[o.Verts.Length];
+        if (Parts.Length < o.PartCount) Parts = new ShapePart[o.Parts.Length];
+        Array.Copy(o.Verts, Verts, o.VertCount);
+        Array.Copy(o.Parts, Parts, o.PartCount);
+        VertCount = o.VertCount;
+        PartCount = o.PartCount;
+        Min = o.Min;
+        Max = o.Max;
+    }
+
+    /// <summary>
+    /// The same pieces in the same order, each polygon with the same corners in the same turn (it may
+    /// start at another corner): a mirrored or turned shape that looks as it did.
+    /// </summary>
+    public bool SameShape(PartSet o, float eps)
+    {
+        if (PartCount != o.PartCount) return false;
+        for (int p = 0; p < PartCount; p++)
+        {
+            var a = Parts[p];
+            var b = o.Parts[p];
+            if (a.Count != b.Count || MathF.Abs(a.Radius - b.Radius) > eps) return false;
+            if (!SameCycle(VertsOf(a), o.VertsOf(b), eps)) return false;
+        }
+        return true;
+    }
+
+    static bool SameCycle(ReadOnlySpan<Vector2> a, ReadOnlySpan<Vector2> b, float eps)
+    {
+        // a segment's ends may not swap (a chain's direction matters), so only polygons may turn
+        int shifts = a.Length >= 3 ? a.Length : 1;
+        for (int k = 0; k < shifts; k++)
+        {
+            int i = 0;
+            while (i < a.Length && Near(a[i], b[(i + k) % a.Length], eps)) i++;
+            if (i == a.Length) return true;
+        }
+        return false;
+    }
+
+    static bool Near(Vector2 a, Vector2 b, float eps) => MathF.Abs(a.x - b.x) <= eps && MathF.Abs(a.y - b.y) <= eps;
+
     public void ComputeBounds()
     {
         if (PartCount == 0) { Min = Max = default; return; }

@@ -45,6 +45,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly List<Collider2D> candidates = new(64);
     readonly List<Collider2D> shapeBuffer = new(8);
     readonly List<int> slotBuffer = new(64);
+    readonly PartSet refitParts = new();
+    int syncCount;
     readonly ShapeGrid grid;
     readonly PairTracker triggers = new();
     readonly PairTracker collisions = new();
@@ -110,6 +112,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>Moves bodies to transforms that game code wrote since the last step, and refits changed shapes.</summary>
     internal void SyncTransforms()
     {
+        syncCount++;
         for (int i = 0; i < bodies.Count; i++)
         {
             var r = bodies[i];
@@ -138,7 +141,7 @@ internal sealed class PhysicsWorld : IEngineSystem
                     grid.MarkLoose(c);
                 }
             }
-            if (FrameChanged(c)) Rebuild(c);
+            if (FrameChanged(c)) Refit(c);
         }
     }
 
@@ -149,8 +152,15 @@ internal sealed class PhysicsWorld : IEngineSystem
         var t = r.transform;
         var p = t.position;
         float a = t.rotation.ZDegrees * Mathf.Deg2Rad;
-        b.SetTransform(new AVec(p.x, p.y), a);
-        if (r.bodyType != RigidbodyType2D.Static) b.Awake = true;   // the engine leaves a moved sleeper asleep
+        // A new scale (a mirrored creature) changes the version too. A body that stays put is not woken:
+        // waking a sleeper costs the engine a fresh look at its contacts. It wakes if a shape on it changes.
+        var at = b.Position;
+        if (at.X != p.x || at.Y != p.y || b.Rotation != a)
+        {
+            b.SetTransform(new AVec(p.x, p.y), a);
+            if (r.bodyType != RigidbodyType2D.Static) b.Awake = true;   // the engine leaves a moved sleeper asleep
+        }
+        else r.wakeIfRebuilt = syncCount;
         r.syncedVersion = t.Version;
         r.lastX = p.x; r.lastY = p.y; r.lastAngle = a;
         for (int i = 0; i < r.attached.Count; i++) grid.MarkLoose(r.attached[i]);
@@ -525,6 +535,34 @@ internal sealed class PhysicsWorld : IEngineSystem
         Detach(c);
         c.syncedLayer = c.gameObject.layer;
         Attach(c);
+    }
+
+    /// <summary>
+    /// The shape sits differently on its body (moved, turned, scaled, mirrored) with the same geometry.
+    /// A trigger's pieces are ours alone and a solid shape that comes out as it was (a mirrored circle on
+    /// the axis, a centred box) keeps its fixtures: neither is rebuilt. Anything else is.
+    /// </summary>
+    void Refit(Collider2D c)
+    {
+        if (c.keyShapeVersion == c.ShapeVersion && Rigidbody2D.FindFor(c, requireLive: true) == c.rb)
+        {
+            Frame(c, out var pos, out float angle, out var scale);
+            var parts = refitParts;
+            parts.Clear();
+            c.BuildParts(parts, pos, MathF.Cos(angle), MathF.Sin(angle), scale);
+            parts.ComputeBounds();
+            if (c.isTrigger || parts.SameShape(c.localParts, 1e-6f))
+            {
+                c.keyPos = pos; c.keyAngle = angle; c.keyScale = scale;
+                c.localParts.CopyFrom(parts);
+                c.InvalidateWorldParts();
+                grid.MarkLoose(c);
+                return;
+            }
+        }
+        Rebuild(c);
+        // a body whose transform changed wakes when its shapes really do
+        if (c.rb is { } r && r.wakeIfRebuilt == syncCount && r.bodyType != RigidbodyType2D.Static) r.body!.Awake = true;
     }
 
     /// <summary>Layer rules changed: solid shapes get new fixtures so existing contacts are filtered again.</summary>

@@ -32,6 +32,7 @@ public sealed class Rigidbody2D : Component
     internal int worldIndex = -1;
     internal int syncedVersion;
     internal float lastX, lastY, lastAngle;
+    internal int wakeIfRebuilt = -1;   // the sync in which its transform changed without moving it
     internal readonly List<Collider2D> attached = new(2);
     internal Vector2 pendingForce;
     internal float pendingTorque;

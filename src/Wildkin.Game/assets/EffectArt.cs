@@ -23,6 +23,7 @@ public static class EffectArt
         ["hercules_skill_effect"] = ("Shock", "#e0c060", "#8a6a20", 128),
         ["hercules_spawn_effect"] = ("Debris", "#c8a060", "#70502a", 112),
         ["mammoth_skill_effect"] = ("Shock", "#d8e8ff", "#7890b0", 160),
+        ["meercat_harvest_effect"] = ("Debris", "#f0d890", "#a07840", 80),
         ["meteor_bomb_effect"] = ("Blast", "#ffd060", "#e04020", 160),
         ["nail_skill_effect"] = ("Shock", "#e0d0ff", "#8060c0", 112),
         ["necro_revive_effect"] = ("Revive", "#c0a0ff", "#5a3a9a", 112),

@@ -59,9 +59,13 @@ public static partial class GameSeams
     /// <summary>The camera fits its size to the party.</summary>
     public static Action CamSetSize = () => { };
 
-    /// <summary>A follower was pulled back to its leader (the cat pet changes its look).</summary>
-    public static Action<OwnerUnitObject> LeashPulled = _ => { };
+    /// <summary>A follower was pulled back to its leader (the meercat then chooses its harvest again).</summary>
+    public static Action<OwnerUnitObject> LeashPulled = u =>
+    {
+        var cat = u.GetComponent<ForCat>();
+        if (cat) cat!.SetCatChange();
+    };
 
-    /// <summary>The meercat's bonus chance for a harvest.</summary>
-    public static Func<float> MeercatBonusChance = () => 0f;
+    /// <summary>The meercat's bonus chance for a harvest, out of 100; none without a meercat in play.</summary>
+    public static Func<float> MeercatBonusChance = () => MeercatObject.Instance ? MeercatObject.Instance!.UnitSkillValue : 0f;
 }

@@ -6,8 +6,8 @@ public static partial class GameSeams
     /// <summary>Refreshes the full-party covers of the shown prompts and starts automatic kills.</summary>
     public static Action CheckTaming = () => { };
 
-    /// <summary>The meercat of the scene kills the beaten creature; false when there is no meercat.</summary>
-    public static Func<UnitObject, bool> MeercatSetKill = _ => false;
+    /// <summary>The meercat of the scene takes the beaten creature to harvest; false when there is no meercat.</summary>
+    public static Func<UnitObject, bool> MeercatSetKill = MeercatObject.TrySetKill;
 }
 
 public static partial class GameSeams

@@ -25,8 +25,10 @@ public static class CreatureTemplates
     /// <summary>Registers a template for every covered row of the table that has none yet; answers how many.</summary>
     public static int RegisterAll(UnitDataTable _table)
     {
-        // the bosses and the larva first: they carry classes of their own
+        // the bosses, the larva and the unique pets first: they carry classes of their own
         int made = BossTemplates.RegisterAll(_table);
+        made += PetTemplates.RegisterAll(_table);
+        made += BrawlerTemplates.RegisterAll(_table);
         var rows = _table.GetDataArray(0);
         if (rows is null) return made;
         foreach (var row in rows)
@@ -142,7 +144,7 @@ public static class CreatureTemplates
         return unit;
     }
 
-    static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    internal static GameObject Child(GameObject parent, string name, Vector3 localPosition)
     {
         var child = new GameObject(name);
         child.transform.SetParent(parent.transform, false);

@@ -48,26 +48,35 @@ public class LongUnitObject : OwnerUnitObject
     }
 
     /// <summary>One shot: stand, face, show the attack for 0.2 s, then hit.</summary>
-    public virtual IEnumerator AttackCoroutine()
+    public virtual IEnumerator AttackCoroutine() => shotRuns ??= new RoutineLoop(ShotRuns);
+
+    // Restarted on every cadence, so one loop serves every shot: each pass is one shot.
+    RoutineLoop? shotRuns;
+
+    IEnumerator ShotRuns()
     {
-        SetVelocity(Vector2.zero);
-        if (!TargetUnit) yield break;
-        LookDir(TargetUnit!.transform.position - transform.position);
-        SetAnimState(UnitStateType.IDLE);
-        if (attackEffectObject) attackEffectObject!.SetActive(true);
-        isAttack = true;
-
-        float p = 0f;
-        while (p <= 1f)
+        while (true)
         {
-            p += Time.deltaTime / ShotTime;
-            SetAnimState(UnitStateType.ATTACK);
-            yield return null;
-        }
+            SetVelocity(Vector2.zero);
+            if (!TargetUnit) { yield return RoutineLoop.EndOfRun; continue; }
+            LookDir(TargetUnit!.transform.position - transform.position);
+            SetAnimState(UnitStateType.IDLE);
+            if (attackEffectObject) attackEffectObject!.SetActive(true);
+            isAttack = true;
 
-        if (attackEffectObject) attackEffectObject!.SetActive(false);
-        if (TargetUnit) TargetUnit!.Damage(UnitAttackDamage, this);
-        isAttack = false;
-        SetVelocity(Vector2.zero);
+            float p = 0f;
+            while (p <= 1f)
+            {
+                p += Time.deltaTime / ShotTime;
+                SetAnimState(UnitStateType.ATTACK);
+                yield return null;
+            }
+
+            if (attackEffectObject) attackEffectObject!.SetActive(false);
+            if (TargetUnit) TargetUnit!.Damage(UnitAttackDamage, this);
+            isAttack = false;
+            SetVelocity(Vector2.zero);
+            yield return RoutineLoop.EndOfRun;
+        }
     }
 }

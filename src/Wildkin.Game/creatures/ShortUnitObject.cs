@@ -58,34 +58,43 @@ public class ShortUnitObject : OwnerUnitObject
     }
 
     /// <summary>One melee attack: stand, face, swing, hit, and the skill on its count.</summary>
-    public virtual IEnumerator AttackCoroutine()
+    public virtual IEnumerator AttackCoroutine() => attackRuns ??= new RoutineLoop(AttackRuns);
+
+    // Restarted on every cadence, so one loop serves every attack: each pass is one attack.
+    RoutineLoop? attackRuns;
+
+    IEnumerator AttackRuns()
     {
-        if (UserDataManager1.Instance.isGameStop) yield break;
-        ShowAttackEffect(false);
-        SetVelocity(Vector2.zero);
-        IsMove = false;
-        SetAnimState(UnitStateType.IDLE);
-        yield return windUp;
-
-        if (!TargetUnit) yield break;
-        LookDir(TargetUnit!.transform.position - transform.position);
-        SetAnimState(UnitStateType.IDLE);
-        isAttack = true;
-        var remembered = TargetUnit;
-        SetAnimState(UnitStateType.ATTACK);
-        if (attackEffectObject)
+        while (true)
         {
-            ShowAttackEffect(true);
-            yield return swingWithEffect;
-        }
-        else yield return swingPlain;
+            if (UserDataManager1.Instance.isGameStop) { yield return RoutineLoop.EndOfRun; continue; }
+            ShowAttackEffect(false);
+            SetVelocity(Vector2.zero);
+            IsMove = false;
+            SetAnimState(UnitStateType.IDLE);
+            yield return windUp;
 
-        ShowAttackEffect(false);
-        if (remembered && TargetUnit) TargetUnit!.Damage(UnitAttackDamage, this);
-        SkillOnCount();
-        SetVelocity(Vector2.zero);
-        isAttack = false;
-        attackCount++;
+            if (!TargetUnit) { yield return RoutineLoop.EndOfRun; continue; }
+            LookDir(TargetUnit!.transform.position - transform.position);
+            SetAnimState(UnitStateType.IDLE);
+            isAttack = true;
+            var remembered = TargetUnit;
+            SetAnimState(UnitStateType.ATTACK);
+            if (attackEffectObject)
+            {
+                ShowAttackEffect(true);
+                yield return swingWithEffect;
+            }
+            else yield return swingPlain;
+
+            ShowAttackEffect(false);
+            if (remembered && TargetUnit) TargetUnit!.Damage(UnitAttackDamage, this);
+            SkillOnCount();
+            SetVelocity(Vector2.zero);
+            isAttack = false;
+            attackCount++;
+            yield return RoutineLoop.EndOfRun;
+        }
     }
 
     /// <summary>One melee attack at once, without waits (the druid's own swing).</summary>

@@ -41,6 +41,12 @@ public sealed class LocalizingDataManager : Behaviour
         EngineObject.DontDestroyOnLoad(gameObject);
     }
 
+    // a manager that is gone must not go on answering texts for whatever comes after it
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
     /// <summary>Loads the table from the text resource; a missing or damaged resource logs once and leaves it empty.</summary>
     public void LoadTable()
     {

@@ -58,10 +58,10 @@ public sealed class GameManager : ManagerSingleton<GameManager>
     {
         "taming_effect", "hercules_skill_effect", "hercules_spawn_effect", "mammoth_skill_effect", "brick_effect",
         "stun_attack_effect", "rage_effect", "heal_effect", "revive_effect", "MetalHit2D", "meteor_bomb_effect",
-        "necro_revive_effect", "nail_skill_effect", "attack_speed_buff_effect", "abo_revive_effect",
+        "necro_revive_effect", "nail_skill_effect", "attack_speed_buff_effect", "abo_revive_effect", "meercat_harvest_effect",
     };
     // -1: the party capacity plus 10
-    static readonly int[] EffectCounts = { 10, 10, 10, 10, 10, 2, -1, -1, 5, 3, 10, 1, 1, -1, 2 };
+    static readonly int[] EffectCounts = { 10, 10, 10, 10, 10, 2, -1, -1, 5, 3, 10, 1, 1, -1, 2, 3 };
 
     protected override void Awake()
     {

@@ -129,12 +129,14 @@ public sealed class PlayerGUIManager : Behaviour
         GameSeams.HudSetPetHP = SetPetHP;
         GameSeams.HudSetPetCoolTime = SetPetCoolTime;
         GameSeams.HudSetPetSlot = SetPetSlot;
+        GameSeams.HudSetUniquePetCoolTime = SetUniquePetCoolTime;
         GameSeams.HudSetATKAndSPDBuffCooltime = SetATKAndSPDBuffCooltime;
         GameSeams.HudSetTimeArrow = SetTimeArrow;
         GameSeams.HudSetTorchTime = SetTorchTime;
         GameSeams.HudShowCompleteIndex = ShowCompleteIndex;
         GameSeams.HudSetNoticeQuest = SetNoticeQuest;
         GameSeams.HudSetNoticeTorch = SetNoticeTorch;
+        GameSeams.HudSetUniquePetCoolTime = SetUniquePetCoolTime;
     }
 
     protected override void OnDestroy()
@@ -147,12 +149,14 @@ public sealed class PlayerGUIManager : Behaviour
         GameSeams.HudSetPetHP = _ => { };
         GameSeams.HudSetPetCoolTime = _ => { };
         GameSeams.HudSetPetSlot = () => { };
+        GameSeams.HudSetUniquePetCoolTime = (_, _) => { };
         GameSeams.HudSetATKAndSPDBuffCooltime = (_, _) => { };
         GameSeams.HudSetTimeArrow = _ => { };
         GameSeams.HudSetTorchTime = _ => { };
         GameSeams.HudShowCompleteIndex = _ => { };
         GameSeams.HudSetNoticeQuest = _ => { };
         GameSeams.HudSetNoticeTorch = _ => { };
+        GameSeams.HudSetUniquePetCoolTime = (_, _) => { };
     }
 
     protected override void Start()
@@ -538,6 +542,8 @@ public sealed class PlayerGUIManager : Behaviour
         if (_entry.grayImage) _entry.grayImage!.fillAmount = 0f;
         if (UserDataManager1.Instance.GetUniqueAnimal(_entry.key) is { } record) record.IsLife = true;
         var pet = GameSeams.DruidAddUniqueAnimal(_entry.key);
+        // a pet with rules of its own for coming back (the abomination's fusion) runs them now
+        if (pet is OwnerUnitObject owner && owner) owner.AfterInit();
         if (!string.IsNullOrEmpty(_entry.effectName)) ReviveLook(pet, _entry.effectName);
     }
 

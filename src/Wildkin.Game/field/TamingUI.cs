@@ -210,8 +210,9 @@ public sealed class TamingTryUI : UIScale
             var model = UserDataManager1.Instance;
             if (model.IsEquipMeercat)
             {
-                // the meercat carries out the kill; it marks the creature itself
-                if (!GameSeams.MeercatSetKill(unit!)) unit!.IsTaming = true;
+                // the meercat carries out the kill; without one in play the harvest comes at once,
+                // so the material is never lost
+                if (!GameSeams.MeercatSetKill(unit!)) unit!.Kill(false);
             }
             else
             {

@@ -2,15 +2,11 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-// What the druid calls in parts not built yet: the camera's follow, the fish pet and the HUD's
-// unique-pet countdown.
+// What the druid calls in parts not built yet: the camera's follow and the HUD's unique-pet countdown.
 public static partial class GameSeams
 {
     /// <summary>The camera follows this position holder.</summary>
     public static Action<Transform> CamFollow = _ => { };
-
-    /// <summary>The fish pet starts and swims to the druid's target point.</summary>
-    public static Action<GameObject, Transform> FishInit = (_, _) => Missing("FishObject.Init");
 
     /// <summary>The HUD starts a unique pet's revive countdown (id, seconds).</summary>
     public static Action<int, float> HudSetUniquePetCoolTime = (_, _) => { };
@@ -27,6 +23,7 @@ public static class DruidSeams
     static readonly Func<bool> isStage = () => !PlayerObject.Instance || PlayerObject.Instance!.IsStage;
     static readonly Func<int, OwnerUnitObject?> addPet = i => PlayerObject.Instance ? PlayerObject.Instance!.AddPetAnimal(i) : null;
     static readonly Func<int, OwnerUnitObject?> addZombiePet = i => PlayerObject.Instance ? PlayerObject.Instance!.AddZombiePetAnimal(i) : null;
+    static readonly Func<int, UnitObject?> addUnique = id => PlayerObject.Instance ? PlayerObject.Instance!.AddUniqueAnimal(id, true) : null;
     static readonly Action<OwnerUnitObject> setAnimalAttack = u => { if (PlayerObject.Instance) PlayerObject.Instance!.SetAnimalAttack(u); };
     static readonly Func<Vector2> stickDir = () => Joystick.stickDir;
     static readonly Action<bool> initInGame = isStage => { if (PlayerObject.Instance) PlayerObject.Instance!.InitInGamePlayer(isStage); };
@@ -45,6 +42,7 @@ public static class DruidSeams
         GameSeams.DruidAddPetAnimal = addPet;
         GameSeams.DruidAddZombiePetAnimal = addZombiePet;
         GameSeams.DruidSetAnimalAttack = setAnimalAttack;
+        GameSeams.DruidAddUniqueAnimal = addUnique;
         GameSeams.DruidSetTorch = setTorch;
         GameSeams.StickDir = stickDir;
         GameSeams.DruidInitInGamePlayer = initInGame;

@@ -56,6 +56,7 @@ public static class DruidTemplate
         druid.playerAnimObjects = parts;
         druid.targetObject = target;
         druid.unitType = UnitType.None;
+        PetTemplates.BuildFish(druid);
         return druid;
     }
 }

@@ -62,6 +62,12 @@ public partial class PlayerObject
         {
             var unit = list[i];
             if (!unit || !unit.IsCatch || unit.IsLife || unit.IsTaming) continue;
+            // handed to the meercat already: no prompt again while it waits its turn
+            if (MeercatObject.IsQueued(unit))
+            {
+                GameSeams.HideTaming(unit);
+                continue;
+            }
             var d = (Vector2)(unit.transform.position - transform.position);
             if (d.magnitude < reach + mine + unit.GetColliderDistance())
             {

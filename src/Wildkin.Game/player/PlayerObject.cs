@@ -445,7 +445,10 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
         fishObject!.transform.SetParent(null, true);
         fishObject.transform.position = MoveTargetObject.transform.position;
         fishObject.transform.localScale = Vector3.one;
-        GameSeams.FishInit(fishObject, GetTargetTrans());
+        var fish = fishObject.GetComponent<FishObject>();
+        if (!fish) return;
+        fish!.Init();
+        fish.SetTarget(GetTargetTrans());
     }
 
     /// <summary>The worn meercat joins once; taken off, it leaves.</summary>

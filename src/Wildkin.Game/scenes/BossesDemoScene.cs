@@ -45,12 +45,7 @@ public static class BossesDemoScene
         ground.size = new Vector2(20, 12);
         ground.sortingOrder = -10;
 
-        UnitBalance.TableTemplate.Instantiate();
-        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
-        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
-        if (!SoundManager.Instance) new GameObject("SoundManager").AddComponent<SoundManager>();
-        new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("GUIManager").AddComponent<GUIManager>();
+        DemoField.Managers();
         new GameObject("BossesDemo").AddComponent<Director>();
 
         UiKit.DemoCaption("Mammoth, king beetle and red dragon against the druid's wolves; a tornado stuns the mice below.", 900);
@@ -69,13 +64,7 @@ public static class BossesDemoScene
 
         protected override void Start()
         {
-            var table = UnitDataTable.Instance;
-            if (!table)
-            {
-                Log.Warning("The bosses demo has no creature table.");
-                return;
-            }
-            CreatureTemplates.RegisterAll(table!);
+            if (!DemoField.RegisterCreatures("bosses demo")) return;
             GameManager.Instance!.Init(0);
             foreach (var fx in new[] { "taming_effect", "rage_effect", "heal_effect", "mammoth_skill_effect", "hercules_skill_effect", "hercules_spawn_effect", "meteor_bomb_effect" })
                 EffectManager.Regist(fx, 10);

@@ -50,12 +50,7 @@ public static class CreaturesDemoScene
             decor.transform.position = at + new Vector3(0, 0, at.y * 0.01f);
         }
 
-        UnitBalance.TableTemplate.Instantiate();
-        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
-        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
-        if (!SoundManager.Instance) new GameObject("SoundManager").AddComponent<SoundManager>();
-        new GameObject("GameManager").AddComponent<GameManager>();
-        new GameObject("GUIManager").AddComponent<GUIManager>();
+        DemoField.Managers();
         new GameObject("CreaturesDemo").AddComponent<Director>();
 
         if (caption) UiKit.DemoCaption("Wolves and rabbit archers (green) against an untamed pack (red). The big star marks each leader.", 760);
@@ -72,13 +67,7 @@ public static class CreaturesDemoScene
 
         protected override void Start()
         {
-            var table = UnitDataTable.Instance;
-            if (!table)
-            {
-                Log.Warning("The creatures demo has no creature table.");
-                return;
-            }
-            CreatureTemplates.RegisterAll(table!);
+            if (!DemoField.RegisterCreatures("creatures demo")) return;
             GameManager.Instance!.Init(0);
             EffectManager.Regist("taming_effect", 10);
             EffectManager.Regist("rage_effect", 10);
@@ -97,7 +86,7 @@ public static class CreaturesDemoScene
         }
 
         /// <summary>A leader with followers on one side; on the untamed side the leader and every second follower from the third on can be caught.</summary>
-        static OwnerUnitObject? SpawnPack(int layer, int leaderId, int[] followers, Vector3 at, List<OwnerUnitObject> side, bool catchable)
+        internal static OwnerUnitObject? SpawnPack(int layer, int leaderId, int[] followers, Vector3 at, List<OwnerUnitObject> side, bool catchable)
         {
             var row = UnitDataTable.Instance!.GetData(leaderId);
             if (row is null) return null;

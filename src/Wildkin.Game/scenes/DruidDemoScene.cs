@@ -13,12 +13,18 @@ public static class DruidDemoScene
 
     public static void Build()
     {
+        BuildField();
+        new GameObject("DruidDemo").AddComponent<Director>();
+    }
+
+    /// <summary>The meadow, the equipment table and the stick: everything a druid demo needs but its director.</summary>
+    public static void BuildField(bool caption = true)
+    {
         DruidSeams.Install(); // before the meadow starts its field, which asks for the druid
-        CreaturesDemoScene.Build();
+        CreaturesDemoScene.Build(caption);
         EquipmentRows.TableTemplate.Instantiate();
         EventSystem.EnsureExists();
         StickBuilder.Build();
-        new GameObject("DruidDemo").AddComponent<Director>();
     }
 
     /// <summary>Puts the druid at the head of the wolves once the meadow's own director has set the packs up.</summary>

@@ -39,10 +39,7 @@ public static class FieldDemoScene
             tree.transform.position = new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r * 0.7f, 0);
         }
 
-        UnitBalance.TableTemplate.Instantiate();
-        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
-        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
-        if (!SoundManager.Instance) new GameObject("SoundManager").AddComponent<SoundManager>();
+        DemoField.Managers(session: false);
 
         var map = new GameObject("Map").AddComponent<MapObject>();
         map.mapColor = new Color(0.18f, 0.32f, 0.2f);
@@ -126,13 +123,7 @@ public static class FieldDemoScene
 
         protected override void Start()
         {
-            var table = UnitDataTable.Instance;
-            if (!table)
-            {
-                Log.Warning("The field demo has no creature table.");
-                return;
-            }
-            CreatureTemplates.RegisterAll(table!);
+            if (!DemoField.RegisterCreatures("field demo")) return;
             GameManager.RegisterCreaturePools();
             var go = ObjectPoolManager.Spawn(10013, new Vector3(LoopX, 0, 0), null);
             druid = go ? go!.GetComponent<OwnerUnitObject>() : null;

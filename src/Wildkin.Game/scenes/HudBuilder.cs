@@ -86,14 +86,22 @@ public static class HudBuilder
         buffSlot.timeText = Loc(UiKit.Label(UiKit.Box("Time", buff, 40, 0, 110, 40), BuffLabelKey, 22, Color.white));
         hud.attackAndSpeedAdsBuffSlot = buffSlot;
 
-        // unique-pet slots: the blue dragon and the meercat wait to revive here
-        var uniques = new[] { (50001, "revive_effect"), (50004, "") };
+        // unique-pet slots: the pets that can fall wait to revive here (the meercat cannot be hurt; the
+        // abomination's return shows its own effect when it fuses)
+        var uniques = new[]
+        {
+            (50001, "revive_effect"), (50004, ""), (50005, "revive_effect"), (50006, "revive_effect"),
+            (50007, "revive_effect"), (50008, "revive_effect"), (50009, ""),
+        };
         hud.uniquePets = new PlayerGUIManager.UniquePetUIInfo[uniques.Length];
         for (int i = 0; i < uniques.Length; i++)
         {
             var panel = TopLeft("UniquePet" + uniques[i].Item1, t, 232 + 70 * i, -186, 60, 60);
             UiKit.Picture(panel, "frame");
-            UiKit.Picture(UiKit.Box("Icon", panel, 0, 0, 44, 44), "star");
+            var icon = UiKit.Picture(UiKit.Box("Icon", panel, 0, 0, 44, 44), "star");
+            // the pet's own face where there is one, so the slot tells which pet waits
+            if (Assets.CreatureCatalog.Get(uniques[i].Item1) is { } kind)
+                icon.sprite = Assets.AssetLibrary.Shared.GetSprite(Assets.AssetLibrary.Menagerie + "/" + kind.ThumbName);
             hud.uniquePets[i] = new PlayerGUIManager.UniquePetUIInfo
             {
                 key = uniques[i].Item1,

@@ -91,17 +91,17 @@ public static class UiKit
         return label;
     }
 
-    /// <summary>A demo scene's caption: one line of text on a panel at the top of the screen.</summary>
-    public static void DemoCaption(string text, float width)
+    /// <summary>A demo scene's caption: one line of text on a panel at the top of the screen (or the bottom, under a HUD).</summary>
+    public static void DemoCaption(string text, float width, bool bottom = false)
     {
         var canvasObject = new GameObject("Canvas", ui: true);
         canvasObject.AddComponent<Wildkin.Engine.Canvas>();
         canvasObject.AddComponent<CanvasScaler>().referenceResolution = new Vector2(1280, 720);
         var panel = new GameObject("Caption", ui: true).rectTransform!;
         panel.SetParent(canvasObject.transform, false);
-        panel.anchorMin = panel.anchorMax = new Vector2(0.5f, 1);
-        panel.pivot = new Vector2(0.5f, 1);
-        panel.anchoredPosition = new Vector2(0, -10);
+        panel.anchorMin = panel.anchorMax = new Vector2(0.5f, bottom ? 0 : 1);
+        panel.pivot = new Vector2(0.5f, bottom ? 0 : 1);
+        panel.anchoredPosition = new Vector2(0, bottom ? 10 : -10);
         panel.sizeDelta = new Vector2(width, 46);
         var back = panel.gameObject.AddComponent<Image>();
         back.sprite = Sprite("panel");

@@ -28,6 +28,14 @@ public class ArtPreview
         }
         ContactSheet.Save(items, Path.Combine(dir, "contact-sheet.png"), 112, 16);
 
+        // the brawling pets' bomb, mound and fusion swirl, on a sheet of their own
+        var brawlers = new List<(string, Sprite)>();
+        foreach (var (label, frames) in new[] { ("bomb", BrawlerArt.Bomb()), ("mound", BrawlerArt.Mound()), ("swirl", BrawlerArt.Swirl()) })
+            for (int i = 0; i < frames.Length; i++) brawlers.Add(($"{label} {i}", frames[i]));
+        brawlers.Add(("bomb shadow", BrawlerArt.Shadow()));
+        brawlers.Add(("bomb puff", BrawlerArt.Puff()));
+        ContactSheet.Save(brawlers, Path.Combine(dir, "brawlers.png"), 128, 6);
+
         string? kinds = Environment.GetEnvironmentVariable("WILDKIN_PREVIEW_KINDS");
         if (!string.IsNullOrEmpty(kinds))
         {

@@ -193,6 +193,42 @@ public class InputTests : EngineTest
         Assert.False(Input.GetMouseButton(-1));
     }
 
+    /// <summary>A system whose own reset lets go of the simulated device, which wakes the input layer mid-reset.</summary>
+    sealed class ReleasingOnReset : IEngineSystem
+    {
+        public void Reset() => Input.Simulate.ReleaseAll();
+    }
+
+    /// <summary>Reads a key every frame without anything feeding input: the layer latches on its own and never registers.</summary>
+    sealed class Reader : Behaviour
+    {
+        protected override void Update() => Input.GetKey(KeyCode.B);
+    }
+
+    // How the runtime before this one left the input layer. Either way, a test that ran before this one
+    // used to make the first press of the next runtime vanish, depending on how many frames it had run.
+    [Theory]
+    [InlineData("a system's reset touched input")]
+    [InlineData("it only read input")]
+    public void TheFirstPressOfARuntimeIsSeenWhateverTheRuntimeBeforeLeft(string before)
+    {
+        const int frames = 4;
+        if (before == "a system's reset touched input")
+        {
+            Input.Simulate.KeyPress(KeyCode.A);
+            Runtime.AddSystem(new ReleasingOnReset());
+        }
+        else new GameObject("reader").AddComponent<Reader>();
+        Host.Step(frames);
+        Runtime.Reset();
+
+        Host.Step(frames - 1); // this runtime's next frame has the number of the last latched one
+        Input.Simulate.KeyDown(KeyCode.B);
+        Host.Step();
+        Assert.True(Input.GetKeyDown(KeyCode.B));
+        Assert.True(Input.GetKey(KeyCode.B));
+    }
+
     [Fact]
     public void ResetForgetsHeldKeysAndDevelopmentMode()
     {

@@ -156,4 +156,111 @@ public class RoutineTests : EngineTest
         Assert.True(r.IsDone);
         Assert.Empty(b.Log);
     }
+
+    /// <summary>A behaviour whose loop logs each run's start and end, with a wait between them.</summary>
+    class Looper : Behaviour
+    {
+        public readonly List<string> Log = new(256); // room for the measured runs, so the log itself allocates nothing
+        public int Made;
+        static readonly WaitForSeconds pause = new(0.1f);
+        RoutineLoop? runs;
+
+        public IEnumerator Runs() => runs ??= new RoutineLoop(Body);
+
+        IEnumerator Body()
+        {
+            Made++;
+            while (true)
+            {
+                Log.Add("start");
+                yield return pause;
+                Log.Add("end");
+                yield return RoutineLoop.EndOfRun;
+            }
+        }
+    }
+
+    [Fact]
+    public void ALoopRestartedOnACadenceRunsFromTheTopInOneHandleWithoutAllocating()
+    {
+        var b = new GameObject("looper").AddComponent<Looper>();
+        var first = b.StartRoutine("Runs");
+        Host.Step(10);
+        for (int i = 0; i < 20; i++)
+        {
+            b.StopRoutine("Runs");
+            b.StartRoutine("Runs");
+            Host.Step(10);
+        }
+        b.Log.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            b.StopRoutine("Runs");
+            b.StartRoutine("Runs");
+            Host.Step(10);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(1, b.Made);
+        Assert.Equal(200, b.Log.Count);
+        for (int i = 0; i < b.Log.Count; i++) Assert.Equal(i % 2 == 0 ? "start" : "end", b.Log[i]);
+        Assert.Same(first, b.StartRoutine("Runs"));
+        Assert.Equal(1, Runtime.RunningRoutineCount);
+    }
+
+    // how the first run is cut short before its end
+    [Theory]
+    [InlineData("stop")]
+    [InlineData("restart")]
+    [InlineData("deactivate")]
+    [InlineData("destroy owner's object")]
+    public void ARunCutShortLeavesTheNextRunToStartAtTheTop(string how)
+    {
+        var b = new GameObject("looper").AddComponent<Looper>();
+        var r = b.StartRoutine(b.Runs());
+        Host.Step(2);
+        switch (how)
+        {
+            case "stop": b.StopRoutine(r); break;
+            case "restart": break;
+            case "deactivate":
+                b.gameObject.SetActive(false);
+                b.gameObject.SetActive(true);
+                break;
+            default:
+                // a second owner takes the loop over while the first still runs it
+                var other = new GameObject("other").AddComponent<Looper>();
+                other.StartRoutine(b.Runs());
+                Host.Step(10);
+                Assert.Equal(new[] { "start", "start", "end" }, b.Log);
+                Assert.True(r.IsDone);
+                return;
+        }
+        b.StartRoutine(b.Runs());
+        Host.Step(10);
+
+        Assert.Equal(new[] { "start", "start", "end" }, b.Log);
+        Assert.Equal(2, b.Made);
+        Assert.Equal(0, Runtime.RunningRoutineCount);
+    }
+
+    [Fact]
+    public void ALoopYieldedFromAnotherRoutineRunsOneRun()
+    {
+        var b = new GameObject("looper").AddComponent<Looper>();
+        IEnumerator Twice()
+        {
+            yield return b.Runs();
+            b.Log.Add("between");
+            yield return b.Runs();
+            b.Log.Add("done");
+        }
+        b.StartRoutine(Twice());
+        Host.Step(20);
+        Assert.Equal(new[] { "start", "end", "between", "start", "end", "done" }, b.Log);
+        Assert.Equal(1, b.Made);
+    }
 }

@@ -68,6 +68,23 @@ public class LocalizationTests : EngineTest
         Assert.Equal(expected, m.GetText(key));
     }
 
+    // how the manager goes; a later test or scene must not have its texts answered by a manager that is gone
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("runtime reset")]
+    public void AManagerThatIsGoneNoLongerAnswers(string how)
+    {
+        var m = Make();
+        Speak(eLanguageType.English);
+        Assert.Equal("Watch an ad?", GameText.Get("Watch the Ads?"));
+
+        if (how == "destroyed") EngineObject.DestroyImmediate(m.gameObject);
+        else Runtime.Reset();
+
+        Assert.Null(LocalizingDataManager.Instance);
+        Assert.Equal("Watch the Ads?", GameText.Get("Watch the Ads?"));
+    }
+
     [Fact]
     public void TableSkipsEmptyAndRepeatedKeys()
     {

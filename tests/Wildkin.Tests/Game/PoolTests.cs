@@ -101,7 +101,7 @@ public class EffectTemplateTests : EngineTest
         string[] used =
         {
             "MetalHit2D", "abo_revive_effect", "attack_speed_buff_effect", "brick_effect", "heal_effect", "hercules_skill_effect",
-            "hercules_spawn_effect", "mammoth_skill_effect", "meteor_bomb_effect", "nail_skill_effect", "necro_revive_effect",
+            "hercules_spawn_effect", "mammoth_skill_effect", "meercat_harvest_effect", "meteor_bomb_effect", "nail_skill_effect", "necro_revive_effect",
             "rage_effect", "revive_effect", "stun_attack_effect", "taming_effect", "zombie_meteor_bomb_effect", "zombie_revive_effect",
         };
         Assert.Equal(used.OrderBy(n => n, StringComparer.Ordinal), EffectTemplates.Names.OrderBy(n => n, StringComparer.Ordinal));

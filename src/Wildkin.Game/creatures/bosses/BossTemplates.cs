@@ -120,7 +120,7 @@ public static class BossTemplates
         tornado.animCurve = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
     }
 
-    static void Loop(GameObject _go, string _name, Sprite[] _frames, float _rate)
+    internal static void Loop(GameObject _go, string _name, Sprite[] _frames, float _rate)
     {
         var clip = new AnimationClip(_name, _frames.Length / _rate, loop: true);
         clip.Add(Track.Sprites("", _rate, _frames));

@@ -203,4 +203,60 @@ public class RigidbodyTests : PhysicsTest
         Assert.True(Counter.Calls > 50, $"only {Counter.Calls} calls");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void MirroringABodyWhoseShapesLookTheSameRebuildsNothingAndAllocatesNothing()
+    {
+        // a creature: a body circle above its feet and a sight circle on a child that sees a wall
+        var go = Circle("Creature", 0, 0, 0.4f, body: true);
+        var shape = go.GetComponent<CircleCollider2D>()!;
+        shape.offset = new Vector2(0, 0.3f);
+        Body(go).gravityScale = 0;
+        var sight = new GameObject("Sight");
+        sight.transform.SetParent(go.transform, false);
+        var ring = sight.AddComponent<CircleCollider2D>();
+        ring.isTrigger = true;
+        ring.radius = 1.5f;
+        Box("Wall", 0.85f, 0.3f, 0.5f, 2f).AddComponent<ContactLog>();
+        var world = PhysicsWorld.instance!;
+        void Flip(int steps)
+        {
+            for (int s = 0; s < steps; s++)
+            {
+                var k = go.transform.localScale;
+                go.transform.localScale = new Vector3(-k.x, k.y, k.z);
+                world.FixedStep(0.02f);
+            }
+        }
+        Flip(50);
+        var fixture = shape.fixtures[0];
+        ContactLog.Lines.Clear();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Flip(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Same(fixture, shape.fixtures[0]);
+        Assert.Empty(ContactLog.Lines); // the sight of the wall goes on unbroken
+        Assert.True(ring.IsTouching(GameObject.Find("Wall")!.GetComponent<Collider2D>()!));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void MirroringMovesAShapeThatSitsOffTheAxis(bool trigger)
+    {
+        var go = Circle("Side", 0, 0, 0.2f, trigger: trigger, body: true, log: false);
+        Body(go).gravityScale = 0;
+        var shape = go.GetComponent<CircleCollider2D>()!;
+        shape.offset = new Vector2(0.5f, 0);
+        Host.Step();
+        Assert.True(shape.OverlapPoint(new Vector2(0.5f, 0)));
+
+        go.transform.localScale = new Vector3(-1, 1, 1);
+        Host.Step();
+        Assert.True(shape.OverlapPoint(new Vector2(-0.5f, 0)));
+        Assert.False(shape.OverlapPoint(new Vector2(0.5f, 0)));
+    }
 }

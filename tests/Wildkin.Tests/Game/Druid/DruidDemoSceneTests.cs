@@ -4,31 +4,9 @@ using Wildkin.Game;
 namespace Wildkin.Tests.Game.Druid;
 
 /// <summary>The druid's meadow driven by the simulated mouse.</summary>
-public class DruidDemoSceneTests : EngineTest
+public class DruidDemoSceneTests : DruidDemoTest
 {
-    public DruidDemoSceneTests()
-    {
-        UnitDataTable.ResetForTests();
-        EquipmentDataTable.ResetForTests();
-        Joystick.ResetForTests();
-        Resources.ClearProviders();
-        Resources.UseShippedResources();
-        Wildkin.Game.Assets.AssetLibrary.Install();
-        GameBoot.RegisterScenes();
-        SceneManager.LoadScene(DruidDemoScene.Name);
-        Host.Step(2);
-    }
-
-    public override void Dispose()
-    {
-        Input.DevelopmentKeys = false;
-        GameOptions.Dev = false;
-        UnitDataTable.ResetForTests();
-        EquipmentDataTable.ResetForTests();
-        Joystick.ResetForTests();
-        Resources.ClearProviders();
-        base.Dispose();
-    }
+    public DruidDemoSceneTests() : base(DruidDemoScene.Name) { }
 
     [Fact]
     public void TheMouseSteersTheDruidIntoTheFightAndABeatenCreatureCanBeTamedInADevelopmentRun()
