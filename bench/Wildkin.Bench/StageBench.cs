@@ -52,33 +52,19 @@ internal static class StageBench
         int most = 0, least = int.MaxValue;
         var druidAt = PlayerObject.Instance ? PlayerObject.Instance!.transform.position : Vector3.zero;
         float walked = 0;
-        using var samples = types ? new AllocationSamples() : null;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        long worst = 0, last = 0;
-        for (int i = 0; i < frames; i++)
+        SteadyFrames.Report($"stage {stage + 1} (set up in {setUp.Elapsed.TotalMilliseconds:F0} ms)", frames, types, i =>
         {
             walker.Step(1200 + i);
-            Runtime.Frame(1f / 60f);
-            long now = sw.ElapsedTicks;
-            if (now - last > worst) worst = now - last;
-            last = now;
             int n = game.unitList.Count;
             if (n > most) most = n;
             if (n < least) least = n;
-            if (PlayerObject.Instance)
-            {
-                var p = PlayerObject.Instance!.transform.position;
-                walked += Vector3.Distance(p, druidAt);
-                druidAt = p;
-            }
-        }
-        sw.Stop();
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!PlayerObject.Instance) return;
+            var p = PlayerObject.Instance!.transform.position;
+            walked += Vector3.Distance(p, druidAt);
+            druidAt = p;
+        });
         var druid = PlayerObject.Instance;
-        Console.WriteLine($"stage {stage + 1}: set up in {setUp.Elapsed.TotalMilliseconds:F0} ms; {least} to {most} listed creatures, a party of {(druid ? druid!.unitList.Count : 0)}, the druid walked {walked:F0} units, {frames} frames: " +
-                          $"{sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame (worst {worst * 1e6 / Stopwatch.Frequency:F0} µs), {bytes / (double)frames:F1} bytes/frame");
-        samples?.Print();
+        Console.WriteLine($"  {least} to {most} listed creatures, a party of {(druid ? druid!.unitList.Count : 0)}, the druid walked {walked:F0} units");
         try { Directory.Delete(DataFolder.Override, recursive: true); } catch (IOException) { }
         return 0;
     }
