@@ -22,6 +22,9 @@ public sealed partial class MinimapUI
 
     void InitMarkers(MapObject _map)
     {
+        minimapLandMarkDic.Clear(); mapLandMarkDic.Clear();
+        minimapPortalDic.Clear(); mapPortalDic.Clear();
+        minimapHealDic.Clear(); mapHealDic.Clear();
         // landmarks: home, the mid-boss caves (absent ones keep their child unused), the boss cave, the elite camps
         int mids = _map.midBossDungeonLandMark.Length;
         PlaceLandMark(_map.homeLandMark, 0);

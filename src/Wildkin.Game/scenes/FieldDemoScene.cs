@@ -90,6 +90,7 @@ public static class FieldDemoScene
         portal.moneyMaterial.MamValue = 1;
         Trigger(portal.gameObject, 2f);
         map.portals = new[] { portal.transform };
+        HudBuilder.Build();
         MinimapBuilder.Build(UiKit.Canvas("MinimapCanvas", 15).transform);
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();

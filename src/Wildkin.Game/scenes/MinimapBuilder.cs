@@ -4,8 +4,8 @@ using Wildkin.Game.Assets;
 namespace Wildkin.Game;
 
 /// <summary>
-/// Builds a field's minimap for a 1280×720 screen: the corner map under the HUD's quest badge on the
-/// right (a tap, or its map badge, opens the expanded map), and the expanded map over the whole
+/// Builds a field's minimap for a 1280×720 screen: the corner map on the left under the HUD's party
+/// and buff slots (a tap, or its map badge, opens the expanded map), and the expanded map over the whole
 /// screen with its scrolling map, close button and sliding legend. A field scene calls
 /// <see cref="Build"/> once on its screen canvas; the field session's start then fills it.
 /// </summary>
@@ -23,6 +23,8 @@ public static class MinimapBuilder
     /// <summary>Marker icons are drawn at their pictures' size; these scale them to each map.</summary>
     public const float MinimapMarkScale = 0.3f, MapMarkScale = 0.55f;
     public const float InfoOpenX = 440f, InfoClosedX = 670f;
+    /// <summary>The expanded map's drawing order: over the HUD, field buttons and prompts, under the message boxes.</summary>
+    public const int ExpandedMapOrder = 40;
 
     public const string TitleKey = "Map";
     public const string HintKey = "Tap a found portal to warp.";
@@ -39,7 +41,7 @@ public static class MinimapBuilder
     public static MinimapUI Build(Transform canvas)
     {
         using var _ = Runtime.DeferActivation();
-        var root = UiKit.Anchored("Minimap", canvas, new Vector2(1, 1), -20, -250, 236, 176);
+        var root = UiKit.Anchored("Minimap", canvas, new Vector2(0, 1), 20, -262, 236, 176);
         var ui = root.gameObject.AddComponent<MinimapUI>();
         ui.size = FogSize;
         ui.displayScale = FogDisplayScale;
@@ -69,7 +71,7 @@ public static class MinimapBuilder
         ui.minimapGemPanel = GemPanel(content, 12);
         Mark(UiKit.Box("Druid", window, 0, 0, 16, 16), "druid");
 
-        var badge = UiKit.Box("MapBadge", root, -108, -78, 52, 52);
+        var badge = UiKit.Box("MapBadge", root, 108, -78, 52, 52);
         UiKit.Picture(badge, "map");
     }
 
@@ -77,6 +79,10 @@ public static class MinimapBuilder
     {
         var rt = UiKit.Fill("ExpandMap", canvas);
         rt.gameObject.AddComponent<MinimapExpandUI>();
+        // above the field's prompts and buttons, whatever canvas the corner map is on; below the boxes
+        var layer = rt.gameObject.AddComponent<Wildkin.Engine.Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = ExpandedMapOrder;
         var back = UiKit.Solid(UiKit.Fill("Back", rt), UiKit.Dim, takesTaps: true);
         var window = UiKit.Box("Window", rt, 0, -6, 1200, 680);
         UiKit.Picture(window, "panel", takesTaps: true);
