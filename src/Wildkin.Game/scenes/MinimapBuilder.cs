@@ -26,12 +26,12 @@ public static class MinimapBuilder
     /// <summary>The expanded map's drawing order: over the HUD, field buttons and prompts, under the message boxes.</summary>
     public const int ExpandedMapOrder = 40;
 
-    public const string TitleKey = "Map";
-    public const string HintKey = "Tap a found portal to warp.";
-    static readonly (string icon, string text)[] Legend =
+    public const string TitleKey = "Map_Title";
+    public const string HintKey = "Map_Hint";
+    static readonly (string icon, string key)[] Legend =
     {
-        ("interaction_HomeIn", "Home"), ("interaction_Stage1Boss", "Cave"), ("interaction_Tribe", "Elite camp"),
-        ("interaction_Portal", "Portal"), ("interaction_Heal", "Heal well"), ("icon_jewel", "Gem"),
+        ("interaction_HomeIn", "Map_Home"), ("interaction_Stage1Boss", "Map_Cave"), ("interaction_Tribe", "Map_Camp"),
+        ("interaction_Portal", "Portal"), ("interaction_Heal", "Map_Well"), ("icon_jewel", "Map_Gem"),
     };
 
     static readonly Color Night = new(0.06f, 0.05f, 0.09f, 1f);
@@ -147,9 +147,9 @@ public static class MinimapBuilder
             var row = UiKit.Box("Row" + i, info, 14, 160 - 52 * i, 200, 46);
             var icon = UiKit.Picture(UiKit.Box("Icon", row, -70, 0, 42, 42), Legend[i].icon);
             icon.preserveAspect = true;
-            UiKit.Label(UiKit.Box("Text", row, 30, 0, 150, 40), Legend[i].text, 20, UiKit.Ink, TextAnchor.MiddleLeft).gameObject.AddComponent<LocalizingText>();
+            UiKit.Label(UiKit.Box("Text", row, 30, 0, 150, 40), Legend[i].key, 20, UiKit.Ink, TextAnchor.MiddleLeft).gameObject.AddComponent<LocalizingText>();
         }
-        UiKit.Label(UiKit.Box("Hint", info, 14, -170, 210, 56), HintKey, 16, UiKit.Ink).gameObject.AddComponent<LocalizingText>();
+        UiKit.Label(UiKit.Box("Hint", info, 14, -160, 210, 64), HintKey, 16, UiKit.Ink).gameObject.AddComponent<LocalizingText>();
 
         var tab = UiKit.Box("Tab", info, -115, 0, 30, 110);
         var tabImage = UiKit.Picture(tab, "button", takesTaps: true);
