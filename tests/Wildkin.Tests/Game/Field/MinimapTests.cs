@@ -131,6 +131,61 @@ public class MinimapTests : EngineTest
     }
 
     [Fact]
+    public void TheRadarMarksTheGemsInsideItWhileThePanelsHaveRoomAndDropsThemAtOnce()
+    {
+        var holder = new GameObject("GemRadar") { layer = LayerMask.NameToLayer("GemRadar") };
+        holder.transform.SetParent(druid.transform, false);
+        var radar = holder.AddComponent<GemRadarObject>();
+        radar.Init(6f);
+        var gems = new List<GameObject>();
+        for (int i = 0; i < MinimapBuilder.GemSlots + 2; i++)
+        {
+            var gem = new GameObject("Gem" + i) { layer = LayerMask.NameToLayer("Gem") };
+            gem.transform.position = new Vector3(-3 + 0.2f * i, 1, 0);
+            gem.AddComponent<CircleCollider2D>().radius = 0.3f;
+            gems.Add(gem);
+        }
+        var rock = new GameObject("Rock");
+        rock.AddComponent<CircleCollider2D>().radius = 0.3f;
+        Host.Step(3);
+
+        Assert.Equal(6f, radar.GetRange());
+        Assert.Equal(MinimapBuilder.GemSlots, minimap.mapGemDic.Count);   // the last two find no free marker
+        Assert.Equal(MinimapBuilder.GemSlots, minimap.minimapGemDic.Count);
+        Assert.False(minimap.mapGemDic.ContainsKey(rock));
+        var marker = minimap.mapGemDic[gems[0]];
+        Assert.True(marker.activeSelf);
+        Assert.Equal(minimap.GetMapPos(minimap.mapRectTrans!.rect.size, gems[0].transform.position), ((RectTransform)marker.transform).anchoredPosition);
+
+        minimap.HideGem(gems[0]);   // a broken gem
+        Assert.False(marker.activeSelf);
+        Assert.False(minimap.mapGemDic.ContainsKey(gems[0]) || minimap.minimapGemDic.ContainsKey(gems[0]));
+        minimap.ShowGem(gems[^1]);  // its marker is free again
+        Assert.True(minimap.mapGemDic.ContainsKey(gems[^1]));
+    }
+
+    [Fact]
+    public void WellsShowUsedOnBothMaps()
+    {
+        var well = new GameObject("Well").transform;
+        well.position = new Vector3(-50, -30, 0);
+        map.healObjects = new[] { well };
+        EngineObject.DestroyImmediate(minimap.transform.root.gameObject);
+        minimap = Build();
+        var big = minimap.mapHealDic[well];
+        var small = minimap.minimapHealDic[well];
+        Assert.True(big.gameObject.activeSelf && small.gameObject.activeSelf);
+
+        minimap.OnAllDrinkHeal(true);
+        Assert.True(big.portalOffObject!.activeSelf && small.portalOffObject!.activeSelf);
+        Assert.False(big.portalOnImage!.enabled || small.portalOnImage!.enabled);
+        minimap.OnAllDrinkHeal(false);
+        Assert.False(big.portalOffObject.activeSelf || small.portalOffObject.activeSelf);
+        minimap.OnDrinkHeal(well);
+        Assert.True(big.portalOffObject.activeSelf && small.portalOffObject.activeSelf);
+    }
+
+    [Fact]
     public void WalkingFramesAndTheirRevealsAllocateNothing()
     {
         var walker = new GameObject("Walker").AddComponent<Walker>();
