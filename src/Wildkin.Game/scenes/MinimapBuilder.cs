@@ -97,7 +97,7 @@ public static class MinimapBuilder
         ui.mapFogImage = Raw(UiKit.Fill("Fog", content), false);
         ui.mapLandMarkImagePanel = LandMarkPanel(content, MapMarkScale);
         ui.mapHealPanel = HealPanel(content, MapMarkScale);
-        ui.mapPortalImagePanel = PortalPanel(content, MapMarkScale, ui);
+        ui.mapPortalImagePanel = PortalPanel(content, MapMarkScale, tappable: true);
         ui.mapGemPanel = GemPanel(content, 20);
         var druid = UiKit.Box("Druid", content, 0, 0, 26, 26);
         Mark(druid, "druid");
@@ -203,7 +203,7 @@ public static class MinimapBuilder
     }
 
     // A portal's marker: faded until found, bright once found, and a glowing copy while the druid stands at a portal.
-    static RectTransform PortalPanel(RectTransform content, float scale, MinimapUI? tapTarget = null)
+    static RectTransform PortalPanel(RectTransform content, float scale, bool tappable = false)
     {
         var panel = UiKit.Fill("Portals", content);
         for (int i = 0; i < PortalSlots; i++)
@@ -220,10 +220,11 @@ public static class MinimapBuilder
             Icon(UiKit.Box("Icon", active, 0, 0, 96, 96), "interaction_Portal");
             active.gameObject.SetActive(false);
             slot.portalOffObject = active.gameObject;
-            if (tapTarget is null) continue;
-            on.raycastTarget = true;
+            if (!tappable) continue;
+            // the marker's looks come and go; an invisible face of its own takes the taps
+            var face = UiKit.Solid(slotRt, Color.clear, takesTaps: true);
             var button = slotRt.gameObject.AddComponent<Button>();
-            button.targetGraphic = on;
+            button.targetGraphic = face;
             button.onClick.AddListener(slot.OnClickButton);
         }
         return panel;

@@ -82,9 +82,14 @@ public class MinimapTests : EngineTest
         Assert.True(PayBox.isShow);
         Assert.Equal((2, 0, 1, 0), (PayBox.mam, PayBox.rep, PayBox.bug, PayBox.gold));
 
+        PayBox.OnNoButton();
         EngineObject.DestroyImmediate(minimap.transform.root.gameObject);
         minimap = Build();
         Assert.True(BigMarker.isShow);
+        Host.Step(30);
+        Assert.False(PayBox.isShow);
+        BigMarker.GetComponent<Button>()!.onClick.Invoke();   // a tap on the found-looking marker
+        Assert.True(PayBox.isShow);
     }
 
     // materials (mam, bug); whether the warp happens
