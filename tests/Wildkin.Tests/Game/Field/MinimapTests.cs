@@ -30,13 +30,9 @@ public class MinimapTests : EngineTest
         box.size = new Vector2(320, 200);
         box.enabled = false;
         map.bounds = box;
-        portal = new GameObject("Portal").AddComponent<PortalObject>();
-        portal.transform.position = new Vector3(60, 40, 0);
-        portal.landMarkID = 101;
-        portal.moneyMaterial = new MoneyMaterial { GoldValue = 500, MamValue = 2, BugValue = 1 };
-        var zone = portal.gameObject.AddComponent<CircleCollider2D>();
-        zone.isTrigger = true;
-        zone.radius = 2f;
+        var place = new GameObject("Portal").transform;
+        place.position = new Vector3(60, 40, 0);
+        portal = PortalObject.Make(place, 101, new MoneyMaterial { GoldValue = 500, MamValue = 2, BugValue = 1 }, 2f);
         target = new GameObject("Landing").transform;
         target.position = new Vector3(63, 38, 0);
         portal.targetPosObject = target;
@@ -133,6 +129,37 @@ public class MinimapTests : EngineTest
         Host.Step(30);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(minimap.expendMapUI!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AFoundLandmarkShowsItsIconOnTheMinimapAtOnceAndOnTheExpandedMapWhenItOpens()
+    {
+        var home = LandMarkObject.Make(new GameObject("Home").transform, 1, UiKit.Sprite("interaction_HomeIn"), 3f);
+        home.transform.position = new Vector3(-120, -70, 0);
+        var cave = LandMarkObject.Make(new GameObject("Cave").transform, 2, UiKit.Sprite("interaction_Stage1Boss"), 3f);
+        cave.transform.position = new Vector3(100, 60, 0);
+        var gate = new GameObject("Gate").transform;   // a portal place without a portal on it
+        map.homeLandMark = home.transform;
+        map.bossDungeonLandMark = cave.transform;
+        map.portals = new[] { portal.transform, gate };
+        EngineObject.DestroyImmediate(minimap.transform.root.gameObject);
+        minimap = Build();
+
+        Sprite? Icon(Dictionary<LandMarkObject, LandMarkSlot> dic, LandMarkObject mark) => dic[mark].iconImage!.sprite;
+        Assert.Same(home.GetIcon(), Icon(minimap.minimapLandMarkDic, home));   // home shows from the start
+        Assert.Same(home.GetIcon(), Icon(minimap.mapLandMarkDic, home));
+        Assert.NotSame(cave.GetIcon(), Icon(minimap.minimapLandMarkDic, cave));
+
+        druid.transform.position = cave.transform.position;
+        Host.Step(3);
+        Assert.True(UserDataManager1.Instance.IsFindLandmark(2));
+        Assert.Same(cave.GetIcon(), Icon(minimap.minimapLandMarkDic, cave));
+        Assert.NotSame(cave.GetIcon(), Icon(minimap.mapLandMarkDic, cave));
+        minimap.OnExpendMap();
+        Assert.Same(cave.GetIcon(), Icon(minimap.mapLandMarkDic, cave));
+
+        Assert.True(minimap.mapPortalImagePanel!.GetChild(1).gameObject.activeSelf);   // the plain place still shows
+        Assert.Single(LogLines.Lines, l => l.Message.Contains("1 of the map's 2 portals are plain places"));
     }
 
     [Fact]
