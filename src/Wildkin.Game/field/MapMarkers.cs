@@ -89,13 +89,24 @@ public sealed class PortalObject : Behaviour
     public Animator? anim;
     public MoneyMaterial moneyMaterial = new();
 
-    /// <summary>Makes a place of the map a portal with its warp price, found by walking within <paramref name="_radius"/> of it.</summary>
+    /// <summary>
+    /// Makes a place of the map a portal with its warp price, found by walking within
+    /// <paramref name="_radius"/> of it; standing there lights the found portals and the interaction
+    /// button opens the map to warp.
+    /// </summary>
     public static PortalObject Make(Transform _place, int _id, MoneyMaterial _price, float _radius)
     {
-        var portal = _place.gameObject.AddComponent<PortalObject>();
+        var go = _place.gameObject;
+        var portal = go.AddComponent<PortalObject>();
         portal.landMarkID = _id;
         portal.moneyMaterial = _price;
-        DruidContact.Circle(_place.gameObject, _radius);
+        DruidContact.Circle(go, _radius);
+        var zone = go.AddComponent<UIInteractionObject>();
+        zone.interactionType = InteractionType.Portal;
+        zone.interactionUIPosObject = go;
+        zone.interactionEvent.Add(portal.OnShowMap);
+        zone.interactionEnterEvent.Add(portal.OnOpen);
+        zone.interactionExitEvent.Add(portal.OnClose);
         return portal;
     }
 

@@ -73,6 +73,7 @@ public class MinimapTests : EngineTest
         var (px, py) = minimap.FogPixel(portal.transform.position);
         Assert.Contains(px + minimap.width * py, FogDataManager.Instance.FogPosList[0]);
         Assert.False(BigMarker.isShow);
+        Assert.True(BigMarker.portalOffObject!.activeSelf);   // standing at a portal lights the found ones
 
         minimap.OnPortal(portal);
         Assert.True(PayBox.isShow);
