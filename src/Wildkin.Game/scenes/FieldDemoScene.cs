@@ -85,10 +85,11 @@ public static class FieldDemoScene
         var canvas = UiKit.Canvas("InteractionCanvas", 20);
         InteractionUI.Build(canvas.transform);
         map.healObjects = new[] { well.transform };
-        map.homeLandMark = Place("Home", new Vector3(Director.LoopX, 0, 0), 1, "interaction_HomeIn");
-        map.bossDungeonLandMark = Place("BossCave", new Vector3(-Director.LoopX, 0, 0), 2, "interaction_Stage1Boss");
-        map.eliteLandMarks = new[] { Place("EliteCamp", new Vector3(-30, 22, 0), 3, "interaction_Tribe") };
+        map.homeLandMark = Place("Home", new Vector3(Director.LoopX, 0, 0), 1, "interaction_HomeIn", null);
+        map.bossDungeonLandMark = Place("BossCave", new Vector3(-Director.LoopX, 0, 0), 2, "interaction_Stage1Boss", "World/cave_entrance");
+        map.eliteLandMarks = new[] { Place("EliteCamp", new Vector3(-30, 22, 0), 3, "interaction_Tribe", "World/skull") };
         var portal = new GameObject("Portal").transform;
+        portal.gameObject.AddComponent<SpriteRenderer>().sprite = art.GetSprite("World/portal_2");
         portal.position = new Vector3(0, Director.LoopY, 0);
         PortalObject.Make(portal, 101, new MoneyMaterial { MamValue = 1 }, 2f);
         map.portals = new[] { portal };
@@ -101,10 +102,11 @@ public static class FieldDemoScene
         new GameObject("FieldDemo").AddComponent<Director>();
     }
 
-    static Transform Place(string name, Vector3 at, int id, string icon)
+    static Transform Place(string name, Vector3 at, int id, string icon, string? look)
     {
         var place = new GameObject(name).transform;
         place.position = at;
+        if (look is not null) place.gameObject.AddComponent<SpriteRenderer>().sprite = AssetLibrary.Shared.GetSprite(look);
         LandMarkObject.Make(place, id, UiKit.Sprite(icon), 3f);
         return place;
     }
