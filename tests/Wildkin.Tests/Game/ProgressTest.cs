@@ -34,7 +34,9 @@ public abstract class ProgressTest : EngineTest
     {
         UnitDataTable.ResetForTests();
         EquipmentDataTable.ResetForTests();
-        PersistentScreens.BuildMessageBoxes(); // the real boxes; no text table, so a box shows its key
+        // the real boxes; no text table (an earlier test's may still be the current one), so a box shows its key
+        LocalizingDataManager.ResetForTests();
+        PersistentScreens.BuildMessageBoxes();
         GameSeams.ShowGoldCounter = (v, e) => Counters.Add(("Gold", v, e));
         GameSeams.ShowJewelCounter = (v, e) => Counters.Add(("Jewel", v, e));
         GameSeams.ShowMammaliaCounter = (v, e) => Counters.Add(("Mammalia", v, e));
