@@ -43,10 +43,6 @@ public static class FieldDemoScene
         new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
         EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
         if (!SoundManager.Instance) new GameObject("SoundManager").AddComponent<SoundManager>();
-        // the map's texts, its price box for warps and the wipe after one
-        if (!LocalizingDataManager.Instance) new GameObject("LocalizingDataManager").AddComponent<LocalizingDataManager>();
-        if (!MessageBoxManager.Instance) PersistentScreens.Build();
-        if (GameLanguage.Forced is { } language) GameLanguage.Apply(language);
 
         var map = new GameObject("Map").AddComponent<MapObject>();
         map.mapColor = new Color(0.18f, 0.32f, 0.2f);
@@ -93,6 +89,10 @@ public static class FieldDemoScene
         portal.position = new Vector3(0, Director.LoopY, 0);
         PortalObject.Make(portal, 101, new MoneyMaterial { MamValue = 1 }, 2f);
         map.portals = new[] { portal };
+        // the map's texts, its price box for warps and the wipe after one
+        if (!LocalizingDataManager.Instance) new GameObject("LocalizingDataManager").AddComponent<LocalizingDataManager>();
+        if (!MessageBoxManager.Instance) PersistentScreens.Build();
+        if (GameLanguage.Forced is { } language) GameLanguage.Apply(language);
         HudBuilder.Build();
         MinimapBuilder.Build(UiKit.Canvas("MinimapCanvas", 15).transform);
 
