@@ -31,13 +31,20 @@ public sealed class MoneyMaterial
     }
 }
 
-/// <summary>Whether a trigger contact is the druid's body.</summary>
+/// <summary>Whether a trigger contact is the druid's body; the trigger circle a found place is walked into.</summary>
 static class DruidContact
 {
     public static bool Is(Collider2D _other)
     {
         var unit = _other ? _other.GetComponent<UnitObject>() : null;
         return unit && GameSeams.IsDruid(unit);
+    }
+
+    public static void Circle(GameObject _go, float _radius)
+    {
+        var circle = _go.GetComponent<CircleCollider2D>() ?? _go.AddComponent<CircleCollider2D>();
+        circle.isTrigger = true;
+        circle.radius = _radius;
     }
 }
 
@@ -51,6 +58,16 @@ public sealed class LandMarkObject : Behaviour
     public int GetLandMarkID() => landMarkID;
     public Sprite? GetIcon() => iconSprite;
     public Sprite? GetBack() => backSprite;
+
+    /// <summary>Makes a place of the map a landmark, found by walking within <paramref name="_radius"/> of it.</summary>
+    public static LandMarkObject Make(Transform _place, int _id, Sprite? _icon, float _radius)
+    {
+        var mark = _place.gameObject.AddComponent<LandMarkObject>();
+        mark.landMarkID = _id;
+        mark.iconSprite = _icon;
+        DruidContact.Circle(_place.gameObject, _radius);
+        return mark;
+    }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
@@ -71,6 +88,27 @@ public sealed class PortalObject : Behaviour
     public Transform? targetPosObject;
     public Animator? anim;
     public MoneyMaterial moneyMaterial = new();
+
+    /// <summary>
+    /// Makes a place of the map a portal with its warp price, found by walking within
+    /// <paramref name="_radius"/> of it; standing there lights the found portals and the interaction
+    /// button opens the map to warp.
+    /// </summary>
+    public static PortalObject Make(Transform _place, int _id, MoneyMaterial _price, float _radius)
+    {
+        var go = _place.gameObject;
+        var portal = go.AddComponent<PortalObject>();
+        portal.landMarkID = _id;
+        portal.moneyMaterial = _price;
+        DruidContact.Circle(go, _radius);
+        var zone = go.AddComponent<UIInteractionObject>();
+        zone.interactionType = InteractionType.Portal;
+        zone.interactionUIPosObject = go;
+        zone.interactionEvent.Add(portal.OnShowMap);
+        zone.interactionEnterEvent.Add(portal.OnOpen);
+        zone.interactionExitEvent.Add(portal.OnClose);
+        return portal;
+    }
 
     public int GetLandMarkID() => landMarkID;
     public MoneyMaterial GetMoneyMaterial() => moneyMaterial;

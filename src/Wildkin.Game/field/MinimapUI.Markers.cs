@@ -22,6 +22,9 @@ public sealed partial class MinimapUI
 
     void InitMarkers(MapObject _map)
     {
+        minimapLandMarkDic.Clear(); mapLandMarkDic.Clear();
+        minimapPortalDic.Clear(); mapPortalDic.Clear();
+        minimapHealDic.Clear(); mapHealDic.Clear();
         // landmarks: home, the mid-boss caves (absent ones keep their child unused), the boss cave, the elite camps
         int mids = _map.midBossDungeonLandMark.Length;
         PlaceLandMark(_map.homeLandMark, 0);
@@ -40,20 +43,24 @@ public sealed partial class MinimapUI
             if (data.IsFindLandmark(entry.Key.GetLandMarkID())) OpenLandMark(entry.Key);
 
         onPortal ??= OnPortal;
+        int plain = 0;
         for (int i = 0; i < _map.portals.Length; i++)
         {
             var place = _map.portals[i];
-            var portal = place ? place!.GetComponent<PortalObject>() : null;
-            if (!portal)
-            {
-                Log.Warning($"Portal {i} of the map has no portal on it; it gets no marker.");
-                continue;
-            }
+            if (!place) continue;
             var small = Slot<PortalSlot>(minimapPortalImagePanel, i, place!, minimapRectTrans);
             var big = Slot<PortalSlot>(mapPortalImagePanel, i, place!, mapRectTrans);
+            var portal = place!.GetComponent<PortalObject>();
+            if (!portal)
+            {
+                // shown where it stands, but nothing to find or warp to
+                plain++;
+                continue;
+            }
             if (small) { small!.Init(portal!, null); minimapPortalDic[portal!] = small; }
             if (big) { big!.Init(portal!, onPortal); mapPortalDic[portal!] = big; }
         }
+        if (plain > 0) Log.Warning($"{plain} of the map's {_map.portals.Length} portals are plain places; they show on the maps but cannot be found or warped to.");
         for (int i = 0; i < _map.healObjects.Length; i++)
         {
             var well = _map.healObjects[i];

@@ -86,9 +86,6 @@ public sealed partial class MinimapUI : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    /// <summary>The stage whose fog the picture shows.</summary>
-    public int StageIndex => stageIndex;
-
     /// <summary>Set-up at the field's start: the map's size, the fog picture from the stored spots, the markers.</summary>
     public void Init(MapObject _mapObject)
     {

@@ -78,15 +78,19 @@ public static class FieldDemoScene
         var canvas = UiKit.Canvas("InteractionCanvas", 20);
         InteractionUI.Build(canvas.transform);
         map.healObjects = new[] { well.transform };
-        map.homeLandMark = Place("Home", new Vector3(Director.LoopX, 0, 0), 1, "interaction_HomeIn");
-        map.bossDungeonLandMark = Place("BossCave", new Vector3(-Director.LoopX, 0, 0), 2, "interaction_Stage1Boss");
-        map.eliteLandMarks = new[] { Place("EliteCamp", new Vector3(-30, 22, 0), 3, "interaction_Tribe") };
-        var portal = new GameObject("Portal").AddComponent<PortalObject>();
-        portal.transform.position = new Vector3(0, Director.LoopY, 0);
-        portal.landMarkID = 101;
-        portal.moneyMaterial.MamValue = 1;
-        Trigger(portal.gameObject, 2f);
-        map.portals = new[] { portal.transform };
+        map.homeLandMark = Place("Home", new Vector3(Director.LoopX, 0, 0), 1, "interaction_HomeIn", null);
+        map.bossDungeonLandMark = Place("BossCave", new Vector3(-Director.LoopX, 0, 0), 2, "interaction_Stage1Boss", "World/cave_entrance");
+        map.eliteLandMarks = new[] { Place("EliteCamp", new Vector3(-30, 22, 0), 3, "interaction_Tribe", "World/skull") };
+        var portal = new GameObject("Portal").transform;
+        portal.gameObject.AddComponent<SpriteRenderer>().sprite = art.GetSprite("World/portal_2");
+        portal.position = new Vector3(0, Director.LoopY, 0);
+        PortalObject.Make(portal, 101, new MoneyMaterial { MamValue = 1 }, 2f);
+        map.portals = new[] { portal };
+        // the map's texts, its price box for warps and the wipe after one
+        if (!LocalizingDataManager.Instance) new GameObject("LocalizingDataManager").AddComponent<LocalizingDataManager>();
+        if (!MessageBoxManager.Instance) PersistentScreens.Build();
+        if (GameLanguage.Forced is { } language) GameLanguage.Apply(language);
+        HudBuilder.Build();
         MinimapBuilder.Build(UiKit.Canvas("MinimapCanvas", 15).transform);
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
@@ -95,21 +99,13 @@ public static class FieldDemoScene
         new GameObject("FieldDemo").AddComponent<Director>();
     }
 
-    static Transform Place(string name, Vector3 at, int id, string icon)
+    static Transform Place(string name, Vector3 at, int id, string icon, string? look)
     {
-        var mark = new GameObject(name).AddComponent<LandMarkObject>();
-        mark.transform.position = at;
-        mark.landMarkID = id;
-        mark.iconSprite = UiKit.Sprite(icon);
-        Trigger(mark.gameObject, 3f);
-        return mark.transform;
-    }
-
-    static void Trigger(GameObject go, float radius)
-    {
-        var circle = go.AddComponent<CircleCollider2D>();
-        circle.isTrigger = true;
-        circle.radius = radius;
+        var place = new GameObject(name).transform;
+        place.position = at;
+        if (look is not null) place.gameObject.AddComponent<SpriteRenderer>().sprite = AssetLibrary.Shared.GetSprite(look);
+        LandMarkObject.Make(place, id, UiKit.Sprite(icon), 3f);
+        return place;
     }
 
     /// <summary>Sets the session up, walks the stand-in round and keeps the camera on it.</summary>

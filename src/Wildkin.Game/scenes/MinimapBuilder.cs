@@ -4,8 +4,8 @@ using Wildkin.Game.Assets;
 namespace Wildkin.Game;
 
 /// <summary>
-/// Builds a field's minimap for a 1280×720 screen: the corner map under the HUD's quest badge on the
-/// right (a tap, or its map badge, opens the expanded map), and the expanded map over the whole
+/// Builds a field's minimap for a 1280×720 screen: the corner map on the left under the HUD's party
+/// and buff slots (a tap, or its map badge, opens the expanded map), and the expanded map over the whole
 /// screen with its scrolling map, close button and sliding legend. A field scene calls
 /// <see cref="Build"/> once on its screen canvas; the field session's start then fills it.
 /// </summary>
@@ -23,13 +23,15 @@ public static class MinimapBuilder
     /// <summary>Marker icons are drawn at their pictures' size; these scale them to each map.</summary>
     public const float MinimapMarkScale = 0.3f, MapMarkScale = 0.55f;
     public const float InfoOpenX = 440f, InfoClosedX = 670f;
+    /// <summary>The expanded map's drawing order: over the HUD, field buttons and prompts, under the message boxes.</summary>
+    public const int ExpandedMapOrder = 40;
 
-    public const string TitleKey = "Map";
-    public const string HintKey = "Tap a found portal to warp.";
-    static readonly (string icon, string text)[] Legend =
+    public const string TitleKey = "Map_Title";
+    public const string HintKey = "Map_Hint";
+    static readonly (string icon, string key)[] Legend =
     {
-        ("interaction_HomeIn", "Home"), ("interaction_Stage1Boss", "Cave"), ("interaction_Tribe", "Elite camp"),
-        ("interaction_Portal", "Portal"), ("interaction_Heal", "Heal well"), ("icon_jewel", "Gem"),
+        ("interaction_HomeIn", "Map_Home"), ("interaction_Stage1Boss", "Map_Cave"), ("interaction_Tribe", "Map_Camp"),
+        ("interaction_Portal", "Portal"), ("interaction_Heal", "Map_Well"), ("icon_jewel", "Map_Gem"),
     };
 
     static readonly Color Night = new(0.06f, 0.05f, 0.09f, 1f);
@@ -39,7 +41,7 @@ public static class MinimapBuilder
     public static MinimapUI Build(Transform canvas)
     {
         using var _ = Runtime.DeferActivation();
-        var root = UiKit.Anchored("Minimap", canvas, new Vector2(1, 1), -20, -250, 236, 176);
+        var root = UiKit.Anchored("Minimap", canvas, new Vector2(0, 1), 20, -262, 236, 176);
         var ui = root.gameObject.AddComponent<MinimapUI>();
         ui.size = FogSize;
         ui.displayScale = FogDisplayScale;
@@ -69,7 +71,7 @@ public static class MinimapBuilder
         ui.minimapGemPanel = GemPanel(content, 12);
         Mark(UiKit.Box("Druid", window, 0, 0, 16, 16), "druid");
 
-        var badge = UiKit.Box("MapBadge", root, -108, -78, 52, 52);
+        var badge = UiKit.Box("MapBadge", root, 108, -78, 52, 52);
         UiKit.Picture(badge, "map");
     }
 
@@ -77,6 +79,10 @@ public static class MinimapBuilder
     {
         var rt = UiKit.Fill("ExpandMap", canvas);
         rt.gameObject.AddComponent<MinimapExpandUI>();
+        // above the field's prompts and buttons, whatever canvas the corner map is on; below the boxes
+        var layer = rt.gameObject.AddComponent<Wildkin.Engine.Canvas>();
+        layer.overrideSorting = true;
+        layer.sortingOrder = ExpandedMapOrder;
         var back = UiKit.Solid(UiKit.Fill("Back", rt), UiKit.Dim, takesTaps: true);
         var window = UiKit.Box("Window", rt, 0, -6, 1200, 680);
         UiKit.Picture(window, "panel", takesTaps: true);
@@ -91,7 +97,7 @@ public static class MinimapBuilder
         ui.mapFogImage = Raw(UiKit.Fill("Fog", content), false);
         ui.mapLandMarkImagePanel = LandMarkPanel(content, MapMarkScale);
         ui.mapHealPanel = HealPanel(content, MapMarkScale);
-        ui.mapPortalImagePanel = PortalPanel(content, MapMarkScale, ui);
+        ui.mapPortalImagePanel = PortalPanel(content, MapMarkScale, tappable: true);
         ui.mapGemPanel = GemPanel(content, 20);
         var druid = UiKit.Box("Druid", content, 0, 0, 26, 26);
         Mark(druid, "druid");
@@ -141,9 +147,9 @@ public static class MinimapBuilder
             var row = UiKit.Box("Row" + i, info, 14, 160 - 52 * i, 200, 46);
             var icon = UiKit.Picture(UiKit.Box("Icon", row, -70, 0, 42, 42), Legend[i].icon);
             icon.preserveAspect = true;
-            UiKit.Label(UiKit.Box("Text", row, 30, 0, 150, 40), Legend[i].text, 20, UiKit.Ink, TextAnchor.MiddleLeft).gameObject.AddComponent<LocalizingText>();
+            UiKit.Label(UiKit.Box("Text", row, 30, 0, 150, 40), Legend[i].key, 20, UiKit.Ink, TextAnchor.MiddleLeft).gameObject.AddComponent<LocalizingText>();
         }
-        UiKit.Label(UiKit.Box("Hint", info, 14, -170, 210, 56), HintKey, 16, UiKit.Ink).gameObject.AddComponent<LocalizingText>();
+        UiKit.Label(UiKit.Box("Hint", info, 14, -160, 210, 64), HintKey, 16, UiKit.Ink).gameObject.AddComponent<LocalizingText>();
 
         var tab = UiKit.Box("Tab", info, -115, 0, 30, 110);
         var tabImage = UiKit.Picture(tab, "button", takesTaps: true);
@@ -197,7 +203,7 @@ public static class MinimapBuilder
     }
 
     // A portal's marker: faded until found, bright once found, and a glowing copy while the druid stands at a portal.
-    static RectTransform PortalPanel(RectTransform content, float scale, MinimapUI? tapTarget = null)
+    static RectTransform PortalPanel(RectTransform content, float scale, bool tappable = false)
     {
         var panel = UiKit.Fill("Portals", content);
         for (int i = 0; i < PortalSlots; i++)
@@ -214,10 +220,11 @@ public static class MinimapBuilder
             Icon(UiKit.Box("Icon", active, 0, 0, 96, 96), "interaction_Portal");
             active.gameObject.SetActive(false);
             slot.portalOffObject = active.gameObject;
-            if (tapTarget is null) continue;
-            on.raycastTarget = true;
+            if (!tappable) continue;
+            // the marker's looks come and go; an invisible face of its own takes the taps
+            var face = UiKit.Solid(slotRt, Color.clear, takesTaps: true);
             var button = slotRt.gameObject.AddComponent<Button>();
-            button.targetGraphic = on;
+            button.targetGraphic = face;
             button.onClick.AddListener(slot.OnClickButton);
         }
         return panel;

@@ -25,6 +25,7 @@ public class FieldDemoSceneTests : EngineTest
     {
         foreach (var (field, value) in savedSeams) field.SetValue(null, value);
         UnitDataTable.ResetForTests();
+        LocalizingDataManager.ResetForTests();   // the demo's text table stays no later test's
         base.Dispose();
     }
 

@@ -118,4 +118,23 @@ public class FogStoreTests : EngineTest
         fog.LoadTable();
         Assert.Equal(new[] { 12 }, fog.FogPosList[0]);
     }
+
+    [Fact]
+    public void AProgressTextCarriesTheStoredFogAndItsImportOutlivesTheNextLoad()
+    {
+        var fog = FogDataManager.Instance;
+        fog.FogPosList[2].AddRange(new[] { 7, 3 });
+        fog.SaveFogPos(2);
+        string text = UserDataManager1.Instance.SaveString();
+
+        // another launch, without that stage's fog, restores the text
+        Store.DeleteKey("FogPosList2");
+        Store.Save();
+        fog = Relaunch();
+        Assert.Empty(fog.FogPosList[2]);
+        UserDataManager1.Instance.LoadString(text);
+        Assert.Equal(new[] { 7, 3 }, fog.FogPosList[2]);
+        fog.LoadTable();
+        Assert.Equal(new[] { 7, 3 }, fog.FogPosList[2]);
+    }
 }

@@ -30,13 +30,9 @@ public class MinimapTests : EngineTest
         box.size = new Vector2(320, 200);
         box.enabled = false;
         map.bounds = box;
-        portal = new GameObject("Portal").AddComponent<PortalObject>();
-        portal.transform.position = new Vector3(60, 40, 0);
-        portal.landMarkID = 101;
-        portal.moneyMaterial = new MoneyMaterial { GoldValue = 500, MamValue = 2, BugValue = 1 };
-        var zone = portal.gameObject.AddComponent<CircleCollider2D>();
-        zone.isTrigger = true;
-        zone.radius = 2f;
+        var place = new GameObject("Portal").transform;
+        place.position = new Vector3(60, 40, 0);
+        portal = PortalObject.Make(place, 101, new MoneyMaterial { GoldValue = 500, MamValue = 2, BugValue = 1 }, 2f);
         target = new GameObject("Landing").transform;
         target.position = new Vector3(63, 38, 0);
         portal.targetPosObject = target;
@@ -77,14 +73,20 @@ public class MinimapTests : EngineTest
         var (px, py) = minimap.FogPixel(portal.transform.position);
         Assert.Contains(px + minimap.width * py, FogDataManager.Instance.FogPosList[0]);
         Assert.False(BigMarker.isShow);
+        Assert.True(BigMarker.portalOffObject!.activeSelf);   // standing at a portal lights the found ones
 
         minimap.OnPortal(portal);
         Assert.True(PayBox.isShow);
         Assert.Equal((2, 0, 1, 0), (PayBox.mam, PayBox.rep, PayBox.bug, PayBox.gold));
 
+        PayBox.OnNoButton();
         EngineObject.DestroyImmediate(minimap.transform.root.gameObject);
         minimap = Build();
         Assert.True(BigMarker.isShow);
+        Host.Step(30);
+        Assert.False(PayBox.isShow);
+        BigMarker.GetComponent<Button>()!.onClick.Invoke();   // a tap on the found-looking marker
+        Assert.True(PayBox.isShow);
     }
 
     // materials (mam, bug); whether the warp happens
@@ -128,6 +130,92 @@ public class MinimapTests : EngineTest
         Host.Step(30);
         Assert.Equal(1f, Time.timeScale);
         Assert.False(minimap.expendMapUI!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void AFoundLandmarkShowsItsIconOnTheMinimapAtOnceAndOnTheExpandedMapWhenItOpens()
+    {
+        var home = LandMarkObject.Make(new GameObject("Home").transform, 1, UiKit.Sprite("interaction_HomeIn"), 3f);
+        home.transform.position = new Vector3(-120, -70, 0);
+        var cave = LandMarkObject.Make(new GameObject("Cave").transform, 2, UiKit.Sprite("interaction_Stage1Boss"), 3f);
+        cave.transform.position = new Vector3(100, 60, 0);
+        var gate = new GameObject("Gate").transform;   // a portal place without a portal on it
+        map.homeLandMark = home.transform;
+        map.bossDungeonLandMark = cave.transform;
+        map.portals = new[] { portal.transform, gate };
+        EngineObject.DestroyImmediate(minimap.transform.root.gameObject);
+        minimap = Build();
+
+        Sprite? Icon(Dictionary<LandMarkObject, LandMarkSlot> dic, LandMarkObject mark) => dic[mark].iconImage!.sprite;
+        Assert.Same(home.GetIcon(), Icon(minimap.minimapLandMarkDic, home));   // home shows from the start
+        Assert.Same(home.GetIcon(), Icon(minimap.mapLandMarkDic, home));
+        Assert.NotSame(cave.GetIcon(), Icon(minimap.minimapLandMarkDic, cave));
+
+        druid.transform.position = cave.transform.position;
+        Host.Step(3);
+        Assert.True(UserDataManager1.Instance.IsFindLandmark(2));
+        Assert.Same(cave.GetIcon(), Icon(minimap.minimapLandMarkDic, cave));
+        Assert.NotSame(cave.GetIcon(), Icon(minimap.mapLandMarkDic, cave));
+        minimap.OnExpendMap();
+        Assert.Same(cave.GetIcon(), Icon(minimap.mapLandMarkDic, cave));
+
+        Assert.True(minimap.mapPortalImagePanel!.GetChild(1).gameObject.activeSelf);   // the plain place still shows
+        Assert.Single(LogLines.Lines, l => l.Message.Contains("1 of the map's 2 portals are plain places"));
+    }
+
+    [Fact]
+    public void TheRadarMarksTheGemsInsideItWhileThePanelsHaveRoomAndDropsThemAtOnce()
+    {
+        var holder = new GameObject("GemRadar") { layer = LayerMask.NameToLayer("GemRadar") };
+        holder.transform.SetParent(druid.transform, false);
+        var radar = holder.AddComponent<GemRadarObject>();
+        radar.Init(6f);
+        var gems = new List<GameObject>();
+        for (int i = 0; i < MinimapBuilder.GemSlots + 2; i++)
+        {
+            var gem = new GameObject("Gem" + i) { layer = LayerMask.NameToLayer("Gem") };
+            gem.transform.position = new Vector3(-3 + 0.2f * i, 1, 0);
+            gem.AddComponent<CircleCollider2D>().radius = 0.3f;
+            gems.Add(gem);
+        }
+        var rock = new GameObject("Rock");
+        rock.AddComponent<CircleCollider2D>().radius = 0.3f;
+        Host.Step(3);
+
+        Assert.Equal(6f, radar.GetRange());
+        Assert.Equal(MinimapBuilder.GemSlots, minimap.mapGemDic.Count);   // the last two find no free marker
+        Assert.Equal(MinimapBuilder.GemSlots, minimap.minimapGemDic.Count);
+        Assert.False(minimap.mapGemDic.ContainsKey(rock));
+        var marker = minimap.mapGemDic[gems[0]];
+        Assert.True(marker.activeSelf);
+        Assert.Equal(minimap.GetMapPos(minimap.mapRectTrans!.rect.size, gems[0].transform.position), ((RectTransform)marker.transform).anchoredPosition);
+
+        minimap.HideGem(gems[0]);   // a broken gem
+        Assert.False(marker.activeSelf);
+        Assert.False(minimap.mapGemDic.ContainsKey(gems[0]) || minimap.minimapGemDic.ContainsKey(gems[0]));
+        minimap.ShowGem(gems[^1]);  // its marker is free again
+        Assert.True(minimap.mapGemDic.ContainsKey(gems[^1]));
+    }
+
+    [Fact]
+    public void WellsShowUsedOnBothMaps()
+    {
+        var well = new GameObject("Well").transform;
+        well.position = new Vector3(-50, -30, 0);
+        map.healObjects = new[] { well };
+        EngineObject.DestroyImmediate(minimap.transform.root.gameObject);
+        minimap = Build();
+        var big = minimap.mapHealDic[well];
+        var small = minimap.minimapHealDic[well];
+        Assert.True(big.gameObject.activeSelf && small.gameObject.activeSelf);
+
+        minimap.OnAllDrinkHeal(true);
+        Assert.True(big.portalOffObject!.activeSelf && small.portalOffObject!.activeSelf);
+        Assert.False(big.portalOnImage!.enabled || small.portalOnImage!.enabled);
+        minimap.OnAllDrinkHeal(false);
+        Assert.False(big.portalOffObject.activeSelf || small.portalOffObject.activeSelf);
+        minimap.OnDrinkHeal(well);
+        Assert.True(big.portalOffObject.activeSelf && small.portalOffObject.activeSelf);
     }
 
     [Fact]
