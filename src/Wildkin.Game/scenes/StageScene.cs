@@ -57,6 +57,7 @@ public static class StageScene
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
         game.mapObject = map;
+        StageInteractables.Build(_stageIndex, map, game);
         var screen = new GameObject("GUIManager").AddComponent<GUIManager>();
         screen.fieldInfos = FieldInfos(map);
         var hud = HudBuilder.Build();
