@@ -14,6 +14,8 @@ public sealed class GemObject : UnitObject
     public const string BreakClip = "다이아 광석 부서지는 소리_";
     public const string HitEffect = "MetalHit2D";
 
+    /// <summary>The creature kind a gem placed with its scene takes at its start (a scattered one is set up by the scatter).</summary>
+    public int kind = SmallGem;
     /// <summary>0 for an anonymous gem; above 0 for a numbered one placed on the map.</summary>
     public int gemNumber;
     public GameObject? gemObject;
@@ -27,7 +29,20 @@ public sealed class GemObject : UnitObject
 
     protected override void Start()
     {
-        if (FieldRewards.IsRemembered(gemNumber)) Destroy(gameObject);
+        if (FieldRewards.IsRemembered(gemNumber))
+        {
+            Destroy(gameObject);
+            return;
+        }
+        if (UnitData is not null) return;
+        // placed with the scene: the table wakes with the scene, so its row is read now
+        if (!UnitDataTable.Instance || UnitDataTable.Instance!.GetData(kind) is null)
+        {
+            Log.Warning($"The creature table has no row {kind}; the gem \"{name}\" is left out.");
+            Destroy(gameObject);
+            return;
+        }
+        Init(kind);
     }
 
     public override void Init(int _uniqueID)

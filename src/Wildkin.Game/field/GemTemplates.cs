@@ -19,8 +19,8 @@ public static class GemTemplates
 
     static Prefab? small, big, box;
 
-    public static Prefab Small => small ??= Gem("SmallGem", "World/gem_small", SmallValue);
-    public static Prefab Big => big ??= Gem("BigGem", "World/gem_big", BigValue);
+    public static Prefab Small => small ??= Gem("SmallGem", GemObject.SmallGem, "World/gem_small", SmallValue);
+    public static Prefab Big => big ??= Gem("BigGem", GemObject.BigGem, "World/gem_big", BigValue);
     public static Prefab Box => box ??= MakeBox();
 
     /// <summary>The template of a gem kind; none for any other kind.</summary>
@@ -44,7 +44,7 @@ public static class GemTemplates
         return made;
     }
 
-    static Prefab Gem(string _name, string _picture, int _value) => new(_name, go =>
+    static Prefab Gem(string _name, int _kind, string _picture, int _value) => new(_name, go =>
     {
         go.tag = "Unit";
         go.layer = LayerMask.NameToLayer("Gem");
@@ -66,6 +66,7 @@ public static class GemTemplates
         gem.gemObject = whole.gameObject;
         gem.brickObject = rubble.gameObject;
         gem.brickRenderers.Add(rubble);
+        gem.kind = _kind;
         gem.value = _value;
     });
 

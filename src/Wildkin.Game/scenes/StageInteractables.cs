@@ -83,9 +83,9 @@ public static class StageInteractables
         well.healCloseObject = closed.gameObject;
 
         var sparkle = GemTemplates.Picture(go.transform, "Effect", "World/heal_well");
-        sparkle.transform.localPosition = new Vector3(0f, 0.9f, -0.01f);
-        sparkle.transform.localScale = new Vector3(0.7f, 0.7f, 1f);
-        sparkle.color = new Color(1f, 1f, 1f, 0.75f);
+        // the heal effect's rising crosses, looping over the water
+        sparkle.transform.localPosition = new Vector3(0f, 0.45f, -0.01f);
+        sparkle.transform.localScale = new Vector3(1.6f, 1.6f, 1f);
         sparkle.sortingOrder = well.healOpenRenderer.sortingOrder + 1;
         var loop = sparkle.gameObject.AddComponent<SpriteLoop>();
         loop.frames = EffectArt.Frames(HealObject.EffectName);
@@ -98,19 +98,14 @@ public static class StageInteractables
         well.InteractionObject = zone;
     }
 
+    // set up at its start, once the scene's creature table is awake
     static void Gem(PlaceMarker _marker, int _record)
     {
-        var table = UnitDataTable.Instance;
-        if (!table || table!.GetData(GemObject.BigGem) is null)
-        {
-            Log.Warning($"The creature table has no row {GemObject.BigGem}; the gem at \"gem {_marker.number}\" is left out.");
-            return;
-        }
         var go = GemTemplates.Big.Instantiate(_marker.transform.position, Quaternion.identity);
+        go.name = "BigGem " + _marker.number.ToString(CultureInfo.InvariantCulture);
         var gem = go.GetComponent<GemObject>()!;
         gem.gemNumber = _record;
         gem.value = GemTemplates.PlacedValue;
-        gem.Init(GemObject.BigGem);
     }
 
     static void Box(PlaceMarker _marker, int _record)
