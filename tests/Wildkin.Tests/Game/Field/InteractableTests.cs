@@ -220,6 +220,17 @@ public class InteractableTests : CreatureTest
         Assert.Equal(number > 0, again.IsDestroyed);
     }
 
+    [Fact]
+    public void TheDruidsSideFindsAGemAndMinesItWithItsOwnAttacks()
+    {
+        var gem = GemTemplates.Small.Instantiate(new Vector3(-29, 0, 0), Quaternion.identity).GetComponent<GemObject>()!;
+        gem.Init(GemObject.SmallGem);
+        int jewels = Model.UserJewel;
+        // the druid's own blows, each far above one HP, break it on the seventh
+        Assert.True(Host.RunUntil(() => !gem.IsLife, 60 * 30), "the gem breaks under the druid's attacks");
+        Assert.Equal(jewels + GemTemplates.SmallValue, Model.UserJewel);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
