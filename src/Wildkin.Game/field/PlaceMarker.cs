@@ -16,12 +16,14 @@ public sealed class PlaceMarker : Behaviour
     public const string Well = "well";
     public const string Gem = "gem";
     public const string GemBox = "gemBox";
+    /// <summary>The buff stone with its panel.</summary>
+    public const string BuffStone = "buffStone";
     public const string Camp = "camp";
     public const string Cage = "cage";
     /// <summary>A cave's own area, east of x = 500 where no pack spawns.</summary>
     public const string Cave = "cave";
 
-    public static readonly string[] Kinds = { Elite, MidBossCave, BossCave, Portal, Well, Gem, GemBox, Camp, Cage, Cave };
+    public static readonly string[] Kinds = { Elite, MidBossCave, BossCave, Portal, Well, Gem, GemBox, BuffStone, Camp, Cage, Cave };
 
     public string kind = "";
     public int number;

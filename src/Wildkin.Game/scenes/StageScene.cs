@@ -71,6 +71,7 @@ public static class StageScene
         var game = new GameObject("GameManager").AddComponent<GameManager>();
         game.mapObject = map;
         game.tutorialMousePosObject = map.transform.Find("TutorialMousePos");
+        StageInteractables.Build(_stageIndex, map, game);
         var screen = new GameObject("GUIManager").AddComponent<GUIManager>();
         screen.fieldInfos = FieldInfos(map);
         var hud = HudBuilder.Build();

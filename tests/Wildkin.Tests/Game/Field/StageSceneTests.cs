@@ -215,6 +215,9 @@ public class StageSceneTests : FlowTest
         Open(0);
         var from = new Vector3(x, y, 0);
         Druid.MovePosition(from);
+        // the walls are the point here: the party starts behind the druid, where it cannot block the walk
+        for (int i = 0; i < Druid.unitList.Count; i++)
+            Druid.unitList[i].transform.position = from - (Vector3)(direction * (1.5f + i));
         Host.Step(2);
         var wall = Physics2D.Raycast(from, direction, 20f, LayerMask.GetMask("Wall"));
         Assert.True(wall.collider, $"{what} lies ahead");
