@@ -33,6 +33,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     Vector2 pointerStartLocal, contentStartPosition;
     Vector2 prevPosition;
     bool hasPrev;
+    // the content's size when the bars were last set: content that grows (cells added later) resizes the handles
+    Vector2 prevContentSize;
     Vector2 viewMin, viewMax, contentMin, contentMax;
 
     public ScrollRect()
@@ -277,12 +279,19 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             var fresh = (now - prevPosition) / dt;
             velocity = Vector2.Lerp(velocity, fresh, dt * 10);
         }
+        var size = content.rect.size;
         if (!hasPrev || now != prevPosition)
         {
             hasPrev = true;
             prevPosition = now;
+            prevContentSize = size;
             UpdateScrollbars();
             onValueChanged.Invoke(normalizedPosition);
+        }
+        else if (size != prevContentSize)
+        {
+            prevContentSize = size;
+            UpdateScrollbars();
         }
     }
 

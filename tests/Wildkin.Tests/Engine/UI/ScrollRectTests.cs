@@ -166,6 +166,27 @@ public class ScrollRectTests : UITest
     }
 
     [Fact]
+    public void Content_that_grows_where_it_stands_shrinks_the_scrollbar_handle()
+    {
+        var (scroll, content) = MakeScroll(contentHeight: 200);
+        var bar = Box("Bar", scroll.transform.parent!, 120, 0, 20, 200);
+        var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
+        scrollbar.direction = Scrollbar.Direction.BottomToTop;
+        var handle = Fill("Handle", bar);
+        AddImage(handle);
+        scrollbar.handleRect = handle;
+        scroll.verticalScrollbar = scrollbar;
+        Host.Step();
+        Assert.Equal(1f, scrollbar.size, 4);
+
+        // rows filled in later: the content is five views tall now, and has not moved
+        content.sizeDelta = new Vector2(content.sizeDelta.x, 1000);
+        Host.Step();
+        Assert.Equal(0.2f, scrollbar.size, 4);
+        Assert.Equal(1f, scrollbar.value, 4);
+    }
+
+    [Fact]
     public void Dragging_from_a_button_in_the_list_scrolls_and_lets_go_of_the_button()
     {
         var (scroll, content) = MakeScroll();
