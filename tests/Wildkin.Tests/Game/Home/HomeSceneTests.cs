@@ -96,7 +96,6 @@ public class HomeSceneTests : StartTest
 
     public static TheoryData<string, InteractionType> PendingBuildings => new()
     {
-        { "Home_Library", InteractionType.In },
         { "Home_Pets", InteractionType.HomeIn },
         { "Home_Farm", InteractionType.Farm },
         { "Home_House", InteractionType.Status },
