@@ -4,7 +4,7 @@ namespace Wildkin.Game;
 
 /// <summary>
 /// The creature book on its own, over a plain backdrop: it opens at once on the player's own taming
-/// book (a new game knows the mouse); after two seconds the next mammal, not yet tamed, is selected.
+/// book (a new game knows the mouse); after two seconds the third mammal (not yet tamed in a new game) is selected.
 /// </summary>
 public static class BookDemoScene
 {
@@ -35,7 +35,7 @@ public static class BookDemoScene
             shown += Time.unscaledDeltaTime;
             if (shown < 2f) return;
             shown = -1;
-            book!.OnClickSlot(1);
+            book!.OnClickSlot(2);
         }
     }
 }

@@ -16,19 +16,22 @@ public static class CreatureBookBuilder
     static readonly UnitType[] Families = { UnitType.Mammalia, UnitType.Reptilia, UnitType.Bug };
     static readonly string[] Lands = { "grass", "sand", "snow" };
 
+    // narrow enough for a 4:3 window, where the canvas is under 1110 units wide
+    const float WindowWidth = 1090;
+    const float ViewWidth = 666;
     const int Columns = 5;
-    static readonly Vector2 CellSize = new(132, 150);
+    static readonly Vector2 CellSize = new(124, 150);
     const float CellGap = 8;
     const float GridPadding = 10;
 
     /// <summary>The book, closed, on the given canvas.</summary>
     public static BookUI Build(Transform canvas)
     {
-        var ui = UiKit.ScaledWindow<BookUI>("BookUI", canvas, -6, 1200, 670, out var window);
+        var ui = UiKit.ScaledWindow<BookUI>("BookUI", canvas, -6, WindowWidth, 670, out var window);
         ui.missingSprite = UiKit.Sprite("lock");
 
         Localized(UiKit.Label(UiKit.Box("Title", window, 0, 295, 600, 52), TitleKey, 36, UiKit.Ink));
-        UiKit.CloseButton(window, 556, 295, ui.Hide);
+        UiKit.CloseButton(window, WindowWidth / 2 - 44, 295, ui.Hide);
 
         ui.makeSlot = Cell;
         var table = UnitDataTable.Instance;
@@ -55,7 +58,7 @@ public static class CreatureBookBuilder
     // A tab button: bright with its label when open, greyed when not.
     static (GameObject on, GameObject off) Tab(RectTransform window, BookUI ui, int tab)
     {
-        var rt = UiKit.Box(TabKeys[tab], window, -448 + tab * 244, 228, 232, 66);
+        var rt = UiKit.Box(TabKeys[tab], window, -414 + tab * 234, 228, 222, 66);
         var off = UiKit.Fill("Off", rt);
         var offImage = UiKit.Picture(off, "button_gray", takesTaps: true);
         var on = UiKit.Fill("On", rt);
@@ -65,8 +68,8 @@ public static class CreatureBookBuilder
         int index = tab;
         button.onClick.AddListener(() => ui.OnClickTap(index));
         rt.gameObject.AddComponent<ButtonSound>().soundName = UIButtonEffect.ClickClip;
-        UiKit.Picture(UiKit.Box("Icon", rt, -82, 3, 44, 44), TabIcons[tab]);
-        var label = Localized(UiKit.Label(UiKit.Box("Label", rt, 24, 3, 160, 46), TabKeys[tab], 26, Color.white));
+        UiKit.Picture(UiKit.Box("Icon", rt, -78, 3, 44, 44), TabIcons[tab]);
+        var label = Localized(UiKit.Label(UiKit.Box("Label", rt, 24, 3, 148, 46), TabKeys[tab], 26, Color.white));
         BestFit(label, 14);
         return (on.gameObject, off.gameObject);
     }
@@ -74,12 +77,12 @@ public static class CreatureBookBuilder
     // The tab's scrolling grid: as many cells as the family has kinds, five to a row.
     static (GameObject scroll, Transform grid) Grid(RectTransform window, int tab, int cells)
     {
-        var area = UiKit.Box("Scroll" + tab, window, -196, -48, 760, 500);
+        var area = UiKit.Box("Scroll" + tab, window, -180, -48, 690, 500);
         UiKit.Picture(area, "panel_dark", takesTaps: true);
-        var view = UiKit.Box("View", area, -12, 0, 736, 492);
+        var view = UiKit.Box("View", area, -12, 0, ViewWidth, 492);
         view.gameObject.AddComponent<RectMask2D>();
         UiKit.Solid(view, new Color(0, 0, 0, 0), takesTaps: true);   // drags between the cells scroll too
-        var content = UiKit.Box("Grid", view, 0, 0, 736, 0);
+        var content = UiKit.Box("Grid", view, 0, 0, ViewWidth, 0);
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = new Vector2(1, 1);
         content.pivot = new Vector2(0.5f, 1);
@@ -92,7 +95,7 @@ public static class CreatureBookBuilder
         layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
         layout.constraintCount = Columns;
         int side = (int)GridPadding;
-        int left = (int)((736 - Columns * CellSize.x - (Columns - 1) * CellGap) / 2);
+        int left = (int)((ViewWidth - Columns * CellSize.x - (Columns - 1) * CellGap) / 2);
         layout.padding = new RectOffset(left, left, side, side);
         for (int i = 0; i < cells; i++) Cell(content);
 
@@ -101,7 +104,7 @@ public static class CreatureBookBuilder
         scroll.viewport = view;
         scroll.movementType = ScrollRect.MovementType.Clamped;
         // there is no wheel on a touch screen: the bar shows that the grid goes on below, and drags
-        var bar = UiKit.Box("Bar", area, 365, 0, 14, 470);
+        var bar = UiKit.Box("Bar", area, 331, 0, 14, 470);
         UiKit.Solid(bar, new Color(0, 0, 0, 0.35f), takesTaps: true);
         var handle = UiKit.Fill("Handle", bar);
         var handleImage = UiKit.Solid(handle, new Color32(255, 238, 170, 200), takesTaps: true);
@@ -135,18 +138,18 @@ public static class CreatureBookBuilder
     // The selected kind: its land on top, the big picture, then name, grade and the two stats.
     static void Details(RectTransform window, BookUI ui)
     {
-        var rt = UiKit.Box("Details", window, 386, -14, 380, 568);
+        var rt = UiKit.Box("Details", window, 355, -14, 340, 568);
         UiKit.Picture(rt, "panel_dark");
 
         ui.stageAreaObjects = new GameObject[Lands.Length];
         for (int i = 0; i < Lands.Length; i++)
         {
-            var marker = UiKit.Box("Land" + (i + 1), rt, 0, 246, 340, 48);
-            var tile = UiKit.Picture(UiKit.Box("Tile", marker, -146, 0, 40, 40), "frame");
+            var marker = UiKit.Box("Land" + (i + 1), rt, 0, 246, 310, 48);
+            var tile = UiKit.Picture(UiKit.Box("Tile", marker, -132, 0, 40, 40), "frame");
             tile.sprite = AssetLibrary.Shared.GetSprite("World/tile_" + Lands[i]);
             tile.type = ImageType.Simple;
             tile.preserveAspect = false;
-            BestFit(Localized(UiKit.Label(UiKit.Box("Name", marker, 22, 0, 280, 40), "Stage_Name_" + (i + 1), 24, new Color32(255, 238, 170, 255))), 12);
+            BestFit(Localized(UiKit.Label(UiKit.Box("Name", marker, 22, 0, 250, 40), "Stage_Name_" + (i + 1), 24, new Color32(255, 238, 170, 255))), 12);
             ui.stageAreaObjects[i] = marker.gameObject;
         }
 
@@ -156,23 +159,25 @@ public static class CreatureBookBuilder
         ui.animalPreviewImage = UiKit.Picture(preview, "lock");
         ui.animalPreviewImage.preserveAspect = false;
 
-        ui.animalNameText = BestFit(UiKit.Label(UiKit.Box("Name", rt, 0, -100, 350, 46), BookUI.Unknown, 32, Color.white), 14);
-        ui.animalGradeText = BestFit(UiKit.Label(UiKit.Box("Grade", rt, 0, -140, 350, 30), "", 22, MyValue.NormalColor), 12);
+        ui.animalNameText = BestFit(UiKit.Label(UiKit.Box("Name", rt, 0, -100, 310, 46), BookUI.Unknown, 32, Color.white), 14);
+        ui.animalGradeText = BestFit(UiKit.Label(UiKit.Box("Grade", rt, 0, -140, 310, 30), "", 22, MyValue.NormalColor), 12);
 
         // the stats go by their icons, the same in every language
-        ui.animalATKTypeObject = UiKit.Picture(UiKit.Box("AttackIcon", rt, -110, -196, 48, 48), "icon_attack").gameObject;
-        ui.animalATKText = UiKit.Label(UiKit.Box("Attack", rt, -36, -196, 90, 40), "0", 30, Color.white, TextAnchor.MiddleLeft);
-        ui.animalHPTypeObeject = UiKit.Picture(UiKit.Box("HPIcon", rt, 54, -196, 48, 48), "icon_heart").gameObject;
-        ui.animalHPText = UiKit.Label(UiKit.Box("HP", rt, 128, -196, 90, 40), "0", 30, Color.white, TextAnchor.MiddleLeft);
+        ui.animalATKTypeObject = UiKit.Picture(UiKit.Box("AttackIcon", rt, -104, -196, 48, 48), "icon_attack").gameObject;
+        ui.animalATKText = UiKit.Label(UiKit.Box("Attack", rt, -32, -196, 80, 40), "0", 30, Color.white, TextAnchor.MiddleLeft);
+        ui.animalHPTypeObeject = UiKit.Picture(UiKit.Box("HPIcon", rt, 40, -196, 48, 48), "icon_heart").gameObject;
+        ui.animalHPText = UiKit.Label(UiKit.Box("HP", rt, 112, -196, 80, 40), "0", 30, Color.white, TextAnchor.MiddleLeft);
 
-        ui.petStatusText = UiKit.Label(UiKit.Box("PetStatus", rt, 0, -240, 350, 26), "", 18, Color.white);
-        ui.petStatusText2 = UiKit.Label(UiKit.Box("PetStatus2", rt, 0, -264, 350, 26), "", 18, Color.white);
+        ui.petStatusText = UiKit.Label(UiKit.Box("PetStatus", rt, 0, -240, 310, 26), "", 18, Color.white);
+        ui.petStatusText2 = UiKit.Label(UiKit.Box("PetStatus2", rt, 0, -264, 310, 26), "", 18, Color.white);
         ui.petStatusText.gameObject.SetActive(false);
         ui.petStatusText2.gameObject.SetActive(false);
     }
 
     static Text BestFit(Text label, int min)
     {
+        // one line that shrinks to fit, never a word broken over two
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
         label.resizeTextForBestFit = true;
         label.resizeTextMinSize = min;
         label.resizeTextMaxSize = label.fontSize;
