@@ -123,6 +123,21 @@ public class HomeSceneTests : StartTest
     }
 
     [Fact]
+    public void TheLibraryOpensTheCreatureBookAndTheBackKeyClosesIt()
+    {
+        StartHome();
+        WalkInto("Home_Library");
+        var book = UIManager.Instance!.bookUI!;
+        script.Do("tap the button", TapButton)
+            .Until("the book is open on the mammals", () => book.isShow && book.animCoroutine is null && book.CurrentTapIndex == 0, 60);
+        Assert.False(Box.isShow);   // the book itself, not the box saying it comes soon
+        Assert.Equal(GameText.Get("Mouse"), book.animalNameText!.text);   // a new game knows the mouse
+        script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
+            .Until("the book is closed", () => !book.gameObject.activeSelf, 60);
+        Assert.False(Box.isShow);
+    }
+
+    [Fact]
     public void TheWellPlaysItsHealAndTheQuestBoardOpensAtItsStand()
     {
         StartHome();
