@@ -4,7 +4,8 @@ namespace Wildkin.Game;
 
 /// <summary>
 /// The creature book on its own, over a plain backdrop: it opens at once on the player's own taming
-/// book (a new game knows the mouse); after two seconds the third mammal (not yet tamed in a new game) is selected.
+/// book (a new game knows the mouse); after two seconds the third mammal (not yet tamed in a new game)
+/// is selected, after four the bugs' tab opens.
 /// </summary>
 public static class BookDemoScene
 {
@@ -32,10 +33,12 @@ public static class BookDemoScene
         protected override void Update()
         {
             if (!book || shown < 0) return;
+            float before = shown;
             shown += Time.unscaledDeltaTime;
-            if (shown < 2f) return;
+            if (before < 2f && shown >= 2f) book!.OnClickSlot(2);
+            if (shown < 4f) return;
             shown = -1;
-            book!.OnClickSlot(2);
+            book!.OnClickTap(2);
         }
     }
 }
