@@ -138,10 +138,9 @@ public class ScrollRectTests : UITest
         Assert.Equal(Vector2.zero, scroll.velocity);
     }
 
-    [Fact]
-    public void Value_changes_are_reported_and_the_scroll_bar_follows_and_leads()
+    // a bar beside the view, bound to it, its handle a child
+    (Scrollbar bar, RectTransform handle) VerticalBar(ScrollRect scroll)
     {
-        var (scroll, content) = MakeScroll();
         var bar = Box("Bar", scroll.transform.parent!, 120, 0, 20, 200);
         var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
         scrollbar.direction = Scrollbar.Direction.BottomToTop;
@@ -149,6 +148,14 @@ public class ScrollRectTests : UITest
         AddImage(handle);
         scrollbar.handleRect = handle;
         scroll.verticalScrollbar = scrollbar;
+        return (scrollbar, handle);
+    }
+
+    [Fact]
+    public void Value_changes_are_reported_and_the_scroll_bar_follows_and_leads()
+    {
+        var (scroll, content) = MakeScroll();
+        var (scrollbar, handle) = VerticalBar(scroll);
         var reported = new List<Vector2>();
         scroll.onValueChanged.AddListener(reported.Add);
         Host.Step();
@@ -169,13 +176,7 @@ public class ScrollRectTests : UITest
     public void Content_that_grows_where_it_stands_shrinks_the_scrollbar_handle()
     {
         var (scroll, content) = MakeScroll(contentHeight: 200);
-        var bar = Box("Bar", scroll.transform.parent!, 120, 0, 20, 200);
-        var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
-        scrollbar.direction = Scrollbar.Direction.BottomToTop;
-        var handle = Fill("Handle", bar);
-        AddImage(handle);
-        scrollbar.handleRect = handle;
-        scroll.verticalScrollbar = scrollbar;
+        var (scrollbar, _) = VerticalBar(scroll);
         Host.Step();
         Assert.Equal(1f, scrollbar.size, 4);
 
