@@ -7,7 +7,7 @@ namespace Wildkin.Engine;
 /// game time is stopped. Positions are read and written as 0–1 fractions of the scrollable range.
 /// The content should be a child of the viewport.
 /// </summary>
-public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
@@ -18,6 +18,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Seconds the content takes to spring back inside (elastic).</summary>
     public float elasticity = 0.1f;
     public bool inertia = true;
+    /// <summary>Content units one wheel notch moves.</summary>
+    public float scrollSensitivity = 60f;
     /// <summary>Fraction of the speed left after one second.</summary>
     public float decelerationRate = 0.135f;
     /// <summary>The visible area; this object's rectangle when null.</summary>
@@ -229,6 +231,24 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     }
 
     public virtual void OnEndDrag(PointerEventData eventData) => dragging = false;
+
+    /// <summary>The wheel: away from the player shows what lies above (or to the left of a sideways view).</summary>
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (content is null || dragging || !UpdateBounds()) return;
+        var wheel = eventData.scrollDelta;
+        // one wheel serves a view that scrolls one way only, whichever way that is
+        float turn = MathF.Abs(wheel.y) >= MathF.Abs(wheel.x) ? wheel.y : wheel.x;
+        Vector2 move;
+        if (vertical && horizontal) move = new Vector2(wheel.x, -wheel.y);
+        else if (vertical) move = new Vector2(0, -turn);
+        else if (horizontal) move = new Vector2(turn, 0);
+        else return;
+        var pos = content.anchoredPosition + move * scrollSensitivity;
+        if (movementType == MovementType.Clamped) pos += CalculateOffset(pos - content.anchoredPosition);
+        velocity = Vector2.zero;
+        SetContentAnchoredPosition(pos);
+    }
 
     // ---- motion ----
 

@@ -188,6 +188,37 @@ public class ScrollRectTests : UITest
     }
 
     [Fact]
+    public void The_wheel_over_the_view_scrolls_it_to_its_ends_and_a_panel_on_top_keeps_it()
+    {
+        var (scroll, content) = MakeScroll();
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        Host.Step();
+        var inView = ScreenRect((RectTransform)scroll.transform).center;
+        Pointer.MoveTo(inView);
+        void Turn(float notches)
+        {
+            Pointer.Scroll(new Vector2(0, notches));
+            Host.Step();
+        }
+
+        Turn(-2);   // towards the player: further down the list
+        Assert.Equal(2 * scroll.scrollSensitivity, content.anchoredPosition.y, 2);
+        Turn(-100);
+        Assert.Equal(800, content.anchoredPosition.y, 2);   // held at the bottom
+        Turn(1);
+        Assert.Equal(800 - scroll.scrollSensitivity, content.anchoredPosition.y, 2);
+
+        Pointer.MoveTo(inView + new Vector2(300, 0));   // beside the view
+        Turn(-1);
+        Assert.Equal(800 - scroll.scrollSensitivity, content.anchoredPosition.y, 2);
+
+        Pointer.MoveTo(inView);
+        AddImage(Box("Cover", scroll.transform.parent!, 0, 0, 400, 400));   // a panel opened over the list
+        Turn(5);
+        Assert.Equal(800 - scroll.scrollSensitivity, content.anchoredPosition.y, 2);
+    }
+
+    [Fact]
     public void Dragging_from_a_button_in_the_list_scrolls_and_lets_go_of_the_button()
     {
         var (scroll, content) = MakeScroll();
