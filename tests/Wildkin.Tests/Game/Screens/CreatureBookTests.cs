@@ -186,6 +186,21 @@ public class CreatureBookTests : ScreensTest
         Assert.Equal(book.mamIDs[0], book.currentAnimalID);   // each tab starts on its first kind
     }
 
+    [Fact]
+    public void AnInteractionTutorialStepGoesOutOfSightWhileTheBookIsOpen()
+    {
+        Build();
+        var tutorial = new GameObject("TutorialManager").AddComponent<TutorialManager>();
+        var step = new GameObject("Interaction");
+        (tutorial.interactonPanel, tutorial.IsInteractionTutorial) = (step, true);
+        Open();
+        Assert.False(step.activeSelf);
+        book.Hide();
+        Settle();
+        Assert.True(step.activeSelf);
+        Assert.False(book.gameObject.activeSelf);
+    }
+
     // gaps in the data: a kind the table has no row for, a kind whose picture cannot be drawn
     [Theory]
     [InlineData("no row", true)]
