@@ -27,6 +27,7 @@ public static class GameBoot
         SceneManager.Register(BossesDemoScene.Name, BossesDemoScene.Build);
         SceneManager.Register(PetsDemoScene.Name, PetsDemoScene.Build);
         SceneManager.Register(BrawlersDemoScene.Name, BrawlersDemoScene.Build);
+        SceneManager.Register(BookDemoScene.Name, BookDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>

@@ -18,8 +18,14 @@ public static class DesktopInput
     public static void Feed(MouseState mouse, Point? windowPointer, KeyboardState keys, int backBufferHeight, bool focused)
     {
         var raw = ToRaw(mouse, windowPointer, keys, backBufferHeight, focused);
+        // the mouse state counts the wheel from the start, 120 to a notch: the feed passes on the turn since the last
+        if (lastWheel is int last) raw.ScrollWheel = (mouse.ScrollWheelValue - last) / WheelNotch;
+        lastWheel = mouse.ScrollWheelValue;
         Input.Feed(in raw);
     }
+
+    const float WheelNotch = 120f;
+    static int? lastWheel;
 
     internal static RawInputState ToRaw(MouseState mouse, Point? windowPointer, KeyboardState keys, int backBufferHeight, bool focused)
     {

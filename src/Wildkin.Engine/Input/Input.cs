@@ -28,11 +28,12 @@ public static class Input
     static bool rawPointer, pointerPressedSince, pointerReleasedSince, pointerCanceledSince;
     static bool pointerCarryUp, pointerCarryCanceled, pointerSuppressed, unfocused;
     static Vector2 rawPosition;
+    static float rawScroll;
 
     // latched: what this frame answers
     static KeySet keysHeld, keysDown, keysUp;
     static bool pointerHeld, pointerDown, pointerUp, pointerCanceled;
-    static Vector2 position, previousPosition;
+    static Vector2 position, previousPosition, scrollDelta;
     static int latchedFrame = -1;
 
     static bool devKeys;
@@ -56,6 +57,9 @@ public static class Input
 
     /// <summary>Pointer position in screen pixels from the bottom-left (z is 0).</summary>
     public static Vector3 mousePosition { get { Sync(); return new Vector3(position.x, position.y, 0); } }
+
+    /// <summary>Wheel notches turned during the last frame, on y (away from the player is positive); x is 0.</summary>
+    public static Vector2 mouseScrollDelta { get { Sync(); return scrollDelta; } }
 
     /// <summary>Only button 0 exists; 1 and 2 are valid questions that always answer false.</summary>
     public static bool GetMouseButtonDown(int button) { Sync(); return button == 0 && pointerDown; }
@@ -145,6 +149,7 @@ public static class Input
         }
         suppressed &= state.Keys;
         if (!state.PointerHeld) pointerSuppressed = false;
+        rawScroll += state.ScrollWheel;
         ApplyKeys(state.Keys & ~suppressed);
         ApplyPointer(state.PointerHeld && !pointerSuppressed, canceled: false);
     }
@@ -190,6 +195,9 @@ public static class Input
         pointerCarryUp = pointerPressedSince && !rawPointer;
         pointerCarryCanceled = pointerCarryUp && pointerCanceledSince;
         pointerPressedSince = pointerReleasedSince = pointerCanceledSince = false;
+
+        scrollDelta = new Vector2(0, rawScroll);
+        rawScroll = 0;
     }
 
     /// <summary>
@@ -231,7 +239,8 @@ public static class Input
         rawPointer = pointerPressedSince = pointerReleasedSince = pointerCanceledSince = false;
         pointerCarryUp = pointerCarryCanceled = pointerSuppressed = unfocused = false;
         pointerHeld = pointerDown = pointerUp = pointerCanceled = false;
-        rawPosition = position = previousPosition = Vector2.zero;
+        rawPosition = position = previousPosition = scrollDelta = Vector2.zero;
+        rawScroll = 0;
         latchedFrame = -1;
         devKeys = false;
         badTouchLogged = false;
@@ -307,6 +316,14 @@ public static class Input
         {
             KeyDown(key);
             KeyUp(key);
+        }
+
+        /// <summary>Turns the wheel by some notches (away from the player is positive); it shows in the next frame.</summary>
+        public static void Scroll(float notches)
+        {
+            state.ScrollWheel = notches;
+            Push();
+            state.ScrollWheel = 0;
         }
 
         /// <summary>The window loses or regains the focus; the device keeps what is held.</summary>

@@ -93,4 +93,6 @@ public struct RawInputState
     public KeySet Keys;
     /// <summary>The window does not have the focus: everything counts as released.</summary>
     public bool Unfocused;
+    /// <summary>Wheel notches turned since the previous feed (away from the player is positive).</summary>
+    public float ScrollWheel;
 }

@@ -22,6 +22,7 @@ public sealed class EventSystem : Behaviour
     static readonly Action<IBeginDragHandler, PointerEventData> BeginDragCall = static (h, d) => h.OnBeginDrag(d);
     static readonly Action<IDragHandler, PointerEventData> DragCall = static (h, d) => h.OnDrag(d);
     static readonly Action<IEndDragHandler, PointerEventData> EndDragCall = static (h, d) => h.OnEndDrag(d);
+    static readonly Action<IScrollHandler, PointerEventData> ScrollCall = static (h, d) => h.OnScroll(d);
 
     readonly PointerEventData data = new();
     bool tracking;
@@ -130,6 +131,8 @@ public sealed class EventSystem : Behaviour
         if (src.pressedThisFrame) Press(pos);
         if (tracking) Move(pos);
         if (tracking && (src.releasedThisFrame || !src.held)) Release(pos, src.canceledThisFrame);
+        var wheel = src.scrollDelta;
+        if (wheel != Vector2.zero) Scroll(pos, wheel);
         lastPosition = pos;
     }
 
@@ -214,6 +217,16 @@ public sealed class EventSystem : Behaviour
         if (data.dragging && data.pointerDrag) Execute(data.pointerDrag, data, EndDragCall);
         data.ResetPress();
         tracking = false;
+    }
+
+    // The wheel goes to what is under the pointer, so a panel on top keeps it from the views beneath.
+    void Scroll(Vector2 pos, Vector2 wheel)
+    {
+        var hit = Raycast(pos);
+        if (hit is null) return;
+        data.scrollDelta = wheel;
+        ExecuteHierarchy(hit, data, ScrollCall);
+        data.scrollDelta = Vector2.zero;
     }
 
     // ---- delivery ----

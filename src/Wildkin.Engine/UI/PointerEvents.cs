@@ -29,6 +29,8 @@ public sealed class PointerEventData
     public bool eligibleForClick;
     public int clickCount;
     public float clickTime;
+    /// <summary>The wheel's turn this frame, in notches (away from the player is positive y); zero outside a scroll event.</summary>
+    public Vector2 scrollDelta;
     /// <summary>Set by a handler that consumed the event.</summary>
     public bool used;
 
@@ -54,6 +56,8 @@ public interface IInitializePotentialDragHandler : IEventSystemHandler { void On
 public interface IBeginDragHandler : IEventSystemHandler { void OnBeginDrag(PointerEventData eventData); }
 public interface IDragHandler : IEventSystemHandler { void OnDrag(PointerEventData eventData); }
 public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData eventData); }
+/// <summary>The wheel turned over this object (or a child that does not handle it).</summary>
+public interface IScrollHandler : IEventSystemHandler { void OnScroll(PointerEventData eventData); }
 
 /// <summary>
 /// The pointer as the event system reads it each frame: one position in screen pixels from the
@@ -67,6 +71,8 @@ public interface IPointerSource
     bool releasedThisFrame { get; }
     /// <summary>The release this frame was a cancel (focus lost), not a lift: it must not click.</summary>
     bool canceledThisFrame => false;
+    /// <summary>The wheel's turn this frame, in notches; a pointer without a wheel never turns it.</summary>
+    Vector2 scrollDelta => Vector2.zero;
 }
 
 /// <summary>The engine's input layer as a pointer: its one touch (the mouse's primary button).</summary>
@@ -79,6 +85,7 @@ public sealed class InputPointerSource : IPointerSource
     public bool held => Input.GetMouseButton(0);
     public bool releasedThisFrame => Input.GetMouseButtonUp(0);
     public bool canceledThisFrame => Input.GetMouseButtonUp(0) && Input.touchCount > 0 && Input.GetTouch(0).phase == TouchPhase.Canceled;
+    public Vector2 scrollDelta => Input.mouseScrollDelta;
 }
 
 /// <summary>
@@ -104,6 +111,17 @@ public sealed class ManualPointerSource : IPointerSource
     }
 
     public void MoveTo(Vector2 to) => position = to;
+
+    int scrollFrame = -1;
+    Vector2 scroll;
+    public Vector2 scrollDelta => scrollFrame == Time.frameCount ? scroll : Vector2.zero;
+
+    /// <summary>Turns the wheel by some notches for the frame that runs next.</summary>
+    public void Scroll(Vector2 notches)
+    {
+        scroll = notches;
+        scrollFrame = Time.frameCount;
+    }
 
     public void Release()
     {

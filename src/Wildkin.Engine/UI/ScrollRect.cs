@@ -7,7 +7,7 @@ namespace Wildkin.Engine;
 /// game time is stopped. Positions are read and written as 0–1 fractions of the scrollable range.
 /// The content should be a child of the viewport.
 /// </summary>
-public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public enum MovementType { Unrestricted, Elastic, Clamped }
 
@@ -18,6 +18,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Seconds the content takes to spring back inside (elastic).</summary>
     public float elasticity = 0.1f;
     public bool inertia = true;
+    /// <summary>Content units one wheel notch moves.</summary>
+    public float scrollSensitivity = 60f;
     /// <summary>Fraction of the speed left after one second.</summary>
     public float decelerationRate = 0.135f;
     /// <summary>The visible area; this object's rectangle when null.</summary>
@@ -33,6 +35,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     Vector2 pointerStartLocal, contentStartPosition;
     Vector2 prevPosition;
     bool hasPrev;
+    // the content's size when the bars were last set: content that grows (cells added later) resizes the handles
+    Vector2 prevContentSize;
     Vector2 viewMin, viewMax, contentMin, contentMax;
 
     public ScrollRect()
@@ -228,6 +232,24 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public virtual void OnEndDrag(PointerEventData eventData) => dragging = false;
 
+    /// <summary>The wheel: away from the player shows what lies above (or to the left of a sideways view).</summary>
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (content is null || dragging || !UpdateBounds()) return;
+        var wheel = eventData.scrollDelta;
+        // one wheel serves a view that scrolls one way only, whichever way that is
+        float turn = MathF.Abs(wheel.y) >= MathF.Abs(wheel.x) ? wheel.y : wheel.x;
+        Vector2 move;
+        if (vertical && horizontal) move = new Vector2(wheel.x, -wheel.y);
+        else if (vertical) move = new Vector2(0, -turn);
+        else if (horizontal) move = new Vector2(turn, 0);
+        else return;
+        var pos = content.anchoredPosition + move * scrollSensitivity;
+        if (movementType == MovementType.Clamped) pos += CalculateOffset(pos - content.anchoredPosition);
+        velocity = Vector2.zero;
+        SetContentAnchoredPosition(pos);
+    }
+
     // ---- motion ----
 
     protected override void LateUpdate() => Step(Time.unscaledDeltaTime);
@@ -277,12 +299,19 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
             var fresh = (now - prevPosition) / dt;
             velocity = Vector2.Lerp(velocity, fresh, dt * 10);
         }
+        var size = content.rect.size;
         if (!hasPrev || now != prevPosition)
         {
             hasPrev = true;
             prevPosition = now;
+            prevContentSize = size;
             UpdateScrollbars();
             onValueChanged.Invoke(normalizedPosition);
+        }
+        else if (size != prevContentSize)
+        {
+            prevContentSize = size;
+            UpdateScrollbars();
         }
     }
 

@@ -217,6 +217,8 @@ public sealed class AssetLibrary : IResourceProvider
         }
     }
 
+    const string BodyFrameSuffix = "_idle_0";
+
     object? ResolveCreature(string rest, bool frames)
     {
         // "<picture>[/<anim>[/<index>]]"
@@ -224,6 +226,8 @@ public sealed class AssetLibrary : IResourceProvider
         string name = parts[0];
         bool shadow = name.EndsWith("_Shadow", StringComparison.Ordinal);
         if (shadow) name = name[..^7];
+        // the body picture is the first idle frame and carries its name: its silhouette goes by it too
+        if (shadow && name.EndsWith(BodyFrameSuffix, StringComparison.Ordinal)) name = name[..^BodyFrameSuffix.Length];
         name = name.Replace("_default", "", StringComparison.Ordinal).Replace("_get", "", StringComparison.Ordinal);
         bool thumb;
         string kind;

@@ -152,6 +152,7 @@ public sealed class UIManager : Behaviour
     public UIBase? farmUI;
     public StageUI? stageUI;
     public UIBase? inAppShopUI;
+    public BookUI? bookUI;
     public NoticeInteractionUI? noticeInventoryUI;
     public NoticeInteractionUI? noticeStageUI;
     public NoticeInteractionUI? noticePermanentAnimalUI;
@@ -182,6 +183,7 @@ public sealed class UIManager : Behaviour
     public void ShowStageUI() => Open(stageUI, "Home_Map");
     public void ShowFarmUI() => Open(farmUI, "Home_Farm");
     public void ShowInAppShop() => Open(inAppShopUI, "Home_Market");
+    public void ShowBookUI() => Open(bookUI, "Home_Library");
     public UIBase? GetInAppShop() => inAppShopUI;
 
     static void Open(UIBase? _panel, string _whatKey)

@@ -36,6 +36,7 @@ public sealed class HomeScreens
         InteractionInfoUI.Build(world);
         screens.Hint = BuildHint(canvas.transform);
         screens.Map = hub.stageUI = StageScreen(canvas.transform);
+        hub.bookUI = CreatureBookBuilder.Build(canvas.transform);
         return screens;
     }
 
@@ -109,14 +110,9 @@ public sealed class HomeScreens
     /// <summary>The map window: three stage buttons with their marks, and the tower's door with skulls, countdown and party.</summary>
     public static StageUI StageScreen(Transform canvas)
     {
-        var rt = UiKit.Fill("StageUI", canvas);
-        var back = UiKit.Solid(UiKit.Fill("Back", rt), UiKit.Dim, takesTaps: true);
-        var window = UiKit.Box("Window", rt, 0, -10, 1040, 600);
-        UiKit.Picture(window, "panel", takesTaps: true);
-        var ui = rt.gameObject.AddComponent<StageUI>();
-        ui.panel = window;
-        ui.backPanel = back;
-        ui.animationShowCurve = new AnimationCurve(new Keyframe(0, 0, 0, 2.6f), new Keyframe(0.7f, 1.08f, 0, 0), new Keyframe(1, 1, 0, 0));
+        var ui = UiKit.ScaledWindow<StageUI>("StageUI", canvas, -10, 1040, 600, out var window);
+        var rt = (RectTransform)ui.transform;
+        var back = ui.backPanel!;
         ui.animationHideCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
 
         Localized(UiKit.Label(UiKit.Box("Title", window, 0, 256, 600, 56), MapKey, 38, UiKit.Ink));

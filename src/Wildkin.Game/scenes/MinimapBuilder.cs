@@ -116,12 +116,7 @@ public static class MinimapBuilder
 
         Info(ui, view);
 
-        var close = UiKit.Box("Close", window, 566, 306, 64, 64);
-        var closeImage = UiKit.Picture(close, "close", takesTaps: true);
-        var closeButton = close.gameObject.AddComponent<Button>();
-        closeButton.targetGraphic = closeImage;
-        closeButton.onClick.AddListener(ui.OnExpendMapClose);
-        close.gameObject.AddComponent<ButtonSound>().soundName = UIButtonEffect.ClickClip;
+        UiKit.CloseButton(window, 566, 306, ui.OnExpendMapClose);
 
         var panel = rt.gameObject.AddComponent<UIScale>();
         panel.panel = window;

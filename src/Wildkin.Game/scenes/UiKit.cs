@@ -91,6 +91,35 @@ public static class UiKit
         return label;
     }
 
+    /// <summary>A window's opening spring: a little past full size, then back.</summary>
+    public static AnimationCurve PopCurve() => new(new Keyframe(0, 0, 0, 2.6f), new Keyframe(0.7f, 1.08f, 0, 0), new Keyframe(1, 1, 0, 0));
+
+    /// <summary>A scaling screen over the whole canvas: a dimming back and a window on the panel picture, which springs open.</summary>
+    public static T ScaledWindow<T>(string name, Transform canvas, float y, float w, float h, out RectTransform window) where T : UIScale, new()
+    {
+        var rt = Fill(name, canvas);
+        var back = Solid(Fill("Back", rt), Dim, takesTaps: true);
+        window = Box("Window", rt, 0, y, w, h);
+        Picture(window, "panel", takesTaps: true);
+        var ui = rt.gameObject.AddComponent<T>();
+        ui.panel = window;
+        ui.backPanel = back;
+        ui.animationShowCurve = PopCurve();
+        return ui;
+    }
+
+    /// <summary>The round red close button, with its click.</summary>
+    public static Button CloseButton(Transform parent, float x, float y, Action onClick)
+    {
+        var close = Box("Close", parent, x, y, 64, 64);
+        var image = Picture(close, "close", takesTaps: true);
+        var button = close.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddListener(onClick);
+        close.gameObject.AddComponent<ButtonSound>().soundName = UIButtonEffect.ClickClip;
+        return button;
+    }
+
     /// <summary>A demo scene's caption: one line of text on a panel at the top of the screen (or the bottom, under a HUD).</summary>
     public static void DemoCaption(string text, float width, bool bottom = false)
     {

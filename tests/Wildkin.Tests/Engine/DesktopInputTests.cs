@@ -17,8 +17,8 @@ public class DesktopInputTests : EngineTest
         base.Dispose();
     }
 
-    static MouseState Mouse(int x, int y, bool left = false, bool right = false) => new(
-        x, y, 0,
+    static MouseState Mouse(int x, int y, bool left = false, bool right = false, int wheel = 0) => new(
+        x, y, wheel,
         left ? ButtonState.Pressed : ButtonState.Released,
         ButtonState.Released,
         right ? ButtonState.Pressed : ButtonState.Released,
@@ -56,6 +56,28 @@ public class DesktopInputTests : EngineTest
         Host.Step();
         Assert.True(Input.GetMouseButtonDown(0));
         Assert.Equal(1, Input.touchCount);
+    }
+
+    [Fact]
+    public void TheWheelArrivesAsTheNotchesTurnedSinceTheLastFrame()
+    {
+        // the mouse state counts from the start: 120 to a notch
+        var (keys, steps) = (new KeyboardState(), new[] { (0, 0f), (240, 2f), (240, 0f), (0, -2f) });
+        foreach (var (wheel, notches) in steps)
+        {
+            DesktopInput.Feed(Mouse(10, 10, wheel: wheel), null, keys, 720, focused: true);
+            Host.Step();
+            Assert.Equal(new Vector2(0, notches), Input.mouseScrollDelta);
+        }
+        // two feeds in one frame add up; the next frame is still
+        DesktopInput.Feed(Mouse(10, 10, wheel: 120), null, keys, 720, focused: true);
+        DesktopInput.Feed(Mouse(10, 10, wheel: 360), null, keys, 720, focused: true);
+        Host.Step();
+        Assert.Equal(new Vector2(0, 3), Input.mouseScrollDelta);
+        DesktopInput.Feed(Mouse(10, 10, wheel: 360), null, keys, 720, focused: true);
+        Host.Step();
+        Assert.Equal(Vector2.zero, Input.mouseScrollDelta);
+        DesktopInput.Feed(Mouse(10, 10), null, keys, 720, focused: true);   // back to where the other tests start
     }
 
     [Fact]

@@ -138,10 +138,9 @@ public class ScrollRectTests : UITest
         Assert.Equal(Vector2.zero, scroll.velocity);
     }
 
-    [Fact]
-    public void Value_changes_are_reported_and_the_scroll_bar_follows_and_leads()
+    // a bar beside the view, bound to it, its handle a child
+    (Scrollbar bar, RectTransform handle) VerticalBar(ScrollRect scroll)
     {
-        var (scroll, content) = MakeScroll();
         var bar = Box("Bar", scroll.transform.parent!, 120, 0, 20, 200);
         var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
         scrollbar.direction = Scrollbar.Direction.BottomToTop;
@@ -149,6 +148,14 @@ public class ScrollRectTests : UITest
         AddImage(handle);
         scrollbar.handleRect = handle;
         scroll.verticalScrollbar = scrollbar;
+        return (scrollbar, handle);
+    }
+
+    [Fact]
+    public void Value_changes_are_reported_and_the_scroll_bar_follows_and_leads()
+    {
+        var (scroll, content) = MakeScroll();
+        var (scrollbar, handle) = VerticalBar(scroll);
         var reported = new List<Vector2>();
         scroll.onValueChanged.AddListener(reported.Add);
         Host.Step();
@@ -163,6 +170,52 @@ public class ScrollRectTests : UITest
 
         scrollbar.value = 0;
         Assert.Equal(800, content.anchoredPosition.y, 2);
+    }
+
+    [Fact]
+    public void Content_that_grows_where_it_stands_shrinks_the_scrollbar_handle()
+    {
+        var (scroll, content) = MakeScroll(contentHeight: 200);
+        var (scrollbar, _) = VerticalBar(scroll);
+        Host.Step();
+        Assert.Equal(1f, scrollbar.size, 4);
+
+        // rows filled in later: the content is five views tall now, and has not moved
+        content.sizeDelta = new Vector2(content.sizeDelta.x, 1000);
+        Host.Step();
+        Assert.Equal(0.2f, scrollbar.size, 4);
+        Assert.Equal(1f, scrollbar.value, 4);
+    }
+
+    [Fact]
+    public void The_wheel_over_the_view_scrolls_it_to_its_ends_and_a_panel_on_top_keeps_it()
+    {
+        var (scroll, content) = MakeScroll();
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        Host.Step();
+        var inView = ScreenRect((RectTransform)scroll.transform).center;
+        Pointer.MoveTo(inView);
+        void Turn(float notches)
+        {
+            Pointer.Scroll(new Vector2(0, notches));
+            Host.Step();
+        }
+
+        Turn(-2);   // towards the player: further down the list
+        Assert.Equal(2 * scroll.scrollSensitivity, content.anchoredPosition.y, 2);
+        Turn(-100);
+        Assert.Equal(800, content.anchoredPosition.y, 2);   // held at the bottom
+        Turn(1);
+        Assert.Equal(800 - scroll.scrollSensitivity, content.anchoredPosition.y, 2);
+
+        Pointer.MoveTo(inView + new Vector2(300, 0));   // beside the view
+        Turn(-1);
+        Assert.Equal(800 - scroll.scrollSensitivity, content.anchoredPosition.y, 2);
+
+        Pointer.MoveTo(inView);
+        AddImage(Box("Cover", scroll.transform.parent!, 0, 0, 400, 400));   // a panel opened over the list
+        Turn(5);
+        Assert.Equal(800 - scroll.scrollSensitivity, content.anchoredPosition.y, 2);
     }
 
     [Fact]

@@ -96,7 +96,6 @@ public class HomeSceneTests : StartTest
 
     public static TheoryData<string, InteractionType> PendingBuildings => new()
     {
-        { "Home_Library", InteractionType.In },
         { "Home_Pets", InteractionType.HomeIn },
         { "Home_Farm", InteractionType.Farm },
         { "Home_House", InteractionType.Status },
@@ -121,6 +120,21 @@ public class HomeSceneTests : StartTest
             .Until("the screen's box says it opens soon", () => Box.isShow && Box.contentText!.text.Contains(Text(building), StringComparison.Ordinal), 60);
         Assert.NotEqual(Text(building), Box.contentText!.text);   // a sentence about it, in the player's language
         Assert.Equal(HomeScene.Name, SceneManager.GetActiveScene().name);
+    }
+
+    [Fact]
+    public void TheLibraryOpensTheCreatureBookAndTheBackKeyClosesIt()
+    {
+        StartHome();
+        WalkInto("Home_Library");
+        var book = UIManager.Instance!.bookUI!;
+        script.Do("tap the button", TapButton)
+            .Until("the book is open on the mammals", () => book.isShow && book.animCoroutine is null && book.CurrentTapIndex == 0, 60);
+        Assert.False(Box.isShow);   // the book itself, not the box saying it comes soon
+        Assert.Equal(GameText.Get("Mouse"), book.animalNameText!.text);   // a new game knows the mouse
+        script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
+            .Until("the book is closed", () => !book.gameObject.activeSelf, 60);
+        Assert.False(Box.isShow);
     }
 
     [Fact]
