@@ -63,6 +63,7 @@ public static class StageScene
         FieldScreenBuilder.Build(screen, hud);
         HudBuilder.BuildTaming(screen);
         InteractionUI.Build(UiKit.Canvas("InteractionCanvas", 20).transform);
+        StageLandmarks.Add(map, _stageIndex);
         EventSystem.EnsureExists();
         StickBuilder.Build();
 
