@@ -28,6 +28,23 @@ public abstract class RoadTest : FlowTest
         base.Dispose();
     }
 
+    /// <summary>Quits and launches the game again over the same data folder: a fresh runtime, every store read anew.</summary>
+    protected void Relaunch()
+    {
+        Input.Simulate.ReleaseAll();
+        held = false;
+        Runtime.Reset(forgetScenes: true);
+        LayerMask.ResetToDefaults();
+        PreferenceStore.ResetForTests();
+        UserDataManager1.ResetInstance();
+        FogDataManager.ResetInstance();
+        LocalizingDataManager.ResetForTests();
+        foreach (var (field, value) in savedSeams) field.SetValue(null, value);
+        ResetTables();
+        Screen.Reset();
+        GameBoot.Start(new GameOptions());
+    }
+
     static void ResetTables()
     {
         UnitDataTable.ResetForTests();
@@ -46,6 +63,29 @@ public abstract class RoadTest : FlowTest
         UserDataManager1.Instance.AnimalList.AddRange(new[] { 10002, 10002 });
         Start(StageScene.Names[stage]);
         RunUntil(() => GameManager.IsValid() && Game.IsInit, "the session's start", 5);
+    }
+
+    bool held;
+
+    /// <summary>
+    /// One frame of a walk with the stick (a press in the screen's middle, dragged toward the point) until
+    /// the druid is within reach, where the finger lets go; true, with the finger off, once done holds.
+    /// </summary>
+    protected bool WalkTo(Vector3 target, float reach, Func<bool> done)
+    {
+        var centre = new Vector2(Screen.width / 2f, Screen.height / 2f);
+        Vector2 way = target - Druid.transform.position;
+        bool finished = done();
+        if (finished || way.magnitude <= reach)
+        {
+            if (held) Input.Simulate.PointerUp();
+            held = false;
+            return finished;
+        }
+        if (!held) Input.Simulate.PointerDown(centre);
+        else Input.Simulate.PointerMove(centre + way.normalized * 80f);
+        held = true;
+        return false;
     }
 
     /// <summary>Taps the interaction button once its opening motion is over.</summary>
