@@ -97,6 +97,7 @@ public static class TeachScreen
         ring.raycastTarget = true;
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = ring;
+        rt.gameObject.AddComponent<PressGoesOn>();
         rt.gameObject.AddComponent<Pulse>().amount = 0.1f;
 
         // the hint sits above the ring, or below it in the upper part of the screen (the help tip is up there)
@@ -136,4 +137,17 @@ public static class TeachScreen
         t.Apply();
         return Sprite.Create(t, new Vector2(0.5f, 0.5f), 100, "teach_ring");
     });
+
+    /// <summary>
+    /// A mark goes on as the finger comes down: its hint says "push", and a player who pushes the stick
+    /// drags off the mark before letting go, which a tap's click would not count.
+    /// </summary>
+    public sealed class PressGoesOn : Behaviour, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData eventData)
+        {
+            var button = GetComponent<Button>();
+            if (button && button!.interactable) button.onClick.Invoke();
+        }
+    }
 }
