@@ -44,7 +44,20 @@ public static class StageLandmarks
         if (_map.bossDungeonLandMark) LandMark(_map.bossDungeonLandMark!, PlaceId(_stageIndex, _map.bossDungeonLandMark!), cave);
         foreach (var t in _map.eliteLandMarks) LandMark(t, PlaceId(_stageIndex, t), "interaction_Tribe");
         foreach (var t in _map.portals) Portal(t, PlaceId(_stageIndex, t));
-        return MinimapBuilder.Build(UiKit.Canvas("MinimapCanvas", 15).transform);
+        var minimap = MinimapBuilder.Build(UiKit.Canvas("MinimapCanvas", 15).transform);
+        ToTheLeft((RectTransform)minimap.transform);
+        return minimap;
+    }
+
+    /// <summary>Where the stage's corner map sits: under the party row on the left.</summary>
+    public static readonly Vector2 MinimapAt = new(20, -262);
+
+    // The stage's HUD opens its quest board under the quest badge on the right, where the corner map
+    // would lie under it; the left column below the party row and the buff slot is free.
+    static void ToTheLeft(RectTransform _corner)
+    {
+        _corner.anchorMin = _corner.anchorMax = _corner.pivot = new Vector2(0, 1);
+        _corner.anchoredPosition = MinimapAt;
     }
 
     static int PlaceId(int _stageIndex, Transform _place)

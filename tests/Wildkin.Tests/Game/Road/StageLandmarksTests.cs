@@ -77,4 +77,33 @@ public class StageLandmarksTests : RoadTest
         FogDataManager.ResetInstance();
         Assert.Equal(walked, FogDataManager.Instance.GetFogPos(0)!.Count);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void TheCornerMapLiesClearOfTheHudAndTheOpenQuestBoard(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Open(0);
+        Host.Step(2);
+        PlayerGUIManager.Instance!.questUI!.gameObject.SetActive(true);
+        Host.Step(1);
+        var map = RectTransformUtility.GetScreenRect((RectTransform)Minimap.transform);
+        Assert.True(new Rect(0, 0, width, height).Contains(map.min) && new Rect(0, 0, width, height).Contains(map.max), "the corner map lies on the screen");
+        int checkedParts = 0;
+        foreach (var root in new[] { "PlayerGUI", "FieldButtons" })
+        {
+            var holder = GameObject.Find(root)!.transform;
+            for (int i = 0; i < holder.childCount; i++)
+            {
+                var part = (RectTransform)holder.GetChild(i);
+                var r = RectTransformUtility.GetScreenRect(part);
+                if (r.width >= width) continue;   // a whole-screen layer, not a part of the HUD
+                checkedParts++;
+                Assert.False(r.Overlaps(map), $"{root}/{part.name} at {r} overlaps the corner map at {map}");
+            }
+        }
+        Assert.True(checkedParts > 8, "the HUD's parts were looked at");
+    }
 }
