@@ -44,9 +44,7 @@ public sealed class QuestUI : UIAnim
                 continue;
             }
             int count = Math.Min(model.GetQuestCount(data.QuestType, data.TargetID), data.TargetCount);
-            string name = PlayerGUIManager.Localized(data.QuestName).Replace("[V]", "(");
-            if (slot.questName)
-                slot.questName!.text = name + count.ToString(CultureInfo.InvariantCulture) + "/" + data.TargetCount.ToString(CultureInfo.InvariantCulture) + ")";
+            if (slot.questName) slot.questName!.text = Line(PlayerGUIManager.Localized(data.QuestName), count, data.TargetCount);
             int state = model.IsCompleteQuest(id);
             if (slot.checkOn) slot.checkOn!.SetActive(state > 0);
             if (slot.noticeObject) slot.noticeObject!.SetActive(state == 1);
@@ -54,6 +52,13 @@ public sealed class QuestUI : UIAnim
             if (slot.rewardText) slot.rewardText!.text = data.QuestReward.RewardCount.ToString(CultureInfo.InvariantCulture);
         }
         if (completeSlot.noticeObject) completeSlot.noticeObject!.SetActive(model.IsAllClearReward());
+    }
+
+    /// <summary>A quest's line: its progress where the text marks it with "[V]", else after the text in brackets.</summary>
+    public static string Line(string _name, int _count, int _target)
+    {
+        string progress = _count.ToString(CultureInfo.InvariantCulture) + "/" + _target.ToString(CultureInfo.InvariantCulture);
+        return _name.Contains("[V]", StringComparison.Ordinal) ? _name.Replace("[V]", progress, StringComparison.Ordinal) : _name + " (" + progress + ")";
     }
 
     public void SetComplete(int _index)
