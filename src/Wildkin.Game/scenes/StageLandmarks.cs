@@ -15,6 +15,8 @@ public static class StageLandmarks
     public const float LandMarkReach = 3f;
     /// <summary>How near a portal the druid finds it; its interaction zone reaches as far.</summary>
     public const float PortalReach = 2f;
+    /// <summary>The maps' canvas: the expanded map covers the tame-or-kill prompts and the interaction button (20), the boxes (100) cover it.</summary>
+    public const int CanvasOrder = 25;
     /// <summary>The materials a warp costs.</summary>
     public const int WarpPrice = 1;
 
@@ -44,7 +46,7 @@ public static class StageLandmarks
         if (_map.bossDungeonLandMark) LandMark(_map.bossDungeonLandMark!, PlaceId(_stageIndex, _map.bossDungeonLandMark!), cave);
         foreach (var t in _map.eliteLandMarks) LandMark(t, PlaceId(_stageIndex, t), "interaction_Tribe");
         foreach (var t in _map.portals) Portal(t, PlaceId(_stageIndex, t));
-        var minimap = MinimapBuilder.Build(UiKit.Canvas("MinimapCanvas", 15).transform);
+        var minimap = MinimapBuilder.Build(UiKit.Canvas("MinimapCanvas", CanvasOrder).transform);
         ToTheLeft((RectTransform)minimap.transform);
         return minimap;
     }

@@ -50,6 +50,10 @@ public class StageLandmarksTests : RoadTest
         Assert.True(Minimap.mapPortalDic[portal].portalOffObject!.activeSelf, "the found portals glow while the druid stands at one");
         TapTheButton(InteractionType.Portal);
         RunUntil(() => GamePause.IsHeldBy(Minimap), "the expanded map", 60);
+        // the map lies over the button and the prompts, under the price box that a warp opens
+        int Order(string canvas) => GameObject.Find(canvas)!.GetComponent<Canvas>()!.sortingOrder;
+        int map = Minimap.GetComponentInParent<Canvas>()!.sortingOrder;
+        Assert.True(map > Order("InteractionCanvas") && map > Order("TamingCanvas") && map < Order("MessageBoxManager"), $"the map's canvas order {map}");
 
         // found stays found in the next launch
         UserDataManager1.ResetInstance();
