@@ -54,11 +54,11 @@ public sealed class QuestUI : UIAnim
         if (completeSlot.noticeObject) completeSlot.noticeObject!.SetActive(model.IsAllClearReward());
     }
 
-    /// <summary>A quest's line: its progress where the text marks it with "[V]", else after the text in brackets.</summary>
+    /// <summary>A quest's line: its progress in brackets where the text marks it with "[V]", else after the text.</summary>
     public static string Line(string _name, int _count, int _target)
     {
-        string progress = _count.ToString(CultureInfo.InvariantCulture) + "/" + _target.ToString(CultureInfo.InvariantCulture);
-        return _name.Contains("[V]", StringComparison.Ordinal) ? _name.Replace("[V]", progress, StringComparison.Ordinal) : _name + " (" + progress + ")";
+        string progress = "(" + _count.ToString(CultureInfo.InvariantCulture) + "/" + _target.ToString(CultureInfo.InvariantCulture) + ")";
+        return _name.Contains("[V]", StringComparison.Ordinal) ? _name.Replace("[V]", progress, StringComparison.Ordinal) : _name + " " + progress;
     }
 
     public void SetComplete(int _index)
