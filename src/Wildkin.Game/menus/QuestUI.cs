@@ -10,6 +10,10 @@ namespace Wildkin.Game;
 public sealed class QuestUI : UIAnim
 {
     public const string CompleteClip = "퀘스트 성공 연필 긋는 소리";
+    /// <summary>How long a completion keeps the board up: it lies over the field, and nothing else closes it there.</summary>
+    public const float ShownSeconds = 4f;
+    static readonly WaitForSeconds shownWait = new(ShownSeconds);
+    Routine? hideRoutine;
 
     /// <summary>One quest slot's widgets.</summary>
     public sealed class QuestSlot
@@ -65,10 +69,19 @@ public sealed class QuestUI : UIAnim
     {
         Init();
         Show();
+        if (hideRoutine is not null) StopRoutine(hideRoutine);
+        hideRoutine = StartRoutine(HideLater());
         SoundManager.Instance?.Play(CompleteClip, 1f, true);
         lastCompleted = _index;
         if (_index >= 0 && _index < questSlots.Length && questSlots[_index].checkOn is { } check && check)
             check.SetActive(true);
+    }
+
+    System.Collections.IEnumerator HideLater()
+    {
+        yield return shownWait;
+        hideRoutine = null;
+        Hide();
     }
 
     public void SetAllComplete()
