@@ -10,6 +10,10 @@ namespace Wildkin.Game;
 public sealed class QuestUI : UIAnim
 {
     public const string CompleteClip = "퀘스트 성공 연필 긋는 소리";
+    /// <summary>How long a completion keeps the board up: it lies over the field, and nothing else closes it there.</summary>
+    public const float ShownSeconds = 4f;
+    static readonly WaitForSeconds shownWait = new(ShownSeconds);
+    Routine? hideRoutine;
 
     /// <summary>One quest slot's widgets.</summary>
     public sealed class QuestSlot
@@ -44,9 +48,7 @@ public sealed class QuestUI : UIAnim
                 continue;
             }
             int count = Math.Min(model.GetQuestCount(data.QuestType, data.TargetID), data.TargetCount);
-            string name = PlayerGUIManager.Localized(data.QuestName).Replace("[V]", "(");
-            if (slot.questName)
-                slot.questName!.text = name + count.ToString(CultureInfo.InvariantCulture) + "/" + data.TargetCount.ToString(CultureInfo.InvariantCulture) + ")";
+            if (slot.questName) slot.questName!.text = Line(PlayerGUIManager.Localized(data.QuestName), count, data.TargetCount);
             int state = model.IsCompleteQuest(id);
             if (slot.checkOn) slot.checkOn!.SetActive(state > 0);
             if (slot.noticeObject) slot.noticeObject!.SetActive(state == 1);
@@ -56,14 +58,30 @@ public sealed class QuestUI : UIAnim
         if (completeSlot.noticeObject) completeSlot.noticeObject!.SetActive(model.IsAllClearReward());
     }
 
+    /// <summary>A quest's line: its progress in brackets where the text marks it with "[V]", else after the text.</summary>
+    public static string Line(string _name, int _count, int _target)
+    {
+        string progress = "(" + _count.ToString(CultureInfo.InvariantCulture) + "/" + _target.ToString(CultureInfo.InvariantCulture) + ")";
+        return _name.Contains("[V]", StringComparison.Ordinal) ? _name.Replace("[V]", progress, StringComparison.Ordinal) : _name + " " + progress;
+    }
+
     public void SetComplete(int _index)
     {
         Init();
         Show();
+        if (hideRoutine is not null) StopRoutine(hideRoutine);
+        hideRoutine = StartRoutine(HideLater());
         SoundManager.Instance?.Play(CompleteClip, 1f, true);
         lastCompleted = _index;
         if (_index >= 0 && _index < questSlots.Length && questSlots[_index].checkOn is { } check && check)
             check.SetActive(true);
+    }
+
+    System.Collections.IEnumerator HideLater()
+    {
+        yield return shownWait;
+        hideRoutine = null;
+        Hide();
     }
 
     public void SetAllComplete()

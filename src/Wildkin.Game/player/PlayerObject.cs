@@ -180,7 +180,10 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
     public override OwnerUnitObject? AddChildUnit(int _uniqueID)
     {
         var unit = base.AddChildUnit(_uniqueID);
-        if (unit) SetAnimalStatus(unit!);
+        if (!unit) return unit;
+        SetAnimalStatus(unit!);
+        // light, as the set-up makes the party: a heavy follower steering to the druid would hold it back
+        unit!.SetMass(unitList.Count * 0.01f);
         return unit;
     }
 

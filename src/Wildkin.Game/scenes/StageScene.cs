@@ -78,7 +78,7 @@ public static class StageScene
         FieldScreenBuilder.Build(screen, hud);
         HudBuilder.BuildTaming(screen);
         InteractionUI.Build(UiKit.Canvas("InteractionCanvas", 20).transform);
-        MinimapBuilder.Build(UiKit.Canvas("MinimapCanvas", 15).transform);
+        StageMinimap.Add();
         EventSystem.EnsureExists();
         StickBuilder.Build();
 

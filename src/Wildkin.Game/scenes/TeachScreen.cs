@@ -97,6 +97,7 @@ public static class TeachScreen
         ring.raycastTarget = true;
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = ring;
+        rt.gameObject.AddComponent<PressGoesOn>();
         rt.gameObject.AddComponent<Pulse>().amount = 0.1f;
 
         // the hint sits above the ring, or below it in the upper part of the screen (the help tip is up there)
@@ -109,12 +110,13 @@ public static class TeachScreen
 
     static void HelpTip(Transform parent, string name, string text)
     {
-        var rt = UiKit.Box(name, parent, 0, 0, 1000, 64);
+        // narrow enough to leave the video's corners free: its party counter shows top right
+        var rt = UiKit.Box(name, parent, 0, 0, 860, 64);
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
         rt.pivot = new Vector2(0.5f, 1);
         rt.anchoredPosition = new Vector2(0, -16);
         UiKit.Solid(rt, new Color(0.1f, 0.08f, 0.12f, 0.7f));
-        UiKit.Label(UiKit.Box("Text", rt, 0, 0, 980, 60), text, 28, new Color32(255, 238, 170, 255));
+        UiKit.Label(UiKit.Box("Text", rt, 0, 0, 840, 60), text, 28, new Color32(255, 238, 170, 255));
         rt.localScale = Vector3.zero; // shown by the story's last page
     }
 
@@ -136,4 +138,17 @@ public static class TeachScreen
         t.Apply();
         return Sprite.Create(t, new Vector2(0.5f, 0.5f), 100, "teach_ring");
     });
+
+    /// <summary>
+    /// A mark goes on as the finger comes down: its hint says "push", and a player who pushes the stick
+    /// drags off the mark before letting go, which a tap's click would not count.
+    /// </summary>
+    public sealed class PressGoesOn : Behaviour, IPointerDownHandler
+    {
+        public void OnPointerDown(PointerEventData eventData)
+        {
+            var button = GetComponent<Button>();
+            if (button && button!.interactable) button.onClick.Invoke();
+        }
+    }
 }

@@ -182,5 +182,15 @@ public class PlayerHudTests : ProgressTest
         Assert.True(board.gameObject.activeSelf);
         Assert.Equal(1, board.lastCompleted);
         Assert.True(board.questSlots[1].checkOn!.activeSelf);
+
+        // a second completion while it is up keeps it up for the whole time again; then it goes
+        Host.RunSeconds(QuestUI.ShownSeconds - 1f);
+        GameSeams.HudShowCompleteIndex(2);
+        Host.RunSeconds(QuestUI.ShownSeconds - 1f);
+        Assert.True(board.isShow);
+        Host.RunSeconds(2f);
+        Assert.False(board.isShow);
+        Host.RunSeconds(1f);
+        Assert.False(board.gameObject.activeSelf);
     }
 }
