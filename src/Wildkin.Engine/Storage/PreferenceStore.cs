@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -114,6 +115,28 @@ public sealed class PreferenceStore
     public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, f: value));
     public void SetBool(string key, bool value) => Put(key, new Entry(Kind.Bool, value ? 1 : 0));
     public void SetString(string key, string? value) => Put(key, new Entry(Kind.String, text: value ?? ""));
+
+    /// <summary>
+    /// Stores UTF-8 text (as <see cref="SetString"/> would store it decoded) and makes a string only when
+    /// it differs from what the key holds: a save that writes the same maps again allocates nothing.
+    /// </summary>
+    public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (key != null)
+            lock (gate)
+                if (entries.TryGetValue(key, out Entry old) && old.Kind == Kind.String && SameText(old.Text!, utf8)) return;
+        SetString(key!, Encoding.UTF8.GetString(utf8));
+    }
+
+    char[] decodeBuffer = new char[256];
+
+    bool SameText(string text, ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.Length < text.Length) return false;   // every char takes at least one byte
+        if (decodeBuffer.Length < utf8.Length) decodeBuffer = new char[utf8.Length * 2];
+        System.Text.Unicode.Utf8.ToUtf16(utf8, decodeBuffer, out _, out int written);
+        return text.AsSpan().SequenceEqual(decodeBuffer.AsSpan(0, written));
+    }
 
     public bool HasKey(string key)
     {

@@ -298,6 +298,29 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Equal(3, PreferenceStore.Open(StorePath).GetInt("a"));
     }
 
+    [Theory]
+    [InlineData("{\"target\":[1,2,3]}")]
+    [InlineData("드루이드의 {\"keys\":[10001]}")]
+    [InlineData("")]
+    public void UTF8_text_is_stored_as_its_string_and_the_same_text_again_changes_and_costs_nothing(string text)
+    {
+        var store = PreferenceStore.Open(StorePath);
+        var utf8 = Encoding.UTF8.GetBytes(text);
+        store.SetStringUtf8("map", utf8);
+        Assert.Equal(text, store.GetString("map", "absent"));
+        Assert.True(store.Save());
+
+        store.SetStringUtf8("map", utf8);   // first use of the decode buffer
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) store.SetStringUtf8("map", utf8);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(store.HasUnsavedChanges);
+
+        store.SetStringUtf8("map", Encoding.UTF8.GetBytes(text + "!"));
+        Assert.Equal(text + "!", store.GetString("map"));
+        Assert.True(store.HasUnsavedChanges);
+    }
+
     [Fact]
     public void A_second_copy_of_the_game_saves_nothing_and_says_so_once()
     {
