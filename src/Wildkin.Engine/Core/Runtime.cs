@@ -498,7 +498,11 @@ public static class Runtime
 
     public static void RaiseApplicationPause(bool paused) => Broadcast(Calls.Pause, paused);
     public static void RaiseApplicationFocus(bool focused) => Broadcast(Calls.Focus, focused);
-    public static void RaiseApplicationQuit() => Broadcast(Calls.Quit, false);
+    public static void RaiseApplicationQuit()
+    {
+        Broadcast(Calls.Quit, false);
+        PreferenceStore.WaitForBackgroundSaves();   // the last timer saves reach the disk before the process ends
+    }
 
     static void Broadcast(Calls which, bool value)
     {

@@ -33,33 +33,42 @@ public static class JsonRecords
     // ---- writing ----
 
     /// <summary>The JSON text of a record; "" for null. Never throws: a failure is logged and gives "{}".</summary>
-    public static string ToJson(object? record, bool pretty = false)
+    public static string ToJson(object? record, bool pretty = false) =>
+        record == null ? "" : Encoding.UTF8.GetString(ToJsonUtf8(record, pretty));
+
+    /// <summary>
+    /// Like <see cref="ToJson"/> but the UTF-8 text itself, in a buffer that stays valid until the next
+    /// call on this thread: a save that compares it with what is stored makes no string when nothing changed.
+    /// </summary>
+    public static ReadOnlySpan<byte> ToJsonUtf8(object? record, bool pretty = false)
     {
-        if (record == null) return "";
+        if (record == null) return default;
+        bool reuse = !writing;
+        var buffer = reuse ? sharedBuffer ??= new ArrayBufferWriter<byte>(256) : new ArrayBufferWriter<byte>(256);
+        return Write(record, pretty, buffer, reuse);
+    }
+
+    static readonly byte[] emptyRecord = "{}"u8.ToArray();
+
+    static ReadOnlySpan<byte> Write(object record, bool pretty, ArrayBufferWriter<byte> buffer, bool reuse)
+    {
         Shape shape = Shapes.Of(record.GetType());
         if (shape.Kind != Kind.Record)
         {
             Log.Warning($"JSON: {record.GetType().Name} is not a record of fields; written as {{}}");
-            return "{}";
+            return emptyRecord;
         }
 
         // A callback may itself ask for JSON; only the outermost call uses the shared buffers.
-        bool reuse = !writing;
-        ArrayBufferWriter<byte> buffer;
         Utf8JsonWriter w;
         if (reuse)
         {
-            buffer = sharedBuffer ??= new ArrayBufferWriter<byte>(256);
             buffer.ResetWrittenCount();
             w = pretty ? sharedPretty ??= new Utf8JsonWriter(buffer, prettyOptions) : sharedCompact ??= new Utf8JsonWriter(buffer, compactOptions);
             w.Reset(buffer);
             writing = true;
         }
-        else
-        {
-            buffer = new ArrayBufferWriter<byte>(256);
-            w = new Utf8JsonWriter(buffer, pretty ? prettyOptions : compactOptions);
-        }
+        else w = new Utf8JsonWriter(buffer, pretty ? prettyOptions : compactOptions);
 
         try
         {
@@ -67,12 +76,12 @@ public static class JsonRecords
             WriteRecord(w, shape.Record!, record, 1, ref cut);
             w.Flush();
             if (cut) Log.Warning($"JSON: {record.GetType().Name} nests deeper than {MaxDepth} records; the rest was written as {{}}");
-            return Encoding.UTF8.GetString(buffer.WrittenSpan);
+            return buffer.WrittenSpan;
         }
         catch (Exception e)
         {
             Log.Error($"JSON: {record.GetType().Name} not written: {e.Message}");
-            return "{}";
+            return emptyRecord;
         }
         finally
         {
@@ -117,11 +126,31 @@ public static class JsonRecords
             case Kind.Array:
             case Kind.List:
                 w.WriteStartArray();
-                if (v is IList list)
+                if (!WriteCommonList(w, s.Element!, v) && v is IList list)
                     for (int i = 0; i < list.Count; i++)
                         WriteValue(w, s.Element!, list[i], depth, ref cut);
                 w.WriteEndArray();
                 break;
+        }
+    }
+
+    /// <summary>Lists of whole numbers and of text, the most common in a save, written without boxing each element.</summary>
+    static bool WriteCommonList(Utf8JsonWriter w, Shape element, object? v)
+    {
+        if (element.Enum is not null) return false;
+        switch (v)
+        {
+            case List<int> ints:
+                for (int i = 0; i < ints.Count; i++) w.WriteNumberValue((long)ints[i]);
+                return true;
+            case List<long> longs:
+                for (int i = 0; i < longs.Count; i++) w.WriteNumberValue(longs[i]);
+                return true;
+            case List<string> texts:
+                for (int i = 0; i < texts.Count; i++) w.WriteStringValue(JsonText.Clean(texts[i] ?? ""));
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -47,6 +47,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly List<int> slotBuffer = new(64);
     readonly PartSet refitParts = new();
     int syncCount;
+    bool sweeping = true;   // the engine's default
     readonly ShapeGrid grid;
     readonly PairTracker triggers = new();
     readonly PairTracker collisions = new();
@@ -86,6 +87,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (dt <= 0) return;
         SyncTransforms();
         ApplyForces(dt);
+        SetSweeps(AnyFastBody(dt));
         world.Step(dt);
         StepCount++;
         EndMoves();
@@ -400,7 +402,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         var t = r.transform;
         var p = t.position;
         float a = t.rotation.ZDegrees * Mathf.Deg2Rad;
-        var b = world.CreateBody(new AVec(p.x, p.y), a, ABodyType.Dynamic);
+        var b = CreateBody(p.x, p.y, a, ABodyType.Dynamic);
         b.Tag = r;
         r.body = b;
         r.ApplySettings();
@@ -474,6 +476,52 @@ internal sealed class PhysicsWorld : IEngineSystem
         c.worldIndex = -1;
     }
 
+    ABody CreateBody(float x, float y, float angle, ABodyType type)
+    {
+        var b = world.CreateBody(new AVec(x, y), angle, type);
+        b.IgnoreCCD = !sweeping;
+        return b;
+    }
+
+    // ---- sweeps ----
+
+    /// <summary>
+    /// Moving bodies are swept against static and kinematic ones only on steps where some body is fast
+    /// enough to pass through a shape. The engine's sweep builds two vertex arrays for every such pair
+    /// on every step (each creature beside a wall); at walking speeds the contacts alone hold.
+    /// </summary>
+    void SetSweeps(bool on)
+    {
+        if (on == sweeping) return;
+        sweeping = on;
+        for (int i = 0; i < bodies.Count; i++) bodies[i].body!.IgnoreCCD = !on;
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].ownBody is { } own) own.IgnoreCCD = !on;
+    }
+
+    /// <summary>A body that moves more than a quarter of its thinnest solid shape in this step.</summary>
+    bool AnyFastBody(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var r = bodies[i];
+            var b = r.body!;
+            if (r.bodyType == RigidbodyType2D.Static || !b.Enabled || !b.Awake) continue;
+            var v = b.LinearVelocity;
+            float step = MathF.Sqrt(v.X * v.X + v.Y * v.Y) * dt;
+            if (step == 0) continue;
+            var list = r.attached;
+            for (int k = 0; k < list.Count; k++)
+            {
+                var c = list[k];
+                if (c.isTrigger || c.localParts.PartCount == 0) continue;
+                var size = c.localParts.Max - c.localParts.Min;
+                if (step > 0.25f * MathF.Min(size.x, size.y)) return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Puts the shape on the nearest live body, or on a static body of its own.</summary>
     void Attach(Collider2D c)
     {
@@ -492,7 +540,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             c.poseX = p.x; c.poseY = p.y; c.poseAngle = t.rotation.ZDegrees * Mathf.Deg2Rad;
             if (!c.isTrigger)
             {
-                var own = world.CreateBody(new AVec(p.x, p.y), c.poseAngle, ABodyType.Static);
+                var own = CreateBody(p.x, p.y, c.poseAngle, ABodyType.Static);
                 own.Tag = c;
                 c.ownBody = own;
                 c.body = own;

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
@@ -48,7 +49,13 @@ public sealed class PreferenceStore
     };
 
     readonly object gate = new();
+    readonly object writeGate = new();   // one write of the file at a time; taken before gate
     readonly OrderedDictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    readonly ArrayBufferWriter<byte> buffer = new(1024);
+    Utf8JsonWriter? writer;
+    byte[] pending = new byte[1024], writing = new byte[1024];
+    int pendingLength;
+    bool hasPending;
     bool dirty;
     bool cannotSave;
     string? lastSaveError;
@@ -74,6 +81,7 @@ public sealed class PreferenceStore
     /// <summary>Drops both stores so that they are read again from the current data folder on next use.</summary>
     public static void ResetForTests()
     {
+        WaitForBackgroundSaves();
         lock (staticGate)
         {
             plain = null;
@@ -107,6 +115,28 @@ public sealed class PreferenceStore
     public void SetFloat(string key, float value) => Put(key, new Entry(Kind.Float, f: value));
     public void SetBool(string key, bool value) => Put(key, new Entry(Kind.Bool, value ? 1 : 0));
     public void SetString(string key, string? value) => Put(key, new Entry(Kind.String, text: value ?? ""));
+
+    /// <summary>
+    /// Stores UTF-8 text (as <see cref="SetString"/> would store it decoded) and makes a string only when
+    /// it differs from what the key holds: a save that writes the same maps again allocates nothing.
+    /// </summary>
+    public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8)
+    {
+        if (key != null)
+            lock (gate)
+                if (entries.TryGetValue(key, out Entry old) && old.Kind == Kind.String && SameText(old.Text!, utf8)) return;
+        SetString(key!, Encoding.UTF8.GetString(utf8));
+    }
+
+    char[] decodeBuffer = new char[256];
+
+    bool SameText(string text, ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.Length < text.Length) return false;   // every char takes at least one byte
+        if (decodeBuffer.Length < utf8.Length) decodeBuffer = new char[utf8.Length * 2];
+        System.Text.Unicode.Utf8.ToUtf16(utf8, decodeBuffer, out _, out int written);
+        return text.AsSpan().SequenceEqual(decodeBuffer.AsSpan(0, written));
+    }
 
     public bool HasKey(string key)
     {
@@ -160,31 +190,141 @@ public sealed class PreferenceStore
     /// </summary>
     public bool Save()
     {
+        lock (writeGate)
         lock (gate)
         {
-            if (!dirty) return true;
-            if (cannotSave) return false;
-            if (!DataFolder.TryAcquireLock())
+            if (!dirty && !hasPending) return true;
+            if (!CanSave()) return false;
+            hasPending = false;   // what it held is written now, with anything newer
+            dirty = false;
+            if (Write(Serialize().Span)) return true;
+            dirty = true;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Takes the store as it is now and writes it on a background thread, so a caller on the frame never
+    /// waits for the disk (a timer saves every second). A failed write is logged and leaves the store
+    /// unsaved, so the next save tries again. <see cref="WaitForBackgroundSaves"/> waits for the writes.
+    /// </summary>
+    public void SaveInBackground()
+    {
+        lock (gate)
+        {
+            if (!dirty || !CanSave()) return;
+            var bytes = Serialize().Span;
+            if (pending.Length < bytes.Length) pending = new byte[bytes.Length * 2];
+            bytes.CopyTo(pending);
+            pendingLength = bytes.Length;
+            hasPending = true;
+            dirty = false;
+        }
+        BackgroundSaves.Queue(this);
+    }
+
+    /// <summary>Blocks until every store's background write so far is on disk (or has failed).</summary>
+    public static void WaitForBackgroundSaves() => BackgroundSaves.WaitIdle();
+
+    // on the writer thread
+    void WritePending()
+    {
+        lock (writeGate)
+        {
+            int n;
+            lock (gate)
             {
-                ReportSecondCopy();
-                return false;
+                if (!hasPending) return;   // a plain save has written it already
+                (pending, writing) = (writing, pending);
+                n = pendingLength;
+                hasPending = false;
             }
-            try
+            if (!Write(writing.AsSpan(0, n)))
+                lock (gate) dirty = true;
+        }
+    }
+
+    bool CanSave()
+    {
+        if (cannotSave) return false;
+        if (DataFolder.TryAcquireLock()) return true;
+        ReportSecondCopy();
+        return false;
+    }
+
+    bool Write(ReadOnlySpan<byte> bytes)
+    {
+        try
+        {
+            string? dir = System.IO.Path.GetDirectoryName(FilePath);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            AtomicFile.WriteAllBytes(FilePath, bytes, BeforeRename);
+            if (lastSaveError != null) Log.Info($"Preferences \"{FilePath}\" saved again");
+            lastSaveError = null;
+            return true;
+        }
+        catch (Exception e)
+        {
+            // Timers save every second: say it once until a save works again.
+            if (lastSaveError != e.Message) Log.Error($"Preferences \"{FilePath}\" not saved: {e.Message}");
+            lastSaveError = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>One writer thread for all stores, started on the first background save.</summary>
+    static class BackgroundSaves
+    {
+        static readonly object queueGate = new();
+        static readonly List<PreferenceStore> queue = new(4);
+        static Thread? thread;
+        static bool busy;
+
+        public static void Queue(PreferenceStore store)
+        {
+            lock (queueGate)
             {
-                string? dir = System.IO.Path.GetDirectoryName(FilePath);
-                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                AtomicFile.WriteAllBytes(FilePath, Serialize().Span, BeforeRename);
-                dirty = false;
-                if (lastSaveError != null) Log.Info($"Preferences \"{FilePath}\" saved again");
-                lastSaveError = null;
-                return true;
+                if (!queue.Contains(store)) queue.Add(store);
+                thread ??= StartThread();
+                Monitor.PulseAll(queueGate);
             }
-            catch (Exception e)
+        }
+
+        public static void WaitIdle()
+        {
+            lock (queueGate)
+                while (queue.Count > 0 || busy) Monitor.Wait(queueGate);
+        }
+
+        static Thread StartThread()
+        {
+            var t = new Thread(Run) { IsBackground = true, Name = "Preference saves" };
+            t.Start();
+            return t;
+        }
+
+        static void Run()
+        {
+            while (true)
             {
-                // Timers save every second: say it once until a save works again.
-                if (lastSaveError != e.Message) Log.Error($"Preferences \"{FilePath}\" not saved: {e.Message}");
-                lastSaveError = e.Message;
-                return false;
+                PreferenceStore store;
+                lock (queueGate)
+                {
+                    while (queue.Count == 0) Monitor.Wait(queueGate);
+                    store = queue[0];
+                    queue.RemoveAt(0);
+                    busy = true;
+                }
+                try { store.WritePending(); }
+                catch (Exception e) { Log.Error($"Preferences \"{store.FilePath}\" not saved: {e.Message}"); }
+                finally
+                {
+                    lock (queueGate)
+                    {
+                        busy = false;
+                        Monitor.PulseAll(queueGate);
+                    }
+                }
             }
         }
     }
@@ -199,10 +339,13 @@ public sealed class PreferenceStore
         Log.Warning(SecondCopyMessage);
     }
 
+    /// <summary>The store as JSON, in a buffer that the next call reuses.</summary>
     ReadOnlyMemory<byte> Serialize()
     {
-        var buffer = new ArrayBufferWriter<byte>(1024);
-        using (var w = new Utf8JsonWriter(buffer, writerOptions))
+        buffer.Clear();
+        if (writer is null) writer = new Utf8JsonWriter(buffer, writerOptions);
+        else writer.Reset(buffer);
+        var w = writer;
         {
             w.WriteStartObject();
             w.WriteNumber("format", FormatVersion);
@@ -225,6 +368,7 @@ public sealed class PreferenceStore
             }
             w.WriteEndObject();
             w.WriteEndObject();
+            w.Flush();
         }
         return buffer.WrittenMemory;
     }

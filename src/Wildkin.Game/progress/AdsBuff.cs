@@ -183,7 +183,7 @@ public sealed partial class UserDataManager1
             if (id != run || cooltime <= 0) return;
             cooltime--;
             StoreCount(GameClock.Now());
-            Store.Save();
+            Store.SaveInBackground();   // every second: the frame does not wait for the disk
             SetAdsBuffUI();
         }
 

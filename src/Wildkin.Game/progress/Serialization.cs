@@ -27,10 +27,25 @@ public class Serialization<TKey, TValue> : ISerializationCallbackReceiver where 
 
     public Dictionary<TKey, TValue> ToDictionary() => target;
 
+    /// <summary>Points a reused wrapper at another map (null: an empty one); the lists are filled again when written.</summary>
+    internal void Wrap(Dictionary<TKey, TValue>? map)
+    {
+        target = map ?? empty;
+        keys.Clear();
+        values.Clear();
+    }
+
+    static readonly Dictionary<TKey, TValue> empty = new(0);
+
     public virtual void OnBeforeSerialize()
     {
-        keys = new List<TKey>(target.Keys);
-        values = new List<TValue>(target.Values);
+        keys.Clear();
+        values.Clear();
+        foreach (var (k, v) in target)
+        {
+            keys.Add(k);
+            values.Add(v);
+        }
     }
 
     /// <summary>Pairs keys and values in order; the surplus of the longer list is dropped, and a repeated key keeps its first value.</summary>

@@ -134,7 +134,7 @@ public sealed partial class UserDataManager
         {
             cooltime--;
             Plain.SetInt(adsBuffName + "CoolTime", cooltime);
-            Plain.Save();
+            Plain.SaveInBackground();   // every second: the frame does not wait for the disk
             SetAdsBuffUI();
         }
 

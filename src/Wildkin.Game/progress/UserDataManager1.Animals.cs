@@ -166,7 +166,7 @@ public sealed partial class UserDataManager1
         }
         record.CurrentExpCount++;
         PutMap("PermanentAniamlDic", PermanentAniamlDic);
-        Store.Save();
+        Store.SaveInBackground();   // each kill counts: the frame does not wait for the disk
     }
 
     /// <summary>Spends the souls of one level and raises the animal, which also revives it; saves in any case.</summary>

@@ -194,14 +194,27 @@ public sealed partial class UserDataManager1
     internal static void PutQuestCounters(Dictionary<QuestType, Dictionary<int, int>> counters)
     {
         var s = Store;
-        s.SetString("QuestCountDic", NestedJson(counters));
+        PutNested("QuestCountDic", counters);
         s.SetInt("QuestCountDic.Count", counters.Count);
         int i = 0;
         foreach (var entry in counters)
         {
-            s.SetString($"QuestCountDic[{i}].Key", entry.Key.ToString());
-            PutMap($"QuestCountDic[{i}].Value", entry.Value);
+            var (key, value) = EntryKeys.Of("QuestCountDic", i);
+            s.SetString(key, QuestNames.Of(entry.Key));
+            PutMap(value, entry.Value);
             i++;
+        }
+    }
+
+    /// <summary>Quest type names as <see cref="Enum.ToString()"/> gives them, made once.</summary>
+    static class QuestNames
+    {
+        static readonly Dictionary<QuestType, string> made = new();
+
+        public static string Of(QuestType type)
+        {
+            if (!made.TryGetValue(type, out var name)) made[type] = name = type.ToString();
+            return name;
         }
     }
 
@@ -228,13 +241,14 @@ public sealed partial class UserDataManager1
     void PutUniqueKillCounters()
     {
         var s = Store;
-        s.SetString("UniquePetUpgradeCountDic", NestedJson(UniquePetUpgradeCountDic));
+        PutNested("UniquePetUpgradeCountDic", UniquePetUpgradeCountDic);
         s.SetInt("UniquePetUpgradeCountDic.Count", UniquePetUpgradeCountDic.Count);
         int i = 0;
         foreach (var entry in UniquePetUpgradeCountDic)
         {
-            s.SetInt($"UniquePetUpgradeCountDic[{i}].Key", entry.Key);
-            PutMap($"UniquePetUpgradeCountDic[{i}].Value", entry.Value);
+            var (key, value) = EntryKeys.Of("UniquePetUpgradeCountDic", i);
+            s.SetInt(key, entry.Key);
+            PutMap(value, entry.Value);
             i++;
         }
     }
@@ -302,14 +316,62 @@ public sealed partial class UserDataManager1
         return current;
     }
 
-    internal static void PutList<T>(string key, List<T> list) => Store.SetString(key, JsonRecords.ToJson(new Serialization<T>(list)));
+    // The save writes every list and map each time, mostly unchanged: one wrapper per type is reused and
+    // the store keeps its string when the text comes out the same.
+    internal static void PutList<T>(string key, List<T> list)
+    {
+        var wrap = Wrappers<T>.List;
+        wrap.target = list;
+        Store.SetStringUtf8(key, JsonRecords.ToJsonUtf8(wrap));
+        wrap.target = Wrappers<T>.Empty;
+    }
 
-    internal static void PutMap<TKey, TValue>(string key, Dictionary<TKey, TValue> map) where TKey : notnull =>
-        Store.SetString(key, JsonRecords.ToJson(new Serialization<TKey, TValue>(map)));
+    internal static void PutMap<TKey, TValue>(string key, Dictionary<TKey, TValue> map) where TKey : notnull
+    {
+        var wrap = Wrappers<TKey, TValue>.Map;
+        wrap.Wrap(map);
+        Store.SetStringUtf8(key, JsonRecords.ToJsonUtf8(wrap));
+        wrap.Wrap(null);
+    }
 
     /// <summary>Nobody reads the whole nested maps back; they are written as their outer keys for the record.</summary>
+    internal static void PutNested<TKey, TInner>(string key, Dictionary<TKey, TInner> map) where TKey : notnull
+    {
+        var keys = Wrappers<TKey>.Keys;
+        keys.Clear();
+        foreach (var k in map.Keys) keys.Add(k);
+        PutList(key, keys);
+        keys.Clear();
+    }
+
+    /// <summary>The text <see cref="PutNested"/> stores, for the progress export.</summary>
     internal static string NestedJson<TKey, TInner>(Dictionary<TKey, TInner> map) where TKey : notnull =>
         JsonRecords.ToJson(new Serialization<TKey>(new List<TKey>(map.Keys)));
+
+    static class Wrappers<T>
+    {
+        public static readonly List<T> Empty = new(0);
+        public static readonly List<T> Keys = new();
+        public static readonly Serialization<T> List = new(Empty);
+    }
+
+    static class Wrappers<TKey, TValue> where TKey : notnull
+    {
+        public static readonly Serialization<TKey, TValue> Map = new();
+    }
+
+    /// <summary>"map[i].Key" and "map[i].Value", made once per map and index.</summary>
+    static class EntryKeys
+    {
+        static readonly Dictionary<string, List<(string Key, string Value)>> made = new(StringComparer.Ordinal);
+
+        public static (string Key, string Value) Of(string map, int i)
+        {
+            if (!made.TryGetValue(map, out var list)) made[map] = list = new List<(string, string)>();
+            while (list.Count <= i) list.Add(($"{map}[{list.Count}].Key", $"{map}[{list.Count}].Value"));
+            return list[i];
+        }
+    }
 
     /// <summary>A stored list; false (with a log line when the text is damaged) when absent or unreadable.</summary>
     internal static bool TryList<T>(string key, out List<T> list) => TryListText(key, ReadText(key, "", ""), out list);

@@ -76,7 +76,7 @@ public sealed partial class UserDataManager1
             PutMap("QuestIDDic", QuestIDDic.ToDictionary());
             Store.SetBool("IsNoticeQuest", IsNoticeQuest);
         }
-        Store.Save();
+        Store.SaveInBackground();   // each kill counts: the frame does not wait for the disk
     }
 
     /// <summary>Marks every board quest in progress whose counter reached its target complete, once, and tells the HUD its position.</summary>

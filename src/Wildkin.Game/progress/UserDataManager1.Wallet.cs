@@ -50,12 +50,13 @@ public sealed partial class UserDataManager1
         CurrencyWritten("UserBugMaterial", UserBugMaterial, MaterialClip, 1f);
     }
 
-    // The clip plays for 0 and for spending as well; only this currency's key is written, then flushed.
+    // The clip plays for 0 and for spending as well; only this currency's key is written, then flushed
+    // off the frame (a fight pays out several times a second).
     internal static void CurrencyWritten(string key, int balance, string clip, float volume)
     {
         SoundManager.Instance?.Play(clip, volume, true);
         Store.SetInt(key, balance);
-        Store.Save();
+        Store.SaveInBackground();
     }
 
     /// <summary>Whether the gold reaches the amount; when not, shows the shortage box (callers that only look open it too).</summary>

@@ -1,3 +1,4 @@
+using System.Text;
 using Wildkin.Engine;
 
 namespace Wildkin.Tests.Engine;
@@ -351,5 +352,25 @@ public sealed class JsonRecordsTests : IDisposable
 
         Assert.False(JsonRecords.TryFromJson("{}", out List<int>? _, out string listError));
         Assert.Contains("not a record", listError);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_UTF8_text_is_the_string_text_and_a_list_of_numbers_or_text_is_written_without_allocating(bool pretty)
+    {
+        var party = SampleParty();
+        party.tags.Add("긴 이름 \"quoted\"");
+        Assert.Equal(Encoding.UTF8.GetBytes(JsonRecords.ToJson(party, pretty)), JsonRecords.ToJsonUtf8(party, pretty).ToArray());
+
+        var counts = new ListWrapper<int> { target = new() { 3, -1, int.MaxValue } };
+        var names = new ListWrapper<string> { target = new() { "a", "드루이드" } };
+        var moments = new ListWrapper<long> { target = new() { 1L << 40 } };
+        Assert.Equal("{\"target\":[3,-1,2147483647]}", Encoding.UTF8.GetString(JsonRecords.ToJsonUtf8(counts)));
+        for (int i = 0; i < 3; i++) { JsonRecords.ToJsonUtf8(counts, pretty); JsonRecords.ToJsonUtf8(names, pretty); JsonRecords.ToJsonUtf8(moments, pretty); }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) { JsonRecords.ToJsonUtf8(counts, pretty); JsonRecords.ToJsonUtf8(names, pretty); JsonRecords.ToJsonUtf8(moments, pretty); }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

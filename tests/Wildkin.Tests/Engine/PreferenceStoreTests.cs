@@ -244,6 +244,84 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_background_save_writes_what_a_plain_save_writes_and_costs_the_caller_no_allocation()
+    {
+        var store = PreferenceStore.Open(StorePath);
+        var twin = PreferenceStore.Open(folder.File("twin.json"));
+        foreach (var s in new[] { store, twin })
+        {
+            s.SetString("name", "드루이드 \"x\"");
+            s.SetFloat("volume", 0.5f);
+            s.SetLong("played", 1L << 40);
+        }
+        // the buffers, the writer thread and the locks' first meetings with it come with the first saves
+        for (int i = 0; i < 100; i++)
+        {
+            store.SetInt("TimerCoolTime", i);
+            store.SaveInBackground();
+            if (i % 10 == 0) PreferenceStore.WaitForBackgroundSaves();
+        }
+        PreferenceStore.WaitForBackgroundSaves();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 100; i < 160; i++)
+        {
+            store.SetInt("TimerCoolTime", i);
+            store.SaveInBackground();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        PreferenceStore.WaitForBackgroundSaves();
+
+        Assert.Equal(0, allocated);
+        Assert.False(store.HasUnsavedChanges);
+        twin.SetInt("TimerCoolTime", 159);
+        Assert.True(twin.Save());
+        Assert.Equal(File.ReadAllBytes(folder.File("twin.json")), File.ReadAllBytes(StorePath));
+    }
+
+    [Fact]
+    public void A_failing_background_save_is_logged_once_and_leaves_the_store_for_the_next_save()
+    {
+        Directory.CreateDirectory(StorePath);   // every rename fails
+        var store = PreferenceStore.Open(StorePath);
+        for (int i = 1; i <= 3; i++)
+        {
+            store.SetInt("a", i);
+            store.SaveInBackground();
+            PreferenceStore.WaitForBackgroundSaves();
+            Assert.True(store.HasUnsavedChanges);
+        }
+        Assert.Equal(1, folder.LinesContaining("not saved"));
+
+        Directory.Delete(StorePath);
+        Assert.True(store.Save());
+        Assert.Equal(3, PreferenceStore.Open(StorePath).GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("{\"target\":[1,2,3]}")]
+    [InlineData("드루이드의 {\"keys\":[10001]}")]
+    [InlineData("")]
+    public void UTF8_text_is_stored_as_its_string_and_the_same_text_again_changes_and_costs_nothing(string text)
+    {
+        var store = PreferenceStore.Open(StorePath);
+        var utf8 = Encoding.UTF8.GetBytes(text);
+        store.SetStringUtf8("map", utf8);
+        Assert.Equal(text, store.GetString("map", "absent"));
+        Assert.True(store.Save());
+
+        store.SetStringUtf8("map", utf8);   // first use of the decode buffer
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) store.SetStringUtf8("map", utf8);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.False(store.HasUnsavedChanges);
+
+        store.SetStringUtf8("map", Encoding.UTF8.GetBytes(text + "!"));
+        Assert.Equal(text + "!", store.GetString("map"));
+        Assert.True(store.HasUnsavedChanges);
+    }
+
+    [Fact]
     public void A_second_copy_of_the_game_saves_nothing_and_says_so_once()
     {
         // The first copy holds the lock.

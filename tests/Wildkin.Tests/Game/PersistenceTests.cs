@@ -76,6 +76,35 @@ public class PersistenceTests : EngineTest
     }
 
     [Fact]
+    public void ASaveOfUnchangedProgressAllocatesLittleAndTheNextChangeIsWritten()
+    {
+        var m = UserDataManager1.Instance;
+        m.AnimalList.AddRange(new[] { 10002, 10003 });
+        m.PermanentAniamlDic[11002] = new PermanentAniaml { UniqueID = 11002, Level = 3 };
+        m.QuestCountDic[QuestType.Kill][10003] = 5;
+        m.UniquePetUpgradeCountDic[10003] = new Dictionary<int, int> { [50001] = 4 };
+        m.SaveData();
+        m.SaveData();
+
+        // the autosave every ten seconds: it wrote about 13 KB when every list and map made new strings
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        m.SaveData();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(allocated, 0, 2048);
+
+        m.AnimalList.Add(10004);
+        m.QuestCountDic[QuestType.Kill][10003] = 6;
+        m.PermanentAniamlDic[11002].Level = 4;
+        m.UniquePetUpgradeCountDic[10003][50001] = 5;
+        m.SaveData();
+        var r = Reload();
+        Assert.Equal(new[] { 10002, 10003, 10004 }, r.AnimalList);
+        Assert.Equal(6, r.QuestCountDic[QuestType.Kill][10003]);
+        Assert.Equal(4, r.PermanentAniamlDic[11002].Level);
+        Assert.Equal(5, r.UniquePetUpgradeCountDic[10003][50001]);
+    }
+
+    [Fact]
     public void MissingSkullsKeyGivesThreeAndUnknownQuestTypesAreSkipped()
     {
         var m = UserDataManager1.Instance;

@@ -85,6 +85,10 @@ public abstract class ProgressTest : EngineTest
         return UserDataManager1.Instance;
     }
 
-    /// <summary>The progress store as the file on disk holds it now (what a crash would leave).</summary>
-    protected static PreferenceStore OnDisk() => PreferenceStore.Open(PreferenceStore.Progress.FilePath);
+    /// <summary>The progress store as the file on disk holds it once the saves made so far have landed.</summary>
+    protected static PreferenceStore OnDisk()
+    {
+        PreferenceStore.WaitForBackgroundSaves();   // saves made during a fight land off the frame
+        return PreferenceStore.Open(PreferenceStore.Progress.FilePath);
+    }
 }

@@ -205,6 +205,32 @@ public class RigidbodyTests : PhysicsTest
     }
 
     [Fact]
+    public void BodiesPressedAgainstAWallAllocateNothingAndStayOutOfIt()
+    {
+        // a pack walking into a wall: contacts between moving bodies and a static shape on every step
+        Box("Wall", 2f, 0, 1f, 8f);
+        var bodies = new List<Rigidbody2D>();
+        for (int i = 0; i < 8; i++) bodies.Add(Body(Circle($"C{i}", -1f + (i % 2) * 0.9f, -3f + i * 0.8f, 0.4f, body: true, log: false)));
+        var world = PhysicsWorld.instance!;
+        void Run(int steps)
+        {
+            for (int s = 0; s < steps; s++)
+            {
+                for (int i = 0; i < bodies.Count; i++) bodies[i].velocity = new Vector2(3f, (s / 25 + i) % 2 == 0 ? 0.5f : -0.5f);
+                world.FixedStep(1f / 60f);
+            }
+        }
+        Run(120);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(200);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        for (int i = 0; i < bodies.Count; i++) Assert.True(bodies[i].transform.position.x < 1.5f - 0.4f + 0.02f, $"C{i} at {bodies[i].transform.position.x}");
+    }
+
+    [Fact]
     public void MirroringABodyWhoseShapesLookTheSameRebuildsNothingAndAllocatesNothing()
     {
         // a creature: a body circle above its feet and a sight circle on a child that sees a wall
