@@ -57,7 +57,9 @@ public sealed class QuestUI : UIAnim
             if (!anim) return;
             if (on)
             {
-                anim!.enabled = true;
+                // one that never woke takes its rest pose now
+                if (anim!.startScale == Vector3.zero) anim.Init();
+                anim.enabled = true;
                 anim.Play();
                 return;
             }
