@@ -3,7 +3,8 @@ namespace Wildkin.Game;
 /// <summary>
 /// The home's quest panel on its own, open at once over a board in every state: a material sale in
 /// progress (with its icon), a finished kill quest whose reward waits, a collected taming quest, and a
-/// reset cool-down of five minutes. The board is set in memory only; nothing is saved.
+/// reset cool-down of five minutes. The player's own board, counters and cool-down are put back (and
+/// saved) when the demo ends, whichever save at quitting runs first.
 /// </summary>
 public static class QuestDemoScene
 {
@@ -21,15 +22,22 @@ public static class QuestDemoScene
     public sealed class Director : Engine.Behaviour
     {
         public AchieveUI? panel;
+        SlotMap<int, int>? board;
+        Dictionary<QuestType, Dictionary<int, int>>? counters;
+        DateTime coolTime;
 
         protected override void Start()
         {
             var model = UserDataManager1.Instance;
+            board = model.QuestIDDic;
+            counters = model.QuestCountDic;
+            coolTime = model.QuestCoolTime;
+            model.QuestIDDic = new SlotMap<int, int>();
+            model.QuestCountDic = new Dictionary<QuestType, Dictionary<int, int>>();
             var table = QuestDataTable.Instance;
             int sale = 50000;
             foreach (int id in table.GetIDsByStage(0))
                 if (table.GetData(id) is { QuestType: QuestType.MatToGold } q) { sale = q.UniqueID; break; }
-            model.QuestIDDic.Clear();
             model.QuestIDDic[sale] = 0;
             model.QuestIDDic[50001] = 1;
             model.QuestIDDic[50002] = 2;
@@ -38,6 +46,21 @@ public static class QuestDemoScene
             Count(model, QuestType.Taming, 10002, 1);
             model.QuestCoolTime = GameClock.Now().AddSeconds(300);
             if (panel) panel!.Show();
+        }
+
+        protected override void OnApplicationQuit() => PutBack();
+
+        protected override void OnDestroy() => PutBack();
+
+        void PutBack()
+        {
+            if (board is null || counters is null) return;
+            var model = UserDataManager1.Instance;
+            model.QuestIDDic = board;
+            model.QuestCountDic = counters;
+            model.QuestCoolTime = coolTime;
+            board = null;
+            model.SaveData();
         }
 
         static void Count(UserDataManager1 model, QuestType type, int target, int count)
