@@ -241,4 +241,31 @@ public class QuestBoardScreenTests : ClockedProgressTest
         Board((KillTen, 0, 0), (50000, 0, 0), (50002, 0, 0));
         Assert.False(icon.activeSelf);
     }
+
+    [Fact]
+    public void TheHudShowsACompletionForASecondAndAHalfOfGameTimeAndItsBadgeTogglesTheBoard()
+    {
+        var hud = HudBuilder.Build();
+        Host.Step();
+        var field = hud.questUI!;
+        Finished(KillTen);
+        field.SetComplete(0);
+        Assert.True(field.gameObject.activeSelf);
+        Time.timeScale = 0f; // a pause holds it open
+        Host.RunSeconds(2f);
+        Assert.True(field.gameObject.activeSelf);
+        Time.timeScale = 1f;
+        Host.RunSeconds(1.4f);
+        Assert.True(field.gameObject.activeSelf);
+        Host.RunSeconds(0.2f);
+        Assert.False(field.gameObject.activeSelf);
+
+        var badge = hud.transform.Find("Quest")!.GetComponent<Button>()!;
+        badge.onClick.Invoke();
+        Assert.True(field.gameObject.activeSelf);
+        Assert.Contains("(10/10)", field.questSlots[0].questName!.text);
+        badge.onClick.Invoke();
+        Host.Step();
+        Assert.False(field.gameObject.activeSelf);
+    }
 }
