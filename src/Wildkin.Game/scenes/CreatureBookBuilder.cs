@@ -70,7 +70,7 @@ public static class CreatureBookBuilder
         rt.gameObject.AddComponent<ButtonSound>().soundName = UIButtonEffect.ClickClip;
         UiKit.Picture(UiKit.Box("Icon", rt, -78, 3, 44, 44), TabIcons[tab]);
         var label = Localized(UiKit.Label(UiKit.Box("Label", rt, 24, 3, 148, 46), TabKeys[tab], 26, Color.white));
-        BestFit(label, 14);
+        UiKit.BestFit(label, 14);
         return (on.gameObject, off.gameObject);
     }
 
@@ -129,8 +129,8 @@ public static class CreatureBookBuilder
         // the labels sit on their own dark strip, readable over a bright (selected) or dark cell alike
         var strip = UiKit.Box("Strip", rt, 0, -47, CellSize.x - 14, 46);
         UiKit.Solid(strip, new Color(0.1f, 0.08f, 0.12f, 0.8f));
-        slot.nameText = BestFit(UiKit.Label(UiKit.Box("Name", strip, 0, 10, CellSize.x - 20, 26), BookUI.Unknown, 19, Color.white), 10);
-        slot.gradeText = BestFit(UiKit.Label(UiKit.Box("Grade", strip, 0, -12, CellSize.x - 20, 20), "", 15, MyValue.NormalColor), 9);
+        slot.nameText = UiKit.BestFit(UiKit.Label(UiKit.Box("Name", strip, 0, 10, CellSize.x - 20, 26), BookUI.Unknown, 19, Color.white), 10);
+        slot.gradeText = UiKit.BestFit(UiKit.Label(UiKit.Box("Grade", strip, 0, -12, CellSize.x - 20, 20), "", 15, MyValue.NormalColor), 9);
         slot.SetCursor(false);
         return slot;
     }
@@ -149,7 +149,7 @@ public static class CreatureBookBuilder
             tile.sprite = AssetLibrary.Shared.GetSprite("World/tile_" + Lands[i]);
             tile.type = ImageType.Simple;
             tile.preserveAspect = false;
-            BestFit(Localized(UiKit.Label(UiKit.Box("Name", marker, 22, 0, 250, 40), "Stage_Name_" + (i + 1), 24, new Color32(255, 238, 170, 255))), 12);
+            UiKit.BestFit(Localized(UiKit.Label(UiKit.Box("Name", marker, 22, 0, 250, 40), "Stage_Name_" + (i + 1), 24, new Color32(255, 238, 170, 255))), 12);
             ui.stageAreaObjects[i] = marker.gameObject;
         }
 
@@ -159,8 +159,8 @@ public static class CreatureBookBuilder
         ui.animalPreviewImage = UiKit.Picture(preview, "lock");
         ui.animalPreviewImage.preserveAspect = false;
 
-        ui.animalNameText = BestFit(UiKit.Label(UiKit.Box("Name", rt, 0, -100, 310, 46), BookUI.Unknown, 32, Color.white), 14);
-        ui.animalGradeText = BestFit(UiKit.Label(UiKit.Box("Grade", rt, 0, -140, 310, 30), "", 22, MyValue.NormalColor), 12);
+        ui.animalNameText = UiKit.BestFit(UiKit.Label(UiKit.Box("Name", rt, 0, -100, 310, 46), BookUI.Unknown, 32, Color.white), 14);
+        ui.animalGradeText = UiKit.BestFit(UiKit.Label(UiKit.Box("Grade", rt, 0, -140, 310, 30), "", 22, MyValue.NormalColor), 12);
 
         // the stats go by their icons, the same in every language
         ui.animalATKTypeObject = UiKit.Picture(UiKit.Box("AttackIcon", rt, -104, -196, 48, 48), "icon_attack").gameObject;
@@ -172,16 +172,6 @@ public static class CreatureBookBuilder
         ui.petStatusText2 = UiKit.Label(UiKit.Box("PetStatus2", rt, 0, -264, 310, 26), "", 18, Color.white);
         ui.petStatusText.gameObject.SetActive(false);
         ui.petStatusText2.gameObject.SetActive(false);
-    }
-
-    static Text BestFit(Text label, int min)
-    {
-        // one line that shrinks to fit, never a word broken over two
-        label.horizontalOverflow = HorizontalWrapMode.Overflow;
-        label.resizeTextForBestFit = true;
-        label.resizeTextMinSize = min;
-        label.resizeTextMaxSize = label.fontSize;
-        return label;
     }
 
     // the label's text is its key; it follows the language from then on

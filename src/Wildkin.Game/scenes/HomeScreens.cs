@@ -18,6 +18,8 @@ public sealed class HomeScreens
 
     public UIManager Hub { get; private set; } = null!;
     public StageUI Map { get; private set; } = null!;
+    /// <summary>The quest panel the stand's button opens.</summary>
+    public AchieveUI Quests { get; private set; } = null!;
     /// <summary>The line at the bottom: what to do at first, then the name of the building at hand.</summary>
     public HomeHint Hint { get; private set; } = null!;
     readonly Transform worldUI;
@@ -37,6 +39,7 @@ public sealed class HomeScreens
         screens.Hint = BuildHint(canvas.transform);
         screens.Map = hub.stageUI = StageScreen(canvas.transform);
         hub.bookUI = CreatureBookBuilder.Build(canvas.transform);
+        screens.Quests = QuestBoardBuilder.Panel(canvas.transform);
         return screens;
     }
 
@@ -79,6 +82,7 @@ public sealed class HomeScreens
         var face = UiKit.Picture(UiKit.Fill("Bubble", rt), "bubble", takesTaps: true);
         UiKit.Picture(UiKit.Box("Icon", rt, 0, 8, 60, 60), "quest");
         var tap = rt.gameObject.AddComponent<JobBtn>();
+        tap.achieve = Quests;
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = face;
         button.onClick.AddListener(tap.OnTap);

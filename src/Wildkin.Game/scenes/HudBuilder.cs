@@ -161,7 +161,10 @@ public static class HudBuilder
 
         // the quest badge and the field quest board
         var quest = TopRight("Quest", t, -20, -196, 72, 72);
-        UiKit.Picture(quest, "quest");
+        var badge = UiKit.Picture(quest, "quest", takesTaps: true);
+        var badgeButton = quest.gameObject.AddComponent<Button>();
+        badgeButton.targetGraphic = badge;
+        badgeButton.onClick.AddListener(() => ToggleBoard(hud.questUI));
         var notice = UiKit.Box("Notice", quest, 26, 26, 28, 28);
         UiKit.Picture(notice, "notice");
         hud.noticeObject = notice.gameObject;
@@ -195,23 +198,29 @@ public static class HudBuilder
 
     static readonly string[] FieldOnly = { "HP", "Party", "ATKAndSPDBuff", "Torch" };
 
+    // the shared board under the badge, smaller than at home
     static QuestUI BuildQuestBoard(Transform parent)
     {
-        var board = TopRight("QuestBoard", parent, -100, -196, 420, 170);
-        UiKit.Picture(board, "panel");
-        var ui = board.gameObject.AddComponent<QuestUI>();
+        var ui = QuestBoardBuilder.Board(parent, 0, 0);
+        var rt = (RectTransform)ui.transform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
+        rt.anchoredPosition = new Vector2(-100, -196);
+        rt.localScale = new Vector3(0.72f, 0.72f, 1);
         ui.isActiveBackbutton = false;
-        for (int i = 0; i < ui.questSlots.Length; i++)
-        {
-            var row = UiKit.Box("Quest" + i, board, 0, 50 - 50 * i, 390, 44);
-            ui.questSlots[i].questName = UiKit.Label(UiKit.Box("Name", row, -30, 0, 320, 40), "", 18, UiKit.Ink, TextAnchor.MiddleLeft);
-            var check = UiKit.Box("Check", row, 170, 0, 34, 34);
-            UiKit.Picture(check, "check");
-            check.gameObject.SetActive(false);
-            ui.questSlots[i].checkOn = check.gameObject;
-        }
-        board.gameObject.SetActive(false);
         return ui;
+    }
+
+    // a tap on the badge opens the board (to collect in the field) and a second closes it
+    static void ToggleBoard(QuestUI? board)
+    {
+        if (!board) return;
+        if (board!.isShow)
+        {
+            board.Hide();
+            return;
+        }
+        board.Init();
+        board.Show();
     }
 
     /// <summary>The tame-or-kill prompt with a pool of popups, under the field screen.</summary>

@@ -152,6 +152,27 @@ public static class UiKit
         return button;
     }
 
+    /// <summary>A picture that is a button: it takes taps, clicks and runs the action.</summary>
+    public static Button TapArea(RectTransform rt, string picture, Action onClick)
+    {
+        var face = Picture(rt, picture, takesTaps: true);
+        var button = rt.gameObject.AddComponent<Button>();
+        button.targetGraphic = face;
+        button.onClick.AddListener(onClick);
+        rt.gameObject.AddComponent<ButtonSound>().soundName = UIButtonEffect.ClickClip;
+        return button;
+    }
+
+    /// <summary>One line that shrinks to fit, never a word broken over two.</summary>
+    public static Text BestFit(Text label, int min)
+    {
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = min;
+        label.resizeTextMaxSize = label.fontSize;
+        return label;
+    }
+
     public static Button Button(string name, Transform parent, float x, float y, float w, float h, string text, Action onClick) =>
         Button(name, parent, x, y, w, h, text, onClick, out _);
 }

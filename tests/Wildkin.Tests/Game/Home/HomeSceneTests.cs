@@ -150,6 +150,7 @@ public class HomeSceneTests : StartTest
         var stand = GameObject.Find("JobGirl")!;
         var board = stand.GetComponent<JobGirl>()!.btn!;
         var hint = EngineObject.FindObjectOfType<HomeHint>()!;
+        var panel = (AchieveUI)board.GetComponent<JobBtn>()!.achieve!;
         script.Do("walk away from the well", () => Druid.transform.position = stand.transform.position + new Vector3(0, -1.6f, 0))
             .Until("the well's button and name go", () => !Button.gameObject.activeSelf && !hint.gameObject.activeSelf, 60)
             .During("the board's button stays away", 10, () => !board.activeSelf)
@@ -160,7 +161,10 @@ public class HomeSceneTests : StartTest
                 Host.RunSeconds(0.5f);
                 Tap(board.transform);
             })
-            .Until("the quest board's box opens", () => Box.isShow && Box.contentText!.text.Contains(Text(HomeScreens.QuestsKey), StringComparison.Ordinal), 60);
+            .Until("the quest panel opens on the board", () => panel.isShow && panel.questUI!.questSlots[0].questName!.text.Length > 0, 60)
+            .Do("close it", panel.Hide)
+            .Until("the panel is closed", () => !panel.gameObject.activeSelf, 60);
+        Assert.False(Box.isShow);
     }
 
     // the two ways out of the village

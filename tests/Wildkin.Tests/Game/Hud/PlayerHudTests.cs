@@ -184,9 +184,9 @@ public class PlayerHudTests : ProgressTest
         Assert.True(board.questSlots[1].checkOn!.activeSelf);
 
         // a second completion while it is up keeps it up for the whole time again; then it goes
-        Host.RunSeconds(QuestUI.ShownSeconds - 1f);
+        Host.RunSeconds(QuestUI.ShownSeconds - 0.5f);
         GameSeams.HudShowCompleteIndex(2);
-        Host.RunSeconds(QuestUI.ShownSeconds - 1f);
+        Host.RunSeconds(QuestUI.ShownSeconds - 0.5f);
         Assert.True(board.isShow);
         Host.RunSeconds(2f);
         Assert.False(board.isShow);

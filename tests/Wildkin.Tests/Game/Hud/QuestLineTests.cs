@@ -10,5 +10,5 @@ public class QuestLineTests
     [InlineData("Mäuse besiegen: [V]", 3, 3, "Mäuse besiegen: (3/3)")]
     [InlineData("Head out into the wild!", 1, 1, "Head out into the wild! (1/1)")]   // a text without the mark
     public void TheProgressStandsWhereTheTextMarksIt(string name, int count, int target, string line) =>
-        Assert.Equal(line, QuestUI.Line(name, count, target));
+        Assert.Equal(line, QuestUI.NameWithProgress(name, count, target));
 }
