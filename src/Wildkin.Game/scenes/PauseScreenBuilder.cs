@@ -30,7 +30,7 @@ public static class PauseScreenBuilder
 
     // narrow enough for a 4:3 window, where the canvas is under 1110 units wide
     const float WindowWidth = 820;
-    const float WindowHeight = 640;
+    const float WindowHeight = 600;
 
     /// <summary>The pause screen, closed, on a canvas of its own.</summary>
     public static PauseUI Build()
@@ -39,31 +39,31 @@ public static class PauseScreenBuilder
         var canvas = UiKit.Canvas("PauseCanvas", CanvasOrder);
         var ui = UiKit.ScaledWindow<PauseUI>("PauseUI", canvas.transform, 0, WindowWidth, WindowHeight, out var window);
 
-        HudBuilder.Caption(UiKit.Label(UiKit.Box("Title", window, 0, 270, 560, 52), TitleKey, 36, UiKit.Ink));
-        UiKit.CloseButton(window, WindowWidth / 2 - 44, 270, ui.Hide);
+        HudBuilder.Caption(UiKit.Label(UiKit.Box("Title", window, 0, 250, 560, 52), TitleKey, 36, UiKit.Ink));
+        UiKit.CloseButton(window, WindowWidth / 2 - 44, 250, ui.Hide);
 
         var panel = UiKit.Fill("Android", window);
         ui.androidPanel = panel.gameObject;
-        Heading(panel, "Music", -270, 180, MusicKey);
-        (ui.androidMusicOnButtonObject, ui.androidMusicOffButtonObject) = Switch(panel, "MusicSwitch", -90, 180, ui.OnMusicOnOffButton);
-        Heading(panel, "Sound", 110, 180, SoundKey);
-        (ui.androidSfxOnButtonObject, ui.androidSfxOffButtonObject) = Switch(panel, "SfxSwitch", 290, 180, ui.OnSFXOnOffButton);
+        Heading(panel, "Music", -270, 165, MusicKey);
+        (ui.androidMusicOnButtonObject, ui.androidMusicOffButtonObject) = Switch(panel, "MusicSwitch", -90, 165, ui.OnMusicOnOffButton);
+        Heading(panel, "Sound", 110, 165, SoundKey);
+        (ui.androidSfxOnButtonObject, ui.androidSfxOffButtonObject) = Switch(panel, "SfxSwitch", 290, 165, ui.OnSFXOnOffButton);
 
-        Heading(panel, "Language", 0, 105, LanguageKey);
+        Heading(panel, "Language", 0, 95, LanguageKey);
         ui.checkLanguages = new PauseUI.CheckLanguage[Languages.Length];
         for (int i = 0; i < Languages.Length; i++)
         {
             // four on the first row, three centred under them
             bool first = i < 4;
             float x = first ? -291 + 194 * i : -194 + 194 * (i - 4);
-            ui.checkLanguages[i] = LanguageButton(panel, ui, Languages[i].Language, Languages[i].Name, x, first ? 40 : -32);
+            ui.checkLanguages[i] = LanguageButton(panel, ui, Languages[i].Language, Languages[i].Name, x, first ? 30 : -40);
         }
 
-        Action(panel, "CloudSave", -200, -125, 360, CloudKey, ui.SaveCloud);
-        Action(panel, "Rate", 200, -125, 360, RateKey, ui.OnRateButton);
-        Action(panel, "Youtube", -262, -215, 244, VideoKey, ui.OnYoutubeButton);
-        Action(panel, "Facebook", 0, -215, 244, SocialKey, ui.OnFacebookButton);
-        Action(panel, "MoreGames", 262, -215, 244, MoreGamesKey, ui.OnMoreGamesButton);
+        Action(panel, "CloudSave", -200, -130, 360, CloudKey, ui.SaveCloud);
+        Action(panel, "Rate", 200, -130, 360, RateKey, ui.OnRateButton);
+        Action(panel, "Youtube", -262, -220, 244, VideoKey, ui.OnYoutubeButton);
+        Action(panel, "Facebook", 0, -220, 244, SocialKey, ui.OnFacebookButton);
+        Action(panel, "MoreGames", 262, -220, 244, MoreGamesKey, ui.OnMoreGamesButton);
 
         // the other platform's panel stays hidden and empty
         var ios = UiKit.Fill("IOS", window);
