@@ -236,4 +236,36 @@ public class PauseScreenTests : ScreensTest
             PauseUI.MoreGamesLink = PauseUI.RateLink = "";
         }
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheHudsPauseControlOpensThePauseScreen(bool home)
+    {
+        var hud = home ? HudBuilder.BuildHome() : HudBuilder.Build();
+        Host.Step();
+        var control = hud.transform.Find("Pause")!;
+        Assert.True(control.gameObject.activeInHierarchy);
+        control.GetComponent<Button>()!.onClick.Invoke();
+        Settle();
+        var opened = EngineObject.FindObjectOfType<PauseUI>();
+        Assert.NotNull(opened);
+        Assert.True(opened!.isShow);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void ARunningInteractionTutorialHidesWhileThePauseScreenIsOpen()
+    {
+        var panel = new GameObject("InteractionPanel");
+        var tutorial = new GameObject("TutorialManager").AddComponent<TutorialManager>();
+        tutorial.interactonPanel = panel;
+        tutorial.IsInteractionTutorial = true;
+
+        Open();
+        Assert.False(panel.activeSelf);
+        pause.Hide();
+        Settle();
+        Assert.True(panel.activeSelf);
+    }
 }
