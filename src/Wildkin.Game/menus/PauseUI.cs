@@ -61,6 +61,8 @@ public sealed class PauseUI : UIScale
 
     public override void Hide()
     {
+        // a stray close must not bring back tutorial panels another screen hid
+        if (!isShow) return;
         PauseTutorial(true);
         // releases only this screen's hold: a box still open underneath keeps the game stopped
         GamePause.Release(this);

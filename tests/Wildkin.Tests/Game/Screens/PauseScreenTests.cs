@@ -255,12 +255,18 @@ public class PauseScreenTests : ScreensTest
     }
 
     [Fact]
-    public void ARunningInteractionTutorialHidesWhileThePauseScreenIsOpen()
+    public void ARunningInteractionTutorialHidesOnlyWhileThePauseScreenIsOpen()
     {
         var panel = new GameObject("InteractionPanel");
         var tutorial = new GameObject("TutorialManager").AddComponent<TutorialManager>();
         tutorial.interactonPanel = panel;
         tutorial.IsInteractionTutorial = true;
+
+        // a close of the screen that is not open leaves a panel that another screen hid alone
+        panel.SetActive(false);
+        pause.Hide();
+        Assert.False(panel.activeSelf);
+        panel.SetActive(true);
 
         Open();
         Assert.False(panel.activeSelf);
