@@ -211,6 +211,18 @@ public class PauseScreenTests : ScreensTest
     }
 
     [Fact]
+    public void ACloudSaveCutOffByTheScreenGoingAwayLiftsTheBlockerAndDropsTheLateAnswer()
+    {
+        Open();
+        Confirm();
+        RunUntil(() => Blocked, "the request");
+        EngineObject.Destroy(pause.gameObject);
+        Host.Step(30);
+        Assert.False(Blocked);
+        Assert.False(Box.isShow);
+    }
+
+    [Fact]
     public void LinkButtonsOpenOnlyWhatIsSetAndLogTheRest()
     {
         var opened = new List<string>();
