@@ -6,7 +6,7 @@ namespace Wildkin.Game;
 /// Builds the in-field HUD and the tame-or-kill prompt as screen content laid out for 1280×720:
 /// HP and the party along the top left, the five counters along the top, the day dial and the torch
 /// at the top right, the buff slot and unique pets under the party, the quest badge and the
-/// auto-kill switch on the right.
+/// auto-kill switch on the right, and the pause control in the top right corner.
 /// </summary>
 public static class HudBuilder
 {
@@ -181,6 +181,16 @@ public static class HudBuilder
         UiKit.Solid(off, Grey);
         hud.autoKillOffObject = off.gameObject;
         hud.autoKillOnObject = auto.gameObject;
+
+        // the pause control in the top right corner, above the day dial
+        var pauseUI = PauseScreenBuilder.Build();
+        var pause = TopRight("Pause", t, -26, -8, 56, 56);
+        var pauseImage = UiKit.Picture(pause, "frame", takesTaps: true);
+        var pauseButton = pause.gameObject.AddComponent<Button>();
+        pauseButton.targetGraphic = pauseImage;
+        pauseButton.onClick.AddListener(pauseUI.Show);
+        pause.gameObject.AddComponent<ButtonSound>().soundName = UIButtonEffect.ClickClip;
+        UiKit.Picture(UiKit.Box("Icon", pause, 0, 0, 40, 40), "pause");
         return hud;
     }
 

@@ -60,7 +60,8 @@ public static class PersistentScreens
         return window;
     }
 
-    static MessageBoxUI BuildMessageBox(Transform parent)
+    /// <summary>A closed message box on <paramref name="parent"/>; screens with a box of their own take it from here.</summary>
+    public static MessageBoxUI BuildMessageBox(Transform parent)
     {
         var window = BoxFrame<MessageBoxUI>("MessageBox", parent, 600, 330, out var box);
         box.contentText = UiKit.Label(UiKit.Box("Content", window, 0, 40, 520, 170), "", 30, UiKit.Ink);
