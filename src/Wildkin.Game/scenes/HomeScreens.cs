@@ -165,12 +165,13 @@ public sealed class HomeScreens
         Localized(UiKit.Label(UiKit.Box("Text", locked, 0, -50, 240, 40), "Stage_Locked", 26, Color.white));
 
         Localized(UiKit.Label(UiKit.Box("Name", rt, 0, -108, 270, 44), "Stage_Name_" + number, 28, UiKit.Ink));
+        // the boss mark says whether the land's boss is beaten; it never reads as a lock (the land's padlock does that)
         var boss = UiKit.Box("Boss", rt, 104, 110, 56, 56);
-        UiKit.Picture(boss, "icon_skull");
+        UiKit.Picture(boss, "boss_beaten");
         var lockedBoss = UiKit.Box("LockedBoss", rt, 104, 110, 56, 56);
-        UiKit.Picture(lockedBoss, "icon_skull").color = new Color(0.35f, 0.35f, 0.35f, 1f);
-        var bossCover = UiKit.Box("BossCover", lockedBoss, 0, -4, 30, 30);
-        UiKit.Picture(bossCover, "lock");
+        UiKit.Picture(lockedBoss, "boss_waiting");
+        var bossCover = UiKit.Box("BossCover", lockedBoss, 20, -18, 38, 38);
+        UiKit.Picture(bossCover, "icon_attack");
         var notice = UiKit.Box("Notice", rt, -112, 118, 44, 44);
         UiKit.Picture(notice, "notice");
         var pop = rt.gameObject.AddComponent<UIButtonEffect>();
