@@ -48,6 +48,7 @@ public static class HomeScene
         Ground(layout);
         var home = new GameObject("HomeManager").AddComponent<HomeManager>();
         (home.morningDoorRenderer, home.nightDoorRenderer) = (Door(layout, "door_day"), Door(layout, "door_night"));
+        NightLook(home, layout.view);
 
         var arrival = new GameObject("Arrival").AddComponent<Arrival>();
         arrival.at = layout.druid.At;
@@ -119,6 +120,22 @@ public static class HomeScene
         r.transform.position = new Vector3(at.x, at.y, 0f);
         return r;
     }
+
+    // The field's night layers over the whole view, under the HUD: the manager shows them by the day clock.
+    static void NightLook(HomeManager home, HomeLayout.Area v)
+    {
+        var tint = new GameObject("NightTint").AddComponent<SpriteRenderer>();
+        tint.sprite = UnitHPBarUI.White;
+        tint.sortingOrder = 90;
+        tint.transform.position = new Vector3(v.x - 4f, v.y + v.h / 2f, 0f);
+        tint.transform.localScale = new Vector3(v.w + 8f, v.h + 8f, 1f);
+        tint.gameObject.SetActive(false);
+        home.nightTintRenderer = tint;
+        home.nightImage = GUIManager.NightScreen(UiKit.Canvas("HomeNight", NightCanvasOrder).transform);
+    }
+
+    /// <summary>The night overlay's canvas: over the village, under the HUD and the home's screens.</summary>
+    public const int NightCanvasOrder = 5;
 
     static SpriteRenderer Door(HomeLayout layout, string art) => Sprite(art, art, new Vector2(layout.door.x, layout.door.y), -5);
 

@@ -287,21 +287,31 @@ public class HomeSceneTests : StartTest
         return null;
     }
 
-    // seconds left on the day clock as the druid arrives; which door shows; which one after two more seconds
+    // seconds left on the day clock as the druid arrives; day or night at once; day or night two seconds later
     [Theory]
     [InlineData(300, true, true)]
-    [InlineData(226, true, false)]   // the night begins a second later: the doors cross-fade
+    [InlineData(226, true, false)]   // the night begins a second later: the doors cross-fade and the village darkens
     [InlineData(224, false, false)]
-    public void TheHouseDoorFollowsTheDayClock(int left, bool dayAtStart, bool dayLater)
+    public void TheHouseDoorAndTheVillagesNightLookFollowTheDayClock(int left, bool dayAtStart, bool dayLater)
     {
         UserDataManager1.Instance.GameTimer!.SetCoolTime(left);
         StartHome();
         var home = HomeManager.Instance!;
-        Assert.Equal(dayAtStart, home.morningDoorRenderer!.gameObject.activeSelf);
-        Assert.Equal(!dayAtStart, home.nightDoorRenderer!.gameObject.activeSelf);
+        AssertLook(home, dayAtStart);
         Host.RunSeconds(2.5f);
-        Assert.Equal(dayLater, home.morningDoorRenderer.gameObject.activeSelf);
-        Assert.Equal(!dayLater, home.nightDoorRenderer.gameObject.activeSelf);
+        AssertLook(home, dayLater);
+    }
+
+    static void AssertLook(HomeManager home, bool day)
+    {
+        Assert.Equal(day, home.morningDoorRenderer!.gameObject.activeSelf);
+        Assert.Equal(!day, home.nightDoorRenderer!.gameObject.activeSelf);
+        // the night is the field's night: its tint over the village and its dark edges over the screen
+        Assert.Equal(!day, home.nightTintRenderer!.gameObject.activeInHierarchy);
+        Assert.Equal(!day, home.nightImage!.gameObject.activeInHierarchy);
+        if (day) return;
+        Assert.Equal(GUIManager.NightTint.a, home.nightTintRenderer.color.a, 3);
+        Assert.Equal(GUIManager.NightScreenAlpha, home.nightImage.color.a, 3);
     }
 
     [Fact]
