@@ -18,7 +18,7 @@ public sealed class HomeScreens
 
     public UIManager Hub { get; private set; } = null!;
     public StageUI Map { get; private set; } = null!;
-    /// <summary>The line at the bottom: what to do at first, then the name of the building at hand.</summary>
+    /// <summary>The line under the counters: what to do at first, then the name of the building at hand.</summary>
     public HomeHint Hint { get; private set; } = null!;
     readonly Transform worldUI;
 
@@ -89,14 +89,13 @@ public sealed class HomeScreens
         stand.btn = rt.gameObject;
     }
 
-    // One line at the bottom, clear of the buildings' buttons: what a new player does here.
+    // One line under the counters, as wide as its text: the village's lower row, its signs and the buttons
+    // over the doors stay in sight (a bar along the bottom covered the stalls' roofs).
     static HomeHint BuildHint(Transform canvas)
     {
-        var rt = UiKit.Box("Hint", canvas, 0, 18, 940, 44);
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
-        rt.pivot = new Vector2(0.5f, 0f);
+        var rt = UiKit.Anchored("Hint", canvas, new Vector2(0f, 1f), 20, -70, HomeHint.MaxWidth, 34);
         UiKit.Solid(rt, new Color(0.1f, 0.08f, 0.12f, 0.6f));
-        var label = Localized(UiKit.Label(UiKit.Fill("Text", rt), HintKey, 21, new Color32(255, 238, 170, 255)));
+        var label = Localized(UiKit.Label(UiKit.Fill("Text", rt), HintKey, 19, new Color32(255, 238, 170, 255)));
         var hint = rt.gameObject.AddComponent<HomeHint>();
         hint.label = label;
         hint.localized = label.GetComponent<LocalizingText>();
@@ -267,6 +266,20 @@ public sealed class HomeHint : Behaviour
     public LocalizingText? localized;
     /// <summary>The key of the building at hand, or null.</summary>
     public string? near;
+
+    /// <summary>The widest the bar grows (a longer line is cut); the space on each side of its text.</summary>
+    public const float MaxWidth = 900f, Padding = 16f;
+
+    string? fitted;
+
+    // The text changes by the language and the building at hand: the bar keeps to its width.
+    protected override void LateUpdate()
+    {
+        if (!label || ReferenceEquals(label!.text, fitted)) return;
+        fitted = label.text;
+        var rt = (RectTransform)transform;
+        rt.sizeDelta = new Vector2(Mathf.Min(label.preferredWidth + Padding * 2f, MaxWidth), rt.sizeDelta.y);
+    }
 
     public void Near(string _key)
     {

@@ -115,11 +115,43 @@ public class HomeSceneTests : StartTest
         WalkInto(building);
         Assert.Equal(icon, Button.interactionType);
         var hint = EngineObject.FindObjectOfType<HomeHint>()!;
-        Assert.Equal(Text(building), hint.label!.text);   // the line at the bottom names it
+        Assert.Equal(Text(building), hint.label!.text);   // the hint line names it
         script.Do("tap the button", TapButton)
             .Until("the screen's box says it opens soon", () => Box.isShow && Box.contentText!.text.Contains(Text(building), StringComparison.Ordinal), 60);
         Assert.NotEqual(Text(building), Box.contentText!.text);   // a sentence about it, in the player's language
         Assert.Equal(HomeScene.Name, SceneManager.GetActiveScene().name);
+    }
+
+    // the hint keeps to the width of its line and never covers the button of the building at hand
+    [Theory]
+    [InlineData("Home_Market")]
+    [InlineData("Home_Trader")]
+    [InlineData("Home_Totem")]
+    [InlineData("Home_Library")]
+    [InlineData("Home_Portal")]
+    public void TheHintFitsItsLineAndLeavesTheBuildingsButtonInSight(string building)
+    {
+        StartHome();
+        var hint = EngineObject.FindObjectOfType<HomeHint>()!;
+        var bar = (RectTransform)hint.transform;
+        float firstWidth = bar.rect.width;
+        Assert.Equal(Math.Min(hint.label!.preferredWidth + HomeHint.Padding * 2, HomeHint.MaxWidth), firstWidth, 1);
+        WalkInto(building);
+        Host.Step(2);
+        Assert.Equal(Text(building), hint.label.text);
+        Assert.Equal(hint.label.preferredWidth + HomeHint.Padding * 2, bar.rect.width, 1);
+        Assert.True(bar.rect.width < firstWidth, "a building's name is shorter than the first line");
+        var (hMin, hMax) = Corners(bar);
+        var (bMin, bMax) = Corners((RectTransform)Button.transform);
+        bool overlap = hMin.x < bMax.x && bMin.x < hMax.x && hMin.y < bMax.y && bMin.y < hMax.y;
+        Assert.False(overlap, $"the hint {hMin}-{hMax} covers the button {bMin}-{bMax}");
+    }
+
+    static (Vector3 min, Vector3 max) Corners(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        return (new Vector3(Math.Min(c[0].x, c[2].x), Math.Min(c[0].y, c[2].y), 0), new Vector3(Math.Max(c[0].x, c[2].x), Math.Max(c[0].y, c[2].y), 0));
     }
 
     [Fact]
