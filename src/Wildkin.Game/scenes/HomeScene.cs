@@ -166,7 +166,7 @@ public static class HomeScene
         zone.interactionUIPosObject = Point(go, "ButtonPoint", new Vector3(b.zoneX, b.zoneY + ButtonHeight, 0));
         var action = ActionOf(b);
         zone.interactionEvent.Add(action);
-        // the line at the bottom names the building while the druid stands at it
+        // the hint line names the building while the druid stands at it
         string label = b.name;
         var hint = screens.Hint;
         zone.interactionEnterEvent.Add(() => hint.Near(label));
