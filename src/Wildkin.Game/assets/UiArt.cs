@@ -34,7 +34,7 @@ internal static class UiArt
     public static IEnumerable<string> Names()
     {
         foreach (var k in Borders.Keys) yield return k;
-        foreach (var n in new[] { "icon_gold", "icon_jewel", "icon_mammal", "icon_reptile", "icon_bug", "icon_skull", "icon_heart", "icon_attack", "icon_speed", "icon_torch",
+        foreach (var n in new[] { "icon_gold", "icon_jewel", "icon_mammal", "icon_reptile", "icon_bug", "icon_skull", "boss_waiting", "boss_beaten", "icon_heart", "icon_attack", "icon_speed", "icon_torch",
                                   "joystick_base", "joystick_knob", "back", "close", "notice", "lock", "ads", "star", "check", "pause", "map", "quest" })
             yield return n;
         foreach (var i in Interactions) yield return "interaction_" + i;
@@ -69,6 +69,9 @@ internal static class UiArt
             case "icon_reptile": return Pic(name, 64, 64, c => Material(c, Palettes.ReptileMaterial, 1));
             case "icon_bug": return Pic(name, 64, 64, c => Material(c, Palettes.BugMaterial, 2));
             case "icon_skull": return Pic(name, 64, 64, IconSkull);
+            // a land's boss mark: a red seal while the boss waits, a green one with a tick once it is beaten
+            case "boss_waiting": return Pic(name, 64, 64, c => BossSeal(c, ColorUtil.Hex("#d8503e"), false));
+            case "boss_beaten": return Pic(name, 64, 64, c => BossSeal(c, ColorUtil.Hex("#5cb85a"), true));
             case "icon_heart": return Pic(name, 64, 64, Heart);
             case "icon_attack": return Pic(name, 64, 64, Sword);
             case "icon_speed": return Pic(name, 64, 64, Boot);
@@ -293,6 +296,17 @@ internal static class UiArt
         c.Fill(new EllipseShape(24, 36, 5.5f, 6), Palettes.Outline);
         c.Fill(new EllipseShape(40, 36, 5.5f, 6), Palettes.Outline);
         c.Fill(new PolygonShape(30, 26, 34, 26, 32, 30), Palettes.Outline);
+    }
+
+    static void BossSeal(Canvas c, Color seal, bool beaten)
+    {
+        Outlined(c, new EllipseShape(32, 32, 29, 29), seal, 2);
+        c.Fill(new RingShape(32, 32, 24, 1.5f), Color.white.WithAlpha(0.5f));
+        IconSkull(c);
+        if (!beaten) return;
+        c.Fill(new EllipseShape(48, 16, 13, 13), Palettes.Outline);
+        c.Fill(new EllipseShape(48, 16, 11, 11), Color.white);
+        c.Fill(new UnionShape(new CapsuleShape(42, 17, 46, 12, 2.2f, 2.2f), new CapsuleShape(46, 12, 54, 22, 2.2f, 2.2f)), ColorUtil.Hex("#3a9a3a"));
     }
 
     static void Heart(Canvas c) =>

@@ -34,11 +34,22 @@ public sealed class EquipmentDataTable : Behaviour
 
     protected override void Awake()
     {
-        if (Instance && Instance!.gameObject)
+        if (Instance && Instance!.gameObject && Instance != this)
         {
             EngineObject.Destroy(gameObject);
             return;
         }
+        Instance = this;
+        LoadTable();
+    }
+
+    /// <summary>
+    /// Indexes the rows at once, before the table wakes: a scene's objects wake only when the whole scene is
+    /// built, and the druid built in the same scene reads the equipment orders for its looks.
+    /// </summary>
+    public void IndexNow()
+    {
+        if (Instance && Instance!.gameObject && Instance != this) return;
         Instance = this;
         LoadTable();
     }

@@ -16,6 +16,7 @@ public static class EquipmentRows
         var t = go.AddComponent<EquipmentDataTable>();
         t.DefaultEquipmentPrefab = EquipmentTemplates.RegisterAll();
         FillFromResources(t);
+        t.IndexNow();
     });
 
     [Serializable]

@@ -118,9 +118,7 @@ public sealed class GUIManager : Behaviour
     {
         var canvas = UiKit.Canvas("FieldScreen", 5);
         canvas.transform.SetParent(transform, false);
-        nightImage = UiKit.Solid(UiKit.Fill("NightImage", canvas.transform), new Color(0.04f, 0.05f, 0.18f, 0f));
-        nightImage.sprite = Vignette();
-        nightImage.gameObject.SetActive(false);
+        nightImage = NightScreen(canvas.transform);
         fireOnImage = UiKit.Solid(UiKit.Fill("FireOnImage", canvas.transform), new Color(0.35f, 0.18f, 0.02f, 0f));
         fireOnImage.sprite = Vignette();
         fireOnImage.gameObject.SetActive(false);
@@ -129,6 +127,21 @@ public sealed class GUIManager : Behaviour
         worldColorSprite = TintLayer("WorldColor", 90);
         worldTimeColorSprite = TintLayer("WorldTimeColor", 91);
     }
+
+    /// <summary>How dark the night's edge overlay gets, at home as in the field.</summary>
+    public const float NightScreenAlpha = 0.8f;
+
+    /// <summary>The night's edge overlay over the whole screen, hidden and clear until the night fades it in.</summary>
+    public static Image NightScreen(Transform _canvas)
+    {
+        var image = UiKit.Solid(UiKit.Fill("NightImage", _canvas), new Color(0.04f, 0.05f, 0.18f, 0f));
+        image.sprite = Vignette();
+        image.gameObject.SetActive(false);
+        return image;
+    }
+
+    /// <summary>The colour the time-of-day layer takes at full night.</summary>
+    public static Color NightTint => TimeTint(NightColor);
 
     static Sprite? vignette;
 
@@ -176,17 +189,18 @@ public sealed class GUIManager : Behaviour
     // Without a multiplying blend the layers darken by how far their colour is from white.
     void DrawTints()
     {
-        if (worldTimeColorSprite)
-        {
-            var c = worldTimeColor;
-            float dark = 1f - (c.r + c.g + c.b) / 3f;
-            worldTimeColorSprite!.color = new Color(c.r * 0.3f, c.g * 0.3f, c.b * 0.5f, Mathf.Clamp01(dark * 0.45f));
-        }
+        if (worldTimeColorSprite) worldTimeColorSprite!.color = TimeTint(worldTimeColor);
         if (worldColorSprite)
         {
             var c = worldColor;
             worldColorSprite!.color = new Color(c.r, c.g, c.b, 0.08f);
         }
+    }
+
+    static Color TimeTint(Color c)
+    {
+        float dark = 1f - (c.r + c.g + c.b) / 3f;
+        return new Color(c.r * 0.3f, c.g * 0.3f, c.b * 0.5f, Mathf.Clamp01(dark * 0.45f));
     }
 
     // ---------------------------------------------------------------- HP bars
@@ -304,7 +318,7 @@ public sealed class GUIManager : Behaviour
     {
         StopTorchFlicker();
         MoveTimeColor(NightColor, timeEnd);
-        SetDayScreen(nightImage, true, 0.8f);
+        SetDayScreen(nightImage, true, NightScreenAlpha);
         if (currentTimeGrayImage != nightImage) SetDayScreen(currentTimeGrayImage, false, 0f);
         currentTimeGrayImage = nightImage;
     }

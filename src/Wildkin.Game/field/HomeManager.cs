@@ -4,12 +4,16 @@ namespace Wildkin.Game;
 
 /// <summary>
 /// The home scene's controller: its start fills the pools, brings the druid and its animals in, resumes
-/// the timers and sets the door by the day clock; the return from a field or the tower heals visibly.
+/// the timers and sets the door and the village's night look by the day clock; the return from a field
+/// or the tower heals visibly.
 /// </summary>
 public sealed class HomeManager : ManagerSingleton<HomeManager>
 {
     public SpriteRenderer? morningDoorRenderer;
     public SpriteRenderer? nightDoorRenderer;
+    /// <summary>The night's tint over the village and its edge overlay, the same look the field has at night.</summary>
+    public SpriteRenderer? nightTintRenderer;
+    public Image? nightImage;
 
     static readonly Color Clear = new(1f, 1f, 1f, 0f);
     bool doorDay;
@@ -23,11 +27,13 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
         {
             SetColor(doorDay ? morningDoorRenderer : nightDoorRenderer, Color.Lerp(Clear, Color.white, t));
             SetColor(doorDay ? nightDoorRenderer : morningDoorRenderer, Color.Lerp(Color.white, Clear, t));
+            SetNightLook(doorDay ? 1f - t : t);
         };
         doorEnd = () =>
         {
             SetShown(morningDoorRenderer, doorDay);
             SetShown(nightDoorRenderer, !doorDay);
+            SetNightLook(doorDay ? 0f : 1f);
         };
     }
 
@@ -59,6 +65,8 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
         SetShown(nightDoorRenderer, !day);
         SetColor(morningDoorRenderer, Color.white);
         SetColor(nightDoorRenderer, Color.white);
+        // arriving at night looks like night at once; only a change while here fades
+        SetNightLook(day ? 0f : 1f);
 
         data.TorchTimer?.SetAdsBuff();
         if (SoundManager.Instance)
@@ -106,6 +114,23 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
         SetShown(morningDoorRenderer, true);
         SetShown(nightDoorRenderer, true);
         MyHelper.Instance.WaitCallEvent(gameObject, "Door", 1f, doorEnd, doorStep);
+    }
+
+    // 0 is full day, 1 full night.
+    void SetNightLook(float _night)
+    {
+        if (nightTintRenderer)
+        {
+            var c = GUIManager.NightTint;
+            nightTintRenderer!.color = new Color(c.r, c.g, c.b, c.a * _night);
+            nightTintRenderer.gameObject.SetActive(_night > 0f);
+        }
+        if (nightImage)
+        {
+            var c = nightImage!.color;
+            nightImage.color = new Color(c.r, c.g, c.b, GUIManager.NightScreenAlpha * _night);
+            nightImage.gameObject.SetActive(_night > 0f);
+        }
     }
 
     static void SetShown(SpriteRenderer? _r, bool _shown)

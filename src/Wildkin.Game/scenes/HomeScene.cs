@@ -48,6 +48,7 @@ public static class HomeScene
         Ground(layout);
         var home = new GameObject("HomeManager").AddComponent<HomeManager>();
         (home.morningDoorRenderer, home.nightDoorRenderer) = (Door(layout, "door_day"), Door(layout, "door_night"));
+        NightLook(home, layout.view);
 
         var arrival = new GameObject("Arrival").AddComponent<Arrival>();
         arrival.at = layout.druid.At;
@@ -120,6 +121,22 @@ public static class HomeScene
         return r;
     }
 
+    // The field's night layers over the whole view, under the HUD: the manager shows them by the day clock.
+    static void NightLook(HomeManager home, HomeLayout.Area v)
+    {
+        var tint = new GameObject("NightTint").AddComponent<SpriteRenderer>();
+        tint.sprite = UnitHPBarUI.White;
+        tint.sortingOrder = 90;
+        tint.transform.position = new Vector3(v.x - 4f, v.y + v.h / 2f, 0f);
+        tint.transform.localScale = new Vector3(v.w + 8f, v.h + 8f, 1f);
+        tint.gameObject.SetActive(false);
+        home.nightTintRenderer = tint;
+        home.nightImage = GUIManager.NightScreen(UiKit.Canvas("HomeNight", NightCanvasOrder).transform);
+    }
+
+    /// <summary>The night overlay's canvas: over the village, under the HUD and the home's screens.</summary>
+    public const int NightCanvasOrder = 5;
+
     static SpriteRenderer Door(HomeLayout layout, string art) => Sprite(art, art, new Vector2(layout.door.x, layout.door.y), -5);
 
     static void Place(HomeLayout.Building b, HomeScreens screens)
@@ -149,7 +166,7 @@ public static class HomeScene
         zone.interactionUIPosObject = Point(go, "ButtonPoint", new Vector3(b.zoneX, b.zoneY + ButtonHeight, 0));
         var action = ActionOf(b);
         zone.interactionEvent.Add(action);
-        // the line at the bottom names the building while the druid stands at it
+        // the hint line names the building while the druid stands at it
         string label = b.name;
         var hint = screens.Hint;
         zone.interactionEnterEvent.Add(() => hint.Near(label));

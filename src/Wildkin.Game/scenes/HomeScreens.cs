@@ -20,7 +20,7 @@ public sealed class HomeScreens
     public StageUI Map { get; private set; } = null!;
     /// <summary>The quest panel the stand's button opens.</summary>
     public AchieveUI Quests { get; private set; } = null!;
-    /// <summary>The line at the bottom: what to do at first, then the name of the building at hand.</summary>
+    /// <summary>The line under the counters: what to do at first, then the name of the building at hand.</summary>
     public HomeHint Hint { get; private set; } = null!;
     readonly Transform worldUI;
 
@@ -93,14 +93,13 @@ public sealed class HomeScreens
         stand.btn = rt.gameObject;
     }
 
-    // One line at the bottom, clear of the buildings' buttons: what a new player does here.
+    // One line under the counters, as wide as its text: the village's lower row, its signs and the buttons
+    // over the doors stay in sight (a bar along the bottom covered the stalls' roofs).
     static HomeHint BuildHint(Transform canvas)
     {
-        var rt = UiKit.Box("Hint", canvas, 0, 18, 940, 44);
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
-        rt.pivot = new Vector2(0.5f, 0f);
+        var rt = UiKit.Anchored("Hint", canvas, new Vector2(0f, 1f), 20, -70, HomeHint.MaxWidth, 34);
         UiKit.Solid(rt, new Color(0.1f, 0.08f, 0.12f, 0.6f));
-        var label = Localized(UiKit.Label(UiKit.Fill("Text", rt), HintKey, 21, new Color32(255, 238, 170, 255)));
+        var label = Localized(UiKit.Label(UiKit.Fill("Text", rt), HintKey, 19, new Color32(255, 238, 170, 255)));
         var hint = rt.gameObject.AddComponent<HomeHint>();
         hint.label = label;
         hint.localized = label.GetComponent<LocalizingText>();
@@ -169,12 +168,13 @@ public sealed class HomeScreens
         Localized(UiKit.Label(UiKit.Box("Text", locked, 0, -50, 240, 40), "Stage_Locked", 26, Color.white));
 
         Localized(UiKit.Label(UiKit.Box("Name", rt, 0, -108, 270, 44), "Stage_Name_" + number, 28, UiKit.Ink));
+        // the boss mark says whether the land's boss is beaten; it never reads as a lock (the land's padlock does that)
         var boss = UiKit.Box("Boss", rt, 104, 110, 56, 56);
-        UiKit.Picture(boss, "icon_skull");
+        UiKit.Picture(boss, "boss_beaten");
         var lockedBoss = UiKit.Box("LockedBoss", rt, 104, 110, 56, 56);
-        UiKit.Picture(lockedBoss, "icon_skull").color = new Color(0.35f, 0.35f, 0.35f, 1f);
-        var bossCover = UiKit.Box("BossCover", lockedBoss, 0, -4, 30, 30);
-        UiKit.Picture(bossCover, "lock");
+        UiKit.Picture(lockedBoss, "boss_waiting");
+        var bossCover = UiKit.Box("BossCover", lockedBoss, 20, -18, 38, 38);
+        UiKit.Picture(bossCover, "icon_attack");
         var notice = UiKit.Box("Notice", rt, -112, 118, 44, 44);
         UiKit.Picture(notice, "notice");
         var pop = rt.gameObject.AddComponent<UIButtonEffect>();
@@ -270,6 +270,20 @@ public sealed class HomeHint : Behaviour
     public LocalizingText? localized;
     /// <summary>The key of the building at hand, or null.</summary>
     public string? near;
+
+    /// <summary>The widest the bar grows (a longer line is cut); the space on each side of its text.</summary>
+    public const float MaxWidth = 900f, Padding = 16f;
+
+    string? fitted;
+
+    // The text changes by the language and the building at hand: the bar keeps to its width.
+    protected override void LateUpdate()
+    {
+        if (!label || ReferenceEquals(label!.text, fitted)) return;
+        fitted = label.text;
+        var rt = (RectTransform)transform;
+        rt.sizeDelta = new Vector2(Mathf.Min(label.preferredWidth + Padding * 2f, MaxWidth), rt.sizeDelta.y);
+    }
 
     public void Near(string _key)
     {

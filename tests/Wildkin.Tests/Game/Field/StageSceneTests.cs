@@ -259,6 +259,21 @@ public class StageSceneTests : FlowTest
     // the druid beside a place of the map, and a frame for the contact
     void WalkTo(Vector3 place) => Druid.MovePosition(place + new Vector3(0.4f, 0, 0));
 
+    // the druid is built in the same scene build as the equipment table, before anything wakes
+    [Fact]
+    public void TheFieldsDruidWearsTheStarterGearLikeTheStorysDruid()
+    {
+        var data = UserDataManager1.Instance;
+        data.EquipWeapon(TeachManager.StarterWeapon);
+        data.EquipArmor(TeachManager.StarterArmor);
+        Open(0);
+        Host.Step(3);
+        var gear = Druid.GetComponent<PlayerEquipment>()!;
+        Assert.Equal(TeachManager.StarterArmor, gear.GetArmor()?.equipmentData?.uniqueID);
+        Assert.Equal(TeachManager.StarterWeapon, gear.GetWeapon()?.equipmentData?.uniqueID);
+        Assert.True(gear.IdeaArmor1!.sprite is not null && gear.IdeaArmor1.enabled && gear.IdeaArmor1.gameObject.activeInHierarchy, "the hood is drawn");
+    }
+
     [Fact]
     public void TheHomePortalTakesTheDruidHome()
     {

@@ -115,11 +115,43 @@ public class HomeSceneTests : StartTest
         WalkInto(building);
         Assert.Equal(icon, Button.interactionType);
         var hint = EngineObject.FindObjectOfType<HomeHint>()!;
-        Assert.Equal(Text(building), hint.label!.text);   // the line at the bottom names it
+        Assert.Equal(Text(building), hint.label!.text);   // the hint line names it
         script.Do("tap the button", TapButton)
             .Until("the screen's box says it opens soon", () => Box.isShow && Box.contentText!.text.Contains(Text(building), StringComparison.Ordinal), 60);
         Assert.NotEqual(Text(building), Box.contentText!.text);   // a sentence about it, in the player's language
         Assert.Equal(HomeScene.Name, SceneManager.GetActiveScene().name);
+    }
+
+    // the hint keeps to the width of its line and never covers the button of the building at hand
+    [Theory]
+    [InlineData("Home_Market")]
+    [InlineData("Home_Trader")]
+    [InlineData("Home_Totem")]
+    [InlineData("Home_Library")]
+    [InlineData("Home_Portal")]
+    public void TheHintFitsItsLineAndLeavesTheBuildingsButtonInSight(string building)
+    {
+        StartHome();
+        var hint = EngineObject.FindObjectOfType<HomeHint>()!;
+        var bar = (RectTransform)hint.transform;
+        float firstWidth = bar.rect.width;
+        Assert.Equal(Math.Min(hint.label!.preferredWidth + HomeHint.Padding * 2, HomeHint.MaxWidth), firstWidth, 1);
+        WalkInto(building);
+        Host.Step(2);
+        Assert.Equal(Text(building), hint.label.text);
+        Assert.Equal(hint.label.preferredWidth + HomeHint.Padding * 2, bar.rect.width, 1);
+        Assert.True(bar.rect.width < firstWidth, "a building's name is shorter than the first line");
+        var (hMin, hMax) = Corners(bar);
+        var (bMin, bMax) = Corners((RectTransform)Button.transform);
+        bool overlap = hMin.x < bMax.x && bMin.x < hMax.x && hMin.y < bMax.y && bMin.y < hMax.y;
+        Assert.False(overlap, $"the hint {hMin}-{hMax} covers the button {bMin}-{bMax}");
+    }
+
+    static (Vector3 min, Vector3 max) Corners(RectTransform rt)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        return (new Vector3(Math.Min(c[0].x, c[2].x), Math.Min(c[0].y, c[2].y), 0), new Vector3(Math.Max(c[0].x, c[2].x), Math.Max(c[0].y, c[2].y), 0));
     }
 
     [Fact]
@@ -291,21 +323,31 @@ public class HomeSceneTests : StartTest
         return null;
     }
 
-    // seconds left on the day clock as the druid arrives; which door shows; which one after two more seconds
+    // seconds left on the day clock as the druid arrives; day or night at once; day or night two seconds later
     [Theory]
     [InlineData(300, true, true)]
-    [InlineData(226, true, false)]   // the night begins a second later: the doors cross-fade
+    [InlineData(226, true, false)]   // the night begins a second later: the doors cross-fade and the village darkens
     [InlineData(224, false, false)]
-    public void TheHouseDoorFollowsTheDayClock(int left, bool dayAtStart, bool dayLater)
+    public void TheHouseDoorAndTheVillagesNightLookFollowTheDayClock(int left, bool dayAtStart, bool dayLater)
     {
         UserDataManager1.Instance.GameTimer!.SetCoolTime(left);
         StartHome();
         var home = HomeManager.Instance!;
-        Assert.Equal(dayAtStart, home.morningDoorRenderer!.gameObject.activeSelf);
-        Assert.Equal(!dayAtStart, home.nightDoorRenderer!.gameObject.activeSelf);
+        AssertLook(home, dayAtStart);
         Host.RunSeconds(2.5f);
-        Assert.Equal(dayLater, home.morningDoorRenderer.gameObject.activeSelf);
-        Assert.Equal(!dayLater, home.nightDoorRenderer.gameObject.activeSelf);
+        AssertLook(home, dayLater);
+    }
+
+    static void AssertLook(HomeManager home, bool day)
+    {
+        Assert.Equal(day, home.morningDoorRenderer!.gameObject.activeSelf);
+        Assert.Equal(!day, home.nightDoorRenderer!.gameObject.activeSelf);
+        // the night is the field's night: its tint over the village and its dark edges over the screen
+        Assert.Equal(!day, home.nightTintRenderer!.gameObject.activeInHierarchy);
+        Assert.Equal(!day, home.nightImage!.gameObject.activeInHierarchy);
+        if (day) return;
+        Assert.Equal(GUIManager.NightTint.a, home.nightTintRenderer.color.a, 3);
+        Assert.Equal(GUIManager.NightScreenAlpha, home.nightImage.color.a, 3);
     }
 
     [Fact]
