@@ -59,6 +59,26 @@ public static class CreatureTemplates
         _row.AttackRange >= RangedFrom && _row.UnitGrade is UnitGrade.Normal or UnitGrade.Elite;
 
     /// <summary>
+    /// Registers the template of a kind with a class of its own when the table has its row and no template
+    /// has its name yet; answers 1 when it registered one. The copy reads the current table's row when it is
+    /// made (a later table may balance it anew), else the row it was registered with.
+    /// </summary>
+    internal static int RegisterKind(UnitDataTable _table, int _id, Func<GameObject, OwnerUnitObject>? _make,
+        Action<OwnerUnitObject, UnitData>? _finish = null)
+    {
+        var row = _table.GetData(_id);
+        if (row is null || row.PrefabName.Length == 0 || Templates.Has(row.PrefabName)) return 0;
+        var fallback = row;
+        Templates.Register(new Prefab(row.PrefabName, go =>
+        {
+            var current = (UnitDataTable.Instance ? UnitDataTable.Instance!.GetData(_id) : null) ?? fallback;
+            var unit = Build(go, current, _make);
+            _finish?.Invoke(unit, current);
+        }));
+        return 1;
+    }
+
+    /// <summary>
     /// Builds a creature of the row's kind on <paramref name="go"/>; <paramref name="makeUnit"/> adds the
     /// creature class when the kind has one of its own (the bosses), otherwise the class comes from the row.
     /// </summary>

@@ -45,24 +45,11 @@ public static class BossTemplates
     public static int RegisterAll(UnitDataTable _table)
     {
         int made = 0;
-        foreach (var (id, make) in Classes) made += Register(_table, id, make);
-        made += Register(_table, KingbeetleObject.LarvaID, null);
+        foreach (var (id, make) in Classes) made += CreatureTemplates.RegisterKind(_table, id, make);
+        made += CreatureTemplates.RegisterKind(_table, KingbeetleObject.LarvaID, null);
         if (!Templates.Has(MeteorName)) Templates.Register(Meteor);
         if (!Templates.Has(TornadoName)) Templates.Register(Tornado);
         return made;
-    }
-
-    static int Register(UnitDataTable _table, int _id, Func<GameObject, OwnerUnitObject>? _make)
-    {
-        var row = _table.GetData(_id);
-        if (row is null || row.PrefabName.Length == 0 || Templates.Has(row.PrefabName)) return 0;
-        var fallback = row;
-        Templates.Register(new Prefab(row.PrefabName, go =>
-        {
-            var current = UnitDataTable.Instance ? UnitDataTable.Instance!.GetData(_id) : null;
-            CreatureTemplates.Build(go, current ?? fallback, _make);
-        }));
-        return 1;
     }
 
     // ---- the meteor ----

@@ -46,21 +46,7 @@ public static class BrawlerTemplates
     public static int RegisterAll(UnitDataTable _table)
     {
         int made = 0;
-        foreach (var (id, make, finish) in Kinds)
-        {
-            var row = _table.GetData(id);
-            if (row is null || row.PrefabName.Length == 0 || Templates.Has(row.PrefabName)) continue;
-            var fallback = row;
-            int kind = id;
-            Templates.Register(new Prefab(row.PrefabName, go =>
-            {
-                var current = UnitDataTable.Instance ? UnitDataTable.Instance!.GetData(kind) : null;
-                var row = current ?? fallback;
-                var unit = CreatureTemplates.Build(go, row, make);
-                finish?.Invoke(unit, row);
-            }));
-            made++;
-        }
+        foreach (var (id, make, finish) in Kinds) made += CreatureTemplates.RegisterKind(_table, id, make, finish);
         if (!Templates.Has(BombName)) Templates.Register(Bomb);
         if (!Templates.Has(SwirlName)) Templates.Register(Swirl);
         return made;

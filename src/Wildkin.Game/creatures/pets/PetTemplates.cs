@@ -28,19 +28,7 @@ public static class PetTemplates
     public static int RegisterAll(UnitDataTable _table)
     {
         int made = 0;
-        foreach (var (id, make, parts) in Classes)
-        {
-            var row = _table.GetData(id);
-            if (row is null || row.PrefabName.Length == 0 || Templates.Has(row.PrefabName)) continue;
-            var fallback = row;
-            int kind = id;
-            Templates.Register(new Prefab(row.PrefabName, go =>
-            {
-                var current = UnitDataTable.Instance ? UnitDataTable.Instance!.GetData(kind) : null;
-                parts(CreatureTemplates.Build(go, current ?? fallback, make));
-            }));
-            made++;
-        }
+        foreach (var (id, make, parts) in Classes) made += CreatureTemplates.RegisterKind(_table, id, make, (u, _) => parts(u));
         return made;
     }
 
