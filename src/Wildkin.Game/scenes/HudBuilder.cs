@@ -237,7 +237,7 @@ public static class HudBuilder
         var rt = UiKit.Box("TamingTry" + index, pool, 0, 0, 1, 1);
         var popup = rt.gameObject.AddComponent<TamingTryUI>();
         // the bubble stands above the creature's feet
-        var bubble = UiKit.Box("Bubble", rt, 0, 96, 208, 96);
+        var bubble = UiKit.Box("Bubble", rt, 0, TamingUI.PromptHeight, TamingUI.PromptWidth, TamingUI.PromptHeight);
         UiKit.Picture(bubble, "panel");
         Loc(UiKit.Label(UiKit.Box("Title", bubble, 0, 30, 190, 26), TameKey, 18, UiKit.Ink));
 
