@@ -7,7 +7,8 @@ namespace Wildkin.Game;
 /// walls, so a pack stands as a crowd rather than a pile. A trigger circle sees from a layer of its own
 /// side ("PlayerSight", "EnermySight"): the druid's side sees the untamed and gems, the untamed see the
 /// druid's side, so two untamed packs never list each other. Spawn fields see only the druid's side,
-/// the gem radar only gems.
+/// the gem radar only gems. A spawn clearing ("SpawnClear") touches nothing; it only covers ground
+/// from the spawner's look-up.
 /// </summary>
 public static class CreatureLayers
 {
@@ -15,6 +16,8 @@ public static class CreatureLayers
     public const int EnermySightLayer = 15;
     public const string PlayerSight = "PlayerSight";
     public const string EnermySight = "EnermySight";
+    public const int SpawnClearLayer = 16;
+    public const string SpawnClear = "SpawnClear";
 
     /// <summary>The layer a trigger circle of a creature on <paramref name="_bodyLayer"/> sees from.</summary>
     public static int SightOf(int _bodyLayer)
@@ -28,6 +31,8 @@ public static class CreatureLayers
     {
         LayerMask.Define(PlayerSightLayer, PlayerSight);
         LayerMask.Define(EnermySightLayer, EnermySight);
+        LayerMask.Define(SpawnClearLayer, SpawnClear);
+        Physics2D.SetLayerCollisionMask(SpawnClearLayer, 0);
         int player = LayerMask.NameToLayer("Player");
         int enermy = LayerMask.NameToLayer("Enermy");
         int gem = LayerMask.NameToLayer("Gem");

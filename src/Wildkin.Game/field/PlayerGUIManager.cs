@@ -295,11 +295,19 @@ public sealed class PlayerGUIManager : Behaviour
         timeArrowObject!.transform.localRotation = Quaternion.Lerp(ArrowFrom, ArrowTo, Mathf.Clamp01(_value));
     }
 
+    /// <summary>Shown on the torch gauge while no torch burns: tapping the gauge buys one.</summary>
+    public const string TorchLightKey = "Tap to light";
+
+    /// <summary>
+    /// The torch's share left fills the gauge and is its label, rounded up so a burning torch never reads
+    /// 0%; with none burning the gauge is empty and says that a tap lights one.
+    /// </summary>
     public void SetTorchTime(float _value)
     {
         float v = Mathf.Clamp01(_value);
-        if (torchGaugeImage) torchGaugeImage!.fillAmount = 1f - v;
-        if (torchTimePecentText) torchTimePecentText!.text = NumberText.Percent((int)(v * 100f));
+        if (torchGaugeImage) torchGaugeImage!.fillAmount = v;
+        if (torchTimePecentText)
+            torchTimePecentText!.text = v > 0f ? NumberText.Percent((int)MathF.Ceiling(v * 100f)) : Localized(TorchLightKey);
     }
 
     public void SetNoticeTorch(bool _isActive)

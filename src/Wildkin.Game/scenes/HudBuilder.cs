@@ -143,7 +143,7 @@ public static class HudBuilder
         hud.timeArrowObject = arrow.gameObject;
         hud.SetTimeArrow(0f);
 
-        // the torch gauge with its share left
+        // the torch gauge with its share left; a tap lights a torch (the field screen adds the button)
         // the motion moves and scales an inner box, which rests at its parent's centre
         var torch = UiKit.Box("Body", TopRight("Torch", t, -140, -70, 150, 56), 0, 0, 150, 56);
         UiKit.Picture(torch, "panel_dark");
@@ -153,7 +153,11 @@ public static class HudBuilder
         hud.torchGaugeImage = UiKit.Solid(UiKit.Box("Fill", torchBack, 0, 0, 86, 12), PlayerGUIManager.TorchOffColor);
         hud.torchGaugeImage.type = ImageType.Filled;
         hud.torchGaugeImage.fillMethod = FillMethod.Horizontal;
-        hud.torchTimePecentText = UiKit.Label(UiKit.Box("Percent", torch, 22, -12, 90, 24), "100%", 18, Cream);
+        hud.torchTimePecentText = UiKit.Label(UiKit.Box("Percent", torch, 22, -12, 96, 24), "100%", 18, Cream);
+        // the tap hint is longer than a share in some languages
+        hud.torchTimePecentText.resizeTextForBestFit = true;
+        hud.torchTimePecentText.resizeTextMinSize = 10;
+        hud.torchTimePecentText.resizeTextMaxSize = 18;
         hud.torchAnim = torch.gameObject.AddComponent<MyDefaultAnim>();
         hud.torchAnim.isScale = true;
         hud.torchAnim.scaleSpeed = new Vector2(3f, 3f);
@@ -252,7 +256,7 @@ public static class HudBuilder
         var rt = UiKit.Box("TamingTry" + index, pool, 0, 0, 1, 1);
         var popup = rt.gameObject.AddComponent<TamingTryUI>();
         // the bubble stands above the creature's feet
-        var bubble = UiKit.Box("Bubble", rt, 0, 96, 208, 96);
+        var bubble = UiKit.Box("Bubble", rt, 0, TamingUI.PromptHeight, TamingUI.PromptWidth, TamingUI.PromptHeight);
         UiKit.Picture(bubble, "panel");
         Loc(UiKit.Label(UiKit.Box("Title", bubble, 0, 30, 190, 26), TameKey, 18, UiKit.Ink));
 

@@ -19,6 +19,9 @@ public static class StageScene
     /// <summary>How near the home portal the druid gets its prompt.</summary>
     public const float HomeReach = 1.6f;
 
+    /// <summary>No pack is spawned this near the way home, so the druid is not met by one on the way out.</summary>
+    public const float HomeClearing = 6f;
+
     /// <summary>How near a landmark or a portal the druid finds it.</summary>
     public const float FindReach = 3f;
 
@@ -279,6 +282,11 @@ public static class StageScene
     {
         var portal = SwirlingPortal("HomePortal", _parent, _at);
         Zone(portal, InteractionType.HomeIn).interactionEvent.Add(_map.OnHome);
+        // the spawner drops a pack whose point is covered; this cover touches nothing else
+        var clearing = new GameObject("SpawnClearing") { layer = CreatureLayers.SpawnClearLayer };
+        clearing.transform.SetParent(_parent, false);
+        clearing.transform.position = _at;
+        Trigger(clearing, HomeClearing);
         return portal.transform;
     }
 

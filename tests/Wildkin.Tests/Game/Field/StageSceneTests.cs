@@ -332,6 +332,63 @@ public class StageSceneTests : FlowTest
             .Until("the torch's price box", () => MessageBoxManager.Instance!.payBoxUI!.gameObject.activeInHierarchy, 60);
     }
 
+    // the spawner's luck; whether it is night
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, false)]
+    [InlineData(3, true)]
+    [InlineData(4, true)]
+    public void ANewDruidWalkingNearTheStartMeetsOneSmallPackAtATime(int seed, bool night)
+    {
+        Wildkin.Engine.Random.InitState(seed);
+        Open(0);
+        if (night) Game.SetNight();
+        int most = 0, packs = 0;
+        var known = new HashSet<OwnerUnitObject>();
+        bool Count()
+        {
+            int near = 0;
+            foreach (var u in Game.unitList)
+            {
+                if (known.Add(u) && !u.GetOwnerUnit()) packs++;
+                if (u.IsLife && u.gameObject.activeInHierarchy && Vector2.Distance(u.transform.position, Druid.transform.position) < StageScene.ViewSize) near++;
+            }
+            most = Math.Max(most, near);
+            return near <= 4;
+        }
+        var script = new SceneScript(Host);
+        // a square round the start, four seconds a side, for the first minute
+        var sides = new[] { Vector2.right, Vector2.up, Vector2.left, Vector2.down };
+        for (int i = 0; i < 4 * sides.Length; i++)
+            script.Do($"walk {sides[i % 4]}", () => { Input.Simulate.ReleaseAll(); HoldStick(sides[i % 4]); })
+                  .During("at most four creatures in view", 4 * 60 - 3, Count);
+        Assert.True(packs >= 2, $"packs were met ({packs})");
+        Assert.InRange(most, 0, 4);
+    }
+
+    [Fact]
+    public void NoPackIsSpawnedOnTheWayHome()
+    {
+        Wildkin.Engine.Random.InitState(7);
+        Open(0);
+        var home = Game.mapObject!.GetHome()!.position;
+        // the druid stands as far from home as the spawner puts packs from it, the ring clear of the map's edge
+        Druid.transform.position = home + new Vector3(7.8f, 7.8f, 0f);
+        var info = new AnimalFieldObject.AnimalInfo { OwnerUniqueID = 10002, ChildUniqueID = 10002, MinRange = 1, MaxRange = 2, Ratio = 1 };
+        int spawned = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var leader = Game.SpawnMonseterPlayerAround(info, null, false);
+            Game.unitList.Clear();
+            if (leader is null) continue;
+            spawned++;
+            Assert.True(Vector2.Distance(leader.transform.position, home) >= StageScene.HomeClearing,
+                $"a pack spawned {Vector2.Distance(leader.transform.position, home):0.0} from the way home");
+            leader.gameObject.SetActive(false); // its own circle would cover the next point
+        }
+        Assert.InRange(spawned, 100, 190); // most spawn; those towards home are dropped
+    }
+
     public static TheoryData<string, string> DamagedFiles => new()
     {
         { "cut short", "{\"width\": 300, \"fields\": [" },

@@ -42,6 +42,8 @@ public class MainRoadTests : RoadTest
                 Tap(prompt!.yesObject!.transform);
             })
             .Until("the animal joins the party", () => Progress.AnimalList.Count == tamed + 1, 120)
+            // a press while the prompt still shrinks over the druid would land on it, not on the stick
+            .Until("the prompt closes", () => !prompt!.gameObject.activeInHierarchy, 60)
             .Until("walk to the way home", () => WalkTo(Game.mapObject!.GetHome()!.position, 0.3f, () => ButtonShows(InteractionType.HomeIn)), 60 * 60)
             .Do("tap the home button", () => TapTheButton(InteractionType.HomeIn))
             .Until("home", () => ActiveScene == HomeScene.Name && !Loader.IsLoading, 600)
