@@ -178,6 +178,7 @@ public sealed class UIManager : Behaviour
     public StageUI? stageUI;
     public UIBase? inAppShopUI;
     public BookUI? bookUI;
+    public UniqueAnimalUI? uniqueUI;
     public NoticeInteractionUI? noticeInventoryUI;
     public NoticeInteractionUI? noticeStageUI;
     public NoticeInteractionUI? noticePermanentAnimalUI;
@@ -209,6 +210,7 @@ public sealed class UIManager : Behaviour
     public void ShowFarmUI() => Open(farmUI, "Home_Farm");
     public void ShowInAppShop() => Open(inAppShopUI, "Home_Market");
     public void ShowBookUI() => Open(bookUI, "Home_Library");
+    public void ShowUniqueUI() => Open(uniqueUI, "Home_Totem");
     public UIBase? GetInAppShop() => inAppShopUI;
 
     static void Open(UIBase? _panel, string _whatKey)

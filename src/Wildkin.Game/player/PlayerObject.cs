@@ -305,6 +305,9 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
         LeaveAnimal(_uniqueID);
     }
 
+    /// <summary>Whether a member of the druid's group is of that creature kind.</summary>
+    public bool HasFollower(int _uniqueID) => FindFollower(_uniqueID);
+
     OwnerUnitObject? FindFollower(int _uniqueID)
     {
         for (int i = 0; i < unitList.Count; i++)

@@ -104,7 +104,6 @@ public class HomeSceneTests : StartTest
         { "Home_Shrine", InteractionType.GemBox },
         { "Home_Market", InteractionType.Store },
         { "Home_Trader", InteractionType.Trade },
-        { "Home_Totem", InteractionType.Tribe },
     };
 
     [Theory]
@@ -167,6 +166,22 @@ public class HomeSceneTests : StartTest
         script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
             .Until("the book is closed", () => !book.gameObject.activeSelf, 60);
         Assert.False(Box.isShow);
+    }
+
+    [Fact]
+    public void TheTotemOpensTheUniqueAnimalScreenAndTheBackKeyClosesIt()
+    {
+        StartHome();
+        WalkInto("Home_Totem");
+        Assert.Equal(InteractionType.Tribe, Button.interactionType);
+        var screen = UIManager.Instance!.uniqueUI!;
+        script.Do("tap the button", TapButton)
+            .Until("the screen is open on the dragon", () => screen.isShow && screen.group!.alpha >= 1f, 60);
+        Assert.False(Box.isShow);
+        Assert.Equal(UniqueAnimalUI.Dragon, screen.showId);
+        Assert.True(screen.lockObject!.activeSelf);   // a new game owns no unique animal
+        script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
+            .Until("the screen is closed", () => !screen.gameObject.activeSelf, 60);
     }
 
     [Fact]
