@@ -248,7 +248,7 @@ public class UniqueAnimalUI : UIAlpha
         else if (priceValueText) priceValueText!.text = "-";
 
         ShowValues(data, animalRow, level);
-        ShowOwnership(picture, rec);
+        ShowOwnership(picture);
         if (scroll)
         {
             // the strip is sized here: the creature table may wake after the screen is built
@@ -266,7 +266,8 @@ public class UniqueAnimalUI : UIAlpha
         {
             // each price goes with its own coin (the two icons were once drawn the wrong way round)
             if (priceTypeImage) priceTypeImage!.sprite = jewelIconSprite;
-            SetActive(levelUpGrayButtonObject, false);
+            // an animal not owned has no level to raise: the button is covered rather than dead
+            SetActive(levelUpGrayButtonObject, rec is null);
         }
         else
         {
@@ -350,16 +351,15 @@ public class UniqueAnimalUI : UIAlpha
         _ => (true, true, false, "", "", ""),
     };
 
-    void ShowOwnership(Sprite? picture, NewUniqueAnimal? rec)
+    void ShowOwnership(Sprite? picture)
     {
-        bool flagAnimal = showId == Vehicle || showId == Fish || showId == Meercat;
         var (got, equip) = Ownership(showId);
         if (!got) Silhouette(picture);
         SetActive(lockObject, !got);
         SetActive(lockPanelObject, !got);
-        bool switches = flagAnimal || rec is not null;
-        SetActive(equipObject, switches && !equip);
-        SetActive(unequipObject, switches && equip);
+        // no switch for an animal not owned: taking it along would hand it over unpaid
+        SetActive(equipObject, got && !equip);
+        SetActive(unequipObject, got && equip);
     }
 
     void Silhouette(Sprite? picture)
@@ -410,6 +410,7 @@ public class UniqueAnimalUI : UIAlpha
     public void OnEquipButton(bool _isEquip)
     {
         var data = Data;
+        if (_isEquip && !Ownership(showId).got) return;
         switch (showId)
         {
             case Fish:

@@ -164,9 +164,9 @@ public class UniqueScreenTests : ScreensTest
 
         Assert.Equal(!owned, screen.lockObject!.activeSelf);
         Assert.Equal(!owned, screen.lockPanelObject!.activeSelf);
-        bool switches = owned || id == UniqueAnimalUI.Fish;   // the fish's switch follows its flags alone
-        Assert.Equal(switches && !equipped, screen.equipObject!.activeSelf);
-        Assert.Equal(switches && equipped, screen.unequipObject!.activeSelf);
+        Assert.Equal(owned && !equipped, screen.equipObject!.activeSelf);
+        Assert.Equal(owned && equipped, screen.unequipObject!.activeSelf);
+        Assert.Equal(Model.GetUniqueAnimal(id) is null, screen.levelUpGrayButtonObject!.activeSelf);
         var picture = UnitDataTable.Instance!.GetData(id)!.UnitSprite;
         bool darkened = screen.animalImage!.sprite != picture || screen.animalImage.color == MyValue.GrayColor;
         Assert.Equal(!owned, darkened);   // its silhouette, or the grey tint
@@ -175,6 +175,36 @@ public class UniqueScreenTests : ScreensTest
         Assert.Equal(owned ? Color.white : MyValue.GrayColor, cell.iconImage!.color);
         Assert.Equal(equipped, cell.equipObject!.activeSelf);
         Assert.Same(UnitDataTable.Instance!.GetData(id)!.UnitThumbnail, cell.iconImage.sprite);
+    }
+
+    [Theory]
+    [InlineData(UniqueAnimalUI.Fish)]
+    [InlineData(UniqueAnimalUI.Vehicle)]
+    [InlineData(UniqueAnimalUI.Meercat)]
+    public void AFlagAnimalNotOwnedCannotBeTakenAlong(int id)
+    {
+        float speed = Model.PlayerSpeedFactor;
+        Open(id);
+        screen.OnEquipButton(true);
+        Assert.False(Model.IsEquipFish || Model.IsEquipVehicle || Model.IsEquipMeercat);
+        Assert.Equal(speed, Model.PlayerSpeedFactor);
+    }
+
+    [Fact]
+    public void TheMountAddsItsSpeedWhenTakenAndFollowsItsLevelWhileRidden()
+    {
+        Own(UniqueAnimalUI.Vehicle, level: 2);
+        Model.IsGetVehicle = true;
+        Model.UserJewel = 1000;
+        float start = Model.PlayerSpeedFactor;
+        Open(UniqueAnimalUI.Vehicle);
+        screen.OnEquipButton(true);
+        Assert.Equal(start + 0.32f, Model.PlayerSpeedFactor, 4);
+        screen.OnLevelUP();
+        Assert.Equal(start + 0.33f, Model.PlayerSpeedFactor, 4);
+        screen.OnEquipButton(false);
+        Assert.Equal(start, Model.PlayerSpeedFactor, 4);
+        Assert.True(screen.equipObject!.activeSelf);
     }
 
     UniqueAnimalSlot Cell(int id)
