@@ -28,6 +28,7 @@ public static class GameBoot
         SceneManager.Register(PetsDemoScene.Name, PetsDemoScene.Build);
         SceneManager.Register(BrawlersDemoScene.Name, BrawlersDemoScene.Build);
         SceneManager.Register(BookDemoScene.Name, BookDemoScene.Build);
+        SceneManager.Register(EquipDemoScene.Name, EquipDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
     }

@@ -178,6 +178,7 @@ public sealed class UIManager : Behaviour
     public StageUI? stageUI;
     public UIBase? inAppShopUI;
     public BookUI? bookUI;
+    public NewInventoryUI? inventoryUI;
     public NoticeInteractionUI? noticeInventoryUI;
     public NoticeInteractionUI? noticeStageUI;
     public NoticeInteractionUI? noticePermanentAnimalUI;
@@ -209,6 +210,7 @@ public sealed class UIManager : Behaviour
     public void ShowFarmUI() => Open(farmUI, "Home_Farm");
     public void ShowInAppShop() => Open(inAppShopUI, "Home_Market");
     public void ShowBookUI() => Open(bookUI, "Home_Library");
+    public void ShowInventoryUI() => Open(inventoryUI, "Home_House");
     public UIBase? GetInAppShop() => inAppShopUI;
 
     static void Open(UIBase? _panel, string _whatKey)

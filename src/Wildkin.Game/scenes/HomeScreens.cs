@@ -39,6 +39,7 @@ public sealed class HomeScreens
         screens.Hint = BuildHint(canvas.transform);
         screens.Map = hub.stageUI = StageScreen(canvas.transform);
         hub.bookUI = CreatureBookBuilder.Build(canvas.transform);
+        hub.inventoryUI = EquipmentScreenBuilder.Build(canvas.transform);
         screens.Quests = QuestBoardBuilder.Panel(canvas.transform);
         return screens;
     }
