@@ -197,13 +197,13 @@ public class NewInventoryUI : UIScale
 
     int shownSeconds = -1;
 
-    // minutes and seconds only: the hours are cut off, as the offer never rests long enough to need them twice
+    // minutes and seconds under an hour; the hours stay while there are any, or a two-hour rest would read 00:00
     void WriteAdsTime()
     {
         int whole = Math.Max(0, (int)adsSeconds);
         if (!timeText || whole == shownSeconds) return;
         shownSeconds = whole;
-        timeText!.text = MyHelper.GetTimeString(whole, 3);
+        timeText!.text = MyHelper.GetTimeString(whole, whole >= 3600 ? 0 : 3);
     }
 
     /// <summary>The druid's figures and the worn slots.</summary>
