@@ -38,7 +38,7 @@ public static class EquipmentScreenBuilder
             ui.scrollObjects[tab] = area;
             for (int i = 0; i < CellsPerTab; i++)
             {
-                var cell = Cell(grid, tab == 2);
+                var cell = Cell(grid, tab);
                 cell.Init(i, ui.OnClickSlot, ui.OnBuyButton);
                 ui.SlotLists[tab].Add(cell);
             }
@@ -63,7 +63,7 @@ public static class EquipmentScreenBuilder
         return on.gameObject;
     }
 
-    static InventorySlot Cell(Transform grid, bool mask)
+    static InventorySlot Cell(Transform grid, int tab)
     {
         var rt = UiKit.Box("Cell" + grid.childCount, grid, 0, 0, CellSize.x, CellSize.y);
         var slot = rt.gameObject.AddComponent<InventorySlot>();
@@ -82,7 +82,7 @@ public static class EquipmentScreenBuilder
         slot.nameText = UiKit.BestFit(UiKit.Label(UiKit.Box("Name", rt, text + 104, 36, 208, 30), "", 21, Color.white, TextAnchor.MiddleLeft), 11);
         for (int i = 0; i < 3; i++)
             slot.animalObjects[i] = UiKit.Picture(UiKit.Box("Kind" + i, rt, text + 12 + i * 26, 6, 24, 24), KindIcons[i]).gameObject;
-        if (mask)
+        if (tab == 2)
         {
             // a mask's effect is a sentence: it takes two lines under the name
             slot.skillText = UiKit.Label(UiKit.Box("Effect", rt, text + 104, -30, 208, 50), "", 14, Color.white, TextAnchor.UpperLeft);
@@ -93,7 +93,7 @@ public static class EquipmentScreenBuilder
         else
         {
             var status = UiKit.Box("Status", rt, text + 120, 6, 90, 26);
-            UiKit.Picture(UiKit.Box("Icon", status, -32, 0, 24, 24), "icon_attack");
+            UiKit.Picture(UiKit.Box("Icon", status, -32, 0, 24, 24), TabIcons[tab]);
             slot.statusValueText = UiKit.Label(UiKit.Box("Value", status, 14, 0, 60, 26), "", 19, Color.white, TextAnchor.MiddleLeft);
             slot.statusObject = status.gameObject;
             slot.skillText = UiKit.Label(UiKit.Box("Bonus", rt, text + 188, 6, 60, 26), "", 18, Light, TextAnchor.MiddleLeft);
