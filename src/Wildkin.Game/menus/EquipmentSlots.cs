@@ -38,15 +38,16 @@ public class InventorySlot : Behaviour
     public GameObject? cursorObject, equipCheckObject, buyButtonObject, statusObject;
     public GameObject?[] animalObjects = new GameObject?[3];
     public GameObject?[] materialObjects = new GameObject?[3];
-    public Action<int>? clickEvent, buyEvent;
+    public Action<int>? clickEvent, buyEvent, upgradeEvent;
 
     static readonly int[] AnimalBits = { 2, 4, 8 };
 
-    public void Init(int _slotIndex, Action<int>? _clickEvent, Action<int>? _buyEvent)
+    public void Init(int _slotIndex, Action<int>? _clickEvent, Action<int>? _buyEvent, Action<int>? _upgradeEvent)
     {
         SlotIndex = _slotIndex;
         clickEvent = _clickEvent;
         buyEvent = _buyEvent;
+        upgradeEvent = _upgradeEvent;
     }
 
     public void Fill(Sprite? _icon, string _name, string _level, string _status, string _skill, int _animalLayer)
@@ -100,6 +101,7 @@ public class InventorySlot : Behaviour
 
     public void OnClickButton() => clickEvent?.Invoke(SlotIndex);
     public void OnClickBuyButton() => buyEvent?.Invoke(SlotIndex);
+    public void OnClickUpgradeButton() => upgradeEvent?.Invoke(SlotIndex);
 
     static void Set(Text? t, string s)
     {

@@ -39,7 +39,7 @@ public static class EquipmentScreenBuilder
             for (int i = 0; i < CellsPerTab; i++)
             {
                 var cell = Cell(grid, tab);
-                cell.Init(i, ui.OnClickSlot, ui.OnBuyButton);
+                cell.Init(i, ui.OnClickSlot, ui.OnBuyButton, tab == 2 ? ui.OnGetButton : ui.ShowUpgradeUI);
                 ui.SlotLists[tab].Add(cell);
             }
         }
@@ -75,7 +75,12 @@ public static class EquipmentScreenBuilder
 
         float left = -CellSize.x / 2;
         slot.iconImage = UiKit.Picture(UiKit.Box("Icon", rt, left + 52, 8, 80, 80), "lock");
-        slot.upgradeLevelText = UiKit.BestFit(UiKit.Label(UiKit.Box("Level", rt, left + 52, -42, 96, 24), "", 17, Light), 10);
+        // the level under the icon opens the row's upgrade
+        var level = UiKit.Box("Level", rt, left + 52, -42, 96, 24);
+        var levelButton = level.gameObject.AddComponent<Button>();
+        levelButton.targetGraphic = UiKit.Solid(level, new Color(0, 0, 0, 0.35f), takesTaps: true);
+        levelButton.onClick.AddListener(slot.OnClickUpgradeButton);
+        slot.upgradeLevelText = UiKit.BestFit(UiKit.Label(UiKit.Fill("Text", level), "", 17, Light), 10);
         slot.equipCheckObject = UiKit.Picture(UiKit.Box("Worn", rt, left + 22, 36, 36, 36), "check").gameObject;
 
         float text = left + 104;

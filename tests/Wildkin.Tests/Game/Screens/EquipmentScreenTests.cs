@@ -118,6 +118,11 @@ public class EquipmentScreenTests : DruidFieldTest
         Assert.Equal($"+{bonus}%", cell.skillText!.text);
         Assert.Equal(level + 1 >= row.maxLevel ? "Lv. MAX" : $"Lv. {level + 1}", cell.upgradeLevelText!.text);
         Assert.False(cell.buyButtonObject!.activeSelf);
+
+        cell.OnClickUpgradeButton();   // the upgrade is not built yet: the plain box says so
+        Host.Step(30);
+        Assert.True(Box.isShow);
+        Assert.Contains(LocalizingDataManager.Instance!.GetText(NewInventoryUI.UpgradeKey), Box.contentText!.text);
     }
 
     [Theory]
