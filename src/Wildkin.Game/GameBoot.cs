@@ -29,6 +29,7 @@ public static class GameBoot
         SceneManager.Register(BrawlersDemoScene.Name, BrawlersDemoScene.Build);
         SceneManager.Register(BookDemoScene.Name, BookDemoScene.Build);
         SceneManager.Register(UniqueDemoScene.Name, UniqueDemoScene.Build);
+        SceneManager.Register(EquipDemoScene.Name, EquipDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
     }

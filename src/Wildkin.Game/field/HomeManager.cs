@@ -179,6 +179,7 @@ public sealed class UIManager : Behaviour
     public UIBase? inAppShopUI;
     public BookUI? bookUI;
     public UniqueAnimalUI? uniqueUI;
+    public NewInventoryUI? inventoryUI;
     public NoticeInteractionUI? noticeInventoryUI;
     public NoticeInteractionUI? noticeStageUI;
     public NoticeInteractionUI? noticePermanentAnimalUI;
@@ -211,6 +212,7 @@ public sealed class UIManager : Behaviour
     public void ShowInAppShop() => Open(inAppShopUI, "Home_Market");
     public void ShowBookUI() => Open(bookUI, "Home_Library");
     public void ShowUniqueUI() => Open(uniqueUI, "Home_Totem");
+    public void ShowInventoryUI() => Open(inventoryUI, "Home_House");
     public UIBase? GetInAppShop() => inAppShopUI;
 
     static void Open(UIBase? _panel, string _whatKey)

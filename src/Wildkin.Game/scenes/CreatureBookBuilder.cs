@@ -77,43 +77,9 @@ public static class CreatureBookBuilder
     // The tab's scrolling grid: as many cells as the family has kinds, five to a row.
     static (GameObject scroll, Transform grid) Grid(RectTransform window, int tab, int cells)
     {
-        var area = UiKit.Box("Scroll" + tab, window, -180, -48, 690, 500);
-        UiKit.Picture(area, "panel_dark", takesTaps: true);
-        var view = UiKit.Box("View", area, -12, 0, ViewWidth, 492);
-        view.gameObject.AddComponent<RectMask2D>();
-        UiKit.Solid(view, new Color(0, 0, 0, 0), takesTaps: true);   // drags between the cells scroll too
-        var content = UiKit.Box("Grid", view, 0, 0, ViewWidth, 0);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = Vector2.zero;
-        var fit = content.gameObject.AddComponent<ContentSizeFitter>();
-        fit.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var layout = content.gameObject.AddComponent<GridLayoutGroup>();
-        layout.cellSize = CellSize;
-        layout.spacing = new Vector2(CellGap, CellGap);
-        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
-        layout.constraintCount = Columns;
-        int side = (int)GridPadding;
-        int left = (int)((ViewWidth - Columns * CellSize.x - (Columns - 1) * CellGap) / 2);
-        layout.padding = new RectOffset(left, left, side, side);
+        var (area, content) = UiKit.ScrollGrid("Scroll" + tab, window, -180, -48, 690, 500, ViewWidth, CellSize, Columns, CellGap, GridPadding);
         for (int i = 0; i < cells; i++) Cell(content);
-
-        var scroll = view.gameObject.AddComponent<LoopVerticalScrollRect>();
-        scroll.content = content;
-        scroll.viewport = view;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        // there is no wheel on a touch screen: the bar shows that the grid goes on below, and drags
-        var bar = UiKit.Box("Bar", area, 331, 0, 14, 470);
-        UiKit.Solid(bar, new Color(0, 0, 0, 0.35f), takesTaps: true);
-        var handle = UiKit.Fill("Handle", bar);
-        var handleImage = UiKit.Solid(handle, new Color32(255, 238, 170, 200), takesTaps: true);
-        var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
-        scrollbar.targetGraphic = handleImage;
-        scrollbar.handleRect = handle;
-        scrollbar.direction = Scrollbar.Direction.BottomToTop;
-        scroll.verticalScrollbar = scrollbar;
-        return (area.gameObject, content);
+        return (area, content);
     }
 
     static BookSlot Cell(Transform grid)

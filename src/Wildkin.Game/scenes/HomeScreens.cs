@@ -40,6 +40,7 @@ public sealed class HomeScreens
         screens.Map = hub.stageUI = StageScreen(canvas.transform);
         hub.bookUI = CreatureBookBuilder.Build(canvas.transform);
         hub.uniqueUI = UniqueScreenBuilder.Build(canvas.transform);
+        hub.inventoryUI = EquipmentScreenBuilder.Build(canvas.transform);
         screens.Quests = QuestBoardBuilder.Panel(canvas.transform);
         return screens;
     }

@@ -175,4 +175,48 @@ public static class UiKit
 
     public static Button Button(string name, Transform parent, float x, float y, float w, float h, string text, Action onClick) =>
         Button(name, parent, x, y, w, h, text, onClick, out _);
+
+    /// <summary>
+    /// A dark area with a vertically scrolling grid of fixed-size cells and a bar that shows the grid goes
+    /// on below (there is no wheel on a touch screen). Cells are added under the returned grid.
+    /// </summary>
+    public static (GameObject area, Transform grid) ScrollGrid(string name, Transform parent, float x, float y, float w, float h,
+        float viewWidth, Vector2 cellSize, int columns, float gap, float padding)
+    {
+        var area = Box(name, parent, x, y, w, h);
+        Picture(area, "panel_dark", takesTaps: true);
+        var view = Box("View", area, -12, 0, viewWidth, h - 8);
+        view.gameObject.AddComponent<RectMask2D>();
+        Solid(view, new Color(0, 0, 0, 0), takesTaps: true);   // drags between the cells scroll too
+        var content = Box("Grid", view, 0, 0, viewWidth, 0);
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = new Vector2(1, 1);
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = Vector2.zero;
+        var fit = content.gameObject.AddComponent<ContentSizeFitter>();
+        fit.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var layout = content.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = cellSize;
+        layout.spacing = new Vector2(gap, gap);
+        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.constraintCount = columns;
+        int side = (int)padding;
+        int left = (int)((viewWidth - columns * cellSize.x - (columns - 1) * gap) / 2);
+        layout.padding = new RectOffset(left, left, side, side);
+
+        var scroll = view.gameObject.AddComponent<LoopVerticalScrollRect>();
+        scroll.content = content;
+        scroll.viewport = view;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var bar = Box("Bar", area, w / 2 - 14, 0, 14, h - 30);
+        Solid(bar, new Color(0, 0, 0, 0.35f), takesTaps: true);
+        var handle = Fill("Handle", bar);
+        var handleImage = Solid(handle, new Color32(255, 238, 170, 200), takesTaps: true);
+        var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
+        scrollbar.targetGraphic = handleImage;
+        scrollbar.handleRect = handle;
+        scrollbar.direction = Scrollbar.Direction.BottomToTop;
+        scroll.verticalScrollbar = scrollbar;
+        return (area.gameObject, content);
+    }
 }

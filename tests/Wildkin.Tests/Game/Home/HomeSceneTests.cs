@@ -98,7 +98,6 @@ public class HomeSceneTests : StartTest
     {
         { "Home_Pets", InteractionType.HomeIn },
         { "Home_Farm", InteractionType.Farm },
-        { "Home_House", InteractionType.Status },
         { "Home_Forge", InteractionType.Upgrade },
         { "Home_Lodge", InteractionType.HuntShop },
         { "Home_Shrine", InteractionType.GemBox },
@@ -151,6 +150,24 @@ public class HomeSceneTests : StartTest
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);
         return (new Vector3(Math.Min(c[0].x, c[2].x), Math.Min(c[0].y, c[2].y), 0), new Vector3(Math.Max(c[0].x, c[2].x), Math.Max(c[0].y, c[2].y), 0));
+    }
+
+    [Fact]
+    public void TheHouseOpensTheEquipmentScreenOnTheWornWeaponAndTheBackKeyClosesIt()
+    {
+        StartHome();
+        WalkInto("Home_House");
+        Assert.Equal(InteractionType.Status, Button.interactionType);
+        var screen = UIManager.Instance!.inventoryUI!;
+        UserDataManager1.Instance.AddWeapon(10004);
+        UserDataManager1.Instance.EquipWeapon(10004);
+        script.Do("tap the button", TapButton)
+            .Until("the screen is open on the weapons", () => screen.isShow && screen.animCoroutine is null && screen.CurrentTapIndex == 0, 60);
+        Assert.False(Box.isShow);
+        var worn = EquipmentDataTable.Instance!.GetWeaponData(10004)!;
+        Assert.Same(worn.iconSprite, screen.weaponSlot!.iconImage!.sprite);
+        script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
+            .Until("the screen is closed", () => !screen.gameObject.activeSelf, 60);
     }
 
     [Fact]
