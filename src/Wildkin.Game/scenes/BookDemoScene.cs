@@ -11,34 +11,6 @@ public static class BookDemoScene
 {
     public const string Name = "BookDemo";
 
-    public static void Build()
-    {
-        StartupObjects.EnsureBuilt();
-        SceneDecor.Camera(new Color(0.28f, 0.42f, 0.26f));
-        var canvas = UiKit.Canvas("BookDemo", HomeScreens.CanvasOrder);
-        var director = canvas.AddComponent<Director>();
-        director.book = CreatureBookBuilder.Build(canvas.transform);
-    }
-
-    public sealed class Director : Behaviour
-    {
-        public BookUI? book;
-        float shown;
-
-        protected override void Start()
-        {
-            if (book) book!.Show();
-        }
-
-        protected override void Update()
-        {
-            if (!book || shown < 0) return;
-            float before = shown;
-            shown += Time.unscaledDeltaTime;
-            if (before < 2f && shown >= 2f) book!.OnClickSlot(2);
-            if (shown < 4f) return;
-            shown = -1;
-            book!.OnClickTap(2);
-        }
-    }
+    public static void Build() =>
+        PanelDemo.Build(Name, CreatureBookBuilder.Build, b => b.OnClickSlot(2), b => b.OnClickTap(2));
 }
