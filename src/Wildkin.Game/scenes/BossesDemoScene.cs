@@ -28,22 +28,7 @@ public static class BossesDemoScene
 
     public static void Build()
     {
-        Wildkin.Engine.Random.InitState(20261227);
-        var art = AssetLibrary.Shared;
-        CreatureLayers.Apply();
-        Physics2D.gravity = Vector2.zero;
-
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.orthographicSize = 4.2f;
-        camera.backgroundColor = new Color(0.25f, 0.3f, 0.2f);
-
-        var ground = new GameObject("Ground").AddComponent<SpriteRenderer>();
-        ground.sprite = art.GetSprite("World/tile_grass");
-        ground.drawMode = SpriteDrawMode.Tiled;
-        ground.size = new Vector2(20, 12);
-        ground.sortingOrder = -10;
+        var art = DemoField.Meadow(new Color(0.25f, 0.3f, 0.2f));
 
         DemoField.Managers();
         new GameObject("BossesDemo").AddComponent<Director>();

@@ -26,22 +26,7 @@ public static class CreaturesDemoScene
     /// <summary>The meadow and its packs; without the caption when other screen content takes the top.</summary>
     public static void Build(bool caption)
     {
-        Wildkin.Engine.Random.InitState(20261227);
-        var art = AssetLibrary.Shared;
-        CreatureLayers.Apply();
-        Physics2D.gravity = Vector2.zero;
-
-        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
-        cam.transform.position = new Vector3(0, 0, -10);
-        var camera = cam.AddComponent<Camera>();
-        camera.orthographicSize = 4.2f;
-        camera.backgroundColor = new Color(0.2f, 0.3f, 0.2f);
-
-        var ground = new GameObject("Ground").AddComponent<SpriteRenderer>();
-        ground.sprite = art.GetSprite("World/tile_grass");
-        ground.drawMode = SpriteDrawMode.Tiled;
-        ground.size = new Vector2(20, 12);
-        ground.sortingOrder = -10;
+        var art = DemoField.Meadow(new Color(0.2f, 0.3f, 0.2f));
         foreach (var (path, at) in new[] { ("World/tree_grass", new Vector3(-7.6f, 3.4f)), ("World/tree_grass", new Vector3(-1.2f, 3.9f)), ("World/tree_grass", new Vector3(6.9f, 3.5f)),
                                           ("World/rock_grass", new Vector3(7.4f, -3.9f)), ("World/bush", new Vector3(-6.8f, -3.8f)), ("World/flower", new Vector3(1.5f, -3.6f)) })
         {

@@ -35,4 +35,29 @@ public static class DemoField
 
     /// <summary>The equipment table of the shipped rows, wearing the registered effect templates.</summary>
     public static void EquipmentTable() => EquipmentRows.TableTemplate.Instantiate();
+
+    /// <summary>
+    /// The demos' meadow: a seeded random draw, the creatures' layers, no gravity, the camera over a
+    /// 20 × 12 grass ground; answers the art library for the rest of the scene.
+    /// </summary>
+    public static Assets.AssetLibrary Meadow(Color _background)
+    {
+        Wildkin.Engine.Random.InitState(20261227);
+        CreatureLayers.Apply();
+        Physics2D.gravity = Vector2.zero;
+
+        var cam = new GameObject("Main Camera") { tag = "MainCamera" };
+        cam.transform.position = new Vector3(0, 0, -10);
+        var camera = cam.AddComponent<Camera>();
+        camera.orthographicSize = 4.2f;
+        camera.backgroundColor = _background;
+
+        var art = Assets.AssetLibrary.Shared;
+        var ground = new GameObject("Ground").AddComponent<SpriteRenderer>();
+        ground.sprite = art.GetSprite("World/tile_grass");
+        ground.drawMode = SpriteDrawMode.Tiled;
+        ground.size = new Vector2(20, 12);
+        ground.sortingOrder = -10;
+        return art;
+    }
 }
