@@ -42,6 +42,12 @@ public sealed class HomeScreens
         hub.uniqueUI = UniqueScreenBuilder.Build(canvas.transform);
         hub.inventoryUI = EquipmentScreenBuilder.Build(canvas.transform);
         screens.Quests = QuestBoardBuilder.Panel(canvas.transform);
+        var shop = ShopScreenBuilder.Build(canvas.transform);
+        hub.gameShop = shop.Shop;
+        hub.etcStoreUI = shop.Exchange;
+        hub.storePanel = shop.Store;
+        // the hub's store action reaches the store panel's own show, which opens nothing
+        hub.inAppShopUI = shop.Store;
         return screens;
     }
 
