@@ -61,12 +61,12 @@ public static class ShopDemoScene
     {
         StartupObjects.EnsureBuilt();
         SceneDecor.Camera(new Color(0.28f, 0.42f, 0.26f));
-        var social = SocialPlatformManager.Instance;
-        Timeline.On(new GameObject("SocialDemo")).At(0.5f, social.ShowAchivements)
+        // the service's object wakes with the scene: it is asked for only once the scene runs
+        Timeline.On(new GameObject("SocialDemo")).At(0.5f, () => SocialPlatformManager.Instance.ShowAchivements())
             .At(3f, () =>
             {
-                social.OpenScreens?.Achievements.Hide();
-                social.ShowLeaderBoard("all");
+                SocialPlatformManager.Instance.OpenScreens?.Achievements.Hide();
+                SocialPlatformManager.Instance.ShowLeaderBoard("all");
             });
     }
 

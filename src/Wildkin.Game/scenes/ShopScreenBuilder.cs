@@ -139,7 +139,7 @@ public static class ShopScreenBuilder
             24, Color.white, TextAnchor.MiddleLeft).text = price > 0 ? price.ToString(System.Globalization.CultureInfo.InvariantCulture) : "+";
         if (price > 0) return;
         var end = UiKit.Fill("BuyEnd", rt);
-        UiKit.Solid(end, new Color(0.1f, 0.08f, 0.12f, 0.72f), takesTaps: true);
+        UiKit.Solid(end, new Color(0.1f, 0.08f, 0.12f, 0.9f), takesTaps: true);
         Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Label", end, 0, 20, 176, 32), "Shop_Watched", 20, Light), 10));
         UiKit.Label(UiKit.Box("time", end, 0, -22, 176, 40), "", 30, Color.white);
         end.gameObject.SetActive(false);
@@ -149,7 +149,7 @@ public static class ShopScreenBuilder
     static void Prize(RectTransform shop)
     {
         var prize = UiKit.Fill("prize", shop);
-        UiKit.Solid(prize, new Color(0.12f, 0.08f, 0.14f, 0.94f), takesTaps: true);
+        UiKit.Solid(prize, new Color(0.12f, 0.08f, 0.14f, 1f), takesTaps: true);
         var rays = UiKit.Picture(UiKit.Box("Glow", prize, 0, 30, 560, 560), "light_rays");
         rays.color = new Color(1, 1, 1, 0.25f);
 
@@ -314,10 +314,10 @@ public static class ShopScreenBuilder
             Buy(mat, "Material" + i, 0, 50 - i * 72, Materials[i].key, InAppShopUI.MaterialPrice, () => ui.OnBuyMaterial(index));
         }
 
-        var videos = Section(window, "Videos", 370, 160, 340, 200, "Store_Videos");
-        Video(videos, "Gold", 28, "Shop_AdGold", ui.OnAdsGold);
-        Video(videos, "Material", -44, "Shop_AdMat", ui.OnTrophyPackage);
-        var pets = Section(window, "Companions", 370, -110, 340, 320, "Store_Companions");
+        var videos = Section(window, "Videos", 370, 145, 340, 180, "Store_Videos");
+        Video(videos, "Gold", 22, "Shop_AdGold", ui.OnAdsGold);
+        Video(videos, "Material", -48, "Shop_AdMat", ui.OnTrophyPackage);
+        var pets = Section(window, "Companions", 370, -115, 340, 320, "Store_Companions");
         var toggles = new List<(Toggle toggle, Func<bool> worn)>();
         for (int i = 0; i < Companions.Length; i++)
         {

@@ -45,7 +45,8 @@ public sealed class SocialPlatformManager : Behaviour
             if (!instance)
             {
                 var go = new GameObject("SocialPlatformManager");
-                go.AddComponent<SocialPlatformManager>();
+                // set at once: a scene being built wakes its objects only once it is done
+                instance = go.AddComponent<SocialPlatformManager>();
             }
             return instance!;
         }
@@ -63,7 +64,7 @@ public sealed class SocialPlatformManager : Behaviour
     internal bool answers = true;
     /// <summary>True makes the sign-in fail (tests; a real service may refuse).</summary>
     internal bool refusesSignIn;
-    /// <summary>Runs before a cloud answer is delivered; the time a real service takes (tests).</summary>
+    /// <summary>Runs before a cloud save or restore answers; the time a real service takes (tests).</summary>
     internal Func<IEnumerator>? answerDelay;
 
     SocialScreens? screens;
@@ -104,7 +105,7 @@ public sealed class SocialPlatformManager : Behaviour
 
     // ---- sign-in ----
 
-    void Authenticate(Action<bool> answer) => Answer(() =>
+    void Authenticate(Action<bool> answer) => Answer(cloud: false, () =>
     {
         IsSignedIn = !refusesSignIn;
         answer(IsSignedIn);
@@ -168,7 +169,7 @@ public sealed class SocialPlatformManager : Behaviour
             });
             return;
         }
-        Answer(() => completeEvent(restore ? RestoreProgress() : SaveProgress()));
+        Answer(cloud: true, () => completeEvent(restore ? RestoreProgress() : SaveProgress()));
     }
 
     /// <summary>The same for one map's fog, in the slot "brackmoor_save_map" and the map's index.</summary>
@@ -183,7 +184,7 @@ public sealed class SocialPlatformManager : Behaviour
             });
             return;
         }
-        Answer(() => completeEvent(restore ? RestoreMap(index) : SaveMap(index)));
+        Answer(cloud: true, () => completeEvent(restore ? RestoreMap(index) : SaveMap(index)));
     }
 
     public static string MapSlot(int index) => MapSlotPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -293,12 +294,12 @@ public sealed class SocialPlatformManager : Behaviour
     }
 
     // A real service answers later too: callers must never rely on a same-frame answer.
-    void Answer(Action deliver) => StartRoutine(Deliver(deliver));
+    void Answer(bool cloud, Action deliver) => StartRoutine(Deliver(cloud, deliver));
 
-    IEnumerator Deliver(Action deliver)
+    IEnumerator Deliver(bool cloud, Action deliver)
     {
         yield return null;
-        if (answerDelay is not null) yield return answerDelay();
+        if (cloud && answerDelay is not null) yield return answerDelay();
         if (!answers) yield break;
         deliver();
     }
