@@ -73,13 +73,13 @@ public sealed class NormalGachyaUI : UIScale
 /// <summary>What the two reveal popups share: the box animation's rest and open, and the back key.</summary>
 internal static class GachyaReveal
 {
-    public const string Trigger = "show";
+    public const string Trigger = "show", RestState = "idle";
 
     public static void Rest(Animator? anim)
     {
         if (anim is null) return;
         anim.ResetTrigger(Trigger);
-        anim.Play("idle", 0, 0f);
+        anim.Play(RestState, 0, 0f);
     }
 
     public static void Open(Animator? anim)

@@ -14,6 +14,8 @@ public sealed class SocialScreens
     public const string AchievementsKey = "Social_Achievements", LeaderboardsKey = "Social_Leaderboards";
     public const string PlayerKey = "Social_LocalPlayer", GoalKey = "Social_Goal", NoScoresKey = "Social_NoScores";
     public const int MaxRows = 8;
+    /// <summary>An entry's name is its key: the prefix and the entry's id or board name.</summary>
+    public const string AchievementPrefix = "Social_Achieve_", BoardPrefix = "Social_Board_";
 
     readonly GameObject canvas;
     public SocialListUI Achievements { get; }
@@ -48,7 +50,7 @@ public sealed class SocialScreens
         {
             if (a is null || n >= MaxRows) continue;
             string goal = GameText.Get(GoalKey).Replace("{0}", a.acheivementValue.ToString(CultureInfo.InvariantCulture));
-            ui.SetRow(n++, GameText.Get("Social_Achieve_" + a.platformAcheivementId), goal);
+            ui.SetRow(n++, GameText.Get(AchievementPrefix + a.platformAcheivementId), goal);
         }
         ui.ShowRows(n);
         ui.Show();
@@ -61,7 +63,7 @@ public sealed class SocialScreens
         foreach (var b in boards)
         {
             if (b is null || n >= MaxRows) continue;
-            ui.SetRow(n++, GameText.Get("Social_Board_" + b.name), GameText.Get(NoScoresKey));
+            ui.SetRow(n++, GameText.Get(BoardPrefix + b.name), GameText.Get(NoScoresKey));
         }
         ui.ShowRows(n);
         ui.Show();

@@ -438,7 +438,7 @@ public static class ShopScreenBuilder
         UiKit.Picture(cover, "gift_box");
         var c = new AnimatorController("gacha_box");
         c.AddTrigger(GachyaReveal.Trigger);
-        var idle = c.AddState("idle", new AnimationClip("idle", 0.1f, loop: true)
+        var idle = c.AddState(GachyaReveal.RestState, new AnimationClip(GachyaReveal.RestState, 0.1f, loop: true)
             .Add(Track.Alpha("Cover", AnimationCurve.Constant(0, 0.1f, 1)))
             .Add(Track.LocalScale("Cover", AnimationCurve.Constant(0, 0.1f, 1)))
             .Add(Track.RotationZ("Cover", AnimationCurve.Constant(0, 0.1f, 0)))

@@ -156,6 +156,20 @@ public class PauseScreenTests : ScreensTest
         pause.warningBoxUI.OnYesButton();
     }
 
+    [Fact]
+    public void ACloudSaveWritesTheProgressToTheCloudFolderAndSaysSo()
+    {
+        UserDataManager1.Instance.UserGold = 2468;
+        Open();
+        Confirm();
+        RunUntil(() => Box.isShow, "the result box", maxFrames: 200);
+        Assert.Equal(GameText.Get(PauseUI.SavedKey), Box.contentText!.text);
+        Assert.False(Blocked);
+        Assert.Contains("UserGold|2468", File.ReadAllText(LocalCloud.PathOf(SocialPlatformManager.ProgressSlot)));
+        Box.OnOKButton();
+        RunUntil(() => !pause.IsCloudSaving, "the routine's end");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -163,6 +177,10 @@ public class PauseScreenTests : ScreensTest
     {
         PauseUI.CloudAnswerTimeout = 2f;
         SocialPlatformManager.Instance.answers = serviceAnswers;
+        // a cloud folder that cannot be made: the service answers, and says it failed
+        string blocked = Path.Combine(Data.Path, "not a folder");
+        File.WriteAllText(blocked, "");
+        PreferenceStore.Plain.SetString(LocalCloud.FolderSettingKey, blocked);
         UserDataManager1.Instance.UserGold = 4321;
         Open();
         Confirm();

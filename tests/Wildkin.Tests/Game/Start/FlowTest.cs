@@ -70,5 +70,7 @@ public abstract class FlowTest : StartTest
     {
         SceneManager.LoadScene(scene);
         Host.Step();
+        // the social service signs in and, on a first run, looks for the fog in the cloud behind its blocker
+        Host.RunUntil(() => !MessageBoxManager.IsBlocking && (!SocialPlatformManager.HasInstance || UserDataManager1.Instance.IsLoadData), 30);
     }
 }
