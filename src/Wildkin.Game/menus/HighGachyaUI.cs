@@ -17,9 +17,6 @@ public sealed class HighGachyaUI : UIScale
 
     /// <summary>How many boxes the last set-up filled (the rest stay hidden).</summary>
     int count;
-    Action? rare;
-
-    protected override void Awake() => rare = () => SoundManager.Instance?.Play(NormalGachyaUI.RareClip, 1f, true);
 
     public void Init(int[] uniqueID)
     {
@@ -52,7 +49,7 @@ public sealed class HighGachyaUI : UIScale
         nextButtonGrayObject?.SetActive(currentIndex >= count);
         closeButtonGrayObject?.SetActive(currentIndex < count);
         SoundManager.Instance?.Play(NormalGachyaUI.ShakeClip, 1f, true);
-        MyHelper.Instance.WaitUnTimeScaleCallEvent(NormalGachyaUI.RareDelay, rare);
+        MyHelper.Instance.WaitUnTimeScaleCallEvent(NormalGachyaUI.RareDelay, GachyaReveal.Rare);
     }
 
     public void OnSkipButton()

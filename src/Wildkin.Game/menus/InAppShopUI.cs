@@ -33,19 +33,7 @@ public sealed class InAppShopUI : UIScale
 
     static UserDataManager1 Model => UserDataManager1.Instance;
 
-    protected override void Awake()
-    {
-        Instance = this;
-        maskYes = BuyMask;
-        masksYes = BuyMasks;
-        adsGoldReward = OnAdsGoldReward;
-        trophyReward = OnTrophyReward;
-        for (int i = 0; i < goldYes.Length; i++)
-        {
-            int index = i;
-            goldYes[i] = () => BuyGold(index);
-        }
-    }
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
@@ -63,6 +51,8 @@ public sealed class InAppShopUI : UIScale
     public void SetCloseEvent(Action? _closeEvent) => closeEvent = _closeEvent;
 
     static void Ask(Action yes) => MessageBoxManager.Instance?.Show(AskKey, yes, null, false);
+
+    // The buttons' actions are made on first use: the panel's object may never have woken (it opens only through BaseShow).
 
     // ---- the gacha ----
 
@@ -110,7 +100,7 @@ public sealed class InAppShopUI : UIScale
             Model.AddAccessary(10201);
             return;
         }
-        Ask(maskYes!);
+        Ask(maskYes ??= BuyMask);
     }
 
     void BuyMask()
@@ -131,7 +121,7 @@ public sealed class InAppShopUI : UIScale
         }
     }
 
-    public void OnMasksGacha() => Ask(masksYes!);
+    public void OnMasksGacha() => Ask(masksYes ??= BuyMasks);
 
     void BuyMasks()
     {
@@ -162,7 +152,8 @@ public sealed class InAppShopUI : UIScale
     public void OnBuyGold(int _index)
     {
         if (_index < 0 || _index >= GoldOffers.Length) return;
-        Ask(goldYes[_index]!);
+        int index = _index;
+        Ask(goldYes[_index] ??= () => BuyGold(index));
     }
 
     void BuyGold(int index)
@@ -195,7 +186,7 @@ public sealed class InAppShopUI : UIScale
 
     // ---- video rewards (the cool times gate other screens; these ask for the video whatever they say) ----
 
-    public void OnAdsGold() => MyHelper.Instance.ShowRewardAds(adsGoldReward!, false);
+    public void OnAdsGold() => MyHelper.Instance.ShowRewardAds(adsGoldReward ??= OnAdsGoldReward, false);
 
     void OnAdsGoldReward()
     {
@@ -207,7 +198,7 @@ public sealed class InAppShopUI : UIScale
         m.SaveData();
     }
 
-    public void OnTrophyPackage() => MyHelper.Instance.ShowRewardAds(trophyReward!, false);
+    public void OnTrophyPackage() => MyHelper.Instance.ShowRewardAds(trophyReward ??= OnTrophyReward, false);
 
     void OnTrophyReward()
     {

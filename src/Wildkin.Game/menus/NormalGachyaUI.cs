@@ -17,16 +17,11 @@ public sealed class NormalGachyaUI : UIScale
     public Animator? maskBoxAnim;
     public bool isClose;
 
-    Action? rare, unlock, closed;
+    Action? unlock, closed;
 
-    protected override void Awake()
+    static void StartCloseTutorial()
     {
-        rare = () => SoundManager.Instance?.Play(RareClip, 1f, true);
-        unlock = () => isClose = false;
-        closed = () =>
-        {
-            if (TutorialManager.Instance) TutorialManager.Instance!.StartTutorial(CloseTutorial);
-        };
+        if (TutorialManager.Instance) TutorialManager.Instance!.StartTutorial(CloseTutorial);
     }
 
     public void Init(int uniqueID)
@@ -53,15 +48,15 @@ public sealed class NormalGachyaUI : UIScale
         GachyaReveal.Open(maskBoxAnim);
         closeButtonObject?.SetActive(true);
         SoundManager.Instance?.Play(ShakeClip, 1f, true);
-        MyHelper.Instance.WaitUnTimeScaleCallEvent(RareDelay, rare);
+        MyHelper.Instance.WaitUnTimeScaleCallEvent(RareDelay, GachyaReveal.Rare);
         isClose = true;
-        MyHelper.Instance.WaitUnTimeScaleCallEvent(CloseLock, unlock);
+        MyHelper.Instance.WaitUnTimeScaleCallEvent(CloseLock, unlock ??= () => isClose = false);
     }
 
     public override void Hide()
     {
         if (isClose) return;
-        SetCompleteEvent(closed);
+        SetCompleteEvent(closed ??= StartCloseTutorial);
         base.Hide();
         if (BackButtonManager.Instance) BackButtonManager.Instance!.IsBack = true;
     }
@@ -88,6 +83,8 @@ internal static class GachyaReveal
         anim.SetTrigger(Trigger);
         anim.Play(Trigger, 0, 0f);
     }
+
+    public static readonly Action Rare = () => SoundManager.Instance?.Play(NormalGachyaUI.RareClip, 1f, true);
 
     public static void BackKeyOn()
     {
