@@ -70,7 +70,9 @@ public abstract class FlowTest : StartTest
     {
         SceneManager.LoadScene(scene);
         Host.Step();
-        // the social service signs in and, on a first run, looks for the fog in the cloud behind its blocker
-        Host.RunUntil(() => !MessageBoxManager.IsBlocking && (!SocialPlatformManager.HasInstance || UserDataManager1.Instance.IsLoadData), 30);
     }
+
+    /// <summary>On a first run the social service signs in and looks for the fog in the cloud behind its blocker, which takes taps.</summary>
+    protected void LetTheCloudRestoreEnd() =>
+        RunUntil(() => !MessageBoxManager.IsBlocking && UserDataManager1.Instance.IsLoadData, "the cloud restore's end", 30);
 }
