@@ -137,8 +137,6 @@ public sealed class GameShop : Behaviour
         matCover.Find(content_3, MatAdOffer);
         singleReveal = OpenSingle;
         tenReveal = OpenNext;
-        goldReward = OnGoldAdReward;
-        matReward = OnMatAdReward;
     }
 
     static void Bind(GameObject? tab, Action action)
@@ -208,17 +206,24 @@ public sealed class GameShop : Behaviour
     /// <summary>One mask for 12 jewels: it is owned at once; the box opens on the open button.</summary>
     public void DanChou()
     {
-        if (Short(SinglePrice) || hatNumber.Count == 0) return;
-        BoxBack();
-        prize?.SetActive(true);
-        danChou?.SetActive(true);
-        openBox?.onClick.RemoveAllListeners();
+        if (!BeginDraw(SinglePrice, danChou)) return;
         int id = DrawHat();
-        drawnHats.Clear();
         drawnHats.Add(id);
         Model.AddAccessary(id);
         Model.AddJewel(-SinglePrice, true);
         openBox?.onClick.AddListener(singleReveal!);
+    }
+
+    // The reveal reset and shown with the draw's group, its open button free for the new draw.
+    bool BeginDraw(int price, GameObject? group)
+    {
+        if (Short(price) || hatNumber.Count == 0) return false;
+        BoxBack();
+        prize?.SetActive(true);
+        group?.SetActive(true);
+        openBox?.onClick.RemoveAllListeners();
+        drawnHats.Clear();
+        return true;
     }
 
     void OpenSingle()
@@ -233,12 +238,7 @@ public sealed class GameShop : Behaviour
     /// <summary>Ten masks for 110 jewels, each drawn on its own; ten taps open the ten boxes.</summary>
     public void ShiLian()
     {
-        if (Short(TenPrice) || hatNumber.Count == 0) return;
-        BoxBack();
-        prize?.SetActive(true);
-        shiLian?.SetActive(true);
-        openBox?.onClick.RemoveAllListeners();
-        drawnHats.Clear();
+        if (!BeginDraw(TenPrice, shiLian)) return;
         for (int i = 0; i < 10; i++)
         {
             int id = DrawHat();
@@ -328,17 +328,10 @@ public sealed class GameShop : Behaviour
 
     // ---- video offers ----
 
-    void OnGoldAdButton() => MessageBoxManager.Instance?.Show("Watch the Ads?", () => AskVideo(goldReward!), null, false);
+    // "Watch the Ads?" without stopping the game; yes asks for the video and saves.
+    void OnGoldAdButton() => MyHelper.Instance.ShowRewardAds(goldReward ??= OnGoldAdReward, false);
 
-    void OnMatAdButton() => MessageBoxManager.Instance?.Show("Watch the Ads?", () => AskVideo(matReward!), null, false);
-
-    static void AskVideo(Action reward)
-    {
-        var ads = ADManager.Instance;
-        if (ads != null) ads.ShowRewardedVideo(reward);
-        else Log.Warning("No ad facade is running; the rewarded video is not shown.");
-        GameSeams.SaveProgress();
-    }
+    void OnMatAdButton() => MyHelper.Instance.ShowRewardAds(matReward ??= OnMatAdReward, false);
 
     void OnGoldAdReward()
     {

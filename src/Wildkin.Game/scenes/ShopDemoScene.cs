@@ -7,17 +7,32 @@ namespace Wildkin.Game;
 /// shop on its offers (the gold video just watched, so its countdown lies over it), draws ten masks after
 /// two seconds and opens their boxes one by one; "StoreDemo" opens the store panel and draws ten masks
 /// after two seconds, opened by skip a second later; "SocialDemo" opens the achievements, and after
-/// three seconds the leaderboards.
+/// three seconds the leaderboards; "ExchangeDemo" opens the material exchange and chooses amounts after a second.
 /// </summary>
 public static class ShopDemoScene
 {
-    public const string Name = "ShopDemo", StoreName = "StoreDemo", SocialName = "SocialDemo";
+    public const string Name = "ShopDemo", StoreName = "StoreDemo", SocialName = "SocialDemo", ExchangeName = "ExchangeDemo";
 
     public static void Register()
     {
         SceneManager.Register(Name, BuildShop);
         SceneManager.Register(StoreName, BuildStore);
         SceneManager.Register(SocialName, BuildSocial);
+        SceneManager.Register(ExchangeName, BuildExchange);
+    }
+
+    static void BuildExchange()
+    {
+        var s = Backdrop(ExchangeName);
+        var m = UserDataManager1.Instance;
+        (m.UserMamMaterial, m.UserRepMaterial, m.UserBugMaterial) = (Math.Max(m.UserMamMaterial, 2000), Math.Max(m.UserRepMaterial, 600), Math.Max(m.UserBugMaterial, 45));
+        var exchange = s.Exchange;
+        Timeline.On(new GameObject("ExchangeDemo")).At(0f, exchange.Show).At(1f, () =>
+        {
+            exchange.AddMam(1500);
+            exchange.AddRep(500);
+            exchange.AddBug(45);
+        });
     }
 
     static ShopScreenBuilder.Screens Backdrop(string name)

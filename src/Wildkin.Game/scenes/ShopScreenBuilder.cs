@@ -135,11 +135,14 @@ public static class ShopScreenBuilder
         var buy = UiKit.Button("Buy", rt, 0, -76, 170, 54, "", () => { }, out var label);
         label.gameObject.SetActive(false);
         UiKit.Picture(UiKit.Box("Icon", buy.transform, -40, 3, 36, price > 0 ? 36 : 28), price > 0 ? "icon_jewel" : "ads");
-        UiKit.Label(UiKit.Box("Price", buy.transform, 18, 3, 80, 40), price > 0 ? price.ToString(System.Globalization.CultureInfo.InvariantCulture) : "0",
-            24, Color.white, TextAnchor.MiddleLeft).text = price > 0 ? price.ToString(System.Globalization.CultureInfo.InvariantCulture) : "+";
-        if (price > 0) return;
+        if (price > 0)
+        {
+            UiKit.Label(UiKit.Box("Price", buy.transform, 18, 3, 80, 40), price.ToString(System.Globalization.CultureInfo.InvariantCulture), 24, Color.white, TextAnchor.MiddleLeft);
+            return;
+        }
+        ((RectTransform)buy.transform.Find("Icon")!).anchoredPosition = new Vector2(0, 3);
         var end = UiKit.Fill("BuyEnd", rt);
-        UiKit.Solid(end, new Color(0.1f, 0.08f, 0.12f, 0.9f), takesTaps: true);
+        UiKit.Solid(end, new Color(0.16f, 0.13f, 0.19f, 1f), takesTaps: true);
         Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Label", end, 0, 20, 176, 32), "Shop_Watched", 20, Light), 10));
         UiKit.Label(UiKit.Box("time", end, 0, -22, 176, 40), "", 30, Color.white);
         end.gameObject.SetActive(false);
