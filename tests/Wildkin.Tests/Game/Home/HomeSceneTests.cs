@@ -162,7 +162,7 @@ public class HomeSceneTests : StartTest
         UserDataManager1.Instance.AddWeapon(10004);
         UserDataManager1.Instance.EquipWeapon(10004);
         script.Do("tap the button", TapButton)
-            .Until("the screen is open on the weapons", () => screen.isShow && screen.animCoroutine is null && screen.CurrentTapIndex == 0, 60);
+            .Until("the screen is open on the weapons", () => screen.isShow && screen.group!.alpha >= 1f && screen.CurrentTapIndex == 0, 60);
         Assert.False(Box.isShow);
         var worn = EquipmentDataTable.Instance!.GetWeaponData(10004)!;
         Assert.Same(worn.iconSprite, screen.weaponSlot!.iconImage!.sprite);

@@ -42,7 +42,7 @@ public class EquipmentScreenTests : DruidFieldTest
 
     static MessageBoxUI Box => MessageBoxManager.Instance!.messageBoxUI!;
     int SerpentID => screen.IDs[0][Serpent];
-    InventorySlot Cell(int tab, int index) => screen.SlotLists[tab][index];
+    InventorySlot Cell(int tab, int index) => (InventorySlot)screen.Cell(tab, index)!;
 
     [Theory]
     [InlineData(300, 300, 300, true)]
@@ -119,10 +119,10 @@ public class EquipmentScreenTests : DruidFieldTest
         Assert.Equal(level + 1 >= row.maxLevel ? "Lv. MAX" : $"Lv. {level + 1}", cell.upgradeLevelText!.text);
         Assert.False(cell.buyButtonObject!.activeSelf);
 
-        cell.OnClickUpgradeButton();   // the upgrade is not built yet: the plain box says so
+        cell.OnClickUpgradeButton();   // the level under the icon opens the row's upgrade
         Host.Step(30);
-        Assert.True(Box.isShow);
-        Assert.Contains(LocalizingDataManager.Instance!.GetText(NewInventoryUI.UpgradeKey), Box.contentText!.text);
+        Assert.True(screen.upgradeUI!.isShow);
+        Assert.Same(row, screen.upgradeUI.upgradeEquipmentData);
     }
 
     [Theory]
