@@ -273,4 +273,15 @@ public class EquipmentScreenTests : DruidFieldTest
             Assert.Equal(top <= 1 ? "(" + (owned ? 1 : 0) + "/-)" : "(0/2)", masked.countText!.text);
         }
     }
+
+    [Fact]
+    public void AWeaponWithoutAnAttackIntervalShowsTheAttackAsItIs()
+    {
+        var row = Equipment.GetWeaponData(SerpentID)!;
+        row.attackSpeed = 0f;
+        Model.AddWeapon(SerpentID);
+        screen.OnClickSlot(Serpent);
+        Assert.Equal(SerpentID, Model.EquipWeaponID);
+        Assert.Equal(Model.GetAttackDamage(SerpentID).ToString(), screen.statusAttackText!.text);
+    }
 }
