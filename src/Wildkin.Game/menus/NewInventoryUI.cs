@@ -70,6 +70,13 @@ public class NewInventoryUI : UIAlpha
         if (tutorial && tutorial!.IsInteractionTutorial) tutorial.PauseTutorial(true);
     }
 
+    // the clock and the stores may have moved while the game was away
+    protected override void OnApplicationFocus(bool focused)
+    {
+        UpdateUI();
+        UpdateSlot();
+    }
+
     static void Tutorial(string _key)
     {
         if (TutorialManager.Instance) TutorialManager.Instance!.StartTutorial(_key);
@@ -291,6 +298,16 @@ public class NewInventoryUI : UIAlpha
         SetText(skillHPText, armor is null ? "" : Bonus(armor, m.GetEquipmentUpgradeValue(armor.uniqueID)));
         SetText(accessarySkillText, mask is null ? "" : MaskText(mask, Math.Max(m.GetEquipmentUpgradeValue(mask.uniqueID) - 1, 0)).Replace("\n", ""));
         SetText(adsGoldText, Num(AdsGold));
+    }
+
+    /// <summary>"+N%" of the row's base bonus (cut, not rounded) and the families it names (nothing calls it).</summary>
+    public static string GetSkillDsc(UpgradeEquipmentData _data)
+    {
+        string text = "+" + Num((int)(_data.increaseValue * 100)) + "%";
+        if ((_data.animalLayer & 2) != 0) text += "MAM";
+        if ((_data.animalLayer & 4) != 0) text += "REP";
+        if ((_data.animalLayer & 8) != 0) text += "BUG";
+        return text;
     }
 
     /// <summary>The attack figure shown: attack over the seconds per attack, halves to the even neighbour.</summary>
