@@ -49,19 +49,20 @@ public class NewFarmUI : UIAlpha
 
     public override void Show()
     {
+        // set first: a fade on a hidden canvas ends at once
+        SetCompleteEvent(startTutorial ??= () => { SetCompleteEvent(null); Tutorial()?.StartTutorial("dsc_farm"); });
         base.Show();
         Init();
         UpdateUI();
         Analytics.LogEvent(AnalyticsEvents.OpenAnimalShop);
         if (SoundManager.Instance) SoundManager.Instance!.Play(OpenClip, 1f, true);
-        SetCompleteEvent(startTutorial ??= () => { SetCompleteEvent(null); Tutorial()?.StartTutorial("dsc_farm"); });
     }
 
     public override void Hide()
     {
+        SetCompleteEvent(nextTutorial ??= () => { SetCompleteEvent(null); Tutorial()?.StartTutorial("open_inven"); });
         base.Hide();
         Tutorial()?.EndTutorial("close_farm");
-        SetCompleteEvent(nextTutorial ??= () => { SetCompleteEvent(null); Tutorial()?.StartTutorial("open_inven"); });
     }
 
     static TutorialManager? Tutorial() => TutorialManager.Instance ? TutorialManager.Instance : null;

@@ -51,10 +51,11 @@ public class NewInventoryUI : UIAlpha
         Init();
         UpdateUI();
         UpdateSlot();
+        // set first: a fade on a hidden canvas ends at once
+        SetCompleteEvent(startTutorial ??= () => { SetCompleteEvent(null); Tutorial("dsc_inven"); });
         base.Show();
         Analytics.LogEvent(AnalyticsEvents.OpenEquipmentShop);
         Play("ui 여는 소리");
-        SetCompleteEvent(startTutorial ??= () => { SetCompleteEvent(null); Tutorial("dsc_inven"); });
         SetAdsTimer();
         var tutorial = TutorialManager.Instance;
         if (tutorial && tutorial!.IsInteractionTutorial) tutorial.PauseTutorial(false);
