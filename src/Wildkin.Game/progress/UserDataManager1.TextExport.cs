@@ -168,17 +168,17 @@ public sealed partial class UserDataManager1
             if (Has(key, out var v) && TryMapText(key, v, out Dictionary<TKey, TValue> map)) set(map);
         }
 
-        Int("UserGold", v => UserGold = v);
-        Int("UserJewel", v => UserJewel = v);
-        Int("UserMamMaterial", v => UserMamMaterial = v);
-        Int("UserRepMaterial", v => UserRepMaterial = v);
-        Int("UserBugMaterial", v => UserBugMaterial = v);
-        Int("MaxAnimalCount", v => MaxAnimalCount = v);
-        Int("UserAnimalCountLevel", v => UserAnimalCountLevel = v);
+        Int("UserGold", v => UserGold = InRange("UserGold", v, StoredRange.Balance));
+        Int("UserJewel", v => UserJewel = InRange("UserJewel", v, StoredRange.Balance));
+        Int("UserMamMaterial", v => UserMamMaterial = InRange("UserMamMaterial", v, StoredRange.Balance));
+        Int("UserRepMaterial", v => UserRepMaterial = InRange("UserRepMaterial", v, StoredRange.Balance));
+        Int("UserBugMaterial", v => UserBugMaterial = InRange("UserBugMaterial", v, StoredRange.Balance));
+        Int("MaxAnimalCount", v => MaxAnimalCount = InRange("MaxAnimalCount", v, StoredRange.OldCapacity));
+        Int("UserAnimalCountLevel", v => UserAnimalCountLevel = InRange("UserAnimalCountLevel", v, StoredRange.Capacity));
         Int("EquipWeaponID", v => EquipWeaponID = v);
         Int("EquipArmorID", v => EquipArmorID = v);
         Int("EquipAccessaryID", v => EquipAccessaryID = v);
-        Int("PlayerDieCount", v => PlayerDieCount = v);
+        Int("PlayerDieCount", v => PlayerDieCount = InRange("PlayerDieCount", v, StoredRange.Count));
         Bool("IsGetFish", v => IsGetFish = v);
         Bool("IsGetVehicle", v => IsGetVehicle = v);
         Bool("IsGetMeercat", v => IsGetMeercat = v);
@@ -212,9 +212,9 @@ public sealed partial class UserDataManager1
         Map<int, int>("QuestIDDic", v => QuestIDDic = new SlotMap<int, int>(v));
         Map<int, bool>("FindGemDic", v => FindGemDic = v);
         Map<int, int>("LastTamingAnimalDic", v => LastTamingAnimalDic = v);
-        Int("ZombieFloor", v => ZombieFloor = v);
-        Int("ZombieLife", v => ZombieLife = v);
-        Int("ZombieBestTime", v => ZombieBestTime = v);
+        Int("ZombieFloor", v => ZombieFloor = InRange("ZombieFloor", v, StoredRange.TowerFloor));
+        Int("ZombieLife", v => ZombieLife = InRange("ZombieLife", v, StoredRange.Skulls));
+        Int("ZombieBestTime", v => ZombieBestTime = InRange("ZombieBestTime", v, StoredRange.Count));
         if (Has("ZombieCoolTime", out var zombie))
         {
             if (zombie.Length == 0) ZombieCoolTime = GameClock.Now();
@@ -288,6 +288,7 @@ public sealed partial class UserDataManager1
         HealCoolTime = ReadTextDate(t, "HealCoolTime", HealCoolTime);
         ReviveCoolTime = ReadTextDate(t, "ReviveCoolTime", ReviveCoolTime);
         QuestCoolTime = ReadTextDate(t, "QuestCoolTime", QuestCoolTime);
+        KeepLoadedCountsInRange();
 
         if (store is not null) store.IsLoadString = true;
     }
