@@ -272,11 +272,7 @@ public sealed partial class UserDataManager
         return ids[^1];
     }
 
-    public int GetLastStageIndex()
-    {
-        int t = GetLastTamingID();
-        return t >= 10100 && t <= 10299 ? 1 : 0;
-    }
+    public int GetLastStageIndex() => P.StageIndexOf(GetLastTamingID());
 
     public int GetPetIndexByID(int _uniqueID)
     {
