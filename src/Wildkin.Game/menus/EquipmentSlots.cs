@@ -29,7 +29,6 @@ public class EquipSlot : Behaviour
 public class InventorySlot : Behaviour
 {
     public static readonly Color LockedBack = new(0.5f, 0.5f, 0.5f, 1f);
-    public static readonly Color LockedIcon = new(0.6f, 0.6f, 0.6f, 0.85f);
 
     public int SlotIndex;
     public Image? iconImage, slotBackImage;
@@ -70,8 +69,7 @@ public class InventorySlot : Behaviour
     public void SetLock(bool _isActive)
     {
         if (slotBackImage) slotBackImage!.color = _isActive ? LockedBack : Color.white;
-        // dimmed, not blacked out: the player should see what the materials would buy
-        if (iconImage) iconImage!.color = _isActive ? LockedIcon : Color.white;
+        if (iconImage) iconImage!.color = _isActive ? MyValue.GrayColor : Color.white;
     }
 
     /// <summary>
