@@ -307,8 +307,8 @@ public sealed partial class UserDataManager1
         Log.Warning($"The progress text's \"{key}\" value \"{value}\" does not convert; the field keeps its value.");
 
     /// <summary>
-    /// Takes over the values of an older progress model. The collections are copied, so the two
-    /// models never share a list, a map or a record. The tower fields, the date-time cool times and
+    /// Takes over the values of an older progress model, its collections themselves (the two models then
+    /// share them); its unique records become new ones. The tower fields, the date-time cool times and
     /// the timers keep their values.
     /// </summary>
     public void SetCloudData(UserDataManager _cloudUserData)
@@ -349,14 +349,11 @@ public sealed partial class UserDataManager1
         ReviveMsCoolTime = c.ReviveMsCoolTime;
         QuestMsCoolTime = c.QuestMsCoolTime;
         PlayerDieCount = c.PlayerDieCount;
-        AnimalList = Copy(c.AnimalList);
-        PetList = Copy(c.PetList);
-        WeaponList = Copy(c.WeaponList);
-        ArmorList = Copy(c.ArmorList);
-        PermanentAniamlDic = new Dictionary<int, PermanentAniaml>();
-        if (c.PermanentAniamlDic is not null)
-            foreach (var (id, r) in c.PermanentAniamlDic)
-                if (r is not null) PermanentAniamlDic[id] = Copy(r);
+        AnimalList = c.AnimalList ?? new();
+        PetList = c.PetList ?? new();
+        WeaponList = c.WeaponList ?? new();
+        ArmorList = c.ArmorList ?? new();
+        PermanentAniamlDic = c.PermanentAniamlDic ?? new();
 
         if (c.UniqueAniamlDic is not null)
             foreach (var (id, old) in c.UniqueAniamlDic)
@@ -375,39 +372,21 @@ public sealed partial class UserDataManager1
                 };
             }
 
-        AccessaryDic = Copy(c.AccessaryDic);
-        FindGemDic = Copy(c.FindGemDic);
-        LastTamingAnimalDic = Copy(c.LastTamingAnimalDic);
-        QuestIDDic = c.QuestIDDic is null ? new SlotMap<int, int>() : new SlotMap<int, int>(c.QuestIDDic);
-        QuestCountDic = new Dictionary<QuestType, Dictionary<int, int>>();
-        if (c.QuestCountDic is not null)
-            foreach (var (type, counters) in c.QuestCountDic) QuestCountDic[type] = Copy(counters);
-        RewardDungeonTimeDic = Copy(c.RewardDungeonTimeDic);
+        AccessaryDic = c.AccessaryDic ?? new();
+        FindGemDic = c.FindGemDic ?? new();
+        LastTamingAnimalDic = c.LastTamingAnimalDic ?? new();
+        QuestIDDic = c.QuestIDDic ?? new();
+        QuestCountDic = c.QuestCountDic ?? new();
+        RewardDungeonTimeDic = c.RewardDungeonTimeDic ?? new();
         CurrentLanguage = c.CurrentLanguage;
 
-        animalTamingBookList = Copy(c.animalTamingBookList);
-        findLandMarkList = Copy(c.findLandMarkList);
-        equipmentUpgradeDic = Copy(c.equipmentUpgradeDic);
-        stageDic = Copy(c.stageDic);
-        stageClearDic = Copy(c.stageClearDic);
-        stageNoticeDic = Copy(c.stageNoticeDic);
+        animalTamingBookList = c.animalTamingBookList ?? new();
+        findLandMarkList = c.findLandMarkList ?? new();
+        equipmentUpgradeDic = c.equipmentUpgradeDic ?? new();
+        stageDic = c.stageDic ?? new();
+        stageClearDic = c.stageClearDic ?? new();
+        stageNoticeDic = c.stageNoticeDic ?? new();
 
         IsLoadData = c.IsLoadData;
     }
-
-    static List<T> Copy<T>(List<T>? list) => list is null ? new List<T>() : new List<T>(list);
-
-    static Dictionary<TKey, TValue> Copy<TKey, TValue>(Dictionary<TKey, TValue>? map) where TKey : notnull =>
-        map is null ? new Dictionary<TKey, TValue>() : new Dictionary<TKey, TValue>(map);
-
-    static PermanentAniaml Copy(PermanentAniaml r) => new()
-    {
-        UniqueID = r.UniqueID,
-        Level = r.Level,
-        CurrentExpCount = r.CurrentExpCount,
-        IsLife = r.IsLife,
-        ReviveTime = r.ReviveTime,
-        IsWatchAds = r.IsWatchAds,
-        ReviveDateTime = r.ReviveDateTime,
-    };
 }
