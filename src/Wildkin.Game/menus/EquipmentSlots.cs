@@ -127,7 +127,6 @@ public abstract class EquipmentRowSlot : Behaviour
 /// </summary>
 public class InventorySlot : EquipmentRowSlot
 {
-    public static readonly Color LockedIcon = new(0.6f, 0.6f, 0.6f, 0.85f);
     static readonly int[] AnimalBits = { 2, 4, 8 };
 
     public Text? nameText, statusTypeText, statusValueText, skillTypeText, skillText;
@@ -181,8 +180,7 @@ public class InventorySlot : EquipmentRowSlot
     public void SetLock(bool _isActive)
     {
         if (slotBackImage) slotBackImage!.color = _isActive ? LockedBack : Color.white;
-        // dimmed, not blacked out: the player should see what the materials would buy
-        if (iconImage) iconImage!.color = _isActive ? LockedIcon : Color.white;
+        if (iconImage) iconImage!.color = _isActive ? MyValue.GrayColor : Color.white;
         if (lockImageObject) lockImageObject!.SetActive(_isActive);
     }
 

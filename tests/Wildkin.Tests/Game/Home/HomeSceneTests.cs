@@ -121,6 +121,25 @@ public class HomeSceneTests : StartTest
 
     // the hint keeps to the width of its line and never covers the button of the building at hand
     [Theory]
+    [InlineData(int.MinValue, true)]
+    [InlineData(100_000_000, true)]
+    [InlineData(int.MaxValue, true)]
+    [InlineData(int.MaxValue, false)]
+    [InlineData(-5, false)]
+    public void TheVillageStartsWholeWhateverTheSaveSaysOfThePartyCapacity(int capacity, bool stored)
+    {
+        Wildkin.Tests.Game.Field.StageSceneTests.CapacityFromASave(capacity, stored);
+        StartHome();
+        var m = UserDataManager1.Instance;
+        // the set-up ran to its last step, the druid and the timers on the way
+        Assert.Equal(GameManager.FrameRate, Application.targetFrameRate);
+        Assert.NotNull(PlayerObject.Instance);
+        Assert.True(m.GameTimer!.GetCooltime() >= 0);
+        Assert.InRange(EffectManager.PoolSize("heal_effect"), 0, 100);
+        if (stored) Assert.Equal(m.UserAnimalCountLevel + 1, EffectManager.PoolSize("heal_effect"));
+    }
+
+    [Theory]
     [InlineData("Home_Market")]
     [InlineData("Home_Trader")]
     [InlineData("Home_Totem")]

@@ -71,6 +71,19 @@ public class EquipmentScreenTests : DruidFieldTest
     }
 
     [Fact]
+    public void ARowNotOwnedIsGreyedWithTheSharedGreyAndTurnsWhiteOnceBought()
+    {
+        (Model.UserMamMaterial, Model.UserRepMaterial, Model.UserBugMaterial) = (300, 300, 300);
+        var cell = Cell(0, Serpent);
+        Assert.Equal((MyValue.GrayColor, InventorySlot.LockedBack), (cell.iconImage!.color, cell.slotBackImage!.color));
+        Assert.Equal(Color.white, Cell(0, 0).iconImage!.color);   // the starting weapon is owned
+
+        screen.OnBuyButton(Serpent);
+        Host.Step(30);
+        Assert.Equal((Color.white, Color.white), (cell.iconImage.color, cell.slotBackImage.color));
+    }
+
+    [Fact]
     public void TappingAnOwnedRowWearsItAndTheDruidsFiguresFollowUnequipPutsThemBack()
     {
         int bareAttack = druid.UnitAttackDamage;
