@@ -64,13 +64,16 @@ public static class LocalCloud
             Log.Warning($"The cloud slot \"{slot}\" cannot be read ({e.Message}).");
             return false;
         }
-        string first = Header + slot + "\n";
-        if (!text.StartsWith(first, StringComparison.Ordinal))
+        // a folder kept in step by another system may have turned the line ends into CR LF
+        string first = Header + slot;
+        int end = text.StartsWith(first + "\n", StringComparison.Ordinal) ? first.Length + 1
+            : text.StartsWith(first + "\r\n", StringComparison.Ordinal) ? first.Length + 2 : -1;
+        if (end < 0)
         {
             Log.Warning($"The cloud file \"{path}\" is not this game's slot \"{slot}\"; it is left alone.");
             return false;
         }
-        payload = text[first.Length..];
+        payload = text[end..];
         return true;
     }
 }

@@ -54,7 +54,9 @@ public class SocialServiceTests : ScreensTest
         Model.AddAccessary(10203);
         FogDataManager.Instance.FogPosList[1].AddRange(new[] { 5, 9 });
         Assert.True(Ask(done => social.SaveRestore(false, done)));
-        Assert.True(File.Exists(CloudFile(SocialPlatformManager.ProgressSlot)));
+        // the file came back through a folder that turned its line ends into CR LF
+        string file = CloudFile(SocialPlatformManager.ProgressSlot);
+        File.WriteAllText(file, File.ReadAllText(file).Replace("\n", "\r\n"));
 
         // played on: the local progress moves away from the cloud's
         Model.UserGold = 12;
