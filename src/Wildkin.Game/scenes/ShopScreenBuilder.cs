@@ -13,7 +13,7 @@ public static class ShopScreenBuilder
     public const string TitleKey = "Home_Market";
     public static readonly string[] TabKeys = { "Shop_Tab_Store", "Shop_Tab_Exchange", "Shop_Tab_Offers" };
     static readonly Color Light = new Color32(255, 238, 170, 255);
-    const float ShopWidth = 1100, ShopHeight = 650;
+    const float ShopWidth = 1090, ShopHeight = 650;
 
     /// <summary>The shop's screens, all closed.</summary>
     public sealed class Screens
@@ -123,7 +123,7 @@ public static class ShopScreenBuilder
     {
         var (name, key, picture, price) = Offers[i];
         int column = i % 5, row = i / 5;
-        var rt = UiKit.Box(name, content, -420 + column * 210, 112 - row * 228, 196, 216);
+        var rt = UiKit.Box(name, content, -412 + column * 206, 112 - row * 228, 194, 216);
         UiKit.Picture(rt, "panel");
         UiKit.Picture(UiKit.Box("Picture", rt, 0, 40, 96, 96), picture);
         if (name == GameShop.MatAdOffer)
@@ -294,11 +294,11 @@ public static class ShopScreenBuilder
 
     static InAppShopUI Store(Transform canvas)
     {
-        var ui = UiKit.ScaledWindow<InAppShopUI>("InAppShopUI", canvas, -6, 1120, 640, out var window);
+        var ui = UiKit.ScaledWindow<InAppShopUI>("InAppShopUI", canvas, -6, 1090, 640, out var window);
         Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Title", window, 0, 276, 520, 52), "Store_Title", 34, UiKit.Ink), 16));
-        UiKit.CloseButton(window, 560 - 44, 276, ui.Hide);
+        UiKit.CloseButton(window, 545 - 44, 276, ui.Hide);
 
-        var gacha = Section(window, "Gacha", -370, 30, 340, 440, "Store_Gacha");
+        var gacha = Section(window, "Gacha", -362, 30, 336, 440, "Store_Gacha");
         UiKit.Picture(UiKit.Box("Box", gacha, 0, 90, 130, 130), "gift_box");
         Buy(gacha, "One", 0, -30, "Shop_MaskOne", InAppShopUI.MaskPrice, ui.OnMaskGacha);
         Buy(gacha, "Ten", 0, -130, "Shop_MaskTen", InAppShopUI.MasksPrice, ui.OnMasksGacha);
@@ -317,10 +317,10 @@ public static class ShopScreenBuilder
             Buy(mat, "Material" + i, 0, 50 - i * 72, Materials[i].key, InAppShopUI.MaterialPrice, () => ui.OnBuyMaterial(index));
         }
 
-        var videos = Section(window, "Videos", 370, 145, 340, 180, "Store_Videos");
+        var videos = Section(window, "Videos", 362, 145, 336, 180, "Store_Videos");
         Video(videos, "Gold", 22, "Shop_AdGold", ui.OnAdsGold);
         Video(videos, "Material", -48, "Shop_AdMat", ui.OnTrophyPackage);
-        var pets = Section(window, "Companions", 370, -115, 340, 320, "Store_Companions");
+        var pets = Section(window, "Companions", 362, -115, 336, 320, "Store_Companions");
         var toggles = new List<(Toggle toggle, Func<bool> worn)>();
         for (int i = 0; i < Companions.Length; i++)
         {
@@ -394,7 +394,7 @@ public static class ShopScreenBuilder
 
     static HighGachyaUI Reveals(Transform canvas)
     {
-        var ui = UiKit.ScaledWindow<HighGachyaUI>("HighGachyaUI", canvas, 0, 1100, 620, out var window);
+        var ui = UiKit.ScaledWindow<HighGachyaUI>("HighGachyaUI", canvas, 0, 1080, 620, out var window);
         Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Title", window, 0, 266, 520, 50), "Gacha_Many", 32, UiKit.Ink), 14));
         var images = new Image[InAppShopUI.MasksCount];
         var anims = new Animator[InAppShopUI.MasksCount];
