@@ -189,9 +189,13 @@ public sealed class SocialPlatformManager : Behaviour
 
     public static string MapSlot(int index) => MapSlotPrefix + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
+    // The progress goes with each map's fog in its own slot: those are what a first start on another
+    // machine looks for.
     static bool SaveProgress()
     {
         bool ok = LocalCloud.Write(ProgressSlot, Model.SaveString());
+        int maps = GameSeams.FogStore()?.FogPosList.Count ?? 0;
+        for (int i = 0; i < maps && ok; i++) ok = SaveMap(i);
         Log.Info(ok ? "The progress is saved to the cloud." : "The cloud save of the progress failed.");
         return ok;
     }

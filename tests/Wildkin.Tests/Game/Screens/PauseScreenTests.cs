@@ -15,7 +15,9 @@ public class PauseScreenTests : ScreensTest
         AssetLibrary.Install();
         QuestDataTable.ResetForTests();
         pause = PauseScreenBuilder.Build();
-        Host.Step();
+        // the social service comes with the start-up objects: signed in, its first-start restore over
+        _ = SocialPlatformManager.Instance;
+        Host.Step(5);
     }
 
     public override void Dispose()

@@ -128,7 +128,17 @@ public class SocialServiceTests : ScreensTest
     [Fact]
     public void AFirstSignInWithoutLocalProgressBringsEachMapsFogBackAndMarksTheProgressLoaded()
     {
-        CloudFog(new[] { 1, 2 }, new[] { 30 }, new[] { 7, 8, 9 });
+        // saved on another machine: the progress save writes each map's slot too
+        Model.IsLoadData = true;
+        var other = Service();
+        FogDataManager.Instance.FogPosList[0].AddRange(new[] { 1, 2 });
+        FogDataManager.Instance.FogPosList[1].Add(30);
+        FogDataManager.Instance.FogPosList[2].AddRange(new[] { 7, 8, 9 });
+        Assert.True(Ask(done => other.SaveRestore(false, done)));
+        EngineObject.DestroyImmediate(other.gameObject);
+        Relaunch();
+        Assert.Empty(FogDataManager.Instance.FogPosList[0]);
+
         Assert.False(Model.IsLoadData);
         Service(signIn: false);
         RunUntil(() => Model.IsLoadData, "the restore's end");
