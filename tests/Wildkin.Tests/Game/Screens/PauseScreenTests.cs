@@ -242,6 +242,22 @@ public class PauseScreenTests : ScreensTest
         Assert.False(Box.isShow);
     }
 
+    [Theory]
+    [InlineData("Achievements")]
+    [InlineData("Leaderboards")]
+    public void TheSocialButtonsOpenTheirListsOverThePauseScreen(string button)
+    {
+        Open();
+        Tap(pause.androidPanel!.transform.Find(button)!.gameObject);
+        Settle();
+        var screens = SocialPlatformManager.Instance.OpenScreens!;
+        var list = button == "Achievements" ? screens.Achievements : screens.Leaderboards;
+        Assert.True(list.isShow);
+        Assert.NotEmpty(list.ShownNames());
+        Assert.True(pause.isShow);
+        Assert.Equal(0f, Time.timeScale);
+    }
+
     [Fact]
     public void LinkButtonsOpenOnlyWhatIsSetAndLogTheRest()
     {

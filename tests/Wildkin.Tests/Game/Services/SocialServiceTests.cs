@@ -208,6 +208,18 @@ public class SocialServiceTests : ScreensTest
     }
 
     [Fact]
+    public void EveryConfiguredEntryHasItsNameInAllSevenLanguages()
+    {
+        var social = Service(signIn: false);
+        var texts = LocalizingDataManager.Instance!;
+        var keys = social.android.Select(a => SocialScreens.AchievementPrefix + a.platformAcheivementId)
+            .Concat(social.androidLeaderBoardId.Select(b => SocialScreens.BoardPrefix + b.name));
+        foreach (var key in keys)
+            foreach (var language in Enum.GetValues<eLanguageType>())
+                Assert.True(texts.TryGetRaw(key, language, out var text) && text.Trim().Length > 0, $"{key} has no {language} text");
+    }
+
+    [Fact]
     public void TheAchievementsAndLeaderboardsScreensListTheConfiguredEntries()
     {
         Model.IsLoadData = true;
