@@ -17,7 +17,8 @@ namespace Vandrel.Http;
 public class HttpsClient : Behaviour
 {
     /// <summary>Every kit request gives up after this long.</summary>
-    public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
+    public static TimeSpan RequestTimeout { get; internal set; } = DefaultRequestTimeout;
+    public static readonly TimeSpan DefaultRequestTimeout = TimeSpan.FromSeconds(10);
     /// <summary>The largest text answer the kit reads.</summary>
     public const int MaxTextBytes = 256 * 1024;
     /// <summary>The largest picture the kit downloads, and its largest side.</summary>

@@ -68,6 +68,12 @@ public class PrivacyPopup : Behaviour
 
     public void showWindow()
     {
+        // the kit off: nothing is asked, and the step ends as a failed request ends it
+        if (!Config.didCrossPromotionIDSet())
+        {
+            onReceieveText(false);
+            return;
+        }
         if (!textLoader)
         {
             Logger.error("The privacy popup has no text loader; the privacy step ends as a failed request does.");

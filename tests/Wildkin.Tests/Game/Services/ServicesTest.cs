@@ -23,6 +23,9 @@ public abstract class ServicesTest : EngineTest
         Vandrel.CrossPromotion.ResetForTests();
         Vandrel.SessionLifeCycle.ResetForTests();
         Vandrel.Event.TrackingEventBridge.ResetForTests();
+        Vandrel.Config.ResetForTests();
+        Wildkin.Engine.Https.ResetForTests();
+        Vandrel.Http.HttpsClient.RequestTimeout = Vandrel.Http.HttpsClient.DefaultRequestTimeout;
     }
 
     protected int LogCount(string fragment)
