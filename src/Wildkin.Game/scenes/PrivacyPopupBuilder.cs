@@ -24,7 +24,12 @@ public static class PrivacyPopupBuilder
     public const string DefaultPolicyKey = "Kit_DefaultPolicy";
     public const string DefaultPolicyQovaKey = "Kit_DefaultPolicyQova";
 
-    static string T(string key) => LocalizingDataManager.Instance?.GetText(key) ?? key;
+    // a label whose text is its key follows the chosen language
+    static Text Loc(Text label)
+    {
+        label.gameObject.AddComponent<LocalizingText>();
+        return label;
+    }
 
     /// <summary>The popup on its own canvas under <paramref name="parent"/>, inactive, with its text request.</summary>
     public static PrivacyPopup Build(Transform parent)
@@ -35,8 +40,8 @@ public static class PrivacyPopupBuilder
         var popup = canvas.AddComponent<PrivacyPopup>();
         var loader = canvas.AddComponent<TextLoader>();
         loader.privacyPopup = popup;
-        loader.vandrelDescription = T(DefaultPolicyKey);
-        loader.qovaDescription = T(DefaultPolicyQovaKey);
+        loader.vandrelDescription = DefaultPolicyKey;
+        loader.qovaDescription = DefaultPolicyQovaKey;
         popup.textLoader = loader;
 
         var back = UiKit.Solid(UiKit.Fill("Background", canvas.transform), Color.clear, takesTaps: true);
@@ -70,7 +75,7 @@ public static class PrivacyPopupBuilder
     {
         frame = UiKit.Box("Frame", canvas, 0, 0, 800, 600);
         UiKit.Picture(frame, "panel", takesTaps: true);
-        HudBuilder.Caption(UiKit.BestFit(UiKit.Label(UiKit.Box("Title", frame, 0, 250, 640, 52), T(TitleKey), 34, UiKit.Ink), 18));
+        HudBuilder.Caption(UiKit.BestFit(UiKit.Label(UiKit.Box("Title", frame, 0, 250, 640, 52), TitleKey, 34, UiKit.Ink), 18));
 
         // the policy text scrolls inside a dark box; its bar carries the reset to the top
         var box = UiKit.Box("InnerTextBox", frame, -8, 20, 700, 380);
@@ -102,27 +107,27 @@ public static class PrivacyPopupBuilder
         scroll.verticalScrollbar = scrollbar;
         bar.gameObject.AddComponent<ScrollToTop>();
 
-        UiKit.BestFit(Label(UiKit.Button("Agree", frame, 150, -238, 260, 70, T(AgreeKey), popup.hideWindowWithAgreement)), 14);
-        UiKit.BestFit(Label(UiKit.Button("Disagree", frame, -150, -238, 260, 70, T(DisagreeKey), popup.showWaitWindow, out _, "button_gray")), 14);
+        UiKit.BestFit(Label(UiKit.Button("Agree", frame, 150, -238, 260, 70, AgreeKey, popup.hideWindowWithAgreement)), 14);
+        UiKit.BestFit(Label(UiKit.Button("Disagree", frame, -150, -238, 260, 70, DisagreeKey, popup.showWaitWindow, out _, "button_gray")), 14);
         return Pop(frame);
     }
 
-    static Text Label(Button button) => button.GetComponentInChildren<Text>()!;
+    static Text Label(Button button) => Loc(button.GetComponentInChildren<Text>()!);
 
     static GameObject WaitWindow(Transform canvas, PrivacyPopup popup, out ScaleTween tween)
     {
         var window = UiKit.Box("WaitPopup", canvas, 0, 0, 640, 380);
         UiKit.Picture(window, "panel", takesTaps: true);
-        var words = UiKit.Label(UiKit.Box("Text", window, 0, 50, 560, 200), T(WaitKey), 24, UiKit.Ink);
+        var words = Loc(UiKit.Label(UiKit.Box("Text", window, 0, 50, 560, 200), WaitKey, 24, UiKit.Ink));
         words.horizontalOverflow = HorizontalWrapMode.Wrap;
         var own = Pop(window);
-        UiKit.BestFit(Label(UiKit.Button("Back", window, -140, -120, 240, 70, T(BackKey), () =>
+        UiKit.BestFit(Label(UiKit.Button("Back", window, -140, -120, 240, 70, BackKey, () =>
         {
             own.startDelay = 0;
             own.playReverse();
             popup.showFrameWindow();
         })), 14);
-        UiKit.BestFit(Label(UiKit.Button("TurnOff", window, 140, -120, 240, 70, T(TurnOffKey), () =>
+        UiKit.BestFit(Label(UiKit.Button("TurnOff", window, 140, -120, 240, 70, TurnOffKey, () =>
         {
             own.startDelay = 0;
             own.playReverse();
@@ -152,8 +157,8 @@ public static class PrivacyPopupBuilder
         spin.image.color = new Color(1, 1, 1, 0);
         turn.loading = spin;
         var settings = window.gameObject.AddComponent<RedirectToSettings>();
-        UiKit.BestFit(Label(UiKit.Button("Settings", window, 150, -170, 260, 70, T(SettingsKey), settings.openSettingsPage)), 14);
-        UiKit.BestFit(Label(UiKit.Button("Back", window, -150, -170, 260, 70, T(BackKey), turn.backToPreviousWindow, out _, "button_gray")), 14);
+        UiKit.BestFit(Label(UiKit.Button("Settings", window, 150, -170, 260, 70, SettingsKey, settings.openSettingsPage)), 14);
+        UiKit.BestFit(Label(UiKit.Button("Back", window, -150, -170, 260, 70, BackKey, turn.backToPreviousWindow, out _, "button_gray")), 14);
         return turn;
     }
 }

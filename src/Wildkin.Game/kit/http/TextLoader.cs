@@ -8,7 +8,7 @@ public class TextLoader : HttpsClient
 {
     public Action<bool>? onReceieveText;
     public PrivacyPopup? privacyPopup;
-    /// <summary>The default policy texts of the two companies, set with the scene.</summary>
+    /// <summary>The default policy texts of the two companies, set with the scene as keys of the localised texts.</summary>
     public string vandrelDescription = "";
     public string qovaDescription = "";
 
@@ -41,6 +41,9 @@ public class TextLoader : HttpsClient
 
     protected override void onGETResponseFail() => answerOwn(false);
 
-    public string readDeafultDescription() =>
-        CrossPromotion.getCompany() == Company.QOVA ? qovaDescription : vandrelDescription;
+    public string readDeafultDescription()
+    {
+        string key = CrossPromotion.getCompany() == Company.QOVA ? qovaDescription : vandrelDescription;
+        return Wildkin.Game.LocalizingDataManager.Instance?.GetText(key) ?? key;
+    }
 }
