@@ -144,4 +144,22 @@ public class ImageCacheTests : KitTest
     [InlineData("https://h/a/", "")]
     [InlineData("plain", "plain")]
     public void ResourceIdIsTheLastPart(string url, string id) => Assert.Equal(id, HttpsClient.resourceIdOf(url));
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void TheDeleterClearsWhatItIsSetTo(bool playerPref, bool imageCache)
+    {
+        PreferenceStore.Plain.SetString("vandrelUUID", "stored-9");
+        PreferenceStore.Plain.SetBool("IsSoundOnOff", true);
+        new ImageTool().saveTexture("pic", new Texture2D(1, 1));
+        var deleter = new GameObject("Deleter").AddComponent<Deleter>();
+        deleter.playerPref = playerPref;
+        deleter.imageCache = imageCache;
+        Host.Step();
+
+        Assert.Equal(!playerPref, PreferenceStore.Plain.HasKey("vandrelUUID"));
+        Assert.Equal(!playerPref, PreferenceStore.Plain.HasKey("IsSoundOnOff"));
+        Assert.Equal(!imageCache, Directory.Exists(KitCacheFolder.CACHE_PATH));
+    }
 }
