@@ -133,19 +133,11 @@ public static class PngDecoder
                 1 => left,
                 2 => up,
                 3 => (left + up) >> 1,
-                4 => Paeth(left, up, upLeft),
+                4 => PngEncoder.Paeth(left, up, upLeft),
                 _ => 0,
             };
             line[i] = (byte)(line[i] + add);
         }
-    }
-
-    static int Paeth(int a, int b, int c)
-    {
-        int p = a + b - c;
-        int pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
-        if (pa <= pb && pa <= pc) return a;
-        return pb <= pc ? b : c;
     }
 
     // One sample of a row: 16-bit samples keep their high byte, small ones are scaled up to 8 bits.

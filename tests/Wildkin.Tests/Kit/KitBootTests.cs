@@ -11,10 +11,7 @@ public class KitBootTests : KitTest
 {
     public override void Dispose()
     {
-        GameOptions.Dev = false;
-        GameOptions.Current = new GameOptions();
-        AdsSettings.ResetForTests();
-        Resources.RemoveProvider(Wildkin.Game.Assets.AssetLibrary.Shared);
+        Wildkin.Tests.Game.GameBootTests.ForgetStart();
         base.Dispose();
     }
 
