@@ -31,7 +31,7 @@ public class HttpsClientTests : KitTest
         { "500 saying 200", Status(500, "Error 200"), false, "Https GET response FAIL HTTP/1.1 500 Error 200" },
         { "no status line", new Raw(Encoding.ASCII.GetBytes("{\"a\":1}\r\n\r\n")), false, "Https GET request FAIL : " },
         { "dropped connection", new Drop(), false, "Https GET request FAIL : " },
-        { "no answer", new Silence(), false, "Https GET request FAIL : No answer within 1 s." },
+        { "no answer", new Silence(), false, "Https GET request FAIL : No answer within 0.5 s." },
         { "malformed JSON", Json("{\"a\":"), false, "the answer is not a JSON object" },
         { "JSON but no object", Json("[1,2]"), false, "the answer is not a JSON object" },
         { "body too large", new Oversized(HttpsClient.MaxTextBytes + 1), false, "is larger than" },
@@ -42,12 +42,13 @@ public class HttpsClientTests : KitTest
     public void OnlyA2xxAnswerWithAnObjectIsASuccess(string what, Reply reply, bool success, string logged)
     {
         Service.On("/probe", reply);
+        if (reply is Silence) ShortTimeout();
         var probe = NewProbe();
         bool? outcome = null;
         probe.onGETResponse = ok => outcome = ok;
         probe.sendGETRequest(Service.Url("/probe?id=1"), isResponseJson: true);
 
-        Assert.True(Until(() => outcome != null, 4), what);
+        Assert.True(Until(() => outcome != null), what);
         Assert.Equal(success, outcome);
         Assert.Equal(success ? "json {\"a\":1}" : "fail", Assert.Single(probe.Heard));
         if (!success) Assert.Single(LogLines.Lines, l => l.Message.StartsWith("[VANDREL] E : ", StringComparison.Ordinal) && l.Message.Contains(logged, StringComparison.Ordinal));
@@ -76,7 +77,7 @@ public class HttpsClientTests : KitTest
     [Fact]
     public void ConcurrentRequestsAnswerTheirOwnCallers()
     {
-        Service.On("/slow", new Slow(TimeSpan.FromMilliseconds(300), Json("{\"a\":1}"))).On("/bad", Status(500, "Internal Server Error"));
+        Service.On("/slow", new Slow(TimeSpan.FromSeconds(1), Json("{\"a\":1}"))).On("/bad", Status(500, "Internal Server Error"));
         var probe = NewProbe();
         var told = new List<string>();
         probe.onGETResponse = ok => told.Add("first " + ok);

@@ -75,6 +75,7 @@ public class ImageCacheTests : KitTest
     public void ABadPictureFailsAndNothingIsKept(string what, Reply reply)
     {
         Service.On("/img/bad.png", reply);
+        if (reply is Slow) ShortTimeout();
         var loader = NewLoader();
         Assert.False(Render(loader, "/img/bad.png"), what);
         Assert.Null(loader.targetRenderer!.texture);

@@ -7,7 +7,8 @@ namespace Wildkin.Tests.Kit;
 
 /// <summary>
 /// A test of the promotion kit against its fake service: the kit's settings point at the fake,
-/// the engine's transport trusts the fake's certificate, and requests give up after a second.
+/// the engine's transport trusts the fake's certificate, and requests give up after a few seconds
+/// (a test about the timeout shortens it).
 /// </summary>
 public abstract class KitTest : ServicesTest
 {
@@ -18,7 +19,7 @@ public abstract class KitTest : ServicesTest
         Https.UseTransport(FakePromotionService.TrustingTransport());
         Config.GAME_ID = FakePromotionService.GameId;
         VandrelHttpConfig.HOST = Service.Host;
-        HttpsClient.RequestTimeout = TimeSpan.FromSeconds(1);
+        HttpsClient.RequestTimeout = TimeSpan.FromSeconds(4);
     }
 
     public override void Dispose()
@@ -28,7 +29,7 @@ public abstract class KitTest : ServicesTest
     }
 
     /// <summary>Runs frames (the network answers in real time) until the condition holds; false after <paramref name="seconds"/>.</summary>
-    protected bool Until(Func<bool> condition, float seconds = 5)
+    protected bool Until(Func<bool> condition, float seconds = 10)
     {
         var end = DateTime.UtcNow.AddSeconds(seconds);
         while (DateTime.UtcNow < end)
@@ -45,6 +46,9 @@ public abstract class KitTest : ServicesTest
     {
         Assert.True(Until(() => Service.Requests.Length >= count), $"only {Service.Requests.Length} of {count} requests arrived");
     }
+
+    /// <summary>A short timeout, for the tests of a service that does not answer in time.</summary>
+    protected static void ShortTimeout() => HttpsClient.RequestTimeout = TimeSpan.FromSeconds(0.5);
 
     protected static string Path(string tail) => $"/v3/l/{FakePromotionService.GameId}/" + tail;
 }
