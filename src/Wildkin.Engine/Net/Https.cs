@@ -41,14 +41,26 @@ public sealed class HttpsRequest : CustomYieldInstruction
     public string text => text_ ??= Encoding.UTF8.GetString(bytes);
 
     /// <summary>Gives up on the answer; the request then ends with an error.</summary>
-    public void Abort() => cancel.Cancel();
+    public void Abort()
+    {
+        if (done) return;
+        try { cancel.Cancel(); }
+        catch (ObjectDisposedException) { /* it ended meanwhile */ }
+    }
 
     static readonly Dictionary<string, string> Empty = new();
 
     internal void Fail(string message)
     {
         error = message;
+        Finish();
+    }
+
+    // the timeout's timer goes with the request
+    void Finish()
+    {
         done = true;
+        cancel.Dispose();
     }
 
     internal void Answer(string line, int code, Dictionary<string, string> heads, byte[] body)
@@ -57,7 +69,7 @@ public sealed class HttpsRequest : CustomYieldInstruction
         statusCode = code;
         headers = heads;
         bytes = body;
-        done = true;
+        Finish();
     }
 
     internal CancellationToken Token => cancel.Token;

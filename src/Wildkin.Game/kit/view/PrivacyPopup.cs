@@ -41,6 +41,7 @@ public class PrivacyPopup : Behaviour
     public Scrollbar? scrollBar;
     public int privacyPolicyVersion;
 
+    static readonly WaitForSecondsRealtime pollTick = new(0.1f);
     Routine? pendingInactivate;
     Routine? advertisingIdPoll;
     Action? hideSelfAction;
@@ -175,9 +176,9 @@ public class PrivacyPopup : Behaviour
     IEnumerator pollAdvertisingId()
     {
         Log.Debug("Asking the device for the advertising id.");
-        yield return new WaitForSecondsRealtime(0.1f);
+        yield return pollTick;
         var request = AdvertisingId.Request();
-        while (!request.isDone) yield return new WaitForSecondsRealtime(0.1f);
+        while (!request.isDone) yield return pollTick;
         UUIDLoader.advertisingId = request.id;
         UUIDLoader.isTrackingEnabled = request.trackingEnabled;
         Log.Info("android uuid enabled? " + (request.trackingEnabled ? "True" : "False"));

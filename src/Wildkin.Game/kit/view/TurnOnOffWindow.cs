@@ -32,6 +32,7 @@ public class TurnOnOffWindow : Behaviour
     };
 
     Routine? poll;
+    static readonly WaitForSecondsRealtime pollTick = new(0.5f);
 
     protected override void Awake() => scaleTweener = GetComponent<ScaleTween>();
 
@@ -100,7 +101,7 @@ public class TurnOnOffWindow : Behaviour
     {
         while (true)
         {
-            yield return new WaitForSecondsRealtime(0.5f);
+            yield return pollTick;
             if (checkAdvertisingIdTick()) yield break;
             var request = AdvertisingId.Request();
             yield return request;
