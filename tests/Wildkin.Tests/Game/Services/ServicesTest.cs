@@ -26,6 +26,8 @@ public abstract class ServicesTest : EngineTest
         Vandrel.Config.ResetForTests();
         Wildkin.Engine.Https.ResetForTests();
         Vandrel.Http.HttpsClient.RequestTimeout = Vandrel.Http.HttpsClient.DefaultRequestTimeout;
+        // the kit's frame-rate hold sets 60
+        Wildkin.Engine.Application.targetFrameRate = -1;
     }
 
     protected int LogCount(string fragment)
