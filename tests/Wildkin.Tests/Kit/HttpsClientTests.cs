@@ -60,6 +60,23 @@ public class HttpsClientTests : KitTest
     }
 
     [Fact]
+    public void ARedirectComesBackAsItCameWithItsStatusLineAndHeaders()
+    {
+        Service.On("/moved", Redirect(302, "https://127.0.0.1/there", "the body"));
+        var request = Https.Get(Service.Url("/moved"));
+        Assert.True(Until(() => request.isDone));
+
+        Assert.Null(request.error);
+        Assert.Equal((302, "HTTP/1.1 302 Found"), (request.statusCode, request.statusLine));
+        Assert.Equal("HTTP/1.1 302 Found", HttpsClient.getStatusCode(request));
+        Assert.Equal("https://127.0.0.1/there", HttpsClient.getLocation(request));
+        Assert.Equal("the body", request.text);
+        Assert.True(HttpsClient.isStatus302MovedTemporarily(request));
+        Assert.False(HttpsClient.isAnswerOk(request));
+        Assert.Single(Service.Requests);
+    }
+
+    [Fact]
     public void CertificatesAreCheckedAndOnlyHttpsIsFetched()
     {
         // the default transport does not know the service's certificate
