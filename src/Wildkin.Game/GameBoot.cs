@@ -35,6 +35,7 @@ public static class GameBoot
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
         ShopDemoScene.Register();
+        SceneManager.Register(PrivacyDemoScene.Name, PrivacyDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>

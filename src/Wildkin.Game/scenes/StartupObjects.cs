@@ -29,7 +29,8 @@ public static class StartupObjects
         GameServices.CreateAdsObjects();
         // signs the local player in and, on a machine without progress, brings the fog back from the cloud
         new GameObject("SocialPlatformManager").AddComponent<SocialPlatformManager>();
-        // the kit's entry object only with the game's id in the promotion service set (never on the desktop)
+        // the kit's entry object only with the promotion service's host and the game's id in it set (unset by default)
+        Vandrel.Config.loadSettings();
         if (Vandrel.Config.didCrossPromotionIDSet()) GameServices.CreateKitObjects();
     }
 
