@@ -30,6 +30,8 @@ public static class GameBoot
         SceneManager.Register(BookDemoScene.Name, BookDemoScene.Build);
         SceneManager.Register(UniqueDemoScene.Name, UniqueDemoScene.Build);
         SceneManager.Register(EquipDemoScene.Name, EquipDemoScene.Build);
+        SceneManager.Register(PermanentDemoScene.Name, PermanentDemoScene.Build);
+        SceneManager.Register(TowerPartyDemoScene.Name, TowerPartyDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
     }

@@ -8,7 +8,8 @@ namespace Wildkin.Game;
 /// </summary>
 public static class PanelDemo
 {
-    public static void Build<T>(string _name, Func<Transform, T> _build, Action<T> _atTwo, Action<T> _atFour) where T : UIBase
+    /// <param name="_atStart">Runs just before the screen opens, once the scene's tables are awake.</param>
+    public static void Build<T>(string _name, Func<Transform, T> _build, Action<T> _atTwo, Action<T> _atFour, Action<T>? _atStart = null) where T : UIBase
     {
         StartupObjects.EnsureBuilt();
         SceneDecor.Camera(new Color(0.28f, 0.42f, 0.26f));
@@ -18,16 +19,18 @@ public static class PanelDemo
         director.screen = screen;
         director.atTwo = () => _atTwo(screen);
         director.atFour = () => _atFour(screen);
+        if (_atStart is not null) director.atStart = () => _atStart(screen);
     }
 
     public sealed class Director : Behaviour
     {
         public UIBase? screen;
-        public Action? atTwo, atFour;
+        public Action? atStart, atTwo, atFour;
         float shown;
 
         protected override void Start()
         {
+            atStart?.Invoke();
             if (screen) screen!.Show();
         }
 
