@@ -206,17 +206,17 @@ public abstract class PermanentAnimalScreen : UIAlpha
     public void UpdateUI()
     {
         var party = Party;
-        var table = UnitDataTable.Instance;
-        for (int k = 0; k < petEquipSlots.Length; k++)
+        // the layout's pictures, marks and buttons may number more or fewer than the party's entries
+        int slots = Math.Max(petEquipSlots.Length, Math.Max(petEquipNoticeObjects.Length, petSlotButtons.Length));
+        for (int k = 0; k < slots; k++)
         {
-            // a layout with more slots than the party shows the rest empty
             int id = k < party.Count ? party[k] : 0;
             bool filled = id != 0;
             if (k < petEquipNoticeObjects.Length) SetActive(petEquipNoticeObjects[k], filled);
-            var image = petEquipSlots[k];
+            var image = k < petEquipSlots.Length ? petEquipSlots[k] : null;
             if (image)
             {
-                if (filled) image!.sprite = (table ? table!.GetData(id)?.UnitThumbnail : null) ?? missingSprite;
+                if (filled) image!.sprite = Row(id)?.UnitThumbnail ?? missingSprite;
                 image!.enabled = filled;
             }
             if (k < petSlotButtons.Length && petSlotButtons[k]) petSlotButtons[k]!.enabled = filled;
