@@ -185,7 +185,7 @@ public static class StageScene
         return r;
     }
 
-    static SpriteRenderer Picture(string _name, Transform _parent, string _sprite, Vector3 _at, int _order)
+    internal static SpriteRenderer Picture(string _name, Transform _parent, string _sprite, Vector3 _at, int _order)
     {
         var go = new GameObject(_name);
         go.transform.SetParent(_parent, false);
@@ -301,11 +301,14 @@ public static class StageScene
     }
 
     /// <summary>The interaction zone of an object: the druid near it gets the button with the type's icon over it.</summary>
-    static UIInteractionObject Zone(GameObject _owner, InteractionType _type)
+    static UIInteractionObject Zone(GameObject _owner, InteractionType _type) => Zone(_owner, _type, HomeReach);
+
+    /// <summary>The same with its own reach.</summary>
+    internal static UIInteractionObject Zone(GameObject _owner, InteractionType _type, float _reach)
     {
         var zone = new GameObject("Zone");
         zone.transform.SetParent(_owner.transform, false);
-        Trigger(zone, HomeReach);
+        Trigger(zone, _reach);
         var interaction = zone.AddComponent<UIInteractionObject>();
         interaction.interactionType = _type;
         interaction.interactionUIPosObject = _owner;
