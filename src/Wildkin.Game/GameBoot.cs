@@ -33,6 +33,7 @@ public static class GameBoot
         SceneManager.Register(EquipDemoScene.Name, EquipDemoScene.Build);
         SceneManager.Register(PermanentDemoScene.Name, PermanentDemoScene.Build);
         SceneManager.Register(TowerPartyDemoScene.Name, TowerPartyDemoScene.Build);
+        SceneManager.Register(TowerFinaleDemoScene.Name, TowerFinaleDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
     }

@@ -364,6 +364,8 @@ public sealed class ZombieStageStarter : Behaviour
 {
     /// <summary>Where the necromancer stands.</summary>
     public Vector3 bossPoint;
+    /// <summary>The floor a start on its own plays.</summary>
+    public int floor;
     bool started;
 
     // Once the creature table is awake: the tower's templates, and the necromancer of the scene.
@@ -391,7 +393,7 @@ public sealed class ZombieStageStarter : Behaviour
         var loader = LoadSceneManager.Instance;
         if (loader && loader!.IsLoading) return;
         var m = NecroStageManager.Instance;
-        if (!started && NecroStageManager.IsValid() && !m!.isInit) m.Init(0);
+        if (!started && NecroStageManager.IsValid() && !m!.isInit) m.Init(floor);
         started = true;
     }
 }
