@@ -33,6 +33,8 @@ public static class GameBoot
         SceneManager.Register(EquipDemoScene.Name, EquipDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
+        SceneManager.Register(TowerDemoScene.Name, TowerDemoScene.Build);
+        SceneManager.Register(TowerDemoScene.ResultName, TowerDemoScene.BuildResult);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>

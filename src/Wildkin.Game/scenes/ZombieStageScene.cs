@@ -71,10 +71,10 @@ public static class ZombieStageScene
         ground.size = new Vector2(2f * w, top - bottom);
 
         // the side walls run beyond the view; the top and the bottom close the hall
-        Wall(root.transform, new Rect(-w - 4f, bottom - 1f, 4f, top - bottom + 2f));
-        Wall(root.transform, new Rect(w, bottom - 1f, 4f, top - bottom + 2f));
-        Wall(root.transform, new Rect(-w, top, 2f * w, 1f));
-        Wall(root.transform, new Rect(-w, bottom - 1f, 2f * w, 1f));
+        Wall(root.transform, new Rect(-w - 1f, bottom - 1f, 1f, top - bottom + 2f));
+        Wall(root.transform, new Rect(w, bottom - 1f, 1f, top - bottom + 2f));
+        Wall(root.transform, new Rect(-w - 1f, top, 2f * w + 2f, 1f));
+        Wall(root.transform, new Rect(-w - 1f, bottom - 1f, 2f * w + 2f, 1f));
         for (float y = bottom + 2f; y < top - 1f; y += 5f)
         {
             Torch(root.transform, new Vector3(-w + 0.25f, y, 0f));
@@ -247,7 +247,7 @@ public static class ZombieStageScene
     {
         var t = _hud.transform;
         // the field's day, torch, quest and auto-kill controls have nothing to do on a floor
-        foreach (var name in new[] { "DayClock", "Torch", "Quest", "AutoKill", "ATKAndSPDBuff" })
+        foreach (var name in new[] { "DayClock", "Torch", "Quest", "AutoKill", "ATKAndSPDBuff", "Party/ReviveAll" })
         {
             var part = t.Find(name);
             if (part) part!.gameObject.SetActive(false);
