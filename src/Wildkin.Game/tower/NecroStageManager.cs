@@ -487,7 +487,8 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
     /// <summary>With no wave enemy left (and none being raised): the next wave, the next level, or the floor's end.</summary>
     public bool IsClearCheck()
     {
-        if (isSpawning) return false;
+        // on the way home no further wave is raised
+        if (isSpawning || isHome) return false;
         bool empty = unitList.Count == 0;
         if (!empty) return false;
         if (currentSpawnCount > 0)
