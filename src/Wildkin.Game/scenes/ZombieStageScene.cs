@@ -25,12 +25,7 @@ public static class ZombieStageScene
 
     public static NecroStageManager Build(ZombieStageData _data)
     {
-        StartupObjects.EnsureBuilt();
-        CreatureLayers.Apply();
-        Physics2D.gravity = Vector2.zero;
-        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
-        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
-        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
+        StageScene.Services();
 
         var camera = SceneDecor.Camera(Void);
         camera.orthographicSize = ViewSize;
