@@ -634,12 +634,7 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         LoadSceneManager.Instance!.LoadScene(LoadSceneManager.HomeScene, HomeLoaded, null);
     }
 
-    static void HomeLoaded()
-    {
-        if (!HomeManager.IsValid()) return;
-        HomeManager.Instance!.Init();
-        HomeManager.Instance.Heal();
-    }
+    static void HomeLoaded() => GameSeams.HomeArrived();
 
     /// <summary>The home button: at once before the clear, after a yes once cleared.</summary>
     public void OnHomeAds()
