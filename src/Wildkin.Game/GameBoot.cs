@@ -31,10 +31,13 @@ public static class GameBoot
         SceneManager.Register(BookDemoScene.Name, BookDemoScene.Build);
         SceneManager.Register(UniqueDemoScene.Name, UniqueDemoScene.Build);
         SceneManager.Register(EquipDemoScene.Name, EquipDemoScene.Build);
+        SceneManager.Register(UpgradeDemoScene.Name, UpgradeDemoScene.Build);
+        SceneManager.Register(FarmDemoScene.Name, FarmDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
         SceneManager.Register(TowerDemoScene.Name, TowerDemoScene.Build);
         SceneManager.Register(TowerDemoScene.ResultName, TowerDemoScene.BuildResult);
+        SceneManager.Register(PrivacyDemoScene.Name, PrivacyDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>
