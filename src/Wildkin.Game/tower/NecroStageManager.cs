@@ -487,10 +487,9 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
     /// <summary>With no wave enemy left (and none being raised): the next wave, the next level, or the floor's end.</summary>
     public bool IsClearCheck()
     {
-        // on the way home no further wave is raised
-        if (isSpawning || isHome) return false;
+        if (isSpawning) return false;
         bool empty = unitList.Count == 0;
-        if (!empty) return false;
+        if (!empty || isHome) return false;   // on the way home no further wave is raised
         if (currentSpawnCount > 0)
         {
             currentSpawnCount--;
