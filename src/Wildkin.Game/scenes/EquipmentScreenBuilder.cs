@@ -27,7 +27,7 @@ public static class EquipmentScreenBuilder
     /// <summary>The screen, closed, on the given canvas.</summary>
     public static NewInventoryUI Build(Transform canvas)
     {
-        var ui = UiKit.ScaledWindow<NewInventoryUI>("NewInventoryUI", canvas, -6, WindowWidth, 670, out var window);
+        var ui = UiKit.FadedWindow<NewInventoryUI>("NewInventoryUI", canvas, -6, WindowWidth, 670, out var window);
         UiKit.BestFit(Localized(UiKit.Label(UiKit.Box("Title", window, 0, 295, 600, 52), TitleKey, 34, UiKit.Ink)), 16);
         UiKit.CloseButton(window, WindowWidth / 2 - 44, 295, ui.Hide);
 
@@ -38,15 +38,22 @@ public static class EquipmentScreenBuilder
             ui.scrollObjects[tab] = area;
             for (int i = 0; i < CellsPerTab; i++)
             {
+                if (tab == 2)
+                {
+                    var mask = MaskCell(grid);
+                    mask.Init(i, ui.OnClickSlot, ui.ShowUpgradeUI, ui.OnGetButton);
+                    ui.AccessarySlotList.Add(mask);
+                    continue;
+                }
                 var cell = Cell(grid, tab);
-                cell.Init(i, ui.OnClickSlot, ui.OnBuyButton, tab == 2 ? ui.OnGetButton : ui.ShowUpgradeUI);
-                ui.SlotLists[tab].Add(cell);
+                cell.Init(i, ui.OnClickSlot, ui.ShowUpgradeUI, ui.OnBuyButton);
+                (tab == 0 ? ui.WeaponSlotList : ui.ArmorSlotList).Add(cell);
             }
         }
         Druid(window, ui);
 
-        ui.backPanel!.gameObject.SetActive(false);
         ui.gameObject.SetActive(false);
+        ui.upgradeUI = UpgradePanelBuilder.Build(canvas, ui);
         return ui;
     }
 
@@ -63,39 +70,39 @@ public static class EquipmentScreenBuilder
         return on.gameObject;
     }
 
-    static InventorySlot Cell(Transform grid, int tab)
+    // What every row has: the tap on the cell, the cursor, the icon, the level's upgrade button under it and the worn mark.
+    static RectTransform Row<T>(Transform grid, out T slot) where T : EquipmentRowSlot, new()
     {
         var rt = UiKit.Box("Cell" + grid.childCount, grid, 0, 0, CellSize.x, CellSize.y);
-        var slot = rt.gameObject.AddComponent<InventorySlot>();
-        slot.slotBackImage = UiKit.TapArea(rt, "panel_dark", slot.OnClickButton).targetGraphic as Image;
+        var s = slot = rt.gameObject.AddComponent<T>();
+        s.slotBackImage = UiKit.TapArea(rt, "panel_dark", s.OnClickButton).targetGraphic as Image;
         // a warm wash, not the bright frame: the white labels must stay readable on the selected row
         var cursor = UiKit.Fill("Cursor", rt);
         UiKit.Solid(cursor, new Color(1f, 0.85f, 0.4f, 0.22f));
-        slot.cursorObject = cursor.gameObject;
+        s.cursorObject = cursor.gameObject;
 
         float left = -CellSize.x / 2;
-        slot.iconImage = UiKit.Picture(UiKit.Box("Icon", rt, left + 52, 8, 80, 80), "lock");
+        s.iconImage = UiKit.Picture(UiKit.Box("Icon", rt, left + 52, 8, 80, 80), "lock");
         // the level under the icon opens the row's upgrade
         var level = UiKit.Box("Level", rt, left + 52, -42, 96, 24);
         var levelButton = level.gameObject.AddComponent<Button>();
         levelButton.targetGraphic = UiKit.Solid(level, new Color(0, 0, 0, 0.35f), takesTaps: true);
-        levelButton.onClick.AddListener(slot.OnClickUpgradeButton);
-        slot.upgradeLevelText = UiKit.BestFit(UiKit.Label(UiKit.Fill("Text", level), "", 17, Light), 10);
-        slot.equipCheckObject = UiKit.Picture(UiKit.Box("Worn", rt, left + 22, 36, 36, 36), "check").gameObject;
+        levelButton.onClick.AddListener(s.OnClickUpgradeButton);
+        s.upgradeButton = levelButton;
+        s.upgradeButtonObject = level.gameObject;
+        s.upgradeLevelText = UiKit.BestFit(UiKit.Label(UiKit.Fill("Text", level), "", 17, Light), 10);
+        s.equipCheckObject = UiKit.Picture(UiKit.Box("Worn", rt, left + 22, 36, 36, 36), "check").gameObject;
+        return rt;
+    }
 
+    static InventorySlot Cell(Transform grid, int tab)
+    {
+        var rt = Row<InventorySlot>(grid, out var slot);
+        float left = -CellSize.x / 2;
         float text = left + 104;
         slot.nameText = UiKit.BestFit(UiKit.Label(UiKit.Box("Name", rt, text + 104, 36, 208, 30), "", 21, Color.white, TextAnchor.MiddleLeft), 11);
         for (int i = 0; i < 3; i++)
             slot.animalObjects[i] = UiKit.Picture(UiKit.Box("Kind" + i, rt, text + 12 + i * 26, 6, 24, 24), KindIcons[i]).gameObject;
-        if (tab == 2)
-        {
-            // a mask's effect is a sentence: it takes two lines under the name
-            slot.skillText = UiKit.Label(UiKit.Box("Effect", rt, text + 104, -30, 208, 50), "", 14, Color.white, TextAnchor.UpperLeft);
-            slot.skillText.resizeTextForBestFit = true;
-            slot.skillText.resizeTextMinSize = 9;
-            slot.skillText.resizeTextMaxSize = 14;
-        }
-        else
         {
             var status = UiKit.Box("Status", rt, text + 120, 6, 90, 26);
             UiKit.Picture(UiKit.Box("Icon", status, -32, 0, 24, 24), TabIcons[tab]);
@@ -116,6 +123,50 @@ public static class EquipmentScreenBuilder
         }
         slot.SetCursor(false);
         return slot;
+    }
+
+    // A mask row: its name and copies on top, its effect under them after the marks of its families,
+    // and under the icon the upgrade, the get button or the lock.
+    static AccessarySlot MaskCell(Transform grid)
+    {
+        var rt = Row<AccessarySlot>(grid, out var slot);
+        float left = -CellSize.x / 2;
+        float text = left + 104;
+        slot.skillText = UiKit.BestFit(UiKit.Label(UiKit.Box("Name", rt, text + 76, 36, 152, 30), "", 21, Color.white, TextAnchor.MiddleLeft), 11);
+        slot.countText = UiKit.BestFit(UiKit.Label(UiKit.Box("Count", rt, text + 182, 36, 60, 30), "", 17, Light, TextAnchor.MiddleRight), 10);
+
+        // a fixed size, so the three blanks before the text per mark stay as wide as a mark
+        slot.animalTypeText = UiKit.Label(UiKit.Box("Effect", rt, text + 104, -20, 208, 70), "", EffectSize, Color.white, TextAnchor.UpperLeft);
+        var marks = UiKit.MarkRow("Kinds", rt, text + 104, 7, 208, 16, 0.5f);
+        slot.mamImage = UiKit.Picture(Mark(marks, "Mam"), KindIcons[0]);
+        slot.repImage = UiKit.Picture(Mark(marks, "Rep"), KindIcons[1]);
+        slot.bugImage = UiKit.Picture(Mark(marks, "Bug"), KindIcons[2]);
+        slot.mamObject = slot.mamImage.gameObject;
+        slot.repObject = slot.repImage.gameObject;
+        slot.bugObject = slot.bugImage.gameObject;
+
+        var get = UiKit.Button("Get", rt, left + 52, -42, 96, 30, "GET", slot.OnClickGetButton, out var getLabel);
+        Localized(UiKit.BestFit(getLabel, 10)).fontSize = 17;
+        getLabel.resizeTextMaxSize = 17;
+        slot.getButtonObject = get.gameObject;
+        var locked = UiKit.Box("Lock", rt, left + 52, -42, 96, 26);
+        UiKit.Solid(locked, new Color(0, 0, 0, 0.35f));
+        UiKit.Picture(UiKit.Box("Icon", locked, 0, 0, 22, 22), "lock");
+        slot.lockButtonObject = locked.gameObject;
+        slot.SetCursor(false);
+        return slot;
+    }
+
+    const int EffectSize = 13;
+
+    // a mark as wide as three blanks of the effect's text
+    static RectTransform Mark(RectTransform row, string name)
+    {
+        var rt = UiKit.Box(name, row, 0, 0, 12, 12);
+        var size = rt.gameObject.AddComponent<LayoutElement>();
+        size.preferredWidth = 12;
+        size.preferredHeight = 12;
+        return rt;
     }
 
     // The druid's side: the worn slots, the figures and the gold offer.

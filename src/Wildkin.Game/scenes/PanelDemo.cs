@@ -5,10 +5,10 @@ namespace Wildkin.Game;
 /// <summary>
 /// A screen on its own over a plain backdrop for the screens' demo scenes: it opens at once, takes a
 /// first step after two seconds and a second after four (on real time, since screens may stop the game).
+/// A step right after it opened is optional.
 /// </summary>
 public static class PanelDemo
 {
-    /// <param name="_atStart">Runs just before the screen opens, once the scene's tables are awake.</param>
     public static void Build<T>(string _name, Func<Transform, T> _build, Action<T> _atTwo, Action<T> _atFour, Action<T>? _atStart = null) where T : UIBase
     {
         StartupObjects.EnsureBuilt();
@@ -30,8 +30,9 @@ public static class PanelDemo
 
         protected override void Start()
         {
+            if (!screen) return;
+            screen!.Show();
             atStart?.Invoke();
-            if (screen) screen!.Show();
         }
 
         protected override void Update()

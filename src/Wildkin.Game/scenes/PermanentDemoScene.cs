@@ -15,13 +15,17 @@ public static class PermanentDemoScene
     public static void Build()
     {
         StartupObjects.EnsureBuilt();
-        PanelDemo.Build(Name, PermanentScreenBuilder.BuildPets, s => s.OnGetButton(1), s => s.OnClickSlot(3), _ =>
+        PanelDemo.Build(Name, PermanentScreenBuilder.BuildPets, s => s.OnGetButton(1), s => s.OnClickSlot(3), s =>
         {
             var data = UserDataManager1.Instance;
             var ids = DemoAnimals((3, 40, true, 0), (0, 3, false, 0), (1, 12, false, 30), (PermanentAnimalUI.MaxLevel, 120, true, 0));
             if (ids.Length == 0) return;
             data.PetList[0] = ids[0];
             data.IsNoticePermanent = true;
+            // the records come once the table is awake, after the opening: the screen shows them now
+            s.CheckTabNotice();
+            s.UpdateUI();
+            s.UpdateSlot();
         });
     }
 

@@ -53,12 +53,7 @@ public static class StageScene
 
     public static MapObject Build(int _stageIndex, StageData _data)
     {
-        StartupObjects.EnsureBuilt();
-        CreatureLayers.Apply();
-        Physics2D.gravity = Vector2.zero;
-        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
-        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
-        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
+        Services();
 
         var map = BuildMap(_stageIndex, _data);
         var camera = SceneDecor.Camera(_data.mapColor.ToColor());
@@ -90,6 +85,17 @@ public static class StageScene
         starter.mapSize = mapSize;
         starter.kinds = Kinds(_stageIndex, _data);
         return map;
+    }
+
+    /// <summary>What every scene of fights needs first: the start-up objects, the layers, no gravity, the equipment rows, the pools.</summary>
+    internal static void Services()
+    {
+        StartupObjects.EnsureBuilt();
+        CreatureLayers.Apply();
+        Physics2D.gravity = Vector2.zero;
+        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
+        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
+        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
     }
 
     /// <summary>Every kind the stage's rows can spawn: leaders, followers and, in the third stage, the kinds above the rows' own.</summary>

@@ -16,20 +16,20 @@ public static class TowerScreenBuilder
     public const string GotKey = "Tower_Got_Unique";
     public const int KillSlots = 7;
 
-    static readonly Color Gold = new Color32(255, 214, 120, 255);
+    static readonly Color Gold = new Color32(196, 122, 20, 255);
 
     // ---- the floor select ----
 
     /// <summary>Five floor buttons climbing left to right, each with its lock, its pressed look and its pop.</summary>
     public static FloorSelectUI FloorSelect(Transform _canvas)
     {
-        var ui = UiKit.ScaledWindow<FloorSelectUI>("FloorSelectUI", _canvas, 0, 1000, 460, out var window);
-        Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Title", window, 0, 180, 700, 56), FloorSelectKey, 36, UiKit.Ink), 20));
-        UiKit.CloseButton(window, 460, 190, ui.Hide);
+        var ui = UiKit.ScaledWindow<FloorSelectUI>("FloorSelectUI", _canvas, 0, 1000, 420, out var window);
+        Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Title", window, 0, 160, 700, 56), FloorSelectKey, 36, UiKit.Ink), 20));
+        UiKit.CloseButton(window, 460, 170, ui.Hide);
         ui.floorInfos = new FloorSelectUI.FloorInfo[NecroStageManager.FloorCount];
         for (int i = 0; i < NecroStageManager.FloorCount; i++)
         {
-            var rt = UiKit.Box("Floor" + (i + 1).ToString(CultureInfo.InvariantCulture), window, -380 + i * 190, -20 + i * 22, 170, 220);
+            var rt = UiKit.Box("Floor" + (i + 1).ToString(CultureInfo.InvariantCulture), window, -380 + i * 190, -60 + i * 22, 170, 220);
             var button = UiKit.Fill("Button", rt);
             int floor = i;
             UiKit.TapArea(button, "frame", () => ui.OnSelectFloor(floor));
@@ -41,7 +41,8 @@ public static class TowerScreenBuilder
             icon.sprite = AssetLibrary.Shared.GetSprite("World/stairs");
             icon.preserveAspect = true;
             UiKit.Label(UiKit.Box("Name", rt, 0, -78, 150, 44), NecroStageManager.FloorLabel(i), 34, UiKit.Ink);
-            var locked = UiKit.Fill("Lock", rt);
+            // inside the frame's rounded border
+            var locked = UiKit.Box("Lock", rt, 0, 0, 150, 200);
             UiKit.Solid(locked, new Color(0.1f, 0.08f, 0.12f, 0.35f));
             UiKit.Picture(UiKit.Box("Icon", locked, 0, 20, 72, 72), "lock");
             var pop = rt.gameObject.AddComponent<UIButtonEffect>();
@@ -109,7 +110,7 @@ public static class TowerScreenBuilder
     static Text TimeRow(RectTransform _window, string _key, float _y)
     {
         Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Label", _window, -110, _y, 360, 44), _key, 28, UiKit.Ink, TextAnchor.MiddleRight), 16));
-        return UiKit.Label(UiKit.Box("Time", _window, 150, _y, 160, 44), "0:00", 32, UiKit.Ink, TextAnchor.MiddleLeft);
+        return UiKit.Label(UiKit.Box("Time", _window, 180, _y, 160, 44), "0:00", 32, UiKit.Ink, TextAnchor.MiddleLeft);
     }
 
     static (Text text, UIScale box) Material(RectTransform _window, float _x, string _icon)

@@ -25,12 +25,7 @@ public static class ZombieStageScene
 
     public static NecroStageManager Build(ZombieStageData _data)
     {
-        StartupObjects.EnsureBuilt();
-        CreatureLayers.Apply();
-        Physics2D.gravity = Vector2.zero;
-        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
-        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
-        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
+        StageScene.Services();
 
         var camera = SceneDecor.Camera(Void);
         camera.orthographicSize = ViewSize;
@@ -71,10 +66,10 @@ public static class ZombieStageScene
         ground.size = new Vector2(2f * w, top - bottom);
 
         // the side walls run beyond the view; the top and the bottom close the hall
-        Wall(root.transform, new Rect(-w - 4f, bottom - 1f, 4f, top - bottom + 2f));
-        Wall(root.transform, new Rect(w, bottom - 1f, 4f, top - bottom + 2f));
-        Wall(root.transform, new Rect(-w, top, 2f * w, 1f));
-        Wall(root.transform, new Rect(-w, bottom - 1f, 2f * w, 1f));
+        Wall(root.transform, new Rect(-w - 1f, bottom - 1f, 1f, top - bottom + 2f));
+        Wall(root.transform, new Rect(w, bottom - 1f, 1f, top - bottom + 2f));
+        Wall(root.transform, new Rect(-w - 1f, top, 2f * w + 2f, 1f));
+        Wall(root.transform, new Rect(-w - 1f, bottom - 1f, 2f * w + 2f, 1f));
         for (float y = bottom + 2f; y < top - 1f; y += 5f)
         {
             Torch(root.transform, new Vector3(-w + 0.25f, y, 0f));
@@ -291,7 +286,7 @@ public static class ZombieStageScene
     {
         var t = _hud.transform;
         // the field's day, torch, quest and auto-kill controls have nothing to do on a floor
-        foreach (var name in new[] { "DayClock", "Torch", "Quest", "AutoKill", "ATKAndSPDBuff" })
+        foreach (var name in new[] { "DayClock", "Torch", "Quest", "AutoKill", "ATKAndSPDBuff", "Party/ReviveAll" })
         {
             var part = t.Find(name);
             if (part) part!.gameObject.SetActive(false);

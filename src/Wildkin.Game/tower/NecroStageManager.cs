@@ -492,7 +492,7 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
     {
         if (isSpawning || isFinishing) return false;
         bool empty = unitList.Count == 0;
-        if (!empty) return false;
+        if (!empty || isHome) return false;   // on the way home no further wave is raised
         if (currentSpawnCount > 0)
         {
             currentSpawnCount--;
@@ -636,12 +636,7 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         LoadSceneManager.Instance!.LoadScene(LoadSceneManager.HomeScene, HomeLoaded, null);
     }
 
-    static void HomeLoaded()
-    {
-        if (!HomeManager.IsValid()) return;
-        HomeManager.Instance!.Init();
-        HomeManager.Instance.Heal();
-    }
+    static void HomeLoaded() => GameSeams.HomeArrived();
 
     /// <summary>The home button: at once before the clear, after a yes once cleared.</summary>
     public void OnHomeAds()

@@ -94,7 +94,7 @@ public sealed class NecroResultUI : UIScale
     public Image[] killUnitIconImageArray = Array.Empty<Image>();
     public Text[] killUnitCountTextArray = Array.Empty<Text>();
     public Text? mamText, repText, bugText;
-    public UIBase? mamUI, repUI, bugUI;
+    public UIScale? mamUI, repUI, bugUI;
     public AnimationCurve animCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
 
     public int mamValue, repValue, bugValue;
@@ -202,7 +202,13 @@ public sealed class NecroResultUI : UIScale
         MyHelper.Instance.WaitCallEvent(2f, () =>
         {
             foreach (var box in new[] { mamUI, repUI, bugUI })
-                if (box) { box!.Hide(); box.Show(); }
+            {
+                if (!box || !box!.gameObject.activeInHierarchy) continue;
+                // hidden at once and shown again: the box pops
+                box.isShow = false;
+                box.gameObject.SetActive(false);
+                box.Show();
+            }
         }, p =>
         {
             float k = animCurve.Evaluate(p);
