@@ -217,14 +217,14 @@ public sealed partial class NecroStageManager
         yield return new WaitForSeconds(1f);
         if (!FinaleGoesOn) yield break;
 
+        // the second the three are drawn together; the Abomination stands up at its end
         StartFusion();
-        yield return new WaitForSeconds(FusionTime);
+        yield return new WaitForSeconds(1f);
         while (!abomination)
         {
             yield return null;
             if (!FinaleGoesOn) yield break;
         }
-        yield return new WaitForSeconds(1f);
         if (!FinaleGoesOn) yield break;
 
         var abo = abomination!;
