@@ -229,13 +229,16 @@ public static class EquipmentScreenBuilder
             if (sprite is not null) image.SetNativeSize();
             return image;
         }
-        Layer("Body", AssetLibrary.Shared.GetDruidLayer(DruidLayer.Body, 0).Frames(CreatureAnim.Idle)[0]);
-        ui.hatImage = Layer("Hat");
+        // the bare druid until the screen reads the real one
+        Layer("Body", Bare(DruidLayer.Body));
+        ui.hatImage = Layer("Hat", Bare(DruidLayer.Armor));
         ui.hatImage2 = Layer("Hat2");
-        ui.maskImage = Layer("Mask");
-        ui.armImage = Layer("Arm");
+        ui.maskImage = Layer("Mask", Bare(DruidLayer.Mask));
+        ui.armImage = Layer("Arm", Bare(DruidLayer.Weapon));
         ui.armImage2 = Layer("Arm2");
     }
+
+    static Sprite Bare(DruidLayer layer) => AssetLibrary.Shared.GetDruidLayer(layer, 0).Frames(CreatureAnim.Idle)[0];
 
     // The popup of a newly unlocked set: the set's level over its three weapons and three armours.
     static void UnlockPopup(NewInventoryUI ui)
