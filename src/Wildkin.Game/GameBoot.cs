@@ -34,6 +34,7 @@ public static class GameBoot
         SceneManager.Register(FarmDemoScene.Name, FarmDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
+        SceneManager.Register(PrivacyDemoScene.Name, PrivacyDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>
