@@ -184,6 +184,7 @@ public sealed class UIManager : Behaviour
     public BookUI? bookUI;
     public UniqueAnimalUI? uniqueUI;
     public NewInventoryUI? inventoryUI;
+    public PermanentAnimalUI? permanentUI;
     public NoticeInteractionUI? noticeInventoryUI;
     public NoticeInteractionUI? noticeStageUI;
     public NoticeInteractionUI? noticePermanentAnimalUI;
@@ -217,6 +218,7 @@ public sealed class UIManager : Behaviour
     public void ShowBookUI() => Open(bookUI, "Home_Library");
     public void ShowUniqueUI() => Open(uniqueUI, "Home_Totem");
     public void ShowInventoryUI() => Open(inventoryUI, "Home_House");
+    public void ShowPermanentUI() => Open(permanentUI, "Home_Pets");
     public UIBase? GetInAppShop() => inAppShopUI;
 
     public void ShowGameShop()
