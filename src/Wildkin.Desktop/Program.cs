@@ -37,9 +37,11 @@ public static class Program
     static void StartServices(GameOptions options)
     {
         if (options.DataDir is { Length: > 0 } dir) DataFolder.Override = dir;
+        // the lock first: a second copy writes a log of its own
+        bool locked = DataFolder.TryAcquireLock();
         Log.UseDefaultSinks();
-        if (!DataFolder.TryAcquireLock())
-            Log.Warning("Another copy of Wildkin is running with this data folder; this copy does not save.");
+        if (!locked)
+            Log.Warning($"Another copy of Wildkin is running with this data folder; this copy does not save and logs to \"{DataFolder.LogFilePath}\".");
         Resources.UseShippedResources();
     }
 

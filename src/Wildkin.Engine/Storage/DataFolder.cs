@@ -53,7 +53,14 @@ public static class DataFolder
         }
     }
 
-    public static string LogFilePath => Combine(LogFileName);
+    /// <summary>
+    /// The log file: <see cref="LogFileName"/>, or for a copy refused the folder's lock a file of its
+    /// own, so two running copies never interleave their lines in one log.
+    /// </summary>
+    public static string LogFilePath => Combine(LockRefused ? SecondCopyLogFileName(Environment.ProcessId) : LogFileName);
+
+    /// <summary>The log of a copy that runs beside another over the same folder.</summary>
+    public static string SecondCopyLogFileName(int processId) => $"wildkin-{processId}.log";
 
     public const string CommandLineFlag = "--data-dir";
 
@@ -148,6 +155,12 @@ public static class DataFolder
                 return false;
             }
         }
+    }
+
+    /// <summary>True when the current folder's lock was refused: another copy runs over it and this one does not save.</summary>
+    public static bool LockRefused
+    {
+        get { lock (gate) return refusedFolder != null && refusedFolder == Path; }
     }
 
     /// <summary>True when this process holds the lock of the current data folder.</summary>

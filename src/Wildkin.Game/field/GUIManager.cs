@@ -426,7 +426,7 @@ public sealed class GUIManager : Behaviour
     {
         var torch = UserDataManager1.Instance.TorchTimer;
         if (torch is null || torch.GetCooltime() >= 0) return;
-        if (MessageBoxManager.Instance) MessageBoxManager.Instance!.ShowPay("BUY", TorchPrice, torchYes, null);
+        if (MessageBoxManager.Instance) MessageBoxManager.Instance!.ShowPay("BUY", TorchPrice, torchYes, null, PayBoxUI.TorchTitleKey);
     }
 
     public void OnATKAndSPDAdsBuff() => UserDataManager1.Instance.ATKAndSPDBuff?.StartAdsBuff();

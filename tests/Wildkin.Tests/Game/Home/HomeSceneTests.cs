@@ -231,6 +231,25 @@ public class HomeSceneTests : StartTest
         Assert.False(Box.isShow);
     }
 
+    [Fact]
+    public void QuittingFromTheVillageEndsTheHeadlessRunWithItsSavesWritten()
+    {
+        StartHome();
+        UserDataManager1.Instance.UserGold = 4321;
+        string progress = PreferenceStore.Progress.FilePath;
+        script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
+            .Until("the quit question is up", () => Box.isShow && Box.contentText!.text == Text("Exit Game?"), 60)
+            .During("the question alone quits nothing", 30, () => !Application.QuitRequested)
+            .Do("answer yes", () => Tap(Box.yesButtonObj!.transform));
+        Assert.True(Application.QuitRequested);
+        Assert.False(File.Exists(progress) && File.ReadAllText(progress).Contains("4321"));
+
+        // the host's loop ends on the game's quit long before its frames are up, the saves on disk
+        int run = Wildkin.Desktop.HeadlessRunner.Loop(Host, 6000, () => false);
+        Assert.True(run < 5, $"{run} frames ran after the quit");
+        Assert.Contains("4321", File.ReadAllText(progress));
+    }
+
     // the two ways out of the village
     [Theory]
     [InlineData("Home_Portal", InteractionType.Portal)]
