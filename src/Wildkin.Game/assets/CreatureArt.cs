@@ -124,8 +124,9 @@ internal static class CreatureArt
                 canvas.Fill(new SubtractShape(new EllipseShape(0, 1.2f, w + 5, 6.5f), new EllipseShape(0, 1.2f, w + 2.5f, 4.6f)), ring);
             }
         }
+        // the fallen frames stay opaque: a beaten creature lies there as itself (dimmed in the field),
+        // and a dying one fades through its renderer
         rig.Render(canvas, outlinePx, anim == CreatureAnim.Die && f >= 1, look.Outline);
-        if (anim == CreatureAnim.Die) canvas.FadeAll(f switch { 0 => 1f, 1 => 0.8f, _ => 0.55f });
         canvas.Transform = Affine.Identity;
     }
 
