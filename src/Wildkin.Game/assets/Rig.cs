@@ -73,6 +73,8 @@ internal sealed class Rig
     /// <summary>Things that never move (gems, cages): frames differ only by a glint or a shake.</summary>
     public bool Still;
     public float HeadReach = 8;
+    /// <summary>The family whose marks were drawn over a build that does not show it by itself.</summary>
+    public string? AddedFamily;
 
     public Rig()
     {
