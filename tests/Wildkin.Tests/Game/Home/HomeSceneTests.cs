@@ -208,8 +208,22 @@ public class HomeSceneTests : StartTest
         WalkInto("Home_Well");
         Assert.Equal(InteractionType.Heal, Button.interactionType);
         SoundManager.Instance!.names.Clear();
+        Druid.UnitHP = Druid.UnitMaxHP / 3;
         script.Do("tap the well", TapButton)
             .Until("the heal sounds", () => SoundManager.Instance!.names.Contains(AudioClips.Decomposed("우물에서 힐받는소리")), 30);
+        // the druid is filled in sight: the effect as big as its body, its hit points over it for a moment
+        Assert.Equal(Druid.UnitMaxHP, Druid.UnitHP);
+        var heal = FindChild(Druid.transform, "heal_effect")!;
+        Assert.True(heal.gameObject.activeInHierarchy);
+        Assert.Equal(Druid.GetColliderDistance() + 0.5f, heal.localScale.x, 3);
+        var notice = HomeManager.Instance!.hpNotice!;
+        Assert.True(notice.gameObject.activeInHierarchy);
+        Assert.Equal($"{Druid.UnitMaxHP} / {Druid.UnitMaxHP}", notice.hpText!.text);
+        var over = RectTransformUtility.GetScreenRect((RectTransform)notice.transform).center;
+        var druidOnScreen = Camera.main!.WorldToScreenPoint(Druid.transform.position);
+        Assert.InRange(over.x - druidOnScreen.x, -20f, 20f);
+        Assert.True(over.y > druidOnScreen.y, "the hit points show over the druid");
+        script.Until("the hit points go again", () => !notice.gameObject.activeInHierarchy, (int)(HPNotice.ShowSeconds * 60) + 30);
 
         var stand = GameObject.Find("JobGirl")!;
         var board = stand.GetComponent<JobGirl>()!.btn!;
