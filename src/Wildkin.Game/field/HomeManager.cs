@@ -339,9 +339,29 @@ public class NoticeInteractionUI : UIScale
         if (!cam || transform.parent is not RectTransform parent) return;
         var p = inventoryNoticeUIPos!.transform.position;
         Vector2 screen = cam!.WorldToScreenPoint(new Vector3(p.x, p.y + 0.441f, 0f));
-        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, out var local))
-            ((RectTransform)transform).anchoredPosition = local;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, out var local)) return;
+        var rt = (RectTransform)transform;
+        rt.anchoredPosition = local;
+        KeepClear(rt);
     }
+
+    /// <summary>A line of the screen the bubble never covers (the village's hint under the counters).</summary>
+    public RectTransform? keepClearOf;
+
+    // slides the bubble down under that line where the two would meet
+    void KeepClear(RectTransform _rt)
+    {
+        if (!keepClearOf || !keepClearOf!.gameObject.activeInHierarchy) return;
+        var line = RectTransformUtility.GetScreenRect(keepClearOf);
+        var box = RectTransformUtility.GetScreenRect(_rt);
+        bool meet = box.xMin < line.xMax && line.xMin < box.xMax && box.yMin < line.yMax && line.yMin < box.yMax;
+        if (!meet) return;
+        float scale = _rt.lossyScale.y > 0 ? _rt.lossyScale.y / Mathf.Max(_rt.localScale.y, 0.01f) : 1f;
+        float down = box.yMax - line.yMin + ClearGap;
+        _rt.anchoredPosition -= new Vector2(0, down / scale);
+    }
+
+    const float ClearGap = 4f;
 }
 
 /// <summary>The inventory's bubble: it never reports anything.</summary>

@@ -20,6 +20,8 @@ public class NewInventoryUI : UIScale
     public GameObject?[] scrollObjects = new GameObject?[3];
     public GameObject? adsPanel, gachaButtonoObject;
     public Button? adsButton;
+    /// <summary>The ad button's offer (video, coin and amount), hidden while its countdown shows.</summary>
+    public GameObject? adsOfferObject;
 
     public readonly List<InventorySlot>[] SlotLists = { new(), new(), new() };
     public int CurrentTapIndex;
@@ -193,6 +195,7 @@ public class NewInventoryUI : UIScale
     {
         if (adsButton) adsButton!.interactable = ready;
         if (timeText) timeText!.gameObject.SetActive(!ready);
+        if (adsOfferObject) adsOfferObject!.SetActive(ready);
     }
 
     int shownSeconds = -1;

@@ -103,13 +103,35 @@ public sealed class QuestUI : UIAnim
             if (_index < 0 || _index >= materialObjects.Length || !materialObjects[_index]) return;
             var icon = materialObjects[_index]!.transform;
             if (matStartPos == Vector3.zero) matStartPos = icon.localPosition;
-            // the icon sits in the gap the text leaves for it, which is elsewhere in Korean
-            switch (UserDataManager1.Instance.CurrentLanguage)
-            {
-                case eLanguageType.Korean: icon.localPosition = matStartPos + new Vector3(-80, 0, 0); break;
-                case eLanguageType.English: icon.localPosition = matStartPos; break;
-            }
+            // the icon sits in the gap the text leaves for it, wherever the language puts that gap
+            icon.localPosition = matStartPos;
+            if (questName && GapCentre(questName!) is float x)
+                icon.position = new Vector3(x, icon.position.y, icon.position.z);
             icon.gameObject.SetActive(true);
+        }
+
+        /// <summary>The middle of the first run of two or more blanks of a label as laid out, on screen; none without one.</summary>
+        static float? GapCentre(Text _label)
+        {
+            string text = _label.text;
+            int gap = text.IndexOf("  ", StringComparison.Ordinal);
+            if (gap <= 0 || _label.transform is not RectTransform rt) return null;
+            int end = gap;
+            while (end < text.Length && text[end] == ' ') end++;
+            float? blank = null, lastLetter = null, after = null;
+            var layout = _label.GetLayout();
+            foreach (var g in layout.Glyphs)
+            {
+                // the first blank starts where the word before it ends
+                if (g.SourceIndex == gap) blank = g.X;
+                else if (g.SourceIndex < gap && g.IsVisible) lastLetter = g.X + layout.FontSize * 0.6f;
+                if (g.SourceIndex >= end && after is null) after = g.X;
+            }
+            float? before = blank ?? lastLetter;
+            if (before is null || after is null) return null;
+            var r = rt.rect;
+            float left = rt.TransformPoint(new Vector3(r.xMin, 0f)).x, scale = rt.lossyScale.x;
+            return left + (before.Value + after.Value) * 0.5f * scale;
         }
 
         public void SetBuff(int _index)

@@ -155,10 +155,11 @@ public static class QuestBoardBuilder
     {
         var rt = UiKit.Box("Reset", row, 288, 0, 56, 56);
         UiKit.TapArea(rt, "button", reset);
-        UiKit.Picture(UiKit.Box("Ad", rt, 0, 3, 40, 30), "ads");
+        // the icon above, the cool-down's count under it: never one over the other
+        UiKit.Picture(UiKit.Box("Ad", rt, 0, 9, 36, 27), "ads");
         var gray = UiKit.Fill("CoolTime", rt);
         UiKit.Solid(gray, CoverColor, takesTaps: true);
-        var count = UiKit.Label(UiKit.Fill("Count", gray), "", 17, Color.white);
+        var count = UiKit.Label(UiKit.Box("Count", gray, 0, -16, 56, 20), "", 15, Color.white);
         gray.gameObject.SetActive(false);
         return (rt.gameObject, gray.gameObject, count);
     }
