@@ -39,12 +39,15 @@ internal static partial class CreatureBuilders
         if (headBox is null && bodyBox is null) return;
         // the marks move with the head (or the body) they hang on
         var on = head ?? body!;
+        var before = new HashSet<Part>(rig.Parts);
         switch (family)
         {
             case Bug: BugMarks(rig, on, body, bodyPart, headBox, bodyBox, k); break;
             case Mammalia: FurMarks(rig, on, body, bodyPart, headBox, bodyBox, k); break;
             default: ScaleMarks(rig, on, body, bodyPart, headBox, bodyBox, k); break;
         }
+        foreach (var p in rig.Parts)
+            if (!before.Contains(p)) p.FamilyMark = true;
         rig.AddedFamily = family;
     }
 

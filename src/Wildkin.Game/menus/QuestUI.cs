@@ -105,17 +105,27 @@ public sealed class QuestUI : UIAnim
             if (matStartPos == Vector3.zero) matStartPos = icon.localPosition;
             // the icon sits in the gap the text leaves for it, wherever the language puts that gap
             icon.localPosition = matStartPos;
-            if (questName && GapCentre(questName!) is float x)
-                icon.position = new Vector3(x, icon.position.y, icon.position.z);
+            // the label and the icon share the row, so the gap's place in the label is the icon's (the
+            // board may still be scaling open: its screen positions are not final yet)
+            icon.localScale = Vector3.one;
+            if (questName && questName!.transform is RectTransform label && label.parent == icon.parent && Gap(questName) is var (x, width))
+            {
+                icon.localPosition = new Vector3(label.localPosition.x + label.rect.xMin + x, matStartPos.y, matStartPos.z);
+                // a small font leaves a narrow gap: the icon fits it
+                float side = ((RectTransform)icon).rect.width;
+                if (side > 0 && width - GapMargin < side) icon.localScale = Vector3.one * Mathf.Max(0.6f, (width - GapMargin) / side);
+            }
             icon.gameObject.SetActive(true);
         }
 
-        /// <summary>The middle of the first run of two or more blanks of a label as laid out, on screen; none without one.</summary>
-        static float? GapCentre(Text _label)
+        const float GapMargin = 4f;
+
+        /// <summary>The middle and width of the first run of two or more blanks of a label as laid out, from the label's left edge; none without one.</summary>
+        static (float centre, float width)? Gap(Text _label)
         {
             string text = _label.text;
             int gap = text.IndexOf("  ", StringComparison.Ordinal);
-            if (gap <= 0 || _label.transform is not RectTransform rt) return null;
+            if (gap <= 0) return null;
             int end = gap;
             while (end < text.Length && text[end] == ' ') end++;
             float? blank = null, lastLetter = null, after = null;
@@ -129,9 +139,7 @@ public sealed class QuestUI : UIAnim
             }
             float? before = blank ?? lastLetter;
             if (before is null || after is null) return null;
-            var r = rt.rect;
-            float left = rt.TransformPoint(new Vector3(r.xMin, 0f)).x, scale = rt.lossyScale.x;
-            return left + (before.Value + after.Value) * 0.5f * scale;
+            return ((before.Value + after.Value) * 0.5f, after.Value - before.Value);
         }
 
         public void SetBuff(int _index)

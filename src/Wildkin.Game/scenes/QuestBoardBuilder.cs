@@ -104,7 +104,7 @@ public static class QuestBoardBuilder
         var reward = UiKit.Box("Reward", row, 190, 0, 132, 68);
         UiKit.TapArea(reward, "button", collect);
         // the icon takes its native size; the holder scales it to the button
-        var holder = UiKit.Box("Icon", reward, -34, 2, 0, 0);
+        var holder = UiKit.Box("Icon", reward, -36, 2, 0, 0);
         holder.localScale = new Vector3(0.62f, 0.62f, 1);
         slot.rewardIcon = UiKit.Picture(UiKit.Box("Picture", holder, 0, 0, 64, 64), "icon_gold");
         slot.rewardAnim = Breathing(holder);
@@ -115,10 +115,10 @@ public static class QuestBoardBuilder
         slot.noticeObject = notice.gameObject;
         notice.gameObject.SetActive(false);
 
-        // a collected reward: the row fades under a star over its reward
+        // a collected reward: the row fades under a star over its reward's icon, its amount left readable
         var stamp = UiKit.Fill("Stamp", row);
         UiKit.Solid(stamp, new Color(0.97f, 0.93f, 0.82f, 0.55f));
-        UiKit.Picture(UiKit.Box("Star", stamp, 190, 0, 64, 64), "star");
+        UiKit.Picture(UiKit.Box("Star", stamp, 150, 0, 52, 52), "star");
         slot.completeImage = stamp.gameObject;
         stamp.gameObject.SetActive(false);
     }

@@ -145,6 +145,28 @@ public class HomeSceneTests : StartTest
         Assert.False(overlap, $"the hint {hMin}-{hMax} covers the button {bMin}-{bMax}");
     }
 
+    [Fact]
+    public void ABubbleThatWouldMeetTheHintLineSlidesUnderIt()
+    {
+        StartHome();
+        var hint = EngineObject.FindObjectOfType<HomeHint>()!;
+        var bubble = UIManager.Instance!.noticeStageUI!;
+        var line = RectTransformUtility.GetScreenRect((RectTransform)hint.transform);
+        Assert.True(hint.gameObject.activeInHierarchy && line.width > 300, "the first line is up");
+        // a building whose bubble would open right on the line
+        var spot = new GameObject("Spot");
+        var world = Camera.main!.ScreenToWorldPoint(new Vector3(line.center.x, line.yMin - 30, 0));
+        spot.transform.position = new Vector3(world.x, world.y - 0.441f, 0);
+        bubble.inventoryNoticeUIPos = spot;
+        script.Do("the bubble opens", bubble.ShowInteraction)
+            .Until("it has opened", () => bubble.animCoroutine is null && bubble.transform.localScale.x > 0.99f, 60);
+        Host.Step(2);
+        var box = RectTransformUtility.GetScreenRect((RectTransform)bubble.transform);
+        Assert.True(box.yMax <= line.yMin, $"the bubble {box} meets the line {line}");
+        Assert.InRange(line.yMin - box.yMax, 0f, 12f);
+        Assert.Equal(line.center.x, box.center.x, 1);
+    }
+
     static (Vector3 min, Vector3 max) Corners(RectTransform rt)
     {
         Span<Vector3> c = stackalloc Vector3[4];

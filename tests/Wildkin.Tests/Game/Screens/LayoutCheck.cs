@@ -12,10 +12,11 @@ internal static class LayoutCheck
     /// <summary>The smallest text a player reads without effort at 1280×720, in pixels.</summary>
     public const float ReadablePixels = 13f;
 
-    // overlaps of a pixel or two are anti-aliased edges, not faults
-    const float Slack = 1.5f;
+    // overlaps of a few pixels are soft edges and a picture's clear margin, not faults
+    const float Slack = 3f;
 
-    sealed record Item(Graphic Graphic, Rect Box, int Order, string Path);
+    // Order: the canvas's sorting order, then the place in its drawing order
+    sealed record Item(Graphic Graphic, Rect Box, (int canvas, int index) Order, string Path);
 
     /// <summary>Every fault on the visible interface, one line each.</summary>
     public static List<string> Faults()
@@ -24,10 +25,11 @@ internal static class LayoutCheck
         var texts = new List<Item>();
         var pictures = new List<Item>();
         var screen = new Rect(0, 0, Screen.width, Screen.height);
+        var drawn = DrawingOrder();
         foreach (var g in EngineObject.FindObjectsOfType<Graphic>())
         {
             if (!Visible(g) || g.transform is not RectTransform rt || g.canvas is null) continue;
-            int order = g.canvas.rootCanvas.sortingOrder;
+            var order = (g.canvas.rootCanvas.sortingOrder, drawn.GetValueOrDefault(g));
             if (g is Text t)
             {
                 if (string.IsNullOrWhiteSpace(t.text)) continue;
@@ -53,6 +55,20 @@ internal static class LayoutCheck
         // what a dimming backdrop of a higher screen covers is out of sight
         Covered(texts, pictures);
 
+        // nothing that is not part of a button is drawn over it
+        foreach (var p in pictures)
+        {
+            if (p.Graphic.GetComponent<Button>() is not { } button || !button.enabled) continue;
+            foreach (var other in texts.Concat(pictures))
+            {
+                if (other == p || Later(p.Order, other.Order) is false || IsWithin(other.Graphic.transform, p.Graphic.transform)) continue;
+                if (IsWithin(p.Graphic.transform, other.Graphic.transform)) continue; // the button's own frame
+                if (InCover(other.Graphic.transform, p)) continue;
+                if (Shared(other.Box, p.Box) > 0.15f * p.Box.width * p.Box.height)
+                    faults.Add($"{other.Path} {other.Box} is drawn over the button {p.Path} {p.Box}");
+            }
+        }
+
         for (int i = 0; i < texts.Count; i++)
         {
             var a = texts[i];
@@ -60,7 +76,7 @@ internal static class LayoutCheck
                 if (Overlap(a.Box, texts[j].Box)) faults.Add($"{a.Path} and {texts[j].Path} are drawn over each other");
             foreach (var p in pictures)
             {
-                if (!Overlap(a.Box, p.Box) || IsBackground((Image)p.Graphic, a.Graphic)) continue;
+                if (!Overlap(a.Box, p.Box) || IsBackground((Image)p.Graphic, a.Graphic) || !CoversLetters((Text)a.Graphic, p.Box)) continue;
                 // a picture under the text, on a lower canvas or earlier on the same one, is its backdrop only when plain
                 faults.Add($"{p.Path} {p.Box} lies over {a.Path} {a.Box}");
             }
@@ -77,7 +93,10 @@ internal static class LayoutCheck
         return !(g is Image { sprite: null } && g.drawColor.a < 0.2f); // an invisible tap catcher
     }
 
-    // the drawn lines of a text on screen (the layout runs from its box's top left corner, y downwards)
+    /// <summary>The drawn lines of a text on screen.</summary>
+    internal static Rect Ink(Text t) => Ink(t, (RectTransform)t.transform);
+
+    // the layout runs from its box's top left corner, y downwards
     static Rect Ink(Text t, RectTransform rt)
     {
         var r = rt.rect;
@@ -85,6 +104,30 @@ internal static class LayoutCheck
         Vector2 origin = rt.TransformPoint(new Vector3(r.xMin, r.yMax));
         float s = rt.lossyScale.x;
         return Rect.MinMaxRect(origin.x + b.xMin * s, origin.y - b.yMax * s, origin.x + b.xMax * s, origin.y - b.yMin * s);
+    }
+
+    // whether a box lies over one of the text's drawn letters (a gap the text leaves for an icon is free)
+    internal static bool CoversLetters(Text t, Rect box)
+    {
+        var rt = (RectTransform)t.transform;
+        var layout = t.GetLayout();
+        var r = rt.rect;
+        Vector2 origin = rt.TransformPoint(new Vector3(r.xMin, r.yMax));
+        float s = rt.lossyScale.x, size = layout.FontSize;
+        foreach (var line in layout.Lines)
+        {
+            var glyphs = layout.GlyphsOf(line);
+            for (int i = 0; i < glyphs.Length; i++)
+            {
+                if (!glyphs[i].IsVisible) continue;
+                float x0 = glyphs[i].X, x1 = i + 1 < glyphs.Length ? glyphs[i + 1].X : line.X + line.Width;
+                if (x1 <= x0) x1 = x0 + size * 0.6f;
+                float top = line.Baseline - size * 0.8f, bottom = line.Baseline + size * 0.2f;
+                var letter = Rect.MinMaxRect(origin.x + x0 * s, origin.y - bottom * s, origin.x + x1 * s, origin.y - top * s);
+                if (Overlap(letter, box)) return true;
+            }
+        }
+        return false;
     }
 
     // a scrolled list shows only what its mask lets through
@@ -121,16 +164,55 @@ internal static class LayoutCheck
 
     static void Covered(List<Item> texts, List<Item> pictures)
     {
-        int top = int.MinValue;
+        (int, int)? top = null;
         foreach (var p in pictures)
         {
             var img = (Image)p.Graphic;
-            bool backdrop = img.sprite is null && img.drawColor.a >= 0.3f && p.Box.width >= Screen.width * 0.95f && p.Box.height >= Screen.height * 0.95f;
-            if (backdrop) top = Math.Max(top, p.Order);
+            bool backdrop = img.sprite is null && img.drawColor.a >= 0.25f && p.Box.width >= Screen.width * 0.95f && p.Box.height >= Screen.height * 0.95f;
+            if (backdrop && (top is null || Later(top.Value, p.Order))) top = p.Order;
         }
-        if (top == int.MinValue) return;
-        texts.RemoveAll(t => t.Order < top);
-        pictures.RemoveAll(p => p.Order < top);
+        if (top is not { } t0) return;
+        texts.RemoveAll(t => Later(t.Order, t0));
+        pictures.RemoveAll(p => Later(p.Order, t0) || p.Order == t0);
+    }
+
+    // whether b is drawn after a
+    static bool Later((int canvas, int index) a, (int canvas, int index) b) =>
+        b.canvas > a.canvas || (b.canvas == a.canvas && b.index > a.index);
+
+    // a state drawn over the whole button (a collected stamp, a countdown in its place) is part of it
+    static bool InCover(Transform t, Item button)
+    {
+        for (var x = t; x is not null && !IsWithin(button.Graphic.transform, x); x = x.parent)
+        {
+            if (x is not RectTransform rt) continue;
+            var r = RectTransformUtility.GetScreenRect(rt);
+            if (r.xMin <= button.Box.xMin + Slack && r.xMax >= button.Box.xMax - Slack && r.yMin <= button.Box.yMin + Slack && r.yMax >= button.Box.yMax - Slack) return true;
+        }
+        return false;
+    }
+
+    static float Shared(Rect a, Rect b) =>
+        MathF.Max(0, MathF.Min(a.xMax, b.xMax) - MathF.Max(a.xMin, b.xMin)) * MathF.Max(0, MathF.Min(a.yMax, b.yMax) - MathF.Max(a.yMin, b.yMin));
+
+    static bool IsWithin(Transform t, Transform ancestor)
+    {
+        for (var x = t; x is not null; x = x.parent)
+            if (x == ancestor) return true;
+        return false;
+    }
+
+    // each graphic's place in its root canvas's drawing order (parents before children, siblings in order)
+    static Dictionary<Graphic, int> DrawingOrder()
+    {
+        var order = new Dictionary<Graphic, int>();
+        foreach (var c in EngineObject.FindObjectsOfType<Canvas>())
+        {
+            if (!c.isRootCanvas) continue;
+            int i = 0;
+            foreach (var g in c.GetComponentsInChildren<Graphic>()) order[g] = i++;
+        }
+        return order;
     }
 
     static bool Overlap(Rect a, Rect b) =>

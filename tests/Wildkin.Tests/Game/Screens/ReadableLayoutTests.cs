@@ -37,32 +37,53 @@ public class ReadableLayoutTests : EngineTest
         Screen.Reset();
     }
 
-    public static TheoryData<string, string, int> Screens()
+    public static TheoryData<string, string, string> Screens()
     {
-        var data = new TheoryData<string, string, int>();
-        // scene, language, frames to let it settle (the demos open their screen after a moment)
+        var data = new TheoryData<string, string, string>();
+        // scene, language, the state it is looked at in
         foreach (var code in GameOptions.LanguageCodes)
         {
-            data.Add(EquipDemoScene.Name, code, 90);
-            data.Add(QuestDemoScene.Name, code, 90);
-            data.Add(UniqueDemoScene.Name, code, 90);
-            data.Add(BookDemoScene.Name, code, 90);
-            data.Add(HudDemoScene.Name, code, 120);
-            data.Add(HomeScene.Name, code, 120);
-            data.Add("Stage1", code, 240);
+            data.Add(EquipDemoScene.Name, code, "");
+            data.Add(EquipDemoScene.Name, code, "gold offer resting");
+            data.Add(QuestDemoScene.Name, code, "");
+            data.Add(UniqueDemoScene.Name, code, "");
+            data.Add(BookDemoScene.Name, code, "");
+            data.Add(HudDemoScene.Name, code, "");
+            data.Add(HomeScene.Name, code, "");
+            data.Add(HomeScene.Name, code, "first clear announced");
+            data.Add(HomeScene.Name, code, "at Home_House");
+            data.Add(HomeScene.Name, code, "at Home_Pets");
+            data.Add("Stage1", code, "");
+            data.Add("Stage1", code, "on the way home");
         }
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EveryTextIsReadableInItsPlaceAndClearOfTheOthers(string scene, string language, int frames)
+    public void EveryTextIsReadableInItsPlaceAndClearOfTheOthers(string scene, string language, string state)
     {
+        var model = UserDataManager1.Instance;
         PreferenceStore.Progress.SetInt(TeachManager.StateKey, 2); // the village's video tutorial is behind us
+        switch (state)
+        {
+            case "gold offer resting": model.AdsCoolTime = GameClock.Now().AddSeconds(600); break;
+            case "first clear announced": model.OpenStage(0); model.SetFristClearStage(0); break;
+        }
         GameBoot.Start(new GameOptions { Scene = scene, Language = language, Ads = true });
-        Host.Step(frames);
+        // the demos open their screen after a moment, a field session starts after its load
+        Host.Step(120);
+        if (state == "on the way home") { GUIManager.Instance!.SetHomeCooltime(25, 0.6f); Host.Step(2); }
+        if (state.StartsWith("at ", StringComparison.Ordinal))
+        {
+            // the druid at a building's door: its bubble opens over it and the line names it
+            var zone = GameObject.Find(state[3..])!.GetComponentInChildren<UIInteractionObject>()!;
+            var circle = zone.GetComponent<CircleCollider2D>()!;
+            PlayerObject.Instance!.transform.position = (Vector2)zone.transform.position + circle.offset;
+            Host.Step(90);
+        }
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
         var faults = LayoutCheck.Faults();
-        Assert.True(faults.Count == 0, $"{scene} in {language}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"{scene} ({state}) in {language}:\n" + string.Join("\n", faults));
     }
 }
