@@ -84,6 +84,21 @@ public class ReadableLayoutTests : EngineTest
         }
         Assert.Equal(scene, SceneManager.GetActiveScene().name);
         var faults = LayoutCheck.Faults();
+        faults.AddRange(Untranslated(GameLanguage.FromCode(language)!.Value));
         Assert.True(faults.Count == 0, $"{scene} ({state}) in {language}:\n" + string.Join("\n", faults));
+    }
+
+    // a text shown in English that the text table has in the language played
+    static IEnumerable<string> Untranslated(eLanguageType language)
+    {
+        if (language == eLanguageType.English) yield break;
+        var table = LocalizingDataManager.Instance!;
+        var english = new Dictionary<string, string>();
+        foreach (var key in table.Keys)
+            if (table.TryGetRaw(key, eLanguageType.English, out var en) && table.TryGetRaw(key, language, out var own) && en != own && en.Any(char.IsLetter))
+                english.TryAdd(en, own);
+        foreach (var t in EngineObject.FindObjectsOfType<Text>())
+            if (t.enabled && t.gameObject.activeInHierarchy && english.TryGetValue(t.text, out var own))
+                yield return $"{t.name} shows \"{t.text}\" in English, not \"{own}\"";
     }
 }
