@@ -41,6 +41,7 @@ public sealed class HomeScreens
         hub.bookUI = CreatureBookBuilder.Build(canvas.transform);
         hub.uniqueUI = UniqueScreenBuilder.Build(canvas.transform);
         hub.inventoryUI = EquipmentScreenBuilder.Build(canvas.transform);
+        hub.farmUI = FarmScreenBuilder.Build(canvas.transform);
         screens.Quests = QuestBoardBuilder.Panel(canvas.transform);
         return screens;
     }

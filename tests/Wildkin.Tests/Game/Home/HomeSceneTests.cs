@@ -97,7 +97,6 @@ public class HomeSceneTests : StartTest
     public static TheoryData<string, InteractionType> PendingBuildings => new()
     {
         { "Home_Pets", InteractionType.HomeIn },
-        { "Home_Farm", InteractionType.Farm },
         { "Home_Forge", InteractionType.Upgrade },
         { "Home_Lodge", InteractionType.HuntShop },
         { "Home_Shrine", InteractionType.GemBox },
@@ -121,6 +120,25 @@ public class HomeSceneTests : StartTest
     }
 
     // the hint keeps to the width of its line and never covers the button of the building at hand
+    [Theory]
+    [InlineData(int.MinValue, true)]
+    [InlineData(100_000_000, true)]
+    [InlineData(int.MaxValue, true)]
+    [InlineData(int.MaxValue, false)]
+    [InlineData(-5, false)]
+    public void TheVillageStartsWholeWhateverTheSaveSaysOfThePartyCapacity(int capacity, bool stored)
+    {
+        Wildkin.Tests.Game.Field.StageSceneTests.CapacityFromASave(capacity, stored);
+        StartHome();
+        var m = UserDataManager1.Instance;
+        // the set-up ran to its last step, the druid and the timers on the way
+        Assert.Equal(GameManager.FrameRate, Application.targetFrameRate);
+        Assert.NotNull(PlayerObject.Instance);
+        Assert.True(m.GameTimer!.GetCooltime() >= 0);
+        Assert.InRange(EffectManager.PoolSize("heal_effect"), 0, 100);
+        if (stored) Assert.Equal(m.UserAnimalCountLevel + 1, EffectManager.PoolSize("heal_effect"));
+    }
+
     [Theory]
     [InlineData("Home_Market")]
     [InlineData("Home_Trader")]
@@ -184,12 +202,27 @@ public class HomeSceneTests : StartTest
         UserDataManager1.Instance.AddWeapon(10004);
         UserDataManager1.Instance.EquipWeapon(10004);
         script.Do("tap the button", TapButton)
-            .Until("the screen is open on the weapons", () => screen.isShow && screen.animCoroutine is null && screen.CurrentTapIndex == 0, 60);
+            .Until("the screen is open on the weapons", () => screen.isShow && screen.group!.alpha >= 1f && screen.CurrentTapIndex == 0, 60);
         Assert.False(Box.isShow);
         var worn = EquipmentDataTable.Instance!.GetWeaponData(10004)!;
         Assert.Same(worn.iconSprite, screen.weaponSlot!.iconImage!.sprite);
         script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
             .Until("the screen is closed", () => !screen.gameObject.activeSelf, 60);
+    }
+
+    [Fact]
+    public void TheBarnOpensTheFarmAndTheBackKeyClosesIt()
+    {
+        StartHome();
+        WalkInto("Home_Farm");
+        Assert.Equal(InteractionType.Farm, Button.interactionType);
+        var farm = (NewFarmUI)UIManager.Instance!.farmUI!;
+        script.Do("tap the button", TapButton)
+            .Until("the farm is open on the mammals", () => farm.isShow && farm.group!.alpha >= 1f && farm.CurrentTapIndex == 0, 60);
+        Assert.False(Box.isShow);   // the farm itself, not the box saying it comes soon
+        Assert.Equal($"{UserDataManager1.Instance.AnimalList.Count} / 10", farm.animalCountText!.text);
+        script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
+            .Until("the farm is closed", () => !farm.gameObject.activeSelf, 60);
     }
 
     [Fact]
