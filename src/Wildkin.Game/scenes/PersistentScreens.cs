@@ -79,7 +79,7 @@ public static class PersistentScreens
         box.titleText = UiKit.Label(UiKit.Box("Title", window, 0, 122, 500, 56), "", 28, UiKit.Ink);
 
         var gold = UiKit.Box("GoldPanel", window, 0, 34, 480, 110);
-        UiKit.Picture(UiKit.Box("Icon", gold, -60, 0, 72, 72), "icon_gold");
+        UiKit.Picture(UiKit.Box("Icon", gold, -68, 0, 72, 72), "icon_gold");
         box.goldText = UiKit.Label(UiKit.Box("Price", gold, 50, 0, 160, 72), "0", 40, UiKit.Ink, TextAnchor.MiddleLeft);
         box.goldPanel = gold.gameObject;
 

@@ -55,6 +55,7 @@ public class ReadableLayoutTests : EngineTest
             data.Add(HomeScene.Name, code, "at Home_Pets");
             data.Add("Stage1", code, "");
             data.Add("Stage1", code, "on the way home");
+            data.Add("Stage1", code, "buying a torch");
         }
         return data;
     }
@@ -74,6 +75,13 @@ public class ReadableLayoutTests : EngineTest
         // the demos open their screen after a moment, a field session starts after its load
         Host.Step(120);
         if (state == "on the way home") { GUIManager.Instance!.SetHomeCooltime(25, 0.6f); Host.Step(2); }
+        if (state == "buying a torch")
+        {
+            model.TorchTimer!.SetCoolTime(-1);
+            GUIManager.Instance!.OnTorchButton();
+            Host.Step(30);
+            Assert.True(MessageBoxManager.Instance!.payBoxUI!.isShow);
+        }
         if (state.StartsWith("at ", StringComparison.Ordinal))
         {
             // the druid at a building's door: its bubble opens over it and the line names it
