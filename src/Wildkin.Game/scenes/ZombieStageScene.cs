@@ -199,7 +199,8 @@ public static class ZombieStageScene
             ring.sprite = BossTemplates.RingSprite();
             ring.color = new Color(1f, 0.2f, 0.1f, 0.8f);
             ring.sortingOrder = -2;
-            mark.transform.localScale = new Vector3(MeteorSkillObject.HitRadius * 0.5f, MeteorSkillObject.HitRadius * 0.5f, 1f);
+            // the ring is two units across: scaled by the radius it marks the ground the meteor hits
+            mark.transform.localScale = new Vector3(MeteorSkillObject.HitRadius, MeteorSkillObject.HitRadius, 1f);
             mark.SetActive(false);
             skill.targetObjectArray[i] = mark;
 
