@@ -62,16 +62,15 @@ public sealed class FloorSelectUI : UIScale
             if (MessageBoxManager.Instance) MessageBoxManager.Instance!.Show(GameText.Get(NoSkullMessage), null, false);
             return;
         }
-        if (!SceneManager.Exists(NecroStageManager.SceneName))
+        // the floor loads behind the loading screen, so the skull is spent after the load has begun
+        if (!NecroStageManager.EnterFloor(_index))
         {
-            Log.Warning($"The tower scene \"{NecroStageManager.SceneName}\" is not in the game; no skull is spent.");
             if (MessageBoxManager.Instance) MessageBoxManager.Instance!.Show(GameText.Get(StageUI.StageMissingKey), null, false);
             Init();
             return;
         }
         if (data.ZombieLife == 3) data.ZombieCoolTime = GameClock.Now();
         data.ZombieLife--;
-        NecroStageManager.EnterFloor(_index);
         data.SaveData();
     }
 
