@@ -31,6 +31,9 @@ public static class GameBoot
         SceneManager.Register(BookDemoScene.Name, BookDemoScene.Build);
         SceneManager.Register(UniqueDemoScene.Name, UniqueDemoScene.Build);
         SceneManager.Register(EquipDemoScene.Name, EquipDemoScene.Build);
+        SceneManager.Register(PermanentDemoScene.Name, PermanentDemoScene.Build);
+        SceneManager.Register(TowerPartyDemoScene.Name, TowerPartyDemoScene.Build);
+        SceneManager.Register(TowerFinaleDemoScene.Name, TowerFinaleDemoScene.Build);
         SceneManager.Register(UpgradeDemoScene.Name, UpgradeDemoScene.Build);
         SceneManager.Register(FarmDemoScene.Name, FarmDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);

@@ -122,6 +122,8 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
     public bool isHome;
     /// <summary>Set once the floor has been set up.</summary>
     public bool isInit;
+    /// <summary>Set when the third level is cleared and the floor's end begins.</summary>
+    public bool isFinishing;
 
     /// <summary>Each floor plays its own plan (the fifth's plan for any floor without one).</summary>
     public bool ownFloorPlans = true;
@@ -267,6 +269,7 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
             }
         }
         if (gateObject) gateObject!.SetActive(false);
+        StartRoutine("AboDieProc");
     }
 
     // ---------------------------------------------------------------- intro and countdown
@@ -487,7 +490,7 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
     /// <summary>With no wave enemy left (and none being raised): the next wave, the next level, or the floor's end.</summary>
     public bool IsClearCheck()
     {
-        if (isSpawning) return false;
+        if (isSpawning || isFinishing) return false;
         bool empty = unitList.Count == 0;
         if (!empty || isHome) return false;   // on the way home no further wave is raised
         if (currentSpawnCount > 0)
@@ -499,9 +502,9 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         else if (currentLevel >= 2)
         {
             StopAllRoutines();
-            if (CurrentFloor == LastFloor)
-                Log.Info("The last floor ends like the others: its fusion fight is not in the game yet.");
-            StartRoutine("FinishFloorProc");
+            // the floor's end starts once: a corpse raised again and felled later finds it under way
+            isFinishing = true;
+            StartRoutine(CurrentFloor == LastFloor ? "FinishEndFloorProc" : "FinishFloorProc");
         }
         else StartLevel(currentLevel + 1);
         UpdateWaveUI();
