@@ -368,6 +368,8 @@ public sealed class GameShop : Behaviour
         readonly string key;
         GameObject? cover;
         Text? label;
+        // what the opaque cover lies over is not drawn under it
+        readonly List<GameObject> under = new();
         int shownSeconds = int.MinValue;
 
         public AdCover(string key) => this.key = key;
@@ -377,6 +379,10 @@ public sealed class GameShop : Behaviour
             var end = content?.Find(offer + "/BuyEnd");
             cover = end?.gameObject;
             label = end?.Find("time")?.GetComponent<Text>();
+            under.Clear();
+            if (end?.parent is { } cell)
+                foreach (var child in cell)
+                    if (child != end) under.Add(child.gameObject);
         }
 
         public void Update(DateTime now, ref int time)
@@ -400,7 +406,9 @@ public sealed class GameShop : Behaviour
 
         void Show(bool on)
         {
-            if (cover is not null && cover.activeSelf != on) cover.SetActive(on);
+            if (cover is null || cover.activeSelf == on) return;
+            cover.SetActive(on);
+            for (int i = 0; i < under.Count; i++) under[i].SetActive(!on);
         }
     }
 }

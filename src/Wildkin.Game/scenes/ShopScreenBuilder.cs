@@ -152,8 +152,9 @@ public static class ShopScreenBuilder
     static void Prize(RectTransform shop)
     {
         var prize = UiKit.Fill("prize", shop);
-        UiKit.Solid(prize, new Color(0.12f, 0.08f, 0.14f, 1f), takesTaps: true);
-        var rays = UiKit.Picture(UiKit.Box("Glow", prize, 0, 30, 560, 560), "light_rays");
+        // the reveal darkens the whole screen; the shop's close button stays over it
+        UiKit.Solid(UiKit.Box("Back", prize, 0, 0, 4000, 3000), new Color(0.12f, 0.08f, 0.14f, 1f), takesTaps: true);
+        var rays = UiKit.Picture(UiKit.Box("Glow", prize, 0, 50, 480, 480), "light_rays");
         rays.color = new Color(1, 1, 1, 0.25f);
 
         var single = UiKit.Box("单抽", prize, 0, 40, 200, 200);
