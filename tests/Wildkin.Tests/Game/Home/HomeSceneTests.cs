@@ -55,6 +55,8 @@ public class HomeSceneTests : StartTest
     {
         SceneManager.LoadScene(HomeScene.Name);
         Host.Step(2);
+        // a first start signs in and looks for the fog in the cloud behind a blocker that holds the back key
+        Host.RunUntil(() => !MessageBoxManager.IsBlocking && UserDataManager1.Instance.IsLoadData, 30);
     }
 
     static UIInteractionObject Zone(string building) => GameObject.Find(building)!.GetComponentInChildren<UIInteractionObject>()!;
