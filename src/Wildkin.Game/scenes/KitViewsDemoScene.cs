@@ -86,7 +86,7 @@ public static class KitViewsDemoScene
             var data = HttpsClient.parseObject(Answer(slide))!;
             int n = 0;
             foreach (var url in ((JsonArray)data["cp"]!["resourceUrls"]!))
-                tool.saveTexture(TextureLoader.cacheKeyOf(url!.GetValue<string>()), PromotionPictures.Poster(++n, 500, 748));
+                tool.saveTexture(TextureLoader.cacheKeyOf(url!.GetValue<string>()), slide ? PromotionPictures.Poster(++n, 500, 748) : PromotionPictures.Poster(++n, 800, 500));
             foreach (var entry in (JsonArray)data["badgePool"]!)
                 tool.saveTexture(TextureLoader.cacheKeyOf(entry!["iconUrl"]!.GetValue<string>()), PromotionPictures.Icon(entry["gameId"]!.GetValue<int>(), 96));
             PromotionData.setData(data);

@@ -118,4 +118,58 @@ public class PromotionWiringTests : KitTest
         Assert.Equal(3, SlideView.instanceNum);
         Assert.Equal(3, GameObject.Find("Navigation")!.GetComponentsInChildren<NavigationView>().Length);
     }
+
+    [Fact]
+    public void ShowPublishesOnceFromLoadedAndEachShowReportsItsExposure()
+    {
+        PreferenceStore.Plain.SetString(UUIDLoader.PREF_UUID, "stored-9");
+        Service.ServeAccess("image", "/img/i1.png");
+        Service.On(Path("stored-9/a"), Json(Service.AccessWith("image", new[] { "/img/i1.png" })));
+        int shown = 0, closed = 0;
+        Register();
+        kit.onShow += () => shown++;
+        kit.onClose += () => closed++;
+        Assert.True(Until(() => loadData.Count > 0));
+
+        kit.hide();                       // not shown: HIDE all the same, no close
+        kit.onTextureLoad(true);          // loaded again, in the scene that never asked
+        kit.show();
+        kit.show();                       // the second only remembers the scene
+        Host.Step();
+        kit.hide();
+        kit.onTextureLoad(true);
+        kit.show();
+        Assert.True(Until(() => Service.Requests.Count(r => r.Contains("/e/", StringComparison.Ordinal)) == 2));
+
+        Assert.Equal(new[]
+        {
+            CrossPromotion.Status.LOAD_SUCCESS, CrossPromotion.Status.HIDE, CrossPromotion.Status.LOAD_SUCCESS, CrossPromotion.Status.SHOW,
+            CrossPromotion.Status.HIDE, CrossPromotion.Status.LOAD_SUCCESS, CrossPromotion.Status.SHOW,
+        }, states);
+        Assert.Equal((2, 1), (shown, closed));
+        Assert.Equal(2, kit.GetComponents<Vandrel.Event.ExposeTracker>().Length);
+        Assert.All(Service.Requests.Where(r => r.Contains("/e/", StringComparison.Ordinal)), r => Assert.Equal(Path("stored-9/e/i/21?rid=99"), r));
+    }
+
+    [Fact]
+    public void ViewsWithoutTheirNamedObjectsLogAndCarryOn()
+    {
+        PromotionData.setData(Vandrel.Http.HttpsClient.parseObject(Service.AccessWith("slide", new[] { "/img/s1.png" }))!);
+        using (Runtime.DeferActivation())
+        {
+            var go = new GameObject("Orphans", ui: true);
+            go.AddComponent<RawImage>();
+            go.AddComponent<ScrollRect>();
+            go.AddComponent<SlideView>();
+            go.AddComponent<Hider>();
+            go.AddComponent<ScrollSnapper>();
+            go.AddComponent<CenterOnChild>();
+            go.AddComponent<ImageView>();
+            new GameObject("Generator").AddComponent<SlideViewGenerator>();
+        }
+        Host.Step(3);
+        Assert.True(LogCount("no ViewLifeCycle on an object \"ViewLifeCycle\"") >= 4);
+        Assert.True(LogCount("no SessionLifeCycle on an object \"SessionLifeCycle\"") == 1);
+        Assert.True(LogCount("no object \"Content\"") == 1);
+    }
 }
