@@ -120,7 +120,7 @@ public static class BossTemplates
 
     const int Ppu = 64;
 
-    static Sprite RingSprite() => ringSprite ??= Draw("meteor_target_range", 128, 128, new Vector2(0.5f, 0.5f), (x, y, _) =>
+    internal static Sprite RingSprite() => ringSprite ??= Draw("meteor_target_range", 128, 128, new Vector2(0.5f, 0.5f), (x, y, _) =>
     {
         float dx = (x + 0.5f) / 64f - 1f, dy = (y + 0.5f) / 64f - 1f;
         float d = MathF.Sqrt(dx * dx + dy * dy);
@@ -132,7 +132,7 @@ public static class BossTemplates
     });
 
     // A glowing rock with a flickering tail behind it, up and to the right where it comes from.
-    static Sprite[] RockFrames() => rockFrames ??= Frames("meteor_rock", 4, 96, 96, new Vector2(0.33f, 0.33f), (x, y, f) =>
+    internal static Sprite[] RockFrames() => rockFrames ??= Frames("meteor_rock", 4, 96, 96, new Vector2(0.33f, 0.33f), (x, y, f) =>
     {
         float cx = 32f, cy = 32f, rr = 15f;
         float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
