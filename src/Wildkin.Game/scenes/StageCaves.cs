@@ -25,8 +25,8 @@ public static class StageCaves
         foreach (var c in _data.caves)
         {
             if (c is null) continue;
-            var mouth = Find(_map, c.mouth, c.number);
-            var room = Find(_map, PlaceMarker.Cave, c.room);
+            var mouth = PlaceMarker.FindIn(_map, c.mouth, c.number);
+            var room = PlaceMarker.FindIn(_map, PlaceMarker.Cave, c.room);
             string what = $"the cave behind \"{c.mouth} {c.number}\"";
             if (!mouth || !room || c.mouth is not (PlaceMarker.MidBossCave or PlaceMarker.BossCave or PlaceMarker.RewardCave))
             {
@@ -41,13 +41,6 @@ public static class StageCaves
             made.Add(Cave(holder.transform, _stageIndex, c, mouth!.transform, room!.transform.position));
         }
         return made;
-    }
-
-    static PlaceMarker? Find(MapObject _map, string _kind, int _number)
-    {
-        foreach (var m in _map.GetComponentsInChildren<PlaceMarker>(includeInactive: true))
-            if (m.kind == _kind && m.number == _number) return m;
-        return null;
     }
 
     static DungeonObject Cave(Transform _parent, int _stageIndex, StageCave _c, Transform _mouth, Vector3 _at)
