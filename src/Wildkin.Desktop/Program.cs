@@ -22,7 +22,7 @@ public static class Program
             return 0;
         }
 
-        StartServices(options);
+        if (StartServices(options) is { } failed) return failed;
         if (options.Headless) return HeadlessRunner.Run(options);
 
         if (MissingDisplayMessage() is { } message)
@@ -33,14 +33,32 @@ public static class Program
         return RunWindow(options);
     }
 
-    /// <summary>The data folder, the log (standard error and the log file), the save lock and the shipped resources.</summary>
-    static void StartServices(GameOptions options)
+    /// <summary>A data folder given by the player cannot be used: the game does not start without saving.</summary>
+    public const int DataFolderExitCode = 4;
+
+    /// <summary>
+    /// The data folder, the log (standard error and the log file), the save lock and the shipped resources.
+    /// An exit code when the folder given with --data-dir cannot be used; null to go on.
+    /// </summary>
+    static int? StartServices(GameOptions options)
     {
-        if (options.DataDir is { Length: > 0 } dir) DataFolder.Override = dir;
+        bool given = options.DataDir is { Length: > 0 };
+        if (given) DataFolder.Override = options.DataDir;
+        // The folder is tried before the log has its sinks; its reason is logged once they exist.
+        bool locked = DataFolder.TryAcquireLock();
         Log.UseDefaultSinks();
-        if (!DataFolder.TryAcquireLock())
-            Log.Warning("Another copy of Wildkin is running with this data folder; this copy does not save.");
+        if (!locked && DataFolder.Problem is { } problem)
+        {
+            if (given && DataFolder.State == DataFolderState.Unusable)
+            {
+                Log.Error(problem);
+                Console.Error.WriteLine("Wildkin does not start without a usable data folder; give another one with --data-dir.");
+                return DataFolderExitCode;
+            }
+            Log.Warning(problem);
+        }
         Resources.UseShippedResources();
+        return null;
     }
 
     /// <summary>Why a window cannot open here, or null when a display is set.</summary>

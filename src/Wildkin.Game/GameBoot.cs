@@ -15,6 +15,7 @@ public static class GameBoot
         SceneManager.Register(HomeScene.Name, HomeScene.Build);
         StageScene.Register();
         DangersDemoScene.Register();
+        ZombieStageScene.Register();
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
@@ -31,8 +32,16 @@ public static class GameBoot
         SceneManager.Register(BookDemoScene.Name, BookDemoScene.Build);
         SceneManager.Register(UniqueDemoScene.Name, UniqueDemoScene.Build);
         SceneManager.Register(EquipDemoScene.Name, EquipDemoScene.Build);
+        SceneManager.Register(PermanentDemoScene.Name, PermanentDemoScene.Build);
+        SceneManager.Register(TowerPartyDemoScene.Name, TowerPartyDemoScene.Build);
+        SceneManager.Register(TowerFinaleDemoScene.Name, TowerFinaleDemoScene.Build);
+        SceneManager.Register(UpgradeDemoScene.Name, UpgradeDemoScene.Build);
+        SceneManager.Register(FarmDemoScene.Name, FarmDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
+        SceneManager.Register(TowerDemoScene.Name, TowerDemoScene.Build);
+        SceneManager.Register(TowerDemoScene.ResultName, TowerDemoScene.BuildResult);
+        SceneManager.Register(PrivacyDemoScene.Name, PrivacyDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>

@@ -1,5 +1,8 @@
 namespace Wildkin.Engine;
 
+/// <summary>Whether the data folder can hold the saves.</summary>
+public enum DataFolderState { Usable, HeldByAnotherCopy, Unusable }
+
 /// <summary>
 /// The folder that holds the settings, the progress and the log. Resolved in this order:
 /// <see cref="Override"/> (the host's "--data-dir"), WILDKIN_DATA_DIR, $XDG_DATA_HOME/wildkin,
@@ -19,12 +22,15 @@ public static class DataFolder
     static FileStream? lockStream;
     static string? lockedFolder;
     static string? refusedFolder;
+    static string? creationError;
+    static string? problem;
+    static DataFolderState state = DataFolderState.Usable;
 
     /// <summary>Set by the host before anything touches the folder; null goes back to the environment.</summary>
     public static string? Override
     {
         get { lock (gate) return overridePath; }
-        set { lock (gate) { overridePath = value; resolved = null; creationFailed = false; } }
+        set { lock (gate) { overridePath = value; resolved = null; creationFailed = false; creationError = null; } }
     }
 
     /// <summary>The full path of the data folder, created when first asked for.</summary>
@@ -45,6 +51,7 @@ public static class DataFolder
                     // Log once; the stores and the log file then fail softly on their own.
                     if (!creationFailed) Log.Error($"Data folder \"{path}\" cannot be created: {e.Message}");
                     creationFailed = true;
+                    creationError = e.Message;
                     return path;
                 }
                 resolved = path;
@@ -119,10 +126,15 @@ public static class DataFolder
             if (lockStream != null && lockedFolder == folder) return true;
             if (refusedFolder == folder) return false;
             ReleaseLockInner();
+            if (creationError != null)
+            {
+                Refuse(folder, DataFolderState.Unusable, creationError);
+                return false;
+            }
+            string lockFile = System.IO.Path.Combine(folder, LockFileName);
             try
             {
-                var stream = new FileStream(System.IO.Path.Combine(folder, LockFileName), FileMode.OpenOrCreate,
-                    FileAccess.ReadWrite, FileShare.None);
+                var stream = new FileStream(lockFile, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
                 try
                 {
                     // The process id helps whoever wonders which copy holds it.
@@ -133,22 +145,43 @@ public static class DataFolder
                 catch { /* the lock counts even when the note cannot be written */ }
                 lockStream = stream;
                 lockedFolder = folder;
+                state = DataFolderState.Usable;
+                problem = null;
                 return true;
-            }
-            catch (IOException)
-            {
-                refusedFolder = folder;
-                return false;
             }
             catch (Exception e)
             {
-                // No lock file possible (read-only folder, ...): the stores then cannot save either.
-                Log.Error($"Lock file in \"{folder}\" cannot be made: {e.Message}");
-                refusedFolder = folder;
+                // Only a lock file that opens shared but not alone is held by another copy; any other
+                // failure (no folder, no room, no right to write) means this folder cannot be used at all.
+                if (IsHeldElsewhere(e)) Refuse(folder, DataFolderState.HeldByAnotherCopy, null);
+                else Refuse(folder, DataFolderState.Unusable, e.Message);
                 return false;
             }
         }
     }
+
+    /// <summary>Why the last <see cref="TryAcquireLock"/> refused the folder.</summary>
+    public static DataFolderState State { get { lock (gate) return state; } }
+
+    /// <summary>The message of the last refusal, naming the folder and the reason; null while the folder is usable.</summary>
+    public static string? Problem { get { lock (gate) return problem; } }
+
+    static void Refuse(string folder, DataFolderState why, string? reason)
+    {
+        refusedFolder = folder;
+        state = why;
+        problem = why == DataFolderState.HeldByAnotherCopy
+            ? $"Another copy of Wildkin is running with the data folder \"{folder}\"; this copy does not save."
+            : $"The data folder \"{folder}\" cannot be used ({reason}); progress will not be saved.";
+    }
+
+    // The runtime reports a lock held elsewhere as a sharing violation: EWOULDBLOCK on Unix (11 on Linux,
+    // 35 on macOS), ERROR_SHARING_VIOLATION on Windows. A missing folder or a read-only disk comes as other codes.
+    const int WouldBlockLinux = 11, WouldBlockMac = 35, SharingViolationWindows = unchecked((int)0x80070020);
+
+    static bool IsHeldElsewhere(Exception e) =>
+        e.GetType() == typeof(IOException) &&
+        (e.HResult == WouldBlockLinux || e.HResult == WouldBlockMac || e.HResult == SharingViolationWindows);
 
     /// <summary>True when this process holds the lock of the current data folder.</summary>
     public static bool HoldsLock
@@ -163,6 +196,8 @@ public static class DataFolder
         {
             ReleaseLockInner();
             refusedFolder = null;
+            state = DataFolderState.Usable;
+            problem = null;
         }
     }
 

@@ -336,7 +336,8 @@ public sealed class PreferenceStore
             if (secondCopyReported) return;
             secondCopyReported = true;
         }
-        Log.Warning(SecondCopyMessage);
+        if (DataFolder.State == DataFolderState.Unusable && DataFolder.Problem is { } problem) Log.Error(problem);
+        else Log.Warning(SecondCopyMessage);
     }
 
     /// <summary>The store as JSON, in a buffer that the next call reuses.</summary>

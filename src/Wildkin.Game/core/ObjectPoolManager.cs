@@ -3,6 +3,30 @@ using Wildkin.Engine;
 namespace Wildkin.Game;
 
 /// <summary>
+/// The number of copies a pool prepares at once. Counts come from the progress (the party capacity
+/// plus a margin); whatever a save says, a scene's set-up must not throw or fill the memory.
+/// </summary>
+internal static class PoolCount
+{
+    /// <summary>Far above what any scene asks for (the largest party is 31, its pools 41).</summary>
+    public const int MaxCopies = 100;
+
+    public static bool InRange(int count) => count >= 0 && count <= MaxCopies;
+
+    public static int Checked(string pool, int count)
+    {
+        if (count < 0)
+        {
+            Log.Warning($"Pool \"{pool}\" was asked for {count} copies; it prepares none.");
+            return 0;
+        }
+        if (count <= MaxCopies) return count;
+        Log.Warning($"Pool \"{pool}\" was asked for {count} copies; it prepares {MaxCopies}.");
+        return MaxCopies;
+    }
+}
+
+/// <summary>
 /// Pools of prepared, inactive creature copies by creature id. A copy goes back by being made
 /// inactive; copies are never destroyed by the pool. The registries are emptied when a scene's
 /// manager is created, so every scene starts with empty pools.
@@ -35,6 +59,7 @@ public sealed class ObjectPoolManager : Behaviour
 
     public static void Create(int _poolName, int _count)
     {
+        if (!PoolCount.InRange(_count)) _count = PoolCount.Checked(_poolName.ToString(System.Globalization.CultureInfo.InvariantCulture), _count);
         if (SceneManager.GetActiveScene().name == "HomeScene") return;
         if (!poolDataDic.TryGetValue(_poolName, out var template) || !Instance) return;
         if (!poolPoolDic.TryGetValue(_poolName, out var list))
@@ -113,6 +138,7 @@ public sealed class EffectManager : Behaviour
 
     public static void Regist(string _effectName, int _count)
     {
+        _count = PoolCount.Checked(_effectName, _count);
         if (!effectDataDic.TryGetValue(_effectName, out var template) || !Instance) return;
         var list = new List<GameObject>(_count);
         effectPoolDic[_effectName] = list;
@@ -123,6 +149,8 @@ public sealed class EffectManager : Behaviour
             list.Add(copy);
         }
     }
+
+    public static int PoolSize(string _effectName) => effectPoolDic.TryGetValue(_effectName, out var l) ? l.Count : 0;
 
     public static GameObject? Spawn(string _effectName, Vector3 _pos, float _time, Transform? _trans)
     {

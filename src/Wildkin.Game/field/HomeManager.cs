@@ -180,6 +180,7 @@ public sealed class UIManager : Behaviour
     public BookUI? bookUI;
     public UniqueAnimalUI? uniqueUI;
     public NewInventoryUI? inventoryUI;
+    public PermanentAnimalUI? permanentUI;
     public NoticeInteractionUI? noticeInventoryUI;
     public NoticeInteractionUI? noticeStageUI;
     public NoticeInteractionUI? noticePermanentAnimalUI;
@@ -213,6 +214,7 @@ public sealed class UIManager : Behaviour
     public void ShowBookUI() => Open(bookUI, "Home_Library");
     public void ShowUniqueUI() => Open(uniqueUI, "Home_Totem");
     public void ShowInventoryUI() => Open(inventoryUI, "Home_House");
+    public void ShowPermanentUI() => Open(permanentUI, "Home_Pets");
     public UIBase? GetInAppShop() => inAppShopUI;
 
     static void Open(UIBase? _panel, string _whatKey)

@@ -295,19 +295,12 @@ public sealed class PlayerGUIManager : Behaviour
         timeArrowObject!.transform.localRotation = Quaternion.Lerp(ArrowFrom, ArrowTo, Mathf.Clamp01(_value));
     }
 
-    /// <summary>Shown on the torch gauge while no torch burns: tapping the gauge buys one.</summary>
-    public const string TorchLightKey = "Tap to light";
-
-    /// <summary>
-    /// The torch's share left fills the gauge and is its label, rounded up so a burning torch never reads
-    /// 0%; with none burning the gauge is empty and says that a tap lights one.
-    /// </summary>
+    /// <summary>The torch's share left, 0 to 1: the gauge fills with the share burnt and the label reads the share left in whole percent.</summary>
     public void SetTorchTime(float _value)
     {
         float v = Mathf.Clamp01(_value);
-        if (torchGaugeImage) torchGaugeImage!.fillAmount = v;
-        if (torchTimePecentText)
-            torchTimePecentText!.text = v > 0f ? NumberText.Percent((int)MathF.Ceiling(v * 100f)) : Localized(TorchLightKey);
+        if (torchGaugeImage) torchGaugeImage!.fillAmount = 1f - v;
+        if (torchTimePecentText) torchTimePecentText!.text = NumberText.Percent((int)(v * 100f));
     }
 
     public void SetNoticeTorch(bool _isActive)

@@ -91,53 +91,14 @@ public sealed class TamingUI : UIScale
         }
     }
 
-    /// <summary>The popup's bubble in the pool panel's units, which overlapping popups keep clear of.</summary>
-    public const float PromptWidth = 208f, PromptHeight = 96f, PromptGap = 8f;
+    /// <summary>The popup's bubble in the pool panel's units.</summary>
+    public const float PromptWidth = 208f, PromptHeight = 96f;
 
-    // the popups placed this frame, in pool order, so the earlier ones stay over their creatures
-    readonly List<Transform> placed = new();
-
+    /// <summary>Each frame, every popup to its creature's screen point (the camera has moved in the physics step before).</summary>
     public void UpdateUI()
     {
         foreach (var pair in tamingUIDic)
             if (pair.Key && pair.Value) Place(pair.Value, pair.Key);
-        SpreadOverlaps();
-    }
-
-    /// <summary>
-    /// Creatures beaten side by side would get their prompts on top of each other, the lower one
-    /// unreadable and untappable: each later popup (in pool order) steps sideways, away from the one it
-    /// covers, until it overlaps none placed before it.
-    /// </summary>
-    void SpreadOverlaps()
-    {
-        if (!tamingPoolPanel || tamingUIDic.Count < 2) return;
-        placed.Clear();
-        var pool = tamingPoolPanel!.transform;
-        for (int i = 0; i < pool.childCount; i++)
-        {
-            var child = pool.GetChild(i);
-            if (!child.gameObject.activeSelf) continue;
-            var popup = child.GetComponent<TamingTryUI>();
-            if (!popup || popup!.unitObject is not { } unit || !unit || GetTamingUI(unit) != popup) continue;
-            var p = child.localPosition;
-            // each pass moves the popup clear of one earlier popup; as many passes as there are popups
-            for (int pass = 0; pass <= placed.Count; pass++)
-            {
-                bool moved = false;
-                for (int j = 0; j < placed.Count; j++)
-                {
-                    var q = placed[j].localPosition;
-                    float dx = p.x - q.x;
-                    if (Mathf.Abs(dx) >= PromptWidth + PromptGap || Mathf.Abs(p.y - q.y) >= PromptHeight + PromptGap) continue;
-                    p.x = q.x + (dx >= 0f ? 1f : -1f) * (PromptWidth + PromptGap);
-                    moved = true;
-                }
-                if (!moved) break;
-            }
-            child.localPosition = p;
-            placed.Add(child);
-        }
     }
 
     public TamingTryUI? GetTamingUI(UnitObject _unit) => tamingUIDic.TryGetValue(_unit, out var popup) ? popup : null;

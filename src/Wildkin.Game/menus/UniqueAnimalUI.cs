@@ -266,8 +266,8 @@ public class UniqueAnimalUI : UIAlpha
         {
             // each price goes with its own coin (the two icons were once drawn the wrong way round)
             if (priceTypeImage) priceTypeImage!.sprite = jewelIconSprite;
-            // an animal not owned has no level to raise: the button is covered rather than dead
-            SetActive(levelUpGrayButtonObject, rec is null);
+            // no cover for a jewel price, owned or not: a press without a record does nothing
+            SetActive(levelUpGrayButtonObject, false);
         }
         else
         {
@@ -375,24 +375,21 @@ public class UniqueAnimalUI : UIAlpha
         var priceRow = PriceRow(showId);
         var rec = Data.GetUniqueAnimal(showId);
         var animalRow = UniqueDataTable.Instance.GetData(showId);
-        if (priceRow is null || rec is null || animalRow is null) return;
-        // the button is greyed at the top level and before the kill goals are met; a press that gets
-        // through anyway must not charge for a level that cannot be had
-        if (rec.Level + 1 >= animalRow.MaxLevel) return;
-        if (!priceRow.IsJewel && !Data.IsUniqueAnimalLevel(showId)) { UpdateStatusUI(); return; }
+        // the top level and unmet kill goals are not tested here: the button is disabled or covered then
+        if (priceRow is null || rec is null) return;
         int price = Price(priceRow, rec.Level);
         var data = Data;
         if (priceRow.IsJewel)
         {
             if (data.IsJewel(price))
             {
-                bool riding = showId == Vehicle && data.IsEquipVehicle;
-                if (riding) data.PlayerSpeedFactor -= SpeedOf(animalRow, rec.Level);
+                bool riding = showId == Vehicle && data.IsEquipVehicle && animalRow is not null;
+                if (riding) data.PlayerSpeedFactor -= SpeedOf(animalRow!, rec.Level);
                 data.SetLevelUniqueAniaml(showId);
                 data.AddJewel(-price, true);
                 if (riding)
                 {
-                    data.PlayerSpeedFactor += SpeedOf(animalRow, rec.Level);
+                    data.PlayerSpeedFactor += SpeedOf(animalRow!, rec.Level);
                     PlayerObject.Instance?.SetVehicle();
                 }
             }

@@ -231,9 +231,9 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
     public OwnerUnitObject? AddUniqueAnimal(int _uniqueID, bool _full)
     {
         var data = Data;
-        // An animal the player does not own gets no record here: only collecting it creates one.
-        var record = data.GetUniqueAnimal(_uniqueID);
-        if (record is null || !record.isEquip) return null;
+        // an animal not owned gets its record here; a new record is not worn, so it does not join
+        var record = data.GetUniqueAnimal(_uniqueID) ?? data.SetUniqueAniaml(_uniqueID);
+        if (!record.isEquip) return null;
         if (record.GetReviveDataTime() < DateTime.Now && record.CoolTime != 0) record.IsLife = true;
         if (!record.IsLife) return null;
 

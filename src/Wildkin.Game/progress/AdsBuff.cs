@@ -12,11 +12,9 @@ public sealed partial class UserDataManager1
     /// scene change stops it until the next scene resumes it.
     /// </summary>
     /// <remarks>
-    /// Stored keys for a timer named N: N + "CoolTime" (the count, -1 when idle), N + "StartTime" (the
-    /// time of day of the last resume, kept for older builds and read only when the next key is absent)
-    /// and N + "CountedAt" (the date and time at which the stored count was true). Elapsed time is real
-    /// time measured from that moment, so crossing midnight or a day away counts in full and a second
-    /// that a countdown step has already taken off is never taken off again.
+    /// Stored keys for a timer named N: N + "CoolTime" (the count, -1 when idle) and N + "StartTime" (the
+    /// time of day of the last resume). Time away is the current time of day minus that one: nothing when
+    /// it is not later (past midnight), the difference however many days lie between.
     /// </remarks>
     public sealed class AdsBuff
     {
@@ -33,9 +31,7 @@ public sealed partial class UserDataManager1
         readonly bool isTimeScale;
         readonly bool isTimeSave;
 
-        readonly string coolTimeKey, startTimeKey, countedAtKey;
-        // The moment at which the count was last true; corrections count real time from here.
-        DateTime countedAt;
+        readonly string coolTimeKey, startTimeKey;
         // The countdown of the current scene; done once it ended or its scene went.
         Routine? countdown;
         // Bumped by every countdown start and every end, so a replaced countdown's callbacks do nothing.
@@ -59,33 +55,23 @@ public sealed partial class UserDataManager1
             isTimeSave = _isTimeSave;
             coolTimeKey = adsBuffName + "CoolTime";
             startTimeKey = adsBuffName + "StartTime";
-            countedAtKey = adsBuffName + "CountedAt";
-            countedAt = GameClock.Now();
 
-            if (!_isSave) return;
-            cooltime = Store.GetInt(coolTimeKey, -1);
-            if (cooltime > defaultCooltime)
+            if (_isSave)
             {
-                Log.Warning($"Timer \"{adsBuffName}\": the stored count {cooltime} is above its length {defaultCooltime}; it starts from its length.");
-                cooltime = defaultCooltime;
-            }
-            // A stored 0 is a countdown that ran out before its end step came: the timer is idle.
-            if (cooltime <= 0)
-            {
-                cooltime = -1;
-                return;
+                cooltime = Store.GetInt(coolTimeKey, -1);
+                if (cooltime > defaultCooltime)
+                {
+                    Log.Warning($"Timer \"{adsBuffName}\": the stored count {cooltime} is above its length {defaultCooltime}; it starts from its length.");
+                    cooltime = defaultCooltime;
+                }
+                // A stored 0 is a countdown that ran out before its end step came: the timer is idle.
+                if (cooltime == 0) cooltime = -1;
             }
             if (!isTimeSave) return;
-
-            var now = GameClock.Now();
-            long elapsed;
-            if (GameDateTime.TryParse(Store.GetString(countedAtKey, ""), out var stamp))
-            {
-                countedAt = stamp;
-                elapsed = WholeSeconds(stamp, now);
-            }
-            else elapsed = LegacyElapsed(Store.GetString(startTimeKey, ""), now);
-            if (Lower(elapsed) && cooltime == 0) cooltime = -1;
+            bool running = cooltime > 0;
+            TakeOffTimeAway();
+            // used up exactly while away: idle, like a count that went past its end
+            if (running && cooltime == 0) cooltime = -1;
         }
 
         public int DefaultCooltime => defaultCooltime;
@@ -111,34 +97,25 @@ public sealed partial class UserDataManager1
             if (cooltime == 0 && !IsCounting) EndStep();
             if (cooltime >= 0) return;
             cooltime = defaultCooltime;
-            StoreCount(GameClock.Now());
+            Store.SetInt(coolTimeKey, cooltime);
             SetAdsBuff();
         }
 
         /// <summary>
-        /// Resumes the timer in the current scene (after a scene start or a pause): shows it, runs the use
-        /// inside the active phase and counts on from the model's count. Time in which the game ran no
-        /// frame at all is taken off first; the time a scene change took is not.
+        /// Resumes the timer in the current scene (after a scene start or a pause): shows it, notes the time
+        /// of day, runs the use inside the active phase and counts on from the model's count.
         /// </summary>
         public void SetAdsBuff()
         {
-            FrameClock.EnsureRegistered();
-            if (CatchUp() && cooltime == 0)
-            {
-                EndStep();
-                return;
-            }
             SetAdsBuffUI();
-            var now = GameClock.Now();
-            Store.SetString(startTimeKey, now.TimeOfDay.ToString("c", CultureInfo.InvariantCulture));
-            StoreCount(now);
+            Store.SetString(startTimeKey, GameClock.Now().TimeOfDay.ToString("c", CultureInfo.InvariantCulture));
             Store.Save();
-            if (cooltime == 0)
+            if (cooltime < 1)
             {
-                EndStep();
+                // a count of 0 would otherwise stand for ever: nothing counts it down to its end
+                if (cooltime == 0) EndStep();
                 return;
             }
-            if (cooltime < 0) return;
             if (cooltime >= defaultCooltime - runtime) useEvent?.Invoke();
             if (cooltime < 1)
             {
@@ -150,16 +127,14 @@ public sealed partial class UserDataManager1
         }
 
         /// <summary>
-        /// Takes off the real time in which the game ran no frame (the application was away) and keeps the
-        /// running countdown in step with the corrected count; a count that runs out ends the timer now.
+        /// Takes off the time of day passed since the last resume; the running countdown keeps its own
+        /// count. A count that lands on 0 ends the timer now.
         /// </summary>
         public void CalTime()
         {
             if (!isTimeSave) return;
-            FrameClock.EnsureRegistered();
-            if (!CatchUp()) return;
-            if (cooltime == 0) EndStep();
-            else if (IsCounting) StartCountdown();
+            bool running = cooltime > 0;
+            if (TakeOffTimeAway() && running && cooltime == 0) EndStep();
         }
 
         /// <summary>Calls the display with the seconds left (of the active phase while in it) and the part of the waiting phase left.</summary>
@@ -180,9 +155,9 @@ public sealed partial class UserDataManager1
 
         void OnSecond(int id)
         {
-            if (id != run || cooltime <= 0) return;
+            if (id != run) return;
             cooltime--;
-            StoreCount(GameClock.Now());
+            Store.SetInt(coolTimeKey, cooltime);
             Store.SaveInBackground();   // every second: the frame does not wait for the disk
             SetAdsBuffUI();
         }
@@ -194,10 +169,9 @@ public sealed partial class UserDataManager1
             EndStep();
         }
 
-        /// <summary>Idle again: the end callback runs once per countdown, however the end is reached.</summary>
+        /// <summary>Idle again; a countdown still running is stopped, so its end does not come a second time.</summary>
         void EndStep()
         {
-            if (cooltime < 0) return;
             run++;
             var running = countdown;
             countdown = null;
@@ -205,67 +179,29 @@ public sealed partial class UserDataManager1
             cooltime = -1;
             endEvent?.Invoke();
             // the end callback may have started the timer again (the day clock does); that start stored itself
-            if (cooltime < 0) StoreCount(GameClock.Now());
+            if (cooltime < 0) Store.SetInt(coolTimeKey, cooltime);
             Store.Save();
             completeEvent?.Invoke();
         }
 
         /// <summary>
-        /// Lowers a running count by the real time that no frame saw since the count was last true. True
-        /// when something was taken off.
+        /// Lowers the count, an idle one too, by the whole seconds the current time of day lies past the
+        /// stored one. True when something was taken off.
         /// </summary>
-        bool CatchUp()
+        bool TakeOffTimeAway()
         {
-            if (!isTimeSave || cooltime <= 0) return false;
-            var from = countedAt > FrameClock.LastFrame ? countedAt : FrameClock.LastFrame;
-            var now = GameClock.Now();
-            countedAt = from;
-            if (!Lower(WholeSeconds(from, now))) return false;
-            StoreCount(countedAt);
-            Store.Save();
-            return true;
-        }
-
-        /// <summary>Takes whole seconds off the count (not below 0) and moves its moment on by as much.</summary>
-        bool Lower(long seconds)
-        {
-            if (seconds < 1 || cooltime <= 0) return false;
-            cooltime = seconds >= cooltime ? 0 : cooltime - (int)seconds;
-            countedAt = countedAt.AddSeconds(seconds);
-            return true;
-        }
-
-        void StoreCount(DateTime at)
-        {
-            countedAt = at;
-            Store.SetInt(coolTimeKey, cooltime);
-            Store.SetString(countedAtKey, GameDateTime.ToText(at));
-        }
-
-        static long WholeSeconds(DateTime from, DateTime to)
-        {
-            double seconds = GameClock.Between(from, to).TotalSeconds;
-            // a clock set back gives nothing rather than time added to the count
-            return seconds <= 0 ? 0 : (long)Math.Min(seconds, int.MaxValue);
-        }
-
-        /// <summary>
-        /// Older saves hold only the time of day of the last resume: take the latest past moment with that
-        /// time of day, so a night across midnight counts; a whole day more cannot be told apart.
-        /// </summary>
-        long LegacyElapsed(string text, DateTime now)
-        {
-            if (string.IsNullOrEmpty(text)) return 0;
-            if (!TimeSpan.TryParse(text, CultureInfo.InvariantCulture, out var t) && !TimeSpan.TryParse(text, CultureInfo.CurrentCulture, out t))
+            string text = Store.GetString(startTimeKey, "");
+            if (text.Length == 0) return false;
+            if (!TimeSpan.TryParse(text, CultureInfo.InvariantCulture, out var then))
             {
                 Log.Warning($"Timer \"{adsBuffName}\": the stored start time \"{text}\" is unreadable; no time is taken off.");
-                return 0;
+                return false;
             }
-            if (t < TimeSpan.Zero || t >= TimeSpan.FromDays(1)) return 0;
-            var then = now.Date + t;
-            if (then > now) then = then.AddDays(-1);
-            countedAt = then;
-            return WholeSeconds(then, now);
+            // a time of day is under a day, so the difference fits an int
+            long elapsed = (long)(GameClock.Now().TimeOfDay - then).TotalSeconds;
+            if (elapsed < 1) return false;
+            cooltime = (int)Math.Max(int.MinValue, cooltime - elapsed);
+            return true;
         }
     }
 

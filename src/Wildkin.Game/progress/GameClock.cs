@@ -1,5 +1,3 @@
-using Wildkin.Engine;
-
 namespace Wildkin.Game;
 
 /// <summary>
@@ -15,7 +13,6 @@ public static class GameClock
     internal static void ResetForTests()
     {
         Now = system;
-        FrameClock.Forget();
     }
 
     /// <summary>The ticks of the local time <paramref name="_secTime"/> seconds from now (the seconds rounded to the millisecond).</summary>
@@ -26,27 +23,4 @@ public static class GameClock
 
     /// <summary>The real time between two local moments, so a change of daylight saving time in between does not count.</summary>
     public static TimeSpan Between(DateTime from, DateTime to) => to.ToUniversalTime() - from.ToUniversalTime();
-}
-
-/// <summary>
-/// Remembers the wall-clock time of the last frame. A gap between that and now is time in which the
-/// game ran no frames at all (the application was in the background), which no in-scene countdown saw.
-/// </summary>
-sealed class FrameClock : IEngineSystem
-{
-    static DateTime lastFrame;
-
-    /// <summary>The end of the last frame, or the zero date before any frame since the runtime started.</summary>
-    public static DateTime LastFrame => lastFrame;
-
-    public static void EnsureRegistered()
-    {
-        if (Runtime.GetSystem<FrameClock>() is null) Runtime.AddSystem(new FrameClock());
-    }
-
-    public static void Forget() => lastFrame = default;
-
-    public void EndFrame() => lastFrame = GameClock.Now();
-
-    public void Reset() => lastFrame = default;
 }

@@ -12,35 +12,35 @@ public sealed partial class UserDataManager
 
     public void AddGold(int _value, bool _isEffect, float _volume)
     {
-        UserGold += _value;
+        UserGold = P.Sum(UserGold, _value);
         if (_value != 0) GameSeams.ShowGoldCounter(UserGold, _isEffect);
         P.CurrencyWritten("UserGold", UserGold, P.CoinClip, _volume);
     }
 
     public void AddJewel(int _value, bool _isEffect)
     {
-        UserJewel += _value;
+        UserJewel = P.Sum(UserJewel, _value);
         if (_value != 0) GameSeams.ShowJewelCounter(UserJewel, _isEffect);
         P.CurrencyWritten("UserJewel", UserJewel, P.JewelClip, 1f);
     }
 
     public void AddMam(int _value, bool _isEffect)
     {
-        UserMamMaterial += _value;
+        UserMamMaterial = P.Sum(UserMamMaterial, _value);
         if (_value != 0) GameSeams.ShowMammaliaCounter(UserMamMaterial, _isEffect);
         P.CurrencyWritten("UserMamMaterial", UserMamMaterial, P.MaterialClip, 1f);
     }
 
     public void AddRep(int _value, bool _isEffect)
     {
-        UserRepMaterial += _value;
+        UserRepMaterial = P.Sum(UserRepMaterial, _value);
         if (_value != 0) GameSeams.ShowReptiliaCounter(UserRepMaterial, _isEffect);
         P.CurrencyWritten("UserRepMaterial", UserRepMaterial, P.MaterialClip, 1f);
     }
 
     public void AddBug(int _value, bool _isEffect)
     {
-        UserBugMaterial += _value;
+        UserBugMaterial = P.Sum(UserBugMaterial, _value);
         if (_value != 0) GameSeams.ShowBugCounter(UserBugMaterial, _isEffect);
         P.CurrencyWritten("UserBugMaterial", UserBugMaterial, P.MaterialClip, 1f);
     }
@@ -272,11 +272,7 @@ public sealed partial class UserDataManager
         return ids[^1];
     }
 
-    public int GetLastStageIndex()
-    {
-        int t = GetLastTamingID();
-        return t >= 10100 && t <= 10299 ? 1 : 0;
-    }
+    public int GetLastStageIndex() => P.StageIndexOf(GetLastTamingID());
 
     public int GetPetIndexByID(int _uniqueID)
     {

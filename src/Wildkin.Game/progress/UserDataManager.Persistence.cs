@@ -12,17 +12,17 @@ public sealed partial class UserDataManager
         if (string.IsNullOrEmpty(P.ReadText("Vesion", "1.0", ""))) return false;
         Log.Info("Data Load!");
 
-        UserGold = P.ReadInt("UserGold", UserGold, 0);
-        UserJewel = P.ReadInt("UserJewel", UserJewel, 0);
-        UserMamMaterial = P.ReadInt("UserMamMaterial", UserMamMaterial, 0);
-        UserRepMaterial = P.ReadInt("UserRepMaterial", UserRepMaterial, 0);
-        UserBugMaterial = P.ReadInt("UserBugMaterial", UserBugMaterial, 0);
-        MaxAnimalCount = P.ReadInt("MaxAnimalCount", MaxAnimalCount, 0);
-        UserAnimalCountLevel = P.ReadInt("UserAnimalCountLevel", UserAnimalCountLevel, 0);
+        UserGold = P.ReadCount("UserGold", UserGold, 0, P.StoredRange.Balance);
+        UserJewel = P.ReadCount("UserJewel", UserJewel, 0, P.StoredRange.Balance);
+        UserMamMaterial = P.ReadCount("UserMamMaterial", UserMamMaterial, 0, P.StoredRange.Balance);
+        UserRepMaterial = P.ReadCount("UserRepMaterial", UserRepMaterial, 0, P.StoredRange.Balance);
+        UserBugMaterial = P.ReadCount("UserBugMaterial", UserBugMaterial, 0, P.StoredRange.Balance);
+        MaxAnimalCount = P.ReadCount("MaxAnimalCount", MaxAnimalCount, 0, P.StoredRange.OldCapacity);
+        UserAnimalCountLevel = P.ReadCount("UserAnimalCountLevel", UserAnimalCountLevel, 0, P.StoredRange.Capacity);
         EquipWeaponID = P.ReadInt("EquipWeaponID", EquipWeaponID, 0);
         EquipArmorID = P.ReadInt("EquipArmorID", EquipArmorID, 0);
         EquipAccessaryID = P.ReadInt("EquipAccessaryID", EquipAccessaryID, 0);
-        PlayerDieCount = P.ReadInt("PlayerDieCount", PlayerDieCount, 0);
+        PlayerDieCount = P.ReadCount("PlayerDieCount", PlayerDieCount, 0, P.StoredRange.Count);
 
         IsGetFish = P.ReadBool("IsGetFish", IsGetFish);
         IsGetVehicle = P.ReadBool("IsGetVehicle", IsGetVehicle);
@@ -72,6 +72,7 @@ public sealed partial class UserDataManager
         IsReview = P.ReadBool("IsReview", IsReview);
         if (P.TryMap("RewardDungeonTimeDic_long", out Dictionary<int, long> dungeons)) RewardDungeonTimeDic = dungeons;
 
+        P.KeepCountsInRange(AccessaryDic, equipmentUpgradeDic, QuestIDDic, QuestCountDic, PermanentAniamlDic);
         GameSeams.FogStore()?.LoadTable();
         return true;
     }

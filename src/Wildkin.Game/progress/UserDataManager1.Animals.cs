@@ -114,13 +114,14 @@ public sealed partial class UserDataManager1
         return ids[^1];
     }
 
-    /// <summary>The stage of the player's advance: 0, 1 or 2 for the first, second or third stage's kinds; 0 beyond.</summary>
-    public int GetLastStageIndex()
-    {
-        int t = GetLastTamingID();
-        // the third stage answers 2 of its own: the quest board draws from that stage's quests
-        return t >= 10100 && t <= 10199 ? 1 : t >= 10200 && t <= 10299 ? 2 : 0;
-    }
+    /// <summary>The stage index of the player's advance (see <see cref="StageIndexOf"/>).</summary>
+    public int GetLastStageIndex() => StageIndexOf(GetLastTamingID());
+
+    /// <summary>
+    /// 0 for the first stage's kinds, 1 for the second's and the third's (10100 to 10299), 0 beyond: the quest
+    /// board, its one caller, draws the same quests for 1 and 2.
+    /// </summary>
+    internal static int StageIndexOf(int _lastTamingID) => _lastTamingID >= 10100 && _lastTamingID <= 10299 ? 1 : 0;
 
     // ---- party slots ----
 
@@ -172,7 +173,7 @@ public sealed partial class UserDataManager1
     /// <summary>Spends the souls of one level and raises the animal, which also revives it; saves in any case.</summary>
     public void SetLevelPermanentAniaml(int _uniqueID)
     {
-        if (LevelSoulTable is null || LevelSoulTable.Length < 30) LevelSoulTable = BuildLevelSoulTable();
+        if (LevelSoulTable is null || LevelSoulTable.Length < DefaultSoulLevels) LevelSoulTable = BuildLevelSoulTable();
         if (PermanentAniamlDic.TryGetValue(_uniqueID, out var record))
         {
             if (record.Level >= 0 && record.Level < LevelSoulTable.Length)

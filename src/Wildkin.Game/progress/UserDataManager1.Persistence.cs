@@ -100,17 +100,17 @@ public sealed partial class UserDataManager1
         if (string.IsNullOrEmpty(ReadText("Vesion", "1.0", ""))) return false;
         Log.Info("Loading the stored progress.");
 
-        UserGold = ReadInt("UserGold", UserGold, 0);
-        UserJewel = ReadInt("UserJewel", UserJewel, 0);
-        UserMamMaterial = ReadInt("UserMamMaterial", UserMamMaterial, 0);
-        UserRepMaterial = ReadInt("UserRepMaterial", UserRepMaterial, 0);
-        UserBugMaterial = ReadInt("UserBugMaterial", UserBugMaterial, 0);
-        MaxAnimalCount = ReadInt("MaxAnimalCount", MaxAnimalCount, 0);
-        UserAnimalCountLevel = ReadInt("UserAnimalCountLevel", UserAnimalCountLevel, 0);
+        UserGold = ReadCount("UserGold", UserGold, 0, StoredRange.Balance);
+        UserJewel = ReadCount("UserJewel", UserJewel, 0, StoredRange.Balance);
+        UserMamMaterial = ReadCount("UserMamMaterial", UserMamMaterial, 0, StoredRange.Balance);
+        UserRepMaterial = ReadCount("UserRepMaterial", UserRepMaterial, 0, StoredRange.Balance);
+        UserBugMaterial = ReadCount("UserBugMaterial", UserBugMaterial, 0, StoredRange.Balance);
+        MaxAnimalCount = ReadCount("MaxAnimalCount", MaxAnimalCount, 0, StoredRange.OldCapacity);
+        UserAnimalCountLevel = ReadCount("UserAnimalCountLevel", UserAnimalCountLevel, 0, StoredRange.Capacity);
         EquipWeaponID = ReadInt("EquipWeaponID", EquipWeaponID, 0);
         EquipArmorID = ReadInt("EquipArmorID", EquipArmorID, 0);
         EquipAccessaryID = ReadInt("EquipAccessaryID", EquipAccessaryID, 0);
-        PlayerDieCount = ReadInt("PlayerDieCount", PlayerDieCount, 0);
+        PlayerDieCount = ReadCount("PlayerDieCount", PlayerDieCount, 0, StoredRange.Count);
 
         IsGetFish = ReadBool("IsGetFish", IsGetFish);
         IsGetVehicle = ReadBool("IsGetVehicle", IsGetVehicle);
@@ -149,9 +149,9 @@ public sealed partial class UserDataManager1
         if (TryMap("FindGemDic", out ib)) FindGemDic = ib;
         if (TryMap("LastTamingAnimalDic", out ii)) LastTamingAnimalDic = ii;
 
-        ZombieFloor = ReadInt("ZombieFloor", ZombieFloor, 0);
-        ZombieLife = ReadInt("ZombieLife", ZombieLife, 3);
-        ZombieBestTime = ReadInt("ZombieBestTime", ZombieBestTime, 0);
+        ZombieFloor = ReadCount("ZombieFloor", ZombieFloor, 0, StoredRange.TowerFloor);
+        ZombieLife = ReadCount("ZombieLife", ZombieLife, 3, StoredRange.Skulls);
+        ZombieBestTime = ReadCount("ZombieBestTime", ZombieBestTime, 0, StoredRange.Count);
         string zombieTime = ReadText("ZombieCoolTime", "", "");
         if (!string.IsNullOrEmpty(zombieTime))
         {
@@ -187,7 +187,93 @@ public sealed partial class UserDataManager1
         HealCoolTime = ReadDateOrNow("HealCoolTime", HealCoolTime);
         ReviveCoolTime = ReadDateOrNow("ReviveCoolTime", ReviveCoolTime);
         QuestCoolTime = ReadDateOrNow("QuestCoolTime", QuestCoolTime);
+
+        KeepLoadedCountsInRange();
         return true;
+    }
+
+    /// <summary>The counts and levels of the maps just read, held in range.</summary>
+    void KeepLoadedCountsInRange()
+    {
+        KeepCountsInRange(AccessaryDic, equipmentUpgradeDic, QuestIDDic, QuestCountDic, PermanentAniamlDic);
+        var uniqueTable = UniqueDataTable.Instance;
+        foreach (var (id, record) in UniqueAniamlDic)
+        {
+            // levels run from 0 to one below the row's maximum (the level-up stops there)
+            int top = uniqueTable.GetData(id) is { MaxLevel: > 0 } row ? row.MaxLevel - 1 : int.MaxValue;
+            record.Level = InRange($"UniqueAniamlDic[{id}].Level", record.Level, (0, top));
+        }
+        foreach (var (target, kills) in UniquePetUpgradeCountDic)
+            CountsInRange($"UniquePetUpgradeCountDic[{target}]", kills, StoredRange.Count);
+    }
+
+    /// <summary>
+    /// The range each stored number is brought into on load. A value outside it cannot arise in play:
+    /// it comes from a damaged or hand-edited save, and would otherwise size pools or wrap on the next reward.
+    /// </summary>
+    internal static class StoredRange
+    {
+        /// <summary>Balances, item counts and counters: never below 0.</summary>
+        public static readonly (int Min, int Max) Count = (0, int.MaxValue);
+        public static readonly (int Min, int Max) Balance = Count;
+        /// <summary>The party capacity: 10 in a new game, one more per farm slot bought; the farm prices 31 slots.</summary>
+        public static readonly (int Min, int Max) Capacity = (10, 31);
+        /// <summary>The older capacity field nothing reads (6 in a new game), held under the same table.</summary>
+        public static readonly (int Min, int Max) OldCapacity = (0, 31);
+        /// <summary>Tower floors 0 to 4 are opened one by one; 5 once the last one is cleared.</summary>
+        public static readonly (int Min, int Max) TowerFloor = (0, 5);
+        /// <summary>Tower entries: at most three skulls.</summary>
+        public static readonly (int Min, int Max) Skulls = (0, 3);
+        /// <summary>A permanent animal rises one level per entry of the 30-entry soul table.</summary>
+        public static readonly (int Min, int Max) PermanentLevel = (0, 30);
+        /// <summary>A board quest is in progress (0), complete (1) or rewarded (2).</summary>
+        public static readonly (int Min, int Max) QuestState = (0, 2);
+    }
+
+    /// <summary>An int key read as <see cref="ReadInt"/> does, then brought into range when it is stored.</summary>
+    internal static int ReadCount(string key, int current, int absent, (int Min, int Max) range)
+    {
+        int value = ReadInt(key, current, absent);
+        return Store.HasKey(key) ? InRange(key, value, range) : value;
+    }
+
+    /// <summary>The value held in range; a value outside gets one log line with the key and both values.</summary>
+    internal static int InRange(string key, int value, (int Min, int Max) range)
+    {
+        if (value >= range.Min && value <= range.Max) return value;
+        int kept = Math.Clamp(value, range.Min, range.Max);
+        Log.Warning($"Stored progress key \"{key}\" holds {value}, outside {range.Min} to {range.Max}; it is read as {kept}.");
+        return kept;
+    }
+
+    /// <summary>Every value of a stored map of counts held in range.</summary>
+    internal static void CountsInRange(string key, Dictionary<int, int> map, (int Min, int Max) range)
+    {
+        List<int>? outside = null;
+        foreach (var (k, v) in map)
+            if (v < range.Min || v > range.Max) (outside ??= new List<int>()).Add(k);
+        if (outside is null) return;
+        foreach (int k in outside) map[k] = InRange($"{key}[{k}]", map[k], range);
+    }
+
+    /// <summary>The stored counts and levels both models share, held in range after a load.</summary>
+    internal static void KeepCountsInRange(Dictionary<int, int> masks, Dictionary<int, int> upgrades, SlotMap<int, int> board,
+        Dictionary<QuestType, Dictionary<int, int>> quests, Dictionary<int, PermanentAniaml> permanents)
+    {
+        CountsInRange("AccessaryDic", masks, StoredRange.Count);
+        // the equipment table may not be built yet at load: only the floor of the upgrade levels is known
+        CountsInRange("equipmentUpgradeDic", upgrades, StoredRange.Count);
+        foreach (var (type, counters) in quests) CountsInRange($"QuestCountDic[{type}]", counters, StoredRange.Count);
+        List<int>? states = null;
+        foreach (var (id, state) in board)
+            if (state < StoredRange.QuestState.Min || state > StoredRange.QuestState.Max) (states ??= new List<int>()).Add(id);
+        if (states is not null)
+            foreach (int id in states) board[id] = InRange($"QuestIDDic[{id}]", board[id], StoredRange.QuestState);
+        foreach (var (id, record) in permanents)
+        {
+            record.Level = InRange($"PermanentAniamlDic[{id}].Level", record.Level, StoredRange.PermanentLevel);
+            record.CurrentExpCount = InRange($"PermanentAniamlDic[{id}].CurrentExpCount", record.CurrentExpCount, StoredRange.Count);
+        }
     }
 
     /// <summary>Writes the quest counters as the whole nested map, a count and one key pair per quest type; no flush.</summary>

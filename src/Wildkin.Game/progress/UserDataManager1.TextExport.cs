@@ -168,17 +168,17 @@ public sealed partial class UserDataManager1
             if (Has(key, out var v) && TryMapText(key, v, out Dictionary<TKey, TValue> map)) set(map);
         }
 
-        Int("UserGold", v => UserGold = v);
-        Int("UserJewel", v => UserJewel = v);
-        Int("UserMamMaterial", v => UserMamMaterial = v);
-        Int("UserRepMaterial", v => UserRepMaterial = v);
-        Int("UserBugMaterial", v => UserBugMaterial = v);
-        Int("MaxAnimalCount", v => MaxAnimalCount = v);
-        Int("UserAnimalCountLevel", v => UserAnimalCountLevel = v);
+        Int("UserGold", v => UserGold = InRange("UserGold", v, StoredRange.Balance));
+        Int("UserJewel", v => UserJewel = InRange("UserJewel", v, StoredRange.Balance));
+        Int("UserMamMaterial", v => UserMamMaterial = InRange("UserMamMaterial", v, StoredRange.Balance));
+        Int("UserRepMaterial", v => UserRepMaterial = InRange("UserRepMaterial", v, StoredRange.Balance));
+        Int("UserBugMaterial", v => UserBugMaterial = InRange("UserBugMaterial", v, StoredRange.Balance));
+        Int("MaxAnimalCount", v => MaxAnimalCount = InRange("MaxAnimalCount", v, StoredRange.OldCapacity));
+        Int("UserAnimalCountLevel", v => UserAnimalCountLevel = InRange("UserAnimalCountLevel", v, StoredRange.Capacity));
         Int("EquipWeaponID", v => EquipWeaponID = v);
         Int("EquipArmorID", v => EquipArmorID = v);
         Int("EquipAccessaryID", v => EquipAccessaryID = v);
-        Int("PlayerDieCount", v => PlayerDieCount = v);
+        Int("PlayerDieCount", v => PlayerDieCount = InRange("PlayerDieCount", v, StoredRange.Count));
         Bool("IsGetFish", v => IsGetFish = v);
         Bool("IsGetVehicle", v => IsGetVehicle = v);
         Bool("IsGetMeercat", v => IsGetMeercat = v);
@@ -212,9 +212,9 @@ public sealed partial class UserDataManager1
         Map<int, int>("QuestIDDic", v => QuestIDDic = new SlotMap<int, int>(v));
         Map<int, bool>("FindGemDic", v => FindGemDic = v);
         Map<int, int>("LastTamingAnimalDic", v => LastTamingAnimalDic = v);
-        Int("ZombieFloor", v => ZombieFloor = v);
-        Int("ZombieLife", v => ZombieLife = v);
-        Int("ZombieBestTime", v => ZombieBestTime = v);
+        Int("ZombieFloor", v => ZombieFloor = InRange("ZombieFloor", v, StoredRange.TowerFloor));
+        Int("ZombieLife", v => ZombieLife = InRange("ZombieLife", v, StoredRange.Skulls));
+        Int("ZombieBestTime", v => ZombieBestTime = InRange("ZombieBestTime", v, StoredRange.Count));
         if (Has("ZombieCoolTime", out var zombie))
         {
             if (zombie.Length == 0) ZombieCoolTime = GameClock.Now();
@@ -288,6 +288,7 @@ public sealed partial class UserDataManager1
         HealCoolTime = ReadTextDate(t, "HealCoolTime", HealCoolTime);
         ReviveCoolTime = ReadTextDate(t, "ReviveCoolTime", ReviveCoolTime);
         QuestCoolTime = ReadTextDate(t, "QuestCoolTime", QuestCoolTime);
+        KeepLoadedCountsInRange();
 
         if (store is not null) store.IsLoadString = true;
     }
@@ -306,8 +307,8 @@ public sealed partial class UserDataManager1
         Log.Warning($"The progress text's \"{key}\" value \"{value}\" does not convert; the field keeps its value.");
 
     /// <summary>
-    /// Takes over the values of an older progress model. The collections are copied, so the two
-    /// models never share a list, a map or a record. The tower fields, the date-time cool times and
+    /// Takes over the values of an older progress model, its collections themselves (the two models then
+    /// share them); its unique records become new ones. The tower fields, the date-time cool times and
     /// the timers keep their values.
     /// </summary>
     public void SetCloudData(UserDataManager _cloudUserData)
@@ -348,14 +349,11 @@ public sealed partial class UserDataManager1
         ReviveMsCoolTime = c.ReviveMsCoolTime;
         QuestMsCoolTime = c.QuestMsCoolTime;
         PlayerDieCount = c.PlayerDieCount;
-        AnimalList = Copy(c.AnimalList);
-        PetList = Copy(c.PetList);
-        WeaponList = Copy(c.WeaponList);
-        ArmorList = Copy(c.ArmorList);
-        PermanentAniamlDic = new Dictionary<int, PermanentAniaml>();
-        if (c.PermanentAniamlDic is not null)
-            foreach (var (id, r) in c.PermanentAniamlDic)
-                if (r is not null) PermanentAniamlDic[id] = Copy(r);
+        AnimalList = c.AnimalList ?? new();
+        PetList = c.PetList ?? new();
+        WeaponList = c.WeaponList ?? new();
+        ArmorList = c.ArmorList ?? new();
+        PermanentAniamlDic = c.PermanentAniamlDic ?? new();
 
         if (c.UniqueAniamlDic is not null)
             foreach (var (id, old) in c.UniqueAniamlDic)
@@ -374,39 +372,21 @@ public sealed partial class UserDataManager1
                 };
             }
 
-        AccessaryDic = Copy(c.AccessaryDic);
-        FindGemDic = Copy(c.FindGemDic);
-        LastTamingAnimalDic = Copy(c.LastTamingAnimalDic);
-        QuestIDDic = c.QuestIDDic is null ? new SlotMap<int, int>() : new SlotMap<int, int>(c.QuestIDDic);
-        QuestCountDic = new Dictionary<QuestType, Dictionary<int, int>>();
-        if (c.QuestCountDic is not null)
-            foreach (var (type, counters) in c.QuestCountDic) QuestCountDic[type] = Copy(counters);
-        RewardDungeonTimeDic = Copy(c.RewardDungeonTimeDic);
+        AccessaryDic = c.AccessaryDic ?? new();
+        FindGemDic = c.FindGemDic ?? new();
+        LastTamingAnimalDic = c.LastTamingAnimalDic ?? new();
+        QuestIDDic = c.QuestIDDic ?? new();
+        QuestCountDic = c.QuestCountDic ?? new();
+        RewardDungeonTimeDic = c.RewardDungeonTimeDic ?? new();
         CurrentLanguage = c.CurrentLanguage;
 
-        animalTamingBookList = Copy(c.animalTamingBookList);
-        findLandMarkList = Copy(c.findLandMarkList);
-        equipmentUpgradeDic = Copy(c.equipmentUpgradeDic);
-        stageDic = Copy(c.stageDic);
-        stageClearDic = Copy(c.stageClearDic);
-        stageNoticeDic = Copy(c.stageNoticeDic);
+        animalTamingBookList = c.animalTamingBookList ?? new();
+        findLandMarkList = c.findLandMarkList ?? new();
+        equipmentUpgradeDic = c.equipmentUpgradeDic ?? new();
+        stageDic = c.stageDic ?? new();
+        stageClearDic = c.stageClearDic ?? new();
+        stageNoticeDic = c.stageNoticeDic ?? new();
 
         IsLoadData = c.IsLoadData;
     }
-
-    static List<T> Copy<T>(List<T>? list) => list is null ? new List<T>() : new List<T>(list);
-
-    static Dictionary<TKey, TValue> Copy<TKey, TValue>(Dictionary<TKey, TValue>? map) where TKey : notnull =>
-        map is null ? new Dictionary<TKey, TValue>() : new Dictionary<TKey, TValue>(map);
-
-    static PermanentAniaml Copy(PermanentAniaml r) => new()
-    {
-        UniqueID = r.UniqueID,
-        Level = r.Level,
-        CurrentExpCount = r.CurrentExpCount,
-        IsLife = r.IsLife,
-        ReviveTime = r.ReviveTime,
-        IsWatchAds = r.IsWatchAds,
-        ReviveDateTime = r.ReviveDateTime,
-    };
 }

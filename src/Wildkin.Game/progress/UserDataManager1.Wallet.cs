@@ -17,38 +17,41 @@ public sealed partial class UserDataManager1
     /// <summary>Adds gold (negative spends). Kill rewards pass a volume of 0, so their coin clip is silent.</summary>
     public void AddGold(int _value, bool _isEffect, float _volume)
     {
-        UserGold += _value;
+        UserGold = Sum(UserGold, _value);
         if (_value != 0) GameSeams.ShowGoldCounter(UserGold, _isEffect);
         CurrencyWritten("UserGold", UserGold, CoinClip, _volume);
     }
 
     public void AddJewel(int _value, bool _isEffect)
     {
-        UserJewel += _value;
+        UserJewel = Sum(UserJewel, _value);
         if (_value != 0) GameSeams.ShowJewelCounter(UserJewel, _isEffect);
         CurrencyWritten("UserJewel", UserJewel, JewelClip, 1f);
     }
 
     public void AddMam(int _value, bool _isEffect)
     {
-        UserMamMaterial += _value;
+        UserMamMaterial = Sum(UserMamMaterial, _value);
         if (_value != 0) GameSeams.ShowMammaliaCounter(UserMamMaterial, _isEffect);
         CurrencyWritten("UserMamMaterial", UserMamMaterial, MaterialClip, 1f);
     }
 
     public void AddRep(int _value, bool _isEffect)
     {
-        UserRepMaterial += _value;
+        UserRepMaterial = Sum(UserRepMaterial, _value);
         if (_value != 0) GameSeams.ShowReptiliaCounter(UserRepMaterial, _isEffect);
         CurrencyWritten("UserRepMaterial", UserRepMaterial, MaterialClip, 1f);
     }
 
     public void AddBug(int _value, bool _isEffect)
     {
-        UserBugMaterial += _value;
+        UserBugMaterial = Sum(UserBugMaterial, _value);
         if (_value != 0) GameSeams.ShowBugCounter(UserBugMaterial, _isEffect);
         CurrencyWritten("UserBugMaterial", UserBugMaterial, MaterialClip, 1f);
     }
+
+    /// <summary>A balance plus an amount, held at the ends of int so that an overflow never flips its sign.</summary>
+    internal static int Sum(int balance, int value) => (int)Math.Clamp((long)balance + value, int.MinValue, int.MaxValue);
 
     // The clip plays for 0 and for spending as well; only this currency's key is written, then flushed
     // off the frame (a fight pays out several times a second).

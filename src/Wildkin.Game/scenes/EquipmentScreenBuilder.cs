@@ -1,4 +1,5 @@
 using Wildkin.Engine;
+using Wildkin.Game.Assets;
 
 namespace Wildkin.Game;
 
@@ -27,7 +28,7 @@ public static class EquipmentScreenBuilder
     /// <summary>The screen, closed, on the given canvas.</summary>
     public static NewInventoryUI Build(Transform canvas)
     {
-        var ui = UiKit.ScaledWindow<NewInventoryUI>("NewInventoryUI", canvas, -6, WindowWidth, 670, out var window);
+        var ui = UiKit.FadedWindow<NewInventoryUI>("NewInventoryUI", canvas, -6, WindowWidth, 670, out var window);
         UiKit.BestFit(Localized(UiKit.Label(UiKit.Box("Title", window, 0, 295, 600, 52), TitleKey, 34, UiKit.Ink)), 16);
         UiKit.CloseButton(window, WindowWidth / 2 - 44, 295, ui.Hide);
 
@@ -38,15 +39,25 @@ public static class EquipmentScreenBuilder
             ui.scrollObjects[tab] = area;
             for (int i = 0; i < CellsPerTab; i++)
             {
+                if (tab == 2)
+                {
+                    var mask = MaskCell(grid);
+                    mask.Init(i, ui.OnClickSlot, ui.ShowUpgradeUI, ui.OnGetButton);
+                    ui.AccessarySlotList.Add(mask);
+                    continue;
+                }
                 var cell = Cell(grid, tab);
-                cell.Init(i, ui.OnClickSlot, ui.OnBuyButton, tab == 2 ? ui.OnGetButton : ui.ShowUpgradeUI);
-                ui.SlotLists[tab].Add(cell);
+                cell.Init(i, ui.OnClickSlot, ui.ShowUpgradeUI, ui.OnBuyButton);
+                (tab == 0 ? ui.WeaponSlotList : ui.ArmorSlotList).Add(cell);
             }
         }
         Druid(window, ui);
+        UnlockPopup(ui);
+        // the second set is handed over as the screen opens after the first stage was cleared
+        ui.SetShowEvent(ui.UnlockCheck);
 
-        ui.backPanel!.gameObject.SetActive(false);
         ui.gameObject.SetActive(false);
+        ui.upgradeUI = UpgradePanelBuilder.Build(canvas, ui);
         return ui;
     }
 
@@ -63,39 +74,39 @@ public static class EquipmentScreenBuilder
         return on.gameObject;
     }
 
-    static InventorySlot Cell(Transform grid, int tab)
+    // What every row has: the tap on the cell, the cursor, the icon, the level's upgrade button under it and the worn mark.
+    static RectTransform Row<T>(Transform grid, out T slot) where T : EquipmentRowSlot, new()
     {
         var rt = UiKit.Box("Cell" + grid.childCount, grid, 0, 0, CellSize.x, CellSize.y);
-        var slot = rt.gameObject.AddComponent<InventorySlot>();
-        slot.slotBackImage = UiKit.TapArea(rt, "panel_dark", slot.OnClickButton).targetGraphic as Image;
+        var s = slot = rt.gameObject.AddComponent<T>();
+        s.slotBackImage = UiKit.TapArea(rt, "panel_dark", s.OnClickButton).targetGraphic as Image;
         // a warm wash, not the bright frame: the white labels must stay readable on the selected row
         var cursor = UiKit.Fill("Cursor", rt);
         UiKit.Solid(cursor, new Color(1f, 0.85f, 0.4f, 0.22f));
-        slot.cursorObject = cursor.gameObject;
+        s.cursorObject = cursor.gameObject;
 
         float left = -CellSize.x / 2;
-        slot.iconImage = UiKit.Picture(UiKit.Box("Icon", rt, left + 52, 8, 80, 80), "lock");
+        s.iconImage = UiKit.Picture(UiKit.Box("Icon", rt, left + 52, 8, 80, 80), "lock");
         // the level under the icon opens the row's upgrade
         var level = UiKit.Box("Level", rt, left + 52, -42, 96, 24);
         var levelButton = level.gameObject.AddComponent<Button>();
         levelButton.targetGraphic = UiKit.Solid(level, new Color(0, 0, 0, 0.35f), takesTaps: true);
-        levelButton.onClick.AddListener(slot.OnClickUpgradeButton);
-        slot.upgradeLevelText = UiKit.BestFit(UiKit.Label(UiKit.Fill("Text", level), "", 17, Light), 10);
-        slot.equipCheckObject = UiKit.Picture(UiKit.Box("Worn", rt, left + 22, 36, 36, 36), "check").gameObject;
+        levelButton.onClick.AddListener(s.OnClickUpgradeButton);
+        s.upgradeButton = levelButton;
+        s.upgradeButtonObject = level.gameObject;
+        s.upgradeLevelText = UiKit.BestFit(UiKit.Label(UiKit.Fill("Text", level), "", 17, Light), 10);
+        s.equipCheckObject = UiKit.Picture(UiKit.Box("Worn", rt, left + 22, 36, 36, 36), "check").gameObject;
+        return rt;
+    }
 
+    static InventorySlot Cell(Transform grid, int tab)
+    {
+        var rt = Row<InventorySlot>(grid, out var slot);
+        float left = -CellSize.x / 2;
         float text = left + 104;
         slot.nameText = UiKit.BestFit(UiKit.Label(UiKit.Box("Name", rt, text + 104, 36, 208, 30), "", 21, Color.white, TextAnchor.MiddleLeft), 11);
         for (int i = 0; i < 3; i++)
             slot.animalObjects[i] = UiKit.Picture(UiKit.Box("Kind" + i, rt, text + 12 + i * 26, 6, 24, 24), KindIcons[i]).gameObject;
-        if (tab == 2)
-        {
-            // a mask's effect is a sentence: it takes two lines under the name
-            slot.skillText = UiKit.Label(UiKit.Box("Effect", rt, text + 104, -30, 208, 50), "", 14, Color.white, TextAnchor.UpperLeft);
-            slot.skillText.resizeTextForBestFit = true;
-            slot.skillText.resizeTextMinSize = 9;
-            slot.skillText.resizeTextMaxSize = 14;
-        }
-        else
         {
             var status = UiKit.Box("Status", rt, text + 120, 6, 90, 26);
             UiKit.Picture(UiKit.Box("Icon", status, -32, 0, 24, 24), TabIcons[tab]);
@@ -118,6 +129,50 @@ public static class EquipmentScreenBuilder
         return slot;
     }
 
+    // A mask row: its name and copies on top, its effect under them after the marks of its families,
+    // and under the icon the upgrade, the get button or the lock.
+    static AccessarySlot MaskCell(Transform grid)
+    {
+        var rt = Row<AccessarySlot>(grid, out var slot);
+        float left = -CellSize.x / 2;
+        float text = left + 104;
+        slot.skillText = UiKit.BestFit(UiKit.Label(UiKit.Box("Name", rt, text + 76, 36, 152, 30), "", 21, Color.white, TextAnchor.MiddleLeft), 11);
+        slot.countText = UiKit.BestFit(UiKit.Label(UiKit.Box("Count", rt, text + 182, 36, 60, 30), "", 17, Light, TextAnchor.MiddleRight), 10);
+
+        // a fixed size, so the three blanks before the text per mark stay as wide as a mark
+        slot.animalTypeText = UiKit.Label(UiKit.Box("Effect", rt, text + 104, -20, 208, 70), "", EffectSize, Color.white, TextAnchor.UpperLeft);
+        var marks = UiKit.MarkRow("Kinds", rt, text + 104, 7, 208, 16, 0.5f);
+        slot.mamImage = UiKit.Picture(Mark(marks, "Mam"), KindIcons[0]);
+        slot.repImage = UiKit.Picture(Mark(marks, "Rep"), KindIcons[1]);
+        slot.bugImage = UiKit.Picture(Mark(marks, "Bug"), KindIcons[2]);
+        slot.mamObject = slot.mamImage.gameObject;
+        slot.repObject = slot.repImage.gameObject;
+        slot.bugObject = slot.bugImage.gameObject;
+
+        var get = UiKit.Button("Get", rt, left + 52, -42, 96, 30, "GET", slot.OnClickGetButton, out var getLabel);
+        Localized(UiKit.BestFit(getLabel, 10)).fontSize = 17;
+        getLabel.resizeTextMaxSize = 17;
+        slot.getButtonObject = get.gameObject;
+        var locked = UiKit.Box("Lock", rt, left + 52, -42, 96, 26);
+        UiKit.Solid(locked, new Color(0, 0, 0, 0.35f));
+        UiKit.Picture(UiKit.Box("Icon", locked, 0, 0, 22, 22), "lock");
+        slot.lockButtonObject = locked.gameObject;
+        slot.SetCursor(false);
+        return slot;
+    }
+
+    const int EffectSize = 13;
+
+    // a mark as wide as three blanks of the effect's text
+    static RectTransform Mark(RectTransform row, string name)
+    {
+        var rt = UiKit.Box(name, row, 0, 0, 12, 12);
+        var size = rt.gameObject.AddComponent<LayoutElement>();
+        size.preferredWidth = 12;
+        size.preferredHeight = 12;
+        return rt;
+    }
+
     // The druid's side: the worn slots, the figures and the gold offer.
     static void Druid(RectTransform window, NewInventoryUI ui)
     {
@@ -128,14 +183,16 @@ public static class EquipmentScreenBuilder
         ui.armorSlot = Worn(rt, ui, 1, 0, "icon_heart");
         ui.accessarySlot = Worn(rt, ui, 2, 100, "star");
 
-        UiKit.Picture(UiKit.Box("AttackIcon", rt, -120, 120, 44, 44), "icon_attack");
-        ui.statusAttackText = UiKit.Label(UiKit.Box("Attack", rt, -40, 120, 100, 40), "0", 32, Color.white, TextAnchor.MiddleLeft);
-        ui.skillAttackText = UiKit.Label(UiKit.Box("AttackBonus", rt, 90, 120, 110, 40), "", 24, Light, TextAnchor.MiddleLeft);
-        UiKit.Picture(UiKit.Box("HPIcon", rt, -120, 66, 44, 44), "icon_heart");
-        ui.statusHPText = UiKit.Label(UiKit.Box("HP", rt, -40, 66, 100, 40), "0", 32, Color.white, TextAnchor.MiddleLeft);
-        ui.skillHPText = UiKit.Label(UiKit.Box("HPBonus", rt, 90, 66, 110, 40), "", 24, Light, TextAnchor.MiddleLeft);
+        Preview(rt, ui);
+        // the figures beside the druid, each with the worn bonus under it
+        UiKit.Picture(UiKit.Box("AttackIcon", rt, 12, 138, 40, 40), "icon_attack");
+        ui.statusAttackText = UiKit.BestFit(UiKit.Label(UiKit.Box("Attack", rt, 90, 138, 104, 40), "0", 30, Color.white, TextAnchor.MiddleLeft), 14);
+        ui.skillAttackText = UiKit.BestFit(UiKit.Label(UiKit.Box("AttackBonus", rt, 90, 108, 104, 26), "", 20, Light, TextAnchor.MiddleLeft), 11);
+        UiKit.Picture(UiKit.Box("HPIcon", rt, 12, 68, 40, 40), "icon_heart");
+        ui.statusHPText = UiKit.BestFit(UiKit.Label(UiKit.Box("HP", rt, 90, 68, 104, 40), "0", 30, Color.white, TextAnchor.MiddleLeft), 14);
+        ui.skillHPText = UiKit.BestFit(UiKit.Label(UiKit.Box("HPBonus", rt, 90, 38, 104, 26), "", 20, Light, TextAnchor.MiddleLeft), 11);
 
-        ui.accessarySkillText = UiKit.Label(UiKit.Box("MaskEffect", rt, 0, -24, 290, 110), "", 19, Color.white, TextAnchor.UpperCenter);
+        ui.accessarySkillText = UiKit.Label(UiKit.Box("MaskEffect", rt, 0, -46, 290, 96), "", 19, Color.white, TextAnchor.UpperCenter);
         ui.accessarySkillText.resizeTextForBestFit = true;
         ui.accessarySkillText.resizeTextMinSize = 11;
         ui.accessarySkillText.resizeTextMaxSize = 19;
@@ -155,6 +212,56 @@ public static class EquipmentScreenBuilder
         Localized(UiKit.BestFit(gachaLabel, 12));
         ui.gachaButtonoObject = gacha.gameObject;
     }
+
+    // The druid standing in what it wears: the bare body under the copied layers, drawn in the druid's own
+    // order (armour, mask, weapon arm). Every layer has the same frame, so at their own sizes they stack.
+    static void Preview(RectTransform parent, NewInventoryUI ui)
+    {
+        // the frame is mostly margin around the figure: drawn larger, the druid fills the corner
+        var rt = UiKit.Box("Preview", parent, -80, 98, 150, 150);
+        rt.localScale = new Vector3(PreviewScale, PreviewScale, 1);
+        UiKit.Solid(UiKit.Box("Ground", rt, 0, -65, 60, 5), new Color(0, 0, 0, 0.25f));
+        Image Layer(string name, Sprite? sprite = null)
+        {
+            var image = UiKit.Solid(UiKit.Box(name, rt, 0, 0, 150, 150), Color.white);
+            image.sprite = sprite;
+            image.enabled = sprite is not null;
+            if (sprite is not null) image.SetNativeSize();
+            return image;
+        }
+        // the bare druid until the screen reads the real one
+        Layer("Body", Bare(DruidLayer.Body));
+        ui.hatImage = Layer("Hat", Bare(DruidLayer.Armor));
+        ui.hatImage2 = Layer("Hat2");
+        ui.maskImage = Layer("Mask", Bare(DruidLayer.Mask));
+        ui.armImage = Layer("Arm", Bare(DruidLayer.Weapon));
+        ui.armImage2 = Layer("Arm2");
+    }
+
+    static Sprite Bare(DruidLayer layer) => AssetLibrary.Shared.GetDruidLayer(layer, 0).Frames(CreatureAnim.Idle)[0];
+
+    // The popup of a newly unlocked set: the set's level over its three weapons and three armours.
+    static void UnlockPopup(NewInventoryUI ui)
+    {
+        var popup = UiKit.ScaledWindow<UIScale>("Unlock", ui.transform, 0, 560, 480, out var window);
+        ui.unlockUI = popup;
+        UiKit.BestFit(Localized(UiKit.Label(UiKit.Box("Title", window, 0, 190, 500, 44), UnlockedKey, 28, UiKit.Ink)), 14);
+        ui.unlockLevelText = UiKit.BestFit(UiKit.Label(UiKit.Box("Level", window, 0, 136, 500, 56), "", 44, UiKit.Ink), 20);
+        for (int i = 0; i < ui.unlockEuipmentImages.Length; i++)
+        {
+            var frame = UiKit.Box("Item" + i, window, -130 + i % 3 * 130, i < 3 ? 34 : -82, 104, 104);
+            UiKit.Picture(frame, "frame");
+            var image = UiKit.Solid(UiKit.Box("Icon", frame, 0, 0, 80, 80), Color.white);
+            image.enabled = false;
+            ui.unlockEuipmentImages[i] = image;
+        }
+        UiKit.Button("OK", window, 0, -185, 220, 70, "CLOSE", ui.OnHideUnlockItem, out var close);
+        Localized(UiKit.BestFit(close, 12));
+        popup.gameObject.SetActive(false);
+    }
+
+    public const string UnlockedKey = "Equip_Unlocked";
+    const float PreviewScale = 1.3f;
 
     // A worn slot with its unequip button in the corner.
     static EquipSlot Worn(RectTransform parent, NewInventoryUI ui, int kind, float x, string empty)

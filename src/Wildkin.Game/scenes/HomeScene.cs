@@ -15,7 +15,7 @@ public static class HomeScene
     public const string Name = LoadSceneManager.HomeScene;
 
     /// <summary>Building actions whose screens are not in the game yet: their buttons open the plain box.</summary>
-    public static readonly string[] PendingScreens = { "Upgrade", "Trade", "HuntShop", "Gacha", "Companions" };
+    public static readonly string[] PendingScreens = { "Upgrade", "Trade", "HuntShop", "Gacha" };
 
     /// <summary>Where over a building's foot its notice bubble floats (right of the door, under the eaves).</summary>
     static readonly Vector3 BubblePoint = new(1.5f, 2.0f, 0f);
@@ -210,6 +210,7 @@ public static class HomeScene
             case "Book": return () => { if (UIManager.Instance) UIManager.Instance!.ShowBookUI(); };
             case "Uniques": return () => { if (UIManager.Instance) UIManager.Instance!.ShowUniqueUI(); };
             case "Equipment": return () => { if (UIManager.Instance) UIManager.Instance!.ShowInventoryUI(); };
+            case "Companions": return () => { if (UIManager.Instance) UIManager.Instance!.ShowPermanentUI(); };
         }
         if (Array.IndexOf(PendingScreens, b.action) < 0)
             Log.Warning($"The home building \"{b.name}\" has the unknown action \"{b.action}\"; its button opens the plain box.");

@@ -53,12 +53,7 @@ public static class StageScene
 
     public static MapObject Build(int _stageIndex, StageData _data)
     {
-        StartupObjects.EnsureBuilt();
-        CreatureLayers.Apply();
-        Physics2D.gravity = Vector2.zero;
-        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
-        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
-        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
+        Services();
 
         var map = BuildMap(_stageIndex, _data);
         var camera = SceneDecor.Camera(_data.mapColor.ToColor());
@@ -92,6 +87,17 @@ public static class StageScene
         starter.mapSize = mapSize;
         starter.kinds = Kinds(_stageIndex, _data);
         return map;
+    }
+
+    /// <summary>What every scene of fights needs first: the start-up objects, the layers, no gravity, the equipment rows, the pools.</summary>
+    internal static void Services()
+    {
+        StartupObjects.EnsureBuilt();
+        CreatureLayers.Apply();
+        Physics2D.gravity = Vector2.zero;
+        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
+        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
+        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
     }
 
     /// <summary>Every kind the stage's rows can spawn: leaders, followers and, in the third stage, the kinds above the rows' own.</summary>
@@ -303,11 +309,14 @@ public static class StageScene
     }
 
     /// <summary>The interaction zone of an object: the druid near it gets the button with the type's icon over it.</summary>
-    static UIInteractionObject Zone(GameObject _owner, InteractionType _type)
+    static UIInteractionObject Zone(GameObject _owner, InteractionType _type) => Zone(_owner, _type, HomeReach);
+
+    /// <summary>The same with its own reach.</summary>
+    internal static UIInteractionObject Zone(GameObject _owner, InteractionType _type, float _reach)
     {
         var zone = new GameObject("Zone");
         zone.transform.SetParent(_owner.transform, false);
-        Trigger(zone, HomeReach);
+        Trigger(zone, _reach);
         var interaction = zone.AddComponent<UIInteractionObject>();
         interaction.interactionType = _type;
         interaction.interactionUIPosObject = _owner;

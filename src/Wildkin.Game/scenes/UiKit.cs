@@ -108,6 +108,30 @@ public static class UiKit
         return ui;
     }
 
+    /// <summary>A fading screen over the whole canvas: a dimming back and a window on the panel picture.</summary>
+    public static T FadedWindow<T>(string name, Transform canvas, float y, float w, float h, out RectTransform window) where T : UIAlpha, new()
+    {
+        var rt = Fill(name, canvas);
+        Solid(Fill("Back", rt), Dim, takesTaps: true);
+        window = Box("Window", rt, 0, y, w, h);
+        Picture(window, "panel", takesTaps: true);
+        var ui = rt.gameObject.AddComponent<T>();
+        ui.group = rt.gameObject.AddComponent<CanvasGroup>();
+        return ui;
+    }
+
+    /// <summary>A row of marks from the left; a hidden mark leaves no gap.</summary>
+    public static RectTransform MarkRow(string name, Transform parent, float x, float y, float w, float h, float gap)
+    {
+        var row = Box(name, parent, x, y, w, h);
+        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = gap;
+        layout.childForceExpandWidth = false;
+        layout.childForceExpandHeight = false;
+        layout.childAlignment = TextAnchor.MiddleLeft;
+        return row;
+    }
+
     /// <summary>The round red close button, with its click.</summary>
     public static Button CloseButton(Transform parent, float x, float y, Action onClick)
     {

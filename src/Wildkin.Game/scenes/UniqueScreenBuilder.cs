@@ -144,8 +144,9 @@ public static class UniqueScreenBuilder
         UiKit.BestFit(Localized(UiKit.Label(UiKit.Box("Label", level, -50, 3, 170, 48), LevelUpKey, 24, Color.white)), 12);
         ui.priceTypeImage = UiKit.Picture(UiKit.Box("PriceIcon", level, 62, 3, 34, 34), "icon_jewel");
         ui.priceValueText = UiKit.BestFit(UiKit.Label(UiKit.Box("Price", level, 112, 3, 80, 40), "0", 22, Color.white, TextAnchor.MiddleLeft), 12);
-        // the cover takes the taps, so the button cannot be pressed under it
-        var gray = UiKit.Fill("Gray", level);
+        // the cover takes the taps, so the button cannot be pressed under it: beside the button, not inside
+        // it, or a tap on it would reach the button as its parent
+        var gray = UiKit.Box("Gray", rt, 0, -182, 300, 64);
         UiKit.Solid(gray, new Color(0.3f, 0.3f, 0.3f, 0.7f), takesTaps: true);
         ui.levelUpGrayButtonObject = gray.gameObject;
     }

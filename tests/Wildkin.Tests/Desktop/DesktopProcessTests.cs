@@ -15,7 +15,8 @@ public class DesktopProcessTests : IDisposable
 
     sealed record Result(int ExitCode, string Out, string Err);
 
-    Result RunGame(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 120)
+    Result RunGame(IEnumerable<string> args, bool withoutDisplay = false, int timeoutSeconds = 120,
+        Dictionary<string, string>? environment = null)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Wildkin.dll");
         Assert.True(File.Exists(dll), $"the game is not built next to the tests: {dll}");
@@ -27,6 +28,7 @@ public class DesktopProcessTests : IDisposable
         };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment ?? new()) psi.Environment[name] = value;
         if (withoutDisplay)
         {
             psi.Environment.Remove("DISPLAY");
@@ -70,6 +72,83 @@ public class DesktopProcessTests : IDisposable
         var r = RunGame(args, withoutDisplay: true);
         Assert.Equal(exitCode, r.ExitCode);
         Assert.Contains(message, r.Err);
+    }
+
+    // how the folder is broken; exit code; what the log says about it
+    [Theory]
+    [InlineData("a file", 4, "cannot be used (The file")]
+    [InlineData("under a file", 4, "cannot be used (Could not find a part of the path")]
+    [InlineData("a name too long", 4, "is too long")]
+    [InlineData("not writable", 4, "cannot be used (Access to the path")]
+    [InlineData("locked by a running copy", 0, "Another copy of Wildkin is running with the data folder")]
+    public void ADataFolderThatCannotBeUsedIsNamedWithItsReason(string how, int exitCode, string message)
+    {
+        Directory.CreateDirectory(dataDir);
+        string blocker = Path.Combine(dataDir, "blocker");
+        File.WriteAllText(blocker, "");
+        string folder = how switch
+        {
+            "a file" => blocker,
+            "under a file" => Path.Combine(blocker, "saves"),
+            "a name too long" => Path.Combine(dataDir, new string('n', 300)),
+            // root may write anywhere on a normal disk; the kernel's own folders refuse even root
+            "not writable" => Environment.UserName == "root" || OperatingSystem.IsWindows() ? "/sys" : ReadOnlyFolder(),
+            _ => dataDir,
+        };
+        using var holder = how == "locked by a running copy" ? HoldLock(Path.Combine(dataDir, "wildkin.lock")) : null;
+
+        var r = RunGame(new[] { "--headless", "--frames", "1", "--data-dir", folder }, withoutDisplay: true);
+        Assert.True(exitCode == r.ExitCode, r.Err);
+        Assert.Contains(message, r.Err);
+        Assert.Contains($"\"{folder}\"", r.Err);
+        if (exitCode != 0)
+        {
+            Assert.Contains("progress will not be saved", r.Err);
+            Assert.Contains("does not start without a usable data folder", r.Err);
+            Assert.DoesNotContain("Another copy", r.Err);
+        }
+        else Assert.DoesNotContain("cannot be used", r.Err);
+    }
+
+    [Fact]
+    public void AnUnusableFolderFromTheEnvironmentPlaysWithoutSavingAndSaysSo()
+    {
+        Directory.CreateDirectory(dataDir);
+        string blocker = Path.Combine(dataDir, "blocker");
+        File.WriteAllText(blocker, "");
+        var r = RunGame(new[] { "--headless", "--frames", "5" }, withoutDisplay: true,
+            environment: new() { ["WILDKIN_DATA_DIR"] = blocker });
+        Assert.True(r.ExitCode == 0, r.Err);
+        Assert.Contains($"The data folder \"{blocker}\" cannot be used", r.Err);
+        Assert.Contains("after 5 frames", r.Err);
+    }
+
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    string ReadOnlyFolder()
+    {
+        string dir = Path.Combine(dataDir, "read-only");
+        Directory.CreateDirectory(dir);
+        File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+        return dir;
+    }
+
+    /// <summary>A second process that holds the lock file the way a running copy of the game does, until disposed.</summary>
+    static IDisposable HoldLock(string lockFile)
+    {
+        var psi = new ProcessStartInfo("flock") { UseShellExecute = false, RedirectStandardOutput = true };
+        foreach (var a in new[] { "--exclusive", lockFile, "sh", "-c", "echo held; sleep 60" }) psi.ArgumentList.Add(a);
+        var p = Process.Start(psi)!;
+        Assert.Equal("held", p.StandardOutput.ReadLine());
+        return new Killer(p);
+    }
+
+    sealed class Killer(Process p) : IDisposable
+    {
+        public void Dispose()
+        {
+            try { p.Kill(entireProcessTree: true); } catch (InvalidOperationException) { }
+            p.Dispose();
+        }
     }
 
     [Fact]

@@ -164,33 +164,28 @@ public class AdsBuffTests : ClockedProgressTest
         Assert.Equal(3, mornings);
     }
 
-    public static TheoryData<string, int, string?, string?, int> Launches => new()
+    public static TheoryData<string, int, string?, int> Launches => new()
     {
-        // case, stored count, stored moment of that count (offset from now in seconds, or a date), stored time of day, count after the launch
-        { "30 s ago", 100, "-30", null, 70 },
-        { "across midnight", 100, "2026-03-13T23:59:50", null, 70 },
-        { "a day away", 100, "-86410", null, -1 },
-        { "clock set back", 100, "+3600", null, 100 },
-        { "exactly used up", 100, "-100", null, -1 },
-        { "older save, 30 s ago", 100, null, "11:59:30", 70 },
-        { "older save, across midnight", 100, null, "23:59:50", 70 },
-        { "older save, unreadable time", 100, null, "soon", 100 },
-        { "idle stays idle", -1, "-3600", null, -1 },
+        // case (the clock reads 12:00:00 unless the case crosses midnight), stored count, stored time of day, count after the launch
+        { "30 s before", 100, "11:59:30", 70 },
+        { "later in the day: past midnight", 100, "23:59:50", 100 },
+        { "a day and 10 s away: the time of day only", 100, "11:59:50", 90 },
+        { "exactly used up", 100, "11:58:20", -1 },
+        { "used up and more", 100, "11:50:00", -500 },
+        { "no start time", 100, null, 100 },
+        { "unreadable start time", 100, "soon", 100 },
+        { "idle, started an hour ago", -1, "11:00:00", -3601 },
     };
 
     [Theory]
     [MemberData(nameof(Launches))]
-    public void ALaunchTakesOffTheRealTimeAway(string name, int count, string? countedAt, string? startTime, int expected)
+    public void ALaunchTakesOffTheTimeOfDayPassedSinceTheLastResume(string name, int count, string? startTime, int expected)
     {
         if (name.Contains("midnight")) Now = new DateTime(2026, 3, 14, 0, 0, 20);
         var plain = PreferenceStore.Plain;
         plain.SetInt("TorchCoolTime", count);
-        if (countedAt is not null)
-        {
-            var at = countedAt[0] is '-' or '+' ? Now.AddSeconds(double.Parse(countedAt)) : DateTime.Parse(countedAt, System.Globalization.CultureInfo.InvariantCulture);
-            plain.SetString("TorchCountedAt", GameDateTime.ToText(at));
-        }
         if (startTime is not null) plain.SetString("TorchStartTime", startTime);
+        plain.SetString("TorchCountedAt", GameDateTime.ToText(Now.AddSeconds(-5))); // an older build's key: ignored
         plain.SetInt("GameTimerCoolTime", 500);
         plain.Save();
 
@@ -199,29 +194,38 @@ public class AdsBuffTests : ClockedProgressTest
         Assert.Equal(expected, torch.GetCooltime());
         Assert.Equal(-1, m.GameTimer!.GetCooltime()); // the day clock starts idle on every launch
 
-        // whatever came back, the timer can start or resume
+        // whatever came back, the timer shows itself and can start or resume
+        var gauge = new List<float>();
+        GameSeams.HudSetTorchTime = gauge.Add;
+        torch.SetAdsBuff();
         if (expected < 0)
         {
+            Assert.Equal(0f, gauge.Single()); // idle
+            Assert.False(torch.IsCooltimeNoDelay());
             torch.StartAdsBuff();
             Assert.Equal(225, torch.GetCooltime());
         }
+        else Assert.Equal(expected / 225f, gauge.Single());
+        Assert.Equal(Now.TimeOfDay.ToString("c"), PreferenceStore.Plain.GetString("TorchStartTime"));
     }
 
     [Fact]
-    public void NoSecondIsTakenOffTwice()
+    public void ALaunchTakesOffTheWholeTimeSinceTheLastResumeAndWritesNoOtherKey()
     {
         var torch = UserDataManager1.Instance.TorchTimer!;
+        PreferenceStore.Plain.DeleteKey("TorchCountedAt");
         torch.StartAdsBuff();
         Play(10);
         Assert.Equal(215, StoredCount("Torch"));
 
-        // quit now, back 20 s later: the 10 s the countdown took are not taken again
+        // quit now, back 20 s later: the resume was 30 s ago, and the count lost only 10 of them since
         Now = Now.AddSeconds(20);
-        Assert.Equal(195, Relaunch().TorchTimer!.GetCooltime());
+        Assert.Equal(185, Relaunch().TorchTimer!.GetCooltime());
+        Assert.False(PreferenceStore.Plain.HasKey("TorchCountedAt"));
     }
 
     [Fact]
-    public void AwayInTheBackgroundCountsButAStoppedGameDoesNot()
+    public void FocusAwayIsTakenOffOnReturnAndACountThatLandsOnZeroEndsTheBuffOnce()
     {
         var m = UserDataManager1.Instance;
         Druid(1f);
@@ -230,19 +234,18 @@ public class AdsBuffTests : ClockedProgressTest
         buff.StartAdsBuff();
         Play(10);
 
-        Time.timeScale = 0f; // the pause screen: frames run, the buff stands still
-        Play(60);
+        // leaving: the druid resumes the buff (noting the moment) and the back-key manager corrects it
+        buff.SetAdsBuff();
         buff.CalTime();
         Assert.Equal(590, buff.GetCooltime());
-        Time.timeScale = 1f;
-
         Now = Now.AddSeconds(90); // no frames at all: the application was away
         buff.CalTime();
-        buff.SetAdsBuff(); // the druid's resume right after takes nothing more off
+        buff.SetAdsBuff();
         Assert.Equal(500, buff.GetCooltime());
         Play(1);
         Assert.Equal((499, 499), (buff.GetCooltime(), StoredCount("ATK")));
 
+        buff.SetAdsBuff();
         Now = Now.AddSeconds(499); // away until exactly the end: the buff ends once, now
         buff.CalTime();
         Assert.Equal((-1, 1, false, 1f), (buff.GetCooltime(), ends, m.IsATKAndSPDBuff, m.PlayerSpeedFactor));
@@ -250,5 +253,6 @@ public class AdsBuffTests : ClockedProgressTest
         Assert.Equal(1, ends);
         buff.StartAdsBuff();
         Assert.Equal(600, buff.GetCooltime());
+        Assert.False(PreferenceStore.Plain.HasKey("ATKCountedAt"));
     }
 }

@@ -29,6 +29,17 @@ public class CreatureProgressTests : ProgressTest
         Assert.Equal(stage, m.GetLastStageIndex());
     }
 
+    // the advance, its stage index: the third stage's kinds answer 1 like the second's
+    [Theory]
+    [InlineData(10099, 0)]
+    [InlineData(10100, 1)]
+    [InlineData(10199, 1)]
+    [InlineData(10200, 1)]
+    [InlineData(10299, 1)]
+    [InlineData(10300, 0)]
+    public void TheStageIndexGoesByTheAdvancesIdBand(int advance, int stage) =>
+        Assert.Equal(stage, UserDataManager1.StageIndexOf(advance));
+
     [Fact]
     public void WithoutACreatureTableTheAdvanceStaysAtTheStartAndSaysSo()
     {

@@ -81,6 +81,28 @@ public class PoolTests : EngineTest
         Assert.Same(fx, EffectManager.Spawn("heal_effect", Vector3.zero, 0f, null));
     }
 
+    // asked for, prepared, logged: the counts come from the party capacity in the progress
+    [Theory]
+    [InlineData(int.MinValue, 0, true)]
+    [InlineData(-1, 0, true)]
+    [InlineData(0, 0, false)]
+    [InlineData(41, 41, false)]
+    [InlineData(100, 100, false)]
+    [InlineData(101, 100, true)]
+    [InlineData(100_000_000, 100, true)]
+    [InlineData(int.MaxValue, 100, true)]
+    public void PoolsRefuseOrCapACountOutOfRangeAndSayWhat(int asked, int prepared, bool logged)
+    {
+        EffectManager.Regist("heal_effect", asked);
+        ObjectPoolManager.Regist(10003, Creature, asked);
+        Assert.Equal(prepared, EffectManager.PoolSize("heal_effect"));
+        Assert.Equal(prepared, ObjectPoolManager.PoolSize(10003));
+        string line = $"asked for {asked} copies; it prepares {(prepared == 0 ? "none" : prepared)}";
+        int lines = LogLines.Lines.Count(l => l.Message.Contains(line));
+        Assert.Equal(logged ? (asked > 0 ? 2 : 1) : 0, lines);   // a creature pool never makes a count below 1
+        Assert.Equal(prepared > 0, EffectManager.Spawn("heal_effect", Vector3.zero, 0f, null) is not null);
+    }
+
     [Fact]
     public void ANewSceneStartsWithEmptyPools()
     {

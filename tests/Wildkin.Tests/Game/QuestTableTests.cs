@@ -133,8 +133,8 @@ public class QuestTableTests : ClockedProgressTest
     [Theory]
     [InlineData(10004, 0)]
     [InlineData(10120, 1)]
-    [InlineData(10121, 2)] // the third stage's kinds draw the third stage's quests
-    [InlineData(10203, 2)] // every kind booked: the table's last kind
+    [InlineData(10121, 1)] // the third stage's kinds draw the second stage's quests, as its index says
+    [InlineData(10203, 1)] // every kind booked: the table's last kind
     public void QuestsComeFromTheStageOfTheNextKind(int bookedThrough, int stage)
     {
         // three kinds of the third stage beside the coded rows
@@ -149,7 +149,10 @@ public class QuestTableTests : ClockedProgressTest
         BookThrough(bookedThrough);
         UserDataManager1.Instance.QuestIDDic.Clear();
         var stageIds = new HashSet<int>(Table.GetIDsByStage(stage));
-        Assert.All(Draws(), id => Assert.Contains(id, stageIds));
+        int next = UserDataManager1.Instance.GetLastTamingID();
+        // the taming of the next kind to meet is drawn whichever stage's quests are
+        static bool TamingOf(QuestData q, int kind) => q.QuestType == QuestType.Taming && q.TargetID == kind;
+        Assert.All(Draws(), id => Assert.True(stageIds.Contains(id) || TamingOf(Table.GetData(id)!, next), $"quest {id}"));
     }
 
     [Fact]

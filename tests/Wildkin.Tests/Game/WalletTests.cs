@@ -78,7 +78,10 @@ public class WalletTests : ProgressTest
         m.SaveData();
         m.AddGold(-500, true, 1f);
         Assert.Equal(-200, m.UserGold);
-        Assert.Equal(-200, Restart().UserGold);
+        Assert.Equal(-200, OnDisk().GetInt("UserGold"));
+        // what comes back from disk is held at 0 or more
+        Assert.Equal(0, Restart().UserGold);
+        Assert.True(LogLines.Contains("\"UserGold\" holds -200, outside 0 to 2147483647; it is read as 0."));
     }
 
     [Fact]
@@ -183,7 +186,9 @@ public class EquipmentProgressTests : ProgressTest
         m.EquipOffAccessary();
         var r = Restart();
         Assert.Equal(0, r.EquipAccessaryID);
-        Assert.Equal(-1, r.GetAccessary(10203));
+        Assert.Equal(0, r.GetAccessary(10203)); // a count read from disk is held at 0 or more
+        Assert.True(r.IsHasAccessary(10203));
+        Assert.True(LogLines.Contains("\"AccessaryDic[10203]\" holds -1"));
     }
 
     [Fact]

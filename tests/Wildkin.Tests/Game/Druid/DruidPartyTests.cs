@@ -116,8 +116,11 @@ public class DruidPartyTests : DruidFieldTest
         Assert.Equal(10002, druid.unitList[1].UnitData!.UniqueID);
         Assert.Equal(0.01f, pet.rigidbody2D!.mass, 4);
 
+        // a unique animal not owned gets its record, not worn, and does not join
         Assert.Null(druid.AddUniqueAnimal(50007, true));
-        Assert.Null(Model.GetUniqueAnimal(50007));
+        var made = Model.GetUniqueAnimal(50007)!;
+        Assert.Equal((0, false, true), (made.Level, made.isEquip, made.IsLife));
+        Assert.Equal(2, druid.unitList.Count);
     }
 
     [Theory]

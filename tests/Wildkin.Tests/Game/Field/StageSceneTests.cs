@@ -55,6 +55,43 @@ public class StageSceneTests : FlowTest
         Host.Step(1);
     }
 
+    /// <summary>The party capacity as a hand-edited save holds it (read back on load), or as play left it in memory.</summary>
+    internal static void CapacityFromASave(int capacity, bool stored)
+    {
+        if (stored)
+        {
+            UserDataManager1.Instance.SaveData();
+            PreferenceStore.Progress.SetInt("UserAnimalCountLevel", capacity);
+            PreferenceStore.Progress.SetInt("UserGold", int.MinValue);
+            PreferenceStore.Progress.Save();
+            PreferenceStore.ResetForTests();
+            UserDataManager1.ResetInstance();
+        }
+        else UserDataManager1.Instance.UserAnimalCountLevel = capacity;
+        Application.targetFrameRate = -1;
+    }
+
+    [Theory]
+    [InlineData(int.MinValue, true)]
+    [InlineData(0, true)]
+    [InlineData(100_000_000, true)]
+    [InlineData(int.MaxValue, true)]
+    [InlineData(int.MaxValue, false)]
+    [InlineData(-5, false)]
+    public void AStageStartsWholeWhateverTheSaveSaysOfThePartyCapacity(int capacity, bool stored)
+    {
+        CapacityFromASave(capacity, stored);
+        Open(0);
+        var m = UserDataManager1.Instance;
+        if (stored) Assert.Equal((Math.Clamp(capacity, 10, 31), 0), (m.UserAnimalCountLevel, m.UserGold));
+        // the set-up ran to its last step, the gems and the druid's party on the way
+        Assert.Equal(GameManager.FrameRate, Application.targetFrameRate);
+        Assert.NotEmpty(EngineObject.FindObjectsOfType<GemObject>());
+        Assert.Equal(2, Druid.unitList.Count);
+        Assert.InRange(EffectManager.PoolSize("rage_effect"), 0, 100);
+        if (stored) Assert.Equal(m.UserAnimalCountLevel + 10, EffectManager.PoolSize("rage_effect"));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]

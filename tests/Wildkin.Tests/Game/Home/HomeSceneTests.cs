@@ -96,8 +96,6 @@ public class HomeSceneTests : StartTest
 
     public static TheoryData<string, InteractionType> PendingBuildings => new()
     {
-        { "Home_Pets", InteractionType.HomeIn },
-        { "Home_Farm", InteractionType.Farm },
         { "Home_Forge", InteractionType.Upgrade },
         { "Home_Lodge", InteractionType.HuntShop },
         { "Home_Shrine", InteractionType.GemBox },
@@ -121,6 +119,25 @@ public class HomeSceneTests : StartTest
     }
 
     // the hint keeps to the width of its line and never covers the button of the building at hand
+    [Theory]
+    [InlineData(int.MinValue, true)]
+    [InlineData(100_000_000, true)]
+    [InlineData(int.MaxValue, true)]
+    [InlineData(int.MaxValue, false)]
+    [InlineData(-5, false)]
+    public void TheVillageStartsWholeWhateverTheSaveSaysOfThePartyCapacity(int capacity, bool stored)
+    {
+        Wildkin.Tests.Game.Field.StageSceneTests.CapacityFromASave(capacity, stored);
+        StartHome();
+        var m = UserDataManager1.Instance;
+        // the set-up ran to its last step, the druid and the timers on the way
+        Assert.Equal(GameManager.FrameRate, Application.targetFrameRate);
+        Assert.NotNull(PlayerObject.Instance);
+        Assert.True(m.GameTimer!.GetCooltime() >= 0);
+        Assert.InRange(EffectManager.PoolSize("heal_effect"), 0, 100);
+        if (stored) Assert.Equal(m.UserAnimalCountLevel + 1, EffectManager.PoolSize("heal_effect"));
+    }
+
     [Theory]
     [InlineData("Home_Market")]
     [InlineData("Home_Trader")]
@@ -162,12 +179,27 @@ public class HomeSceneTests : StartTest
         UserDataManager1.Instance.AddWeapon(10004);
         UserDataManager1.Instance.EquipWeapon(10004);
         script.Do("tap the button", TapButton)
-            .Until("the screen is open on the weapons", () => screen.isShow && screen.animCoroutine is null && screen.CurrentTapIndex == 0, 60);
+            .Until("the screen is open on the weapons", () => screen.isShow && screen.group!.alpha >= 1f && screen.CurrentTapIndex == 0, 60);
         Assert.False(Box.isShow);
         var worn = EquipmentDataTable.Instance!.GetWeaponData(10004)!;
         Assert.Same(worn.iconSprite, screen.weaponSlot!.iconImage!.sprite);
         script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
             .Until("the screen is closed", () => !screen.gameObject.activeSelf, 60);
+    }
+
+    [Fact]
+    public void TheBarnOpensTheFarmAndTheBackKeyClosesIt()
+    {
+        StartHome();
+        WalkInto("Home_Farm");
+        Assert.Equal(InteractionType.Farm, Button.interactionType);
+        var farm = (NewFarmUI)UIManager.Instance!.farmUI!;
+        script.Do("tap the button", TapButton)
+            .Until("the farm is open on the mammals", () => farm.isShow && farm.group!.alpha >= 1f && farm.CurrentTapIndex == 0, 60);
+        Assert.False(Box.isShow);   // the farm itself, not the box saying it comes soon
+        Assert.Equal($"{UserDataManager1.Instance.AnimalList.Count} / 10", farm.animalCountText!.text);
+        script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
+            .Until("the farm is closed", () => !farm.gameObject.activeSelf, 60);
     }
 
     [Fact]
@@ -199,6 +231,61 @@ public class HomeSceneTests : StartTest
         Assert.True(screen.lockObject!.activeSelf);   // a new game owns no unique animal
         script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
             .Until("the screen is closed", () => !screen.gameObject.activeSelf, 60);
+    }
+
+    [Fact]
+    public void TheCompanionsHouseOpensThePermanentAnimalScreenAndClosingItTellsTheHudAndClearsTheNotice()
+    {
+        var data = UserDataManager1.Instance;
+        var mouse = new PermanentAniaml { UniqueID = 11002, Level = 1, CurrentExpCount = 30, IsLife = true };
+        data.PermanentAniamlDic[mouse.UniqueID] = mouse;
+        StartHome();
+        var bubble = UIManager.Instance!.noticePermanentAnimalUI!;
+        script.Until("the house's bubble reports a level to buy", () => data.IsNoticePermanent && bubble.noticeObject!.activeSelf, 60);
+        WalkInto("Home_Pets");
+        Assert.Equal(InteractionType.HomeIn, Button.interactionType);
+        var screen = UIManager.Instance!.permanentUI!;
+        script.Do("tap the button", TapButton)
+            .Until("the screen is open on the mammals", () => screen.isShow && screen.group!.alpha >= 1f && screen.CurrentTapIndex == 0, 60);
+        Assert.False(Box.isShow);
+        Assert.True(screen.mamTabNoticeObject!.activeSelf);
+        int mouseCell = Array.IndexOf(screen.currentIDs, 10002);
+        Assert.True(screen.currentSlotList[mouseCell].noticeObject!.activeSelf);
+
+        var hud = PlayerGUIManager.Instance!;
+        script.Do("tap the mouse into the party", () => Tap(screen.currentSlotList[mouseCell].iconImage!))
+            .Until("it takes the first pet slot", () => data.PetList[0] == 11002 && screen.petEquipSlots[0]!.enabled, 10)
+            .During("the HUD waits for the screen to close", 5, () => !hud.petImages[0]!.enabled)
+            .Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
+            .Until("the screen is closed", () => !screen.gameObject.activeSelf, 60);
+        Assert.True(hud.petImages[0]!.enabled);
+        Assert.False(data.IsNoticePermanent);
+    }
+
+    [Fact]
+    public void TheMapsPartyButtonOpensTheTowerPartyAndItsStripFollowsWhenItCloses()
+    {
+        var data = UserDataManager1.Instance;
+        data.PermanentAniamlDic[11002] = new PermanentAniaml { UniqueID = 11002, Level = 2, IsLife = false };
+        data.ZombiePetList[0] = 11002;
+        StartHome();
+        var party = Map.zombiePartyUI!;
+        script.Do("open the map", () => HomeManager.Instance!.StartGame())
+            .Until("the map is open", MapOpen, 60);
+        Assert.Equal(UserDataManager1.ZombiePetSlotCount, Map.zombiePetSlotImage.Length);
+        Assert.True(Map.zombiePetSlotImage[0].enabled);
+        script.Do("tap the party button", () => Tap(Map.transform.Find("Window/Tower/Party")!))
+            .Until("the tower party is open", () => party.isShow && party.group!.alpha >= 1f, 60)
+            .Do("take the mouse out", () => Tap(party.petSlotButtons[0]!))
+            .Until("its slot is empty", () => data.ZombiePetList[0] == 0 && !party.petEquipSlotBacks[0]!.enabled, 10)
+            .Do("put the fallen mouse back in", () => Tap(party.currentSlotList[Array.IndexOf(party.currentIDs, 10002)].iconImage!))
+            .Until("it joins the lowest free slot", () => data.ZombiePetList[0] == 11002, 10)
+            .Do("take it out again", () => Tap(party.petSlotButtons[0]!))
+            .Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
+            .Until("the party screen is closed", () => !party.gameObject.activeSelf, 60);
+        Assert.True(Map.isShow);   // the map stays under it
+        Assert.False(Map.zombiePetSlotImage[0].enabled);
+        Assert.True(Map.zombiePetSlotGray[0].activeSelf);
     }
 
     [Fact]
@@ -293,7 +380,7 @@ public class HomeSceneTests : StartTest
         script.Until("the countdown moves on", () => Map.lifeTimeText!.text != first, 90);
         Assert.Matches(@"^14:[0-5]\d$", Map.lifeTimeText!.text);
         script.Do("tap the tower's door", () => Tap(Map.transform.Find("Window/Tower/Enter")!))
-            .Until("its box says the floors open soon", () => Box.isShow && Box.contentText!.text.Contains(Text(StageUI.TowerKey), StringComparison.Ordinal), 60);
+            .Until("the floor select opens over the map", () => Map.floorSelectUI!.isShow && Map.isShow, 60);
     }
 
     [Fact]

@@ -82,11 +82,12 @@ public class PlayerHudTests : ProgressTest
 
     // value; gauge fill, label
     [Theory]
-    [InlineData(0.25f, 0.25f, "25%")]
-    [InlineData(1.4f, 1f, "100%")]
-    [InlineData(1f / 225f, 1f / 225f, "1%")]           // the last second still burns
-    [InlineData(0f, 0f, PlayerGUIManager.TorchLightKey)] // none burns: the gauge says a tap lights one
-    [InlineData(-1f, 0f, PlayerGUIManager.TorchLightKey)]
+    [InlineData(0f, 1f, "0%")]
+    [InlineData(0.25f, 0.75f, "25%")]
+    [InlineData(0.999f, 0.001f, "99%")]   // cut, not rounded
+    [InlineData(1f, 0f, "100%")]
+    [InlineData(1.4f, 0f, "100%")]
+    [InlineData(-1f, 1f, "0%")]
     public void TheTorchGaugeShowsTheShareLeft(float value, float fill, string label)
     {
         hud.SetTorchTime(value);

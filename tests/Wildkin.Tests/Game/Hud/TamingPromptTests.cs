@@ -163,12 +163,12 @@ public class TamingPromptTests : CreatureTest
         }
     }
 
-    // where the beaten creatures lie (world x); how many prompts stay right over their creatures
+    // where the beaten creatures lie (world x): each prompt stands at its own creature, on one spot too
     [Theory]
-    [InlineData(new[] { 1f, 1f }, 1)]          // on one spot: the second steps aside
-    [InlineData(new[] { 1f, 1.3f, 0.8f }, 1)]  // three close together: none covers another
-    [InlineData(new[] { -2f, 2f }, 2)]         // far apart: each stays where it is
-    public void PromptsOfCreaturesSideBySideDoNotCoverEachOther(float[] xs, int overTheirCreature)
+    [InlineData(new[] { 1f, 1f })]
+    [InlineData(new[] { 1f, 1.3f, 0.8f })]
+    [InlineData(new[] { -2f, 2f })]
+    public void EachPromptStandsAtItsCreatureEveryFrameWhileTheCameraMoves(float[] xs)
     {
         var units = new UnitObject[xs.Length];
         for (int i = 0; i < xs.Length; i++)
@@ -178,25 +178,19 @@ public class TamingPromptTests : CreatureTest
         }
         Settle();
 
-        var popups = units.Select(u => (RectTransform)taming.GetTamingUI(u)!.transform).ToArray();
-        for (int i = 0; i < popups.Length; i++)
-            for (int j = i + 1; j < popups.Length; j++)
-            {
-                var d = popups[i].localPosition - popups[j].localPosition;
-                Assert.True(Math.Abs(d.x) >= TamingUI.PromptWidth || Math.Abs(d.y) >= TamingUI.PromptHeight,
-                    $"prompts {i} and {j} overlap, {d.x:0} by {d.y:0} apart");
-            }
-        int over = 0;
-        for (int i = 0; i < units.Length; i++)
+        var cam = Camera.main!;
+        for (int frame = 0; frame < 12; frame++)
         {
-            var screen = RectTransformUtility.WorldToScreenPoint(Camera.main, units[i].transform.position);
-            if (Math.Abs(popups[i].position.x - screen.x) < 0.5f) over++;
-            Assert.Equal(screen.y, popups[i].position.y, 2); // sideways only: each stays at its creature's height
+            cam.transform.position += new Vector3(0.25f, -0.1f, 0f);
+            Host.Step();
+            for (int i = 0; i < units.Length; i++)
+            {
+                var screen = RectTransformUtility.WorldToScreenPoint(cam, units[i].transform.position);
+                var popup = taming.GetTamingUI(units[i])!.transform.position;
+                Assert.Equal(screen.x, popup.x, 2);
+                Assert.Equal(screen.y, popup.y, 2);
+            }
         }
-        Assert.Equal(overTheirCreature, over);
-        // the first shown keeps its place over its creature
-        var first = RectTransformUtility.WorldToScreenPoint(Camera.main, units[0].transform.position);
-        Assert.Equal(first.x, popups[0].position.x, 2);
     }
 
     sealed class Recorder : IAnalyticsService

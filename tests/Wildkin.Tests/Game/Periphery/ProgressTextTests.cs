@@ -209,12 +209,13 @@ public class ProgressTextTests : FogProgressTest
     }
 
     [Fact]
-    public void CloudDataIsCopiedNotSharedAndKeepsTheTowerAndTimers()
+    public void CloudDataHandsOverTheCollectionsThemselvesAndKeepsTheTowerAndTimers()
     {
         var live = UserDataManager1.Instance;
         live.ZombieFloor = 3;
         var tower = new DateTime(2026, 8, 9);
         live.AdsCoolTime = tower;
+        live.UniqueAniamlDic[50001] = new NewUniqueAnimal { UniqueID = 50001, Level = 4 };
 
         var old = new UserDataManager();
         old.LoadTable();
@@ -227,21 +228,24 @@ public class ProgressTextTests : FogProgressTest
         old.animalTamingBookList.Add(10004);
 
         live.SetCloudData(old);
-        old.AnimalList.Add(10005);
-        old.PermanentAniamlDic[11004].Level = 9;
-        old.QuestCountDic[QuestType.Kill][10004] = 50;
+        Assert.Equal(77, live.UserGold);
+        // the older model's own lists, maps and records, not copies: a change to one shows in the other
+        Assert.Same(old.AnimalList, live.AnimalList);
+        Assert.Same(old.PetList, live.PetList);
+        Assert.Same(old.PermanentAniamlDic, live.PermanentAniamlDic);
+        Assert.Same(old.AccessaryDic, live.AccessaryDic);
+        Assert.Same(old.QuestIDDic, live.QuestIDDic);
+        Assert.Same(old.QuestCountDic, live.QuestCountDic);
         old.stageClearDic[1] = true;
         old.animalTamingBookList.Add(10005);
+        string text = live.SaveString();
+        Assert.Equal("{\"keys\":[0,1,2],\"values\":[true,true,false]}", Value(text, "stageClearDic"));
+        Assert.Equal("{\"target\":[10002,10004,10005]}", Value(text, "animalTamingBookList"));
 
-        Assert.Equal(77, live.UserGold);
-        Assert.Equal(new[] { 10004 }, live.AnimalList);
-        Assert.Equal(1, live.PermanentAniamlDic[11004].Level);
-        Assert.Equal(2, live.QuestCountDic[QuestType.Kill][10004]);
+        // the unique records are new ones, put beside those the live model had
         var unique = live.UniqueAniamlDic[50006];
         Assert.Equal((900, 0, 0f, true, 4L), (unique.CurrentHP, unique.Level, unique.CoolTime, unique.isEquip, unique.ReviveTime));
-        string text = live.SaveString();
-        Assert.Equal("{\"keys\":[0,1,2],\"values\":[true,false,false]}", Value(text, "stageClearDic"));
-        Assert.Equal("{\"target\":[10002,10004]}", Value(text, "animalTamingBookList"));
+        Assert.Equal(4, live.UniqueAniamlDic[50001].Level);
         Assert.Equal(3, live.ZombieFloor);
         Assert.Equal(tower, live.AdsCoolTime);
     }

@@ -44,6 +44,16 @@ public class UniqueScreenTests : ScreensTest
         Settle();
     }
 
+    /// <summary>A tap on the level-up button as the player gives it: whatever lies on top takes it.</summary>
+    void TapLevelUp()
+    {
+        var at = RectTransformUtility.GetScreenRect((RectTransform)screen.levelButton!.transform).center;
+        Pointer.Press(at);
+        Host.Step();
+        Pointer.Release(at);
+        Host.Step();
+    }
+
     static void Kills(int id, int target, int count)
     {
         if (!Model.UniquePetUpgradeCountDic.TryGetValue(target, out var counters))
@@ -94,7 +104,7 @@ public class UniqueScreenTests : ScreensTest
         Assert.Equal(firstGauge, screen.killSlots[0].GaugeBar!.value, 3);
         Assert.Equal(!rises, screen.levelUpGrayButtonObject!.activeSelf);
 
-        screen.OnLevelUP();
+        TapLevelUp();   // the grey cover takes the tap while a goal is unmet
 
         var rec = Model.GetUniqueAnimal(Monkey)!;
         Assert.Equal(rises ? 1 : 0, rec.Level);
@@ -133,20 +143,31 @@ public class UniqueScreenTests : ScreensTest
     }
 
     [Fact]
-    public void TheTopLevelShowsMaxAndAPressThenChargesNothing()
+    public void TheTopLevelShowsMaxAndTheDisabledButtonTakesNoTap()
     {
         Own(UniqueAnimalUI.Dragon, level: 18);
         Model.UserJewel = 10_000;
         Open(UniqueAnimalUI.Dragon);
         Assert.Equal("Lv. 19", screen.levelText!.text);
         Assert.True(screen.levelButton!.interactable);
-        screen.OnLevelUP();
+        TapLevelUp();
         Assert.Equal("Lv. MAX", screen.levelText.text);
         Assert.False(screen.levelButton.interactable);
         int left = Model.UserJewel;
-        screen.OnLevelUP();
+        TapLevelUp();
         Assert.Equal(19, Model.GetUniqueAnimal(UniqueAnimalUI.Dragon)!.Level);
         Assert.Equal(left, Model.UserJewel);
+    }
+
+    [Fact]
+    public void ALevelUpWithoutARecordDoesNothing()
+    {
+        Model.UserJewel = 10_000;
+        Open(UniqueAnimalUI.Dragon);
+        Assert.False(screen.levelUpGrayButtonObject!.activeSelf);   // a jewel price has no cover, owned or not
+        TapLevelUp();
+        Assert.Null(Model.GetUniqueAnimal(UniqueAnimalUI.Dragon));
+        Assert.Equal(10_000, Model.UserJewel);
     }
 
     // owned or not, equipped or not: the lock, the switches, and the strip's cell agree
@@ -166,7 +187,7 @@ public class UniqueScreenTests : ScreensTest
         Assert.Equal(!owned, screen.lockPanelObject!.activeSelf);
         Assert.Equal(owned && !equipped, screen.equipObject!.activeSelf);
         Assert.Equal(owned && equipped, screen.unequipObject!.activeSelf);
-        Assert.Equal(Model.GetUniqueAnimal(id) is null, screen.levelUpGrayButtonObject!.activeSelf);
+        Assert.False(screen.levelUpGrayButtonObject!.activeSelf);   // both are priced in jewels: never covered
         var picture = UnitDataTable.Instance!.GetData(id)!.UnitSprite;
         bool darkened = screen.animalImage!.sprite != picture || screen.animalImage.color == MyValue.GrayColor;
         Assert.Equal(!owned, darkened);   // its silhouette, or the grey tint
