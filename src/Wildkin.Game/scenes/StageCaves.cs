@@ -15,6 +15,7 @@ public static class StageCaves
     const float Wall = 2f;
     /// <summary>Every cave is drawn in cave stone, whatever the stage's look.</summary>
     const string Look = "cave";
+    const float StoneMargin = 10f;
     const int FloorOrder = -100, PlaceOrder = -40;
 
     public static List<DungeonObject> Build(int _stageIndex, MapObject _map, StageData _data)
@@ -119,6 +120,8 @@ public static class StageCaves
     {
         const string look = Look;
         float w = _c.w, h = _c.h, x0 = _at.x - w * 0.5f, y0 = _at.y - h * 0.5f;
+        // solid stone all round, so a view that reaches past the walls still shows the cave
+        StageScene.Tiled("Stone", _cave, "World/wall_" + look, _at, new Vector2(w + 2 * StoneMargin, h + 2 * StoneMargin), FloorOrder - 1);
         StageScene.Tiled("Floor", _cave, "World/tile_" + look, _at, new Vector2(w, h), FloorOrder);
         StageScene.Wall(_cave, look, StageWall.Hedge, new Rect(x0, y0 + h - Wall, w, Wall));
         StageScene.Wall(_cave, look, StageWall.Hedge, new Rect(x0, y0, w, Wall));
