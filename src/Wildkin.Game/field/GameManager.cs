@@ -12,6 +12,8 @@ public sealed class GameManager : ManagerSingleton<GameManager>
 {
     /// <summary>Creatures this far from the camera, or farther, go back to their pools.</summary>
     public const float CullDistance = 13f;
+    /// <summary>How far from the druid a new pack is placed.</summary>
+    public const float SpawnDistanceMin = 10f, SpawnDistanceMax = 12f;
     /// <summary>More listed creatures than this and no new pack comes.</summary>
     public const int MaxListedUnits = 30;
     /// <summary>The druid past this x stands in the caves, whose lighting the camera sets.</summary>
@@ -258,8 +260,8 @@ public sealed class GameManager : ManagerSingleton<GameManager>
 
     /// <summary>
     /// Up to <see cref="Candidates"/> points around the druid, towards the stick within ± the spread (any way
-    /// around up while the stick is idle), the first inside the area kept: packs 10 to 12 units out, natives
-    /// a whole 6 or 7.
+    /// around up while the stick is idle), the first inside the area kept: packs <see cref="SpawnDistanceMin"/>
+    /// to <see cref="SpawnDistanceMax"/> units out, natives a whole 6 or 7.
     /// </summary>
     static Vector2 PointAround(Vector2 _origin, Collider2D? _area, float _spread, bool _native)
     {
@@ -270,7 +272,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         {
             Vector2 dir = held ? Turn(stick.normalized, Wildkin.Engine.Random.Range(-_spread, _spread))
                                : Turn(Vector2.up, Wildkin.Engine.Random.Range(-360f, 360f));
-            point = _origin + dir * (_native ? Wildkin.Engine.Random.Range(6, 8) : Wildkin.Engine.Random.Range(10f, 12f));
+            point = _origin + dir * (_native ? Wildkin.Engine.Random.Range(6, 8) : Wildkin.Engine.Random.Range(SpawnDistanceMin, SpawnDistanceMax));
             if (_area && _area!.OverlapPoint(point)) break;
         }
         return point;

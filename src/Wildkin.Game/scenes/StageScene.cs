@@ -14,8 +14,12 @@ public static class StageScene
 {
     public static readonly string[] Names = { "Stage1", "Stage2", "Stage3" };
 
-    /// <summary>The view's half height in world units.</summary>
-    public const float ViewSize = 6.5f;
+    /// <summary>
+    /// The view's half height in world units: near enough that the druid stands some 90 pixels tall in a
+    /// 720-pixel window, while the view's corners (under 8 units away at 16:9, under 10 up to 2560×1080) stay inside
+    /// the distance packs arrive from and the cull distance.
+    /// </summary>
+    public const float ViewSize = 3.8f;
     /// <summary>How near the home portal the druid gets its prompt.</summary>
     public const float HomeReach = 1.6f;
 

@@ -106,7 +106,7 @@ public static class ZombieStageScene
 
         Finale(_m, root.transform, _d);
         _m.meteorObject = Meteors(root.transform);
-        _m.tornadoObject = TornadoBurst(root.transform);
+        _m.tornadoObject = TornadoBurst(root.transform, new Rect(-w + 0.5f, bottom + 0.5f, 2f * w - 1f, top - bottom - 1f));
         _m.GameTime = _d.gameTime > 0 ? _d.gameTime : 60f;
         _m.firstClearRewardDiaValueArray = _d.firstClearRewardDiaValueArray;
         _m.firstClearRewardGoldValueArray = _d.firstClearRewardGoldValueArray;
@@ -243,7 +243,8 @@ public static class ZombieStageScene
             ring.sprite = BossTemplates.RingSprite();
             ring.color = new Color(1f, 0.2f, 0.1f, 0.8f);
             ring.sortingOrder = -2;
-            mark.transform.localScale = new Vector3(MeteorSkillObject.HitRadius * 0.5f, MeteorSkillObject.HitRadius * 0.5f, 1f);
+            // the ring is two units across: scaled by the radius it marks the ground the meteor hits
+            mark.transform.localScale = new Vector3(MeteorSkillObject.HitRadius, MeteorSkillObject.HitRadius, 1f);
             mark.SetActive(false);
             skill.targetObjectArray[i] = mark;
 
@@ -260,7 +261,7 @@ public static class ZombieStageScene
         return skill;
     }
 
-    static TornadoSkillObject TornadoBurst(Transform _parent)
+    static TornadoSkillObject TornadoBurst(Transform _parent, Rect _hall)
     {
         var go = new GameObject("TornadoSkill");
         go.transform.SetParent(_parent, false);
@@ -271,6 +272,8 @@ public static class ZombieStageScene
         {
             var t = BossTemplates.Tornado.Instantiate(Vector3.zero, Quaternion.identity);
             t.transform.SetParent(holder.transform, false);
+            // a tornado wanders where it likes: here the hall's walls turn it back
+            t.AddComponent<KeepInside>().area = _hall;
             t.SetActive(false);
         }
         skill.trapTrans = holder.transform;
@@ -390,5 +393,18 @@ public sealed class ZombieStageStarter : Behaviour
         var m = NecroStageManager.Instance;
         if (!started && NecroStageManager.IsValid() && !m!.isInit) m.Init(floor);
         started = true;
+    }
+}
+
+/// <summary>Keeps its object inside an area of the world, after everything else has moved it this frame.</summary>
+public sealed class KeepInside : Behaviour
+{
+    public Rect area;
+
+    protected override void LateUpdate()
+    {
+        var p = transform.position;
+        float x = Mathf.Clamp(p.x, area.xMin, area.xMax), y = Mathf.Clamp(p.y, area.yMin, area.yMax);
+        if (x != p.x || y != p.y) transform.position = new Vector3(x, y, p.z);
     }
 }

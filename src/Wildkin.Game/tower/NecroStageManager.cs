@@ -680,12 +680,12 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
     {
         if (!SceneManager.Exists(SceneName))
         {
-            Log.Warning($"The tower scene \"{SceneName}\" is not in the game; no floor is entered.");
+            Log.Warning($"The tower scene \"{SceneName}\" is not in the game; no floor is entered and no skull is spent.");
             return false;
         }
         if (!LoadSceneManager.Instance)
         {
-            Log.Warning("No scene loader; no floor is entered.");
+            Log.Warning("No scene loader; no floor is entered and no skull is spent.");
             return false;
         }
         int floor = _floor;
