@@ -82,7 +82,7 @@ public static class DangersDemoScene
         {
             var place = PlaceMarker.Find(PlaceMarker.Camp, 1);
             if (!place) return;
-            var at = place!.transform.position + new Vector3(-4f, -4f, 0f);
+            var at = place!.transform.position + new Vector3(-3f, 0f, 0f);
             CageTemplates.FieldCage.Instantiate(at + new Vector3(-1.2f, 0f, 0f), Quaternion.identity);
             PlayerObject.Instance!.MovePosition(at);
         }

@@ -78,8 +78,9 @@ public static class StageCaves
         cave.spawnTrasn = Point(go.transform, "SpawnPos", new Vector3(_at.x + _c.w * 0.2f, _at.y, 0f));
         cave.exitTrans = Point(go.transform, "ExitPos", _mouth.position + new Vector3(0f, -2.6f, 0f));
 
-        // the way out: a dark opening near the west wall, behind the druid as it comes in
-        var way = StageScene.Picture("WayOut", go.transform, "World/cave_entrance", new Vector3(west + Wall + 4.5f, _at.y + 1.5f, 0f), PlaceOrder);
+        // the way out: a dark opening near the west wall, behind and below the druid as it comes in, where
+        // the HUD's corner parts leave it in sight
+        var way = StageScene.Picture("WayOut", go.transform, "World/cave_entrance", new Vector3(west + Wall + 5f, _at.y - 2f, 0f), PlaceOrder);
         way.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         StageInteractables.Zone(way.transform, WayOutReach, InteractionType.Out).interactionEvent.Add(cave.OnExit);
 
