@@ -287,8 +287,22 @@ internal sealed class RoutineScheduler
 {
     readonly List<Routine> running = new(256);
     bool resuming;
+    // Routines only change their wait when they step, and they step only in a pass or when started. So a pass
+    // counts what waits for the physics step and the end of the frame; those passes are skipped while nothing
+    // does and nothing new was scheduled. Done routines leave the list only after a pass that saw one.
+    int fixedWaiting, endWaiting;
+    bool added, ended;
 
-    public int Count => running.Count;
+    /// <summary>Routines still going (a stopped one may wait in the list for the next pass).</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in running) if (!r.IsDone) n++;
+            return n;
+        }
+    }
 
     public Routine Start(Behaviour owner, IEnumerator body, string? methodName)
     {
@@ -304,6 +318,7 @@ internal sealed class RoutineScheduler
         {
             running.Add(r);
             r.scheduled = true;
+            added = true;
         }
         else owner.routines.Remove(r);
         return r;
@@ -326,7 +341,7 @@ internal sealed class RoutineScheduler
     void Unschedule(Routine r)
     {
         int i = running.IndexOf(r);
-        if (i >= 0 && resuming) running[i] = Routine.Finished;
+        if (i >= 0 && resuming) { running[i] = Routine.Finished; ended = true; }
         else if (i >= 0) running.RemoveAt(i);
         r.Owner?.routines?.Remove(r);
         r.scheduled = false;
@@ -338,22 +353,40 @@ internal sealed class RoutineScheduler
 
     void Resume(Routine.WaitKind point)
     {
+        if (!added && point switch
+            {
+                Routine.WaitKind.FixedStep => fixedWaiting == 0,
+                Routine.WaitKind.EndOfFrame => endWaiting == 0,
+                _ => false,
+            }) return;
         resuming = true;
+        added = false;
+        int fixedCount = 0, endCount = 0;
         int n = running.Count; // routines started during this pass wait for the next one
         for (int i = 0; i < n; i++)
         {
             var r = running[i];
-            if (r.IsDone) continue;
+            if (r.IsDone) { ended = true; continue; }
             bool ready = point switch
             {
                 Routine.WaitKind.FixedStep => r.wait == Routine.WaitKind.FixedStep,
                 Routine.WaitKind.EndOfFrame => r.wait == Routine.WaitKind.EndOfFrame && Time.frameCount >= r.resumeFrame,
                 _ => r.wait is not (Routine.WaitKind.FixedStep or Routine.WaitKind.EndOfFrame) && r.ReadyInFrame(),
             };
-            if (ready) r.Step();
+            if (ready)
+            {
+                r.Step();
+                if (r.IsDone) { ended = true; continue; }
+            }
+            if (r.wait == Routine.WaitKind.FixedStep) fixedCount++;
+            else if (r.wait == Routine.WaitKind.EndOfFrame) endCount++;
         }
         resuming = false;
-        Compact();
+        fixedWaiting = fixedCount;
+        endWaiting = endCount;
+        // what this pass started is counted by the next pass that runs
+        if (running.Count > n) added = true;
+        if (ended) Compact();
     }
 
     /// <summary>Ends the routines of behaviours on objects that are no longer active.</summary>
@@ -366,6 +399,7 @@ internal sealed class RoutineScheduler
 
     void Compact()
     {
+        ended = false;
         int w = 0;
         for (int i = 0; i < running.Count; i++)
         {
@@ -389,5 +423,7 @@ internal sealed class RoutineScheduler
             r.scheduled = false;
         }
         running.Clear();
+        fixedWaiting = endWaiting = 0;
+        added = ended = false;
     }
 }
