@@ -86,7 +86,10 @@ public sealed class Routine : YieldInstruction
     internal float resumeAt;
     internal WaitKind wait;
     internal object? waitOn;
-    internal bool scheduled;      // in the scheduler's running list
+    internal bool scheduled;      // held by the scheduler
+    internal long seq;            // start order: the scheduler resumes routines in it
+    internal int heapIndex = -1;  // place among the routines asleep on game time
+    internal RoutineScheduler.Place place;
 
     internal Routine(Behaviour? owner, IEnumerator? body, string? methodName)
     {
@@ -105,6 +108,7 @@ public sealed class Routine : YieldInstruction
         IsDone = true;
         body = null;
         nested?.Clear();
+        if (heapIndex >= 0) Runtime.Routines.NoteSleeperStopped();
     }
 
     /// <summary>Runs <paramref name="newBody"/> in this handle from the start (a loop's next run).</summary>
@@ -282,24 +286,35 @@ public sealed class RoutineLoop : IEnumerator
     }
 }
 
-/// <summary>Keeps every running routine in start order and resumes each at its wait's point of the frame.</summary>
+/// <summary>
+/// Keeps every running routine and resumes each at its wait's point of the frame, in start order. Routines
+/// waiting on game time sleep in a heap by the time they are due and are not visited until then; the others
+/// stay in a list in start order. A pass merges the due sleepers into that order.
+/// </summary>
 internal sealed class RoutineScheduler
 {
-    readonly List<Routine> running = new(256);
+    internal enum Place : byte { None, Awake, Asleep, Due, Woken }
+
+    readonly List<Routine> awake = new(256);
+    readonly List<Routine> heap = new(256);
+    readonly List<Routine> due = new(64), woken = new(64), early = new(8);
+    long nextSeq;
     bool resuming;
     // Routines only change their wait when they step, and they step only in a pass or when started. So a pass
     // counts what waits for the physics step and the end of the frame; those passes are skipped while nothing
     // does and nothing new was scheduled. Done routines leave the list only after a pass that saw one.
     int fixedWaiting, endWaiting;
     bool added, ended;
+    int stoppedSleepers;
 
-    /// <summary>Routines still going (a stopped one may wait in the list for the next pass).</summary>
+    /// <summary>Routines still going.</summary>
     public int Count
     {
         get
         {
             int n = 0;
-            foreach (var r in running) if (!r.IsDone) n++;
+            foreach (var r in awake) if (!r.IsDone) n++;
+            foreach (var r in heap) if (!r.IsDone) n++;
             return n;
         }
     }
@@ -316,8 +331,14 @@ internal sealed class RoutineScheduler
         r.Step();
         if (!r.IsDone)
         {
-            running.Add(r);
+            r.seq = nextSeq++;
             r.scheduled = true;
+            if (r.wait == Routine.WaitKind.GameTime) Sleep(r);
+            else
+            {
+                awake.Add(r);
+                r.place = Place.Awake;
+            }
             added = true;
         }
         else owner.routines.Remove(r);
@@ -340,11 +361,24 @@ internal sealed class RoutineScheduler
     // keeps the places of the others, and the pass's compaction drops it.
     void Unschedule(Routine r)
     {
-        int i = running.IndexOf(r);
-        if (i >= 0 && resuming) { running[i] = Routine.Finished; ended = true; }
-        else if (i >= 0) running.RemoveAt(i);
+        switch (r.place)
+        {
+            case Place.Awake: StandIn(awake, r, resuming); break;
+            case Place.Due: StandIn(due, r, true); break;
+            case Place.Woken: woken.Remove(r); break;
+            case Place.Asleep: RemoveSleeper(r); break;
+        }
         r.Owner?.routines?.Remove(r);
         r.scheduled = false;
+        r.place = Place.None;
+    }
+
+    void StandIn(List<Routine> list, Routine r, bool keepPlaces)
+    {
+        int i = list.IndexOf(r);
+        if (i < 0) return;
+        if (keepPlaces) { list[i] = Routine.Finished; ended = true; }
+        else list.RemoveAt(i);
     }
 
     public void ResumeFrame() => Resume(Routine.WaitKind.Frame);
@@ -361,32 +395,117 @@ internal sealed class RoutineScheduler
             }) return;
         resuming = true;
         added = false;
+        if (point == Routine.WaitKind.Frame) Wake();
         int fixedCount = 0, endCount = 0;
-        int n = running.Count; // routines started during this pass wait for the next one
-        for (int i = 0; i < n; i++)
+        int n = awake.Count; // routines started during this pass wait for the next one
+        int d = 0;
+        for (int i = 0; i < n || d < due.Count;)
         {
-            var r = running[i];
-            if (r.IsDone) { ended = true; continue; }
-            bool ready = point switch
+            bool fromDue = d < due.Count && (i >= n || due[d].seq < awake[i].seq);
+            var r = fromDue ? due[d++] : awake[i++];
+            if (r.IsDone)
+            {
+                if (fromDue) Retire(r);
+                else ended = true;
+                continue;
+            }
+            bool ready = fromDue || point switch
             {
                 Routine.WaitKind.FixedStep => r.wait == Routine.WaitKind.FixedStep,
                 Routine.WaitKind.EndOfFrame => r.wait == Routine.WaitKind.EndOfFrame && Time.frameCount >= r.resumeFrame,
                 _ => r.wait is not (Routine.WaitKind.FixedStep or Routine.WaitKind.EndOfFrame) && r.ReadyInFrame(),
             };
-            if (ready)
+            if (ready) r.Step();
+            if (r.IsDone)
             {
-                r.Step();
-                if (r.IsDone) { ended = true; continue; }
+                if (fromDue) Retire(r);
+                else ended = true;
+                continue;
+            }
+            if (r.wait == Routine.WaitKind.GameTime)
+            {
+                // asleep until due; its place in the list is given up
+                if (!fromDue) { awake[i - 1] = Routine.Finished; ended = true; }
+                Sleep(r);
+                continue;
+            }
+            if (fromDue)
+            {
+                woken.Add(r);
+                r.place = Place.Woken;
             }
             if (r.wait == Routine.WaitKind.FixedStep) fixedCount++;
             else if (r.wait == Routine.WaitKind.EndOfFrame) endCount++;
         }
+        due.Clear();
+        foreach (var r in early) Sleep(r);
+        early.Clear();
         resuming = false;
         fixedWaiting = fixedCount;
         endWaiting = endCount;
         // what this pass started is counted by the next pass that runs
-        if (running.Count > n) added = true;
+        if (awake.Count > n) added = true;
         if (ended) Compact();
+        if (woken.Count > 0) MergeWoken();
+    }
+
+    // the sleepers due now, in start order
+    void Wake()
+    {
+        if (stoppedSleepers > 64 && stoppedSleepers > heap.Count / 2) DropStoppedSleepers();
+        float now = Time.gameTime;
+        while (heap.Count > 0 && heap[0].resumeAt <= now)
+        {
+            var r = PopSleeper();
+            if (r.IsDone) { Retire(r); continue; }
+            // a wait begun this frame starts counting with the next
+            if (Time.frameCount < r.resumeFrame) { early.Add(r); continue; }
+            due.Add(r);
+            r.place = Place.Due;
+        }
+        SortBySeq(due);
+    }
+
+    // A shell sort: allocates nothing (the library's sorts box a comparer), and the sleepers of one due
+    // time come out of the heap in start order already.
+    static void SortBySeq(List<Routine> list)
+    {
+        int n = list.Count;
+        int gap = 1;
+        while (gap < n / 3) gap = gap * 3 + 1;
+        for (; gap > 0; gap /= 3)
+            for (int i = gap; i < n; i++)
+            {
+                var r = list[i];
+                int j = i;
+                for (; j >= gap && list[j - gap].seq > r.seq; j -= gap) list[j] = list[j - gap];
+                list[j] = r;
+            }
+    }
+
+    // the woken routines go back to their places in start order
+    void MergeWoken()
+    {
+        int a = awake.Count - 1, w = woken.Count - 1;
+        for (int k = 0; k < woken.Count; k++) awake.Add(Routine.Finished);
+        for (int to = awake.Count - 1; w >= 0; to--)
+        {
+            if (a >= 0 && awake[a].seq > woken[w].seq) awake[to] = awake[a--];
+            else
+            {
+                var r = woken[w--];
+                r.place = Place.Awake;
+                awake[to] = r;
+            }
+        }
+        woken.Clear();
+    }
+
+    void Retire(Routine r)
+    {
+        r.Owner?.routines?.Remove(r);
+        r.scheduled = false;
+        r.place = Place.None;
     }
 
     /// <summary>Ends the routines of behaviours on objects that are no longer active.</summary>
@@ -401,29 +520,139 @@ internal sealed class RoutineScheduler
     {
         ended = false;
         int w = 0;
-        for (int i = 0; i < running.Count; i++)
+        for (int i = 0; i < awake.Count; i++)
         {
-            var r = running[i];
+            var r = awake[i];
             if (r.IsDone)
             {
-                r.Owner?.routines?.Remove(r);
-                r.scheduled = false;
+                if (!ReferenceEquals(r, Routine.Finished)) Retire(r);
                 continue;
             }
-            running[w++] = r;
+            awake[w++] = r;
         }
-        if (w < running.Count) running.RemoveRange(w, running.Count - w);
+        if (w < awake.Count) awake.RemoveRange(w, awake.Count - w);
     }
 
     public void Clear()
     {
-        foreach (var r in running)
-        {
-            r.Stop();
-            r.scheduled = false;
-        }
-        running.Clear();
-        fixedWaiting = endWaiting = 0;
+        foreach (var r in awake) Forget(r);
+        foreach (var r in heap) Forget(r);
+        foreach (var r in due) Forget(r);
+        foreach (var r in woken) Forget(r);
+        foreach (var r in early) Forget(r);
+        awake.Clear();
+        heap.Clear();
+        due.Clear();
+        woken.Clear();
+        early.Clear();
+        fixedWaiting = endWaiting = stoppedSleepers = 0;
         added = ended = false;
+    }
+
+    static void Forget(Routine r)
+    {
+        if (ReferenceEquals(r, Routine.Finished)) return;
+        r.heapIndex = -1;
+        r.Stop();
+        r.scheduled = false;
+        r.place = Place.None;
+    }
+
+    // ---- the sleepers: a binary heap by due time, then start order ----
+
+    internal void NoteSleeperStopped() => stoppedSleepers++;
+
+    static bool Before(Routine a, Routine b) => a.resumeAt < b.resumeAt || (a.resumeAt == b.resumeAt && a.seq < b.seq);
+
+    void Sleep(Routine r)
+    {
+        r.place = Place.Asleep;
+        r.heapIndex = heap.Count;
+        heap.Add(r);
+        Up(r.heapIndex);
+    }
+
+    Routine PopSleeper()
+    {
+        var top = heap[0];
+        RemoveAt(0);
+        return top;
+    }
+
+    void RemoveSleeper(Routine r)
+    {
+        if (r.heapIndex >= 0 && r.heapIndex < heap.Count && ReferenceEquals(heap[r.heapIndex], r)) RemoveAt(r.heapIndex);
+    }
+
+    void RemoveAt(int i)
+    {
+        var gone = heap[i];
+        if (gone.IsDone && stoppedSleepers > 0) stoppedSleepers--;
+        gone.heapIndex = -1;
+        int last = heap.Count - 1;
+        if (i != last)
+        {
+            heap[i] = heap[last];
+            heap[i].heapIndex = i;
+        }
+        heap.RemoveAt(last);
+        if (i < heap.Count)
+        {
+            Up(i);
+            Down(heap[i].heapIndex);
+        }
+    }
+
+    void DropStoppedSleepers()
+    {
+        int w = 0;
+        for (int i = 0; i < heap.Count; i++)
+        {
+            var r = heap[i];
+            if (r.IsDone)
+            {
+                r.heapIndex = -1;
+                Retire(r);
+                continue;
+            }
+            heap[w++] = r;
+        }
+        heap.RemoveRange(w, heap.Count - w);
+        for (int i = 0; i < heap.Count; i++) heap[i].heapIndex = i;
+        for (int i = heap.Count / 2 - 1; i >= 0; i--) Down(i);
+        stoppedSleepers = 0;
+    }
+
+    void Up(int i)
+    {
+        var r = heap[i];
+        while (i > 0)
+        {
+            int parent = (i - 1) / 2;
+            if (!Before(r, heap[parent])) break;
+            heap[i] = heap[parent];
+            heap[i].heapIndex = i;
+            i = parent;
+        }
+        heap[i] = r;
+        r.heapIndex = i;
+    }
+
+    void Down(int i)
+    {
+        var r = heap[i];
+        int n = heap.Count;
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= n) break;
+            if (child + 1 < n && Before(heap[child + 1], heap[child])) child++;
+            if (!Before(heap[child], r)) break;
+            heap[i] = heap[child];
+            heap[i].heapIndex = i;
+            i = child;
+        }
+        heap[i] = r;
+        r.heapIndex = i;
     }
 }
