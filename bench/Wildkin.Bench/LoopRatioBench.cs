@@ -21,6 +21,7 @@ internal static class LoopRatioBench
         static readonly WaitForSeconds Rest = new(0.5f);
         float angle;
         public int Ticks;
+        public float FirstWait;
         protected override void Start() => StartRoutine(Tick());
         protected override void Update()
         {
@@ -29,6 +30,7 @@ internal static class LoopRatioBench
         }
         IEnumerator Tick()
         {
+            yield return new WaitForSeconds(FirstWait);
             while (true)
             {
                 yield return Rest;
@@ -44,7 +46,7 @@ internal static class LoopRatioBench
         public readonly Vector3[] Position;
         public readonly int[] Ticks;
         public float Now;
-        public Arrays(int n) { Angle = new float[n]; Due = new float[n]; Position = new Vector3[n]; Ticks = new int[n]; Array.Fill(Due, 0.5f); }
+        public Arrays(int n) { Angle = new float[n]; Due = new float[n]; Position = new Vector3[n]; Ticks = new int[n]; for (int i = 0; i < n; i++) Due[i] = Phase(i); }
 
         public void Frame(float dt)
         {
@@ -58,6 +60,9 @@ internal static class LoopRatioBench
         }
     }
 
+    // the objects' routines are spread over the half second, as a field's are
+    static float Phase(int i) => (i % 30) / 60f;
+
     public static int Run(string[] args)
     {
         int rounds = args.Length > 0 && int.TryParse(args[0], out var r) && r > 0 ? r : 7;
@@ -68,7 +73,7 @@ internal static class LoopRatioBench
     static void Compare(int n, int rounds)
     {
         Runtime.Reset(forgetScenes: true);
-        for (int i = 0; i < n; i++) new GameObject("mover" + i).AddComponent<Mover>();
+        for (int i = 0; i < n; i++) new GameObject("mover" + i).AddComponent<Mover>().FirstWait = Phase(i);
         var arrays = new Arrays(n);
         // warm-up long enough for the tiered compiler's optimised code on both sides
         for (int i = 0; i < 3000; i++) { Runtime.Frame(Dt); arrays.Frame(Dt); }

@@ -9,7 +9,8 @@ namespace Wildkin.Bench;
 /// One physics step of the engine's field (<see cref="PhysicsBench"/>: a solid circle and a trigger circle per
 /// creature, wander steering, edge walls) against the same bodies stepped in raw Aether with a sensor fixture
 /// and its enter and leave callbacks. Alternating rounds in one process; the figure is the ratio of the median
-/// steps (good: at most 1.2 at 2,000 bodies).
+/// steps (good: at most 1.2 at 2,000 bodies). It also prints the ratio against Aether stepping the solid circles
+/// alone, with no trigger at all: a floor, not a like-for-like figure.
 /// </summary>
 /// <remarks><c>dotnet run -c Release --project bench/Wildkin.Bench -- physics [rounds]</c>; 1,000 and 2,000 bodies.</remarks>
 internal static class PhysicsRatioBench
@@ -24,7 +25,7 @@ internal static class PhysicsRatioBench
         int steps;
         public int Calls;
 
-        public Raw(int n)
+        public Raw(int n, bool sensors)
         {
             float half = MathF.Sqrt(n * 4f) / 2;
             var walls = world.CreateBody();
@@ -34,11 +35,12 @@ internal static class PhysicsRatioBench
                 var b = world.CreateBody(new AVec(Range(-half + 1, half - 1), Range(-half + 1, half - 1)), 0, BodyType.Dynamic);
                 b.FixedRotation = true;
                 b.CreateCircle(0.3f, 1f);
+                bodies.Add(b);
+                if (!sensors) continue;
                 var sensor = b.CreateCircle(1f, 0f);
                 sensor.IsSensor = true;
                 sensor.OnCollision += (_, _, _) => { Calls++; return true; };
                 sensor.OnSeparation += (_, _, _) => Calls++;
-                bodies.Add(b);
             }
             for (int i = 0; i < 200; i++) Step();
         }
@@ -75,20 +77,26 @@ internal static class PhysicsRatioBench
     {
         var ours = new PhysicsBench { Bodies = n };
         ours.Setup();
-        var raw = new Raw(n);
-        for (int i = 0; i < 300; i++) { ours.Step(); raw.Step(); }   // warm-up for the optimised code
+        var raw = new Raw(n, sensors: true);
+        var solid = new Raw(n, sensors: false);
+        for (int i = 0; i < 300; i++) { ours.Step(); raw.Step(); solid.Step(); }   // warm-up for the optimised code
 
         var engine = new long[rounds * StepsPerRound];
         var hand = new long[rounds * StepsPerRound];
+        var floor = new long[rounds * StepsPerRound];
         var sw = new Stopwatch();
         for (int round = 0; round < rounds; round++)
         {
             for (int i = 0; i < StepsPerRound; i++) { sw.Restart(); ours.Step(); engine[round * StepsPerRound + i] = sw.ElapsedTicks; }
             for (int i = 0; i < StepsPerRound; i++) { sw.Restart(); raw.Step(); hand[round * StepsPerRound + i] = sw.ElapsedTicks; }
+            for (int i = 0; i < StepsPerRound; i++) { sw.Restart(); solid.Step(); floor[round * StepsPerRound + i] = sw.ElapsedTicks; }
         }
         var e = Times.Of(engine);
         var h = Times.Of(hand);
-        Console.WriteLine($"{n} bodies: engine median {e.Median:F3} ms (p99 {e.P99:F3}), raw Aether median {h.Median:F3} ms (p99 {h.P99:F3}); ratio {e.Median / h.Median:F2}x");
+        var f = Times.Of(floor);
+        // the second ratio is against Aether stepping the solid circles alone: a floor no trigger handling reaches
+        Console.WriteLine($"{n} bodies: engine median {e.Median:F3} ms (p99 {e.P99:F3}); raw Aether with sensors {h.Median:F3} ms (p99 {h.P99:F3}), " +
+                          $"ratio {e.Median / h.Median:F2}x; raw Aether solid circles only {f.Median:F3} ms, ratio {e.Median / f.Median:F2}x");
         ours.Cleanup();
     }
 }
