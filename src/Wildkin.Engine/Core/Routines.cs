@@ -88,7 +88,6 @@ public sealed class Routine : YieldInstruction
     internal object? waitOn;
     internal bool scheduled;      // held by the scheduler
     internal long seq;            // start order: the scheduler resumes routines in it
-    internal int heapIndex = -1;  // place among the routines asleep on game time
     internal RoutineScheduler.Place place;
 
     internal Routine(Behaviour? owner, IEnumerator? body, string? methodName)
@@ -108,7 +107,7 @@ public sealed class Routine : YieldInstruction
         IsDone = true;
         body = null;
         nested?.Clear();
-        if (heapIndex >= 0) Runtime.Routines.NoteSleeperStopped();
+        if (place == RoutineScheduler.Place.Asleep) Runtime.Routines.NoteSleeperStopped();
     }
 
     /// <summary>Runs <paramref name="newBody"/> in this handle from the start (a loop's next run).</summary>
@@ -296,7 +295,15 @@ internal sealed class RoutineScheduler
     internal enum Place : byte { None, Awake, Asleep, Due, Woken }
 
     readonly List<Routine> awake = new(256);
-    readonly List<Routine> heap = new(256);
+    // each sleeper's due time and start order sit in the heap itself, so sifting reads no routine
+    struct Sleeper
+    {
+        public float At;
+        public long Seq;
+        public Routine R;
+    }
+    Sleeper[] heap = new Sleeper[256];
+    int heapCount;
     readonly List<Routine> due = new(64), woken = new(64), early = new(8);
     long nextSeq;
     bool resuming;
@@ -314,7 +321,7 @@ internal sealed class RoutineScheduler
         {
             int n = 0;
             foreach (var r in awake) if (!r.IsDone) n++;
-            foreach (var r in heap) if (!r.IsDone) n++;
+            for (int i = 0; i < heapCount; i++) if (Current(heap[i]) && !heap[i].R.IsDone) n++;
             return n;
         }
     }
@@ -366,7 +373,7 @@ internal sealed class RoutineScheduler
             case Place.Awake: StandIn(awake, r, resuming); break;
             case Place.Due: StandIn(due, r, true); break;
             case Place.Woken: woken.Remove(r); break;
-            case Place.Asleep: RemoveSleeper(r); break;
+            case Place.Asleep: stoppedSleepers++; break;   // its entry in the heap is stale now and is dropped when met
         }
         r.Owner?.routines?.Remove(r);
         r.scheduled = false;
@@ -438,7 +445,7 @@ internal sealed class RoutineScheduler
             else if (r.wait == Routine.WaitKind.EndOfFrame) endCount++;
         }
         due.Clear();
-        foreach (var r in early) Sleep(r);
+        foreach (var r in early) if (r.place == Place.Due && !r.IsDone) Sleep(r); else if (r.place == Place.Due) Retire(r);
         early.Clear();
         resuming = false;
         fixedWaiting = fixedCount;
@@ -452,16 +459,18 @@ internal sealed class RoutineScheduler
     // the sleepers due now, in start order
     void Wake()
     {
-        if (stoppedSleepers > 64 && stoppedSleepers > heap.Count / 2) DropStoppedSleepers();
+        if (stoppedSleepers > 64 && stoppedSleepers > heapCount / 2) DropStoppedSleepers();
         float now = Time.gameTime;
-        while (heap.Count > 0 && heap[0].resumeAt <= now)
+        while (heapCount > 0 && heap[0].At <= now)
         {
-            var r = PopSleeper();
+            var e = PopSleeper();
+            if (!Current(e)) continue;
+            var r = e.R;
             if (r.IsDone) { Retire(r); continue; }
             // a wait begun this frame starts counting with the next
+            r.place = Place.Due;
             if (Time.frameCount < r.resumeFrame) { early.Add(r); continue; }
             due.Add(r);
-            r.place = Place.Due;
         }
         SortBySeq(due);
     }
@@ -536,12 +545,13 @@ internal sealed class RoutineScheduler
     public void Clear()
     {
         foreach (var r in awake) Forget(r);
-        foreach (var r in heap) Forget(r);
+        for (int i = 0; i < heapCount; i++) if (Current(heap[i])) Forget(heap[i].R);
         foreach (var r in due) Forget(r);
         foreach (var r in woken) Forget(r);
         foreach (var r in early) Forget(r);
         awake.Clear();
-        heap.Clear();
+        Array.Clear(heap, 0, heapCount);
+        heapCount = 0;
         due.Clear();
         woken.Clear();
         early.Clear();
@@ -552,7 +562,6 @@ internal sealed class RoutineScheduler
     static void Forget(Routine r)
     {
         if (ReferenceEquals(r, Routine.Finished)) return;
-        r.heapIndex = -1;
         r.Stop();
         r.scheduled = false;
         r.place = Place.None;
@@ -562,97 +571,72 @@ internal sealed class RoutineScheduler
 
     internal void NoteSleeperStopped() => stoppedSleepers++;
 
-    static bool Before(Routine a, Routine b) => a.resumeAt < b.resumeAt || (a.resumeAt == b.resumeAt && a.seq < b.seq);
+    // an entry is stale once its routine left the heap's care (restarted, or unscheduled and started anew)
+    static bool Current(in Sleeper e) => e.R.place == Place.Asleep && e.R.seq == e.Seq;
+
+    static bool Before(in Sleeper a, in Sleeper b) => a.At < b.At || (a.At == b.At && a.Seq < b.Seq);
 
     void Sleep(Routine r)
     {
         r.place = Place.Asleep;
-        r.heapIndex = heap.Count;
-        heap.Add(r);
-        Up(r.heapIndex);
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        heap[heapCount] = new Sleeper { At = r.resumeAt, Seq = r.seq, R = r };
+        Up(heapCount++);
     }
 
-    Routine PopSleeper()
+    Sleeper PopSleeper()
     {
         var top = heap[0];
-        RemoveAt(0);
+        heapCount--;
+        heap[0] = heap[heapCount];
+        heap[heapCount] = default;
+        if (heapCount > 0) Down(0);
+        if (top.R.IsDone && stoppedSleepers > 0) stoppedSleepers--;
         return top;
-    }
-
-    void RemoveSleeper(Routine r)
-    {
-        if (r.heapIndex >= 0 && r.heapIndex < heap.Count && ReferenceEquals(heap[r.heapIndex], r)) RemoveAt(r.heapIndex);
-    }
-
-    void RemoveAt(int i)
-    {
-        var gone = heap[i];
-        if (gone.IsDone && stoppedSleepers > 0) stoppedSleepers--;
-        gone.heapIndex = -1;
-        int last = heap.Count - 1;
-        if (i != last)
-        {
-            heap[i] = heap[last];
-            heap[i].heapIndex = i;
-        }
-        heap.RemoveAt(last);
-        if (i < heap.Count)
-        {
-            Up(i);
-            Down(heap[i].heapIndex);
-        }
     }
 
     void DropStoppedSleepers()
     {
         int w = 0;
-        for (int i = 0; i < heap.Count; i++)
+        for (int i = 0; i < heapCount; i++)
         {
-            var r = heap[i];
-            if (r.IsDone)
-            {
-                r.heapIndex = -1;
-                Retire(r);
-                continue;
-            }
-            heap[w++] = r;
+            var e = heap[i];
+            if (!Current(e)) continue;
+            if (e.R.IsDone) { Retire(e.R); continue; }
+            heap[w++] = e;
         }
-        heap.RemoveRange(w, heap.Count - w);
-        for (int i = 0; i < heap.Count; i++) heap[i].heapIndex = i;
-        for (int i = heap.Count / 2 - 1; i >= 0; i--) Down(i);
+        Array.Clear(heap, w, heapCount - w);
+        heapCount = w;
+        for (int i = heapCount / 2 - 1; i >= 0; i--) Down(i);
         stoppedSleepers = 0;
     }
 
     void Up(int i)
     {
-        var r = heap[i];
+        var e = heap[i];
         while (i > 0)
         {
             int parent = (i - 1) / 2;
-            if (!Before(r, heap[parent])) break;
+            if (!Before(e, heap[parent])) break;
             heap[i] = heap[parent];
-            heap[i].heapIndex = i;
             i = parent;
         }
-        heap[i] = r;
-        r.heapIndex = i;
+        heap[i] = e;
     }
 
     void Down(int i)
     {
-        var r = heap[i];
-        int n = heap.Count;
+        var e = heap[i];
+        int n = heapCount;
         while (true)
         {
             int child = 2 * i + 1;
             if (child >= n) break;
             if (child + 1 < n && Before(heap[child + 1], heap[child])) child++;
-            if (!Before(heap[child], r)) break;
+            if (!Before(heap[child], e)) break;
             heap[i] = heap[child];
-            heap[i].heapIndex = i;
             i = child;
         }
-        heap[i] = r;
-        r.heapIndex = i;
+        heap[i] = e;
     }
 }
