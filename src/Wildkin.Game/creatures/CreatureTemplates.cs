@@ -29,7 +29,10 @@ public static class CreatureTemplates
         int made = BossTemplates.RegisterAll(_table);
         made += PetTemplates.RegisterAll(_table);
         made += BrawlerTemplates.RegisterAll(_table);
+        made += TowerTemplates.RegisterAll(_table);
         made += GemTemplates.RegisterAll();
+        made += CageTemplates.RegisterAll();
+        made += NativeTemplates.RegisterAll(_table);
         var rows = _table.GetDataArray(0);
         if (rows is null) return made;
         foreach (var row in rows)
@@ -101,7 +104,7 @@ public static class CreatureTemplates
         var body = go.AddComponent<Rigidbody2D>();
         body.gravityScale = 0f;
         body.freezeRotation = true;
-        var (radius, centreY) = BodyShape(idle[0]);
+        var (radius, centreY) = BodyShape(art.GetCreature(kind)?.ShapeFrame ?? idle[0]);
         body.mass = Mathf.Clamp(radius * radius * 8f, 0.5f, 20f);
         var shape = go.AddComponent<CircleCollider2D>();
         shape.radius = radius;
@@ -234,7 +237,7 @@ public static class CreatureTemplates
     }
 
     /// <summary>Radius and centre height of the body shape from the opaque part of the idle picture.</summary>
-    static (float radius, float centreY) BodyShape(Sprite idle)
+    internal static (float radius, float centreY) BodyShape(Sprite idle)
     {
         var tex = idle.texture;
         var rect = idle.rect;

@@ -40,10 +40,10 @@ public sealed class StageUI : UIScale
     /// <summary>The skull marks (their fill is the empty-skull cover); their count is the skull cap.</summary>
     public Image[] lifeImage = Array.Empty<Image>();
     public Text? lifeTimeText;
-    public UIBase? zombiePartyUI;
+    public ZombiePermanentAnimalUI? zombiePartyUI;
     public GameObject[] zombiePetSlotGray = Array.Empty<GameObject>();
     public Image[] zombiePetSlotImage = Array.Empty<Image>();
-    public UIBase? floorSelectUI;
+    public FloorSelectUI? floorSelectUI;
     public Color grayColor = new(0.3f, 0.3f, 0.3f, 1f);
 
     /// <summary>Seconds to the next skull while the countdown runs.</summary>
@@ -216,8 +216,13 @@ public sealed class StageUI : UIScale
 
     public void ShowParty()
     {
-        if (zombiePartyUI) zombiePartyUI!.Show();
-        else UIManager.ComingSoon(PartyKey);
+        if (!zombiePartyUI)
+        {
+            UIManager.ComingSoon(PartyKey);
+            return;
+        }
+        zombiePartyUI!.Init(this);
+        zombiePartyUI.Show();
     }
 
     /// <summary>Switches the map page; the second page waits for the first stage's first clear in the older progress.</summary>

@@ -14,8 +14,12 @@ public static class StageScene
 {
     public static readonly string[] Names = { "Stage1", "Stage2", "Stage3" };
 
-    /// <summary>The view's half height in world units.</summary>
-    public const float ViewSize = 6.5f;
+    /// <summary>
+    /// The view's half height in world units: near enough that the druid stands some 90 pixels tall in a
+    /// 720-pixel window, while the view's corners (under 8 units away at 16:9, under 10 up to 2560×1080) stay inside
+    /// the distance packs arrive from and the cull distance.
+    /// </summary>
+    public const float ViewSize = 3.8f;
     /// <summary>How near the home portal the druid gets its prompt.</summary>
     public const float HomeReach = 1.6f;
 
@@ -53,12 +57,7 @@ public static class StageScene
 
     public static MapObject Build(int _stageIndex, StageData _data)
     {
-        StartupObjects.EnsureBuilt();
-        CreatureLayers.Apply();
-        Physics2D.gravity = Vector2.zero;
-        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
-        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
-        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
+        Services();
 
         var map = BuildMap(_stageIndex, _data);
         var camera = SceneDecor.Camera(_data.mapColor.ToColor());
@@ -75,6 +74,8 @@ public static class StageScene
         game.mapObject = map;
         game.tutorialMousePosObject = map.transform.Find("TutorialMousePos");
         StageInteractables.Build(_stageIndex, map, game);
+        StageCaves.Build(_stageIndex, map, _data);
+        StageCamps.Build(_stageIndex, map, _data);
         var screen = new GameObject("GUIManager").AddComponent<GUIManager>();
         screen.fieldInfos = FieldInfos(map);
         var hud = HudBuilder.Build();
@@ -90,6 +91,17 @@ public static class StageScene
         starter.mapSize = mapSize;
         starter.kinds = Kinds(_stageIndex, _data);
         return map;
+    }
+
+    /// <summary>What every scene of fights needs first: the start-up objects, the layers, no gravity, the equipment rows, the pools.</summary>
+    internal static void Services()
+    {
+        StartupObjects.EnsureBuilt();
+        CreatureLayers.Apply();
+        Physics2D.gravity = Vector2.zero;
+        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
+        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
+        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
     }
 
     /// <summary>Every kind the stage's rows can spawn: leaders, followers and, in the third stage, the kinds above the rows' own.</summary>
@@ -172,7 +184,7 @@ public static class StageScene
         return map;
     }
 
-    static SpriteRenderer Tiled(string _name, Transform _parent, string _sprite, Vector2 _centre, Vector2 _size, int _order)
+    internal static SpriteRenderer Tiled(string _name, Transform _parent, string _sprite, Vector2 _centre, Vector2 _size, int _order)
     {
         var go = new GameObject(_name);
         go.transform.SetParent(_parent, false);
@@ -185,7 +197,7 @@ public static class StageScene
         return r;
     }
 
-    static SpriteRenderer Picture(string _name, Transform _parent, string _sprite, Vector3 _at, int _order)
+    internal static SpriteRenderer Picture(string _name, Transform _parent, string _sprite, Vector3 _at, int _order)
     {
         var go = new GameObject(_name);
         go.transform.SetParent(_parent, false);
@@ -197,7 +209,7 @@ public static class StageScene
     }
 
     /// <summary>A rectangle on the layer "Wall", drawn as the stage's wall, as water or as a heap of rocks.</summary>
-    static void Wall(Transform _parent, string _look, string _kind, Rect _rect)
+    internal static void Wall(Transform _parent, string _look, string _kind, Rect _rect)
     {
         if (_rect.width <= 0 || _rect.height <= 0) return;
         var go = new GameObject("Wall_" + _kind) { layer = LayerMask.NameToLayer("Wall") };
@@ -301,11 +313,14 @@ public static class StageScene
     }
 
     /// <summary>The interaction zone of an object: the druid near it gets the button with the type's icon over it.</summary>
-    static UIInteractionObject Zone(GameObject _owner, InteractionType _type)
+    static UIInteractionObject Zone(GameObject _owner, InteractionType _type) => Zone(_owner, _type, HomeReach);
+
+    /// <summary>The same with its own reach.</summary>
+    internal static UIInteractionObject Zone(GameObject _owner, InteractionType _type, float _reach)
     {
         var zone = new GameObject("Zone");
         zone.transform.SetParent(_owner.transform, false);
-        Trigger(zone, HomeReach);
+        Trigger(zone, _reach);
         var interaction = zone.AddComponent<UIInteractionObject>();
         interaction.interactionType = _type;
         interaction.interactionUIPosObject = _owner;
@@ -368,7 +383,7 @@ public static class StageScene
             string? look = p.kind switch
             {
                 PlaceMarker.Well => "World/heal_well",
-                PlaceMarker.BossCave or PlaceMarker.MidBossCave => "World/cave_entrance",
+                PlaceMarker.BossCave or PlaceMarker.MidBossCave or PlaceMarker.RewardCave => "World/cave_entrance",
                 PlaceMarker.Camp => "World/skull",
                 _ => null,
             };
