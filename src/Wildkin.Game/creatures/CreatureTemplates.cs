@@ -30,6 +30,7 @@ public static class CreatureTemplates
         made += PetTemplates.RegisterAll(_table);
         made += BrawlerTemplates.RegisterAll(_table);
         made += GemTemplates.RegisterAll();
+        made += CageTemplates.RegisterAll();
         var rows = _table.GetDataArray(0);
         if (rows is null) return made;
         foreach (var row in rows)
@@ -234,7 +235,7 @@ public static class CreatureTemplates
     }
 
     /// <summary>Radius and centre height of the body shape from the opaque part of the idle picture.</summary>
-    static (float radius, float centreY) BodyShape(Sprite idle)
+    internal static (float radius, float centreY) BodyShape(Sprite idle)
     {
         var tex = idle.texture;
         var rect = idle.rect;

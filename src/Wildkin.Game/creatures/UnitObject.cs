@@ -150,9 +150,11 @@ public class UnitObject : Behaviour
             startMass = rigidbody2D ? rigidbody2D!.mass : 1f;
             startColor = renderer ? renderer!.color : Color.white;
             if (SaveStartScale.magnitude == 0) SaveStartScale = transform.localScale;
-            startScale = SaveStartScale;
             startRendererScale = renderer ? renderer!.transform.localScale : Vector3.one;
         }
+        // a pooled creature once scaled for a cave boss comes back at its template's size
+        startScale = SaveStartScale;
+        if (transform.localScale != startScale) transform.localScale = startScale;
 
         flashProgress = -1f;
         if (renderer) renderer!.color = startColor;

@@ -124,7 +124,7 @@ public static class StageInteractables
         zone.interactionExitEvent.Add(panel.Hide);
     }
 
-    static UIInteractionObject Zone(Transform _parent, float _radius, InteractionType _type)
+    internal static UIInteractionObject Zone(Transform _parent, float _radius, InteractionType _type)
     {
         var go = new GameObject("Zone");
         go.transform.SetParent(_parent, false);

@@ -75,6 +75,7 @@ public static class StageScene
         game.mapObject = map;
         game.tutorialMousePosObject = map.transform.Find("TutorialMousePos");
         StageInteractables.Build(_stageIndex, map, game);
+        StageCaves.Build(_stageIndex, map, _data);
         var screen = new GameObject("GUIManager").AddComponent<GUIManager>();
         screen.fieldInfos = FieldInfos(map);
         var hud = HudBuilder.Build();
@@ -172,7 +173,7 @@ public static class StageScene
         return map;
     }
 
-    static SpriteRenderer Tiled(string _name, Transform _parent, string _sprite, Vector2 _centre, Vector2 _size, int _order)
+    internal static SpriteRenderer Tiled(string _name, Transform _parent, string _sprite, Vector2 _centre, Vector2 _size, int _order)
     {
         var go = new GameObject(_name);
         go.transform.SetParent(_parent, false);
@@ -185,7 +186,7 @@ public static class StageScene
         return r;
     }
 
-    static SpriteRenderer Picture(string _name, Transform _parent, string _sprite, Vector3 _at, int _order)
+    internal static SpriteRenderer Picture(string _name, Transform _parent, string _sprite, Vector3 _at, int _order)
     {
         var go = new GameObject(_name);
         go.transform.SetParent(_parent, false);
@@ -197,7 +198,7 @@ public static class StageScene
     }
 
     /// <summary>A rectangle on the layer "Wall", drawn as the stage's wall, as water or as a heap of rocks.</summary>
-    static void Wall(Transform _parent, string _look, string _kind, Rect _rect)
+    internal static void Wall(Transform _parent, string _look, string _kind, Rect _rect)
     {
         if (_rect.width <= 0 || _rect.height <= 0) return;
         var go = new GameObject("Wall_" + _kind) { layer = LayerMask.NameToLayer("Wall") };
@@ -368,7 +369,7 @@ public static class StageScene
             string? look = p.kind switch
             {
                 PlaceMarker.Well => "World/heal_well",
-                PlaceMarker.BossCave or PlaceMarker.MidBossCave => "World/cave_entrance",
+                PlaceMarker.BossCave or PlaceMarker.MidBossCave or PlaceMarker.RewardCave => "World/cave_entrance",
                 PlaceMarker.Camp => "World/skull",
                 _ => null,
             };
