@@ -14,6 +14,7 @@ public static class GameBoot
         SceneManager.Register(GushiScene.Name, GushiScene.Build);
         SceneManager.Register(HomeScene.Name, HomeScene.Build);
         StageScene.Register();
+        ZombieStageScene.Register();
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
@@ -34,6 +35,8 @@ public static class GameBoot
         SceneManager.Register(FarmDemoScene.Name, FarmDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
+        SceneManager.Register(TowerDemoScene.Name, TowerDemoScene.Build);
+        SceneManager.Register(TowerDemoScene.ResultName, TowerDemoScene.BuildResult);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>

@@ -29,7 +29,7 @@ internal static class WorldArt
         for (int i = 0; i < 3; i++) yield return "wave_" + i;
         for (int i = 0; i < 6; i++) yield return "portal_" + i;
         for (int i = 0; i < 4; i++) yield return "torch_" + i;
-        foreach (var n in new[] { "gem_small", "gem_big", "cage", "cage_broken", "heal_well", "buff_stone", "skull", "chest", "chest_open", "gem_box", "gem_box_open", "grass_tuft", "flower", "bush", "cave_entrance", "rubble" })
+        foreach (var n in new[] { "gem_small", "gem_big", "cage", "cage_broken", "heal_well", "buff_stone", "skull", "chest", "chest_open", "gem_box", "gem_box_open", "grass_tuft", "flower", "bush", "cave_entrance", "rubble", "stairs" })
             yield return n;
         foreach (var n in HomeArt.Names()) yield return n;
     }
@@ -49,6 +49,7 @@ internal static class WorldArt
         return name switch
         {
             "heal_well" => Object(name, 128, 128, bottom, HealWell),
+            "stairs" => Object(name, 192, 128, new Vector2(0.5f, 0.05f), Stairs),
             "buff_stone" => Object(name, 96, 128, bottom, BuffStone),
             "skull" => Object(name, 64, 64, new Vector2(0.5f, 0.15f), Skull),
             "chest" => Object(name, 96, 80, bottom, c => Chest(c, false, false)),
@@ -494,6 +495,19 @@ internal static class WorldArt
         c.Fill(new IntersectShape(new EllipseShape(96, 18, 40, 62), new RoundRectShape(96, 40, 50, 36, 0)), ColorUtil.Hex("#1e1a24"), 1.5f);
         c.Fill(new IntersectShape(new EllipseShape(96, 18, 36, 58), new RoundRectShape(96, 40, 50, 36, 0)), ColorUtil.Hex("#120e16"));
         for (int i = 0; i < 5; i++) c.Fill(new EllipseShape(40 + i * 28, 110 + (i % 2) * 12, 10, 6), ColorUtil.Lighten(stone, 0.15f), 0, BlendMode.Over, hill);
+    }
+
+    // Steps climbing into a dark doorway, each one a shade lighter toward the viewer.
+    static void Stairs(Canvas c)
+    {
+        var stone = ColorUtil.Hex("#6a6678");
+        Outlined(c, new RoundRectShape(96, 78, 70, 48, 10), ColorUtil.Darken(stone, 0.35f));
+        c.Fill(new RoundRectShape(96, 86, 52, 38, 8), ColorUtil.Hex("#17121e"));
+        for (int i = 0; i < 5; i++)
+        {
+            float w = 86 - i * 8, y = 10 + i * 11;
+            Outlined(c, new RoundRectShape(96, y, w, 5.5f, 1.5f), ColorUtil.Lighten(stone, 0.22f - i * 0.06f), 1.2f);
+        }
     }
 
     static void Rubble(Canvas c)

@@ -29,6 +29,7 @@ public static class CreatureTemplates
         int made = BossTemplates.RegisterAll(_table);
         made += PetTemplates.RegisterAll(_table);
         made += BrawlerTemplates.RegisterAll(_table);
+        made += TowerTemplates.RegisterAll(_table);
         made += GemTemplates.RegisterAll();
         made += CageTemplates.RegisterAll();
         var rows = _table.GetDataArray(0);

@@ -43,7 +43,7 @@ public sealed class StageUI : UIScale
     public UIBase? zombiePartyUI;
     public GameObject[] zombiePetSlotGray = Array.Empty<GameObject>();
     public Image[] zombiePetSlotImage = Array.Empty<Image>();
-    public UIBase? floorSelectUI;
+    public FloorSelectUI? floorSelectUI;
     public Color grayColor = new(0.3f, 0.3f, 0.3f, 1f);
 
     /// <summary>Seconds to the next skull while the countdown runs.</summary>

@@ -131,6 +131,7 @@ public sealed class HomeScreens
         ui.stageInfo = new StageUI.StageInfo[StagePlaces.Length];
         for (int i = 0; i < StagePlaces.Length; i++) ui.stageInfo[i] = StageButton(window, ui, i);
         Tower(window, ui);
+        ui.floorSelectUI = TowerScreenBuilder.FloorSelect(canvas);
 
         var blocker = UiKit.Fill("Blocker", rt);
         UiKit.Solid(blocker, new Color(0, 0, 0, 0), takesTaps: true);

@@ -302,11 +302,14 @@ public static class StageScene
     }
 
     /// <summary>The interaction zone of an object: the druid near it gets the button with the type's icon over it.</summary>
-    static UIInteractionObject Zone(GameObject _owner, InteractionType _type)
+    static UIInteractionObject Zone(GameObject _owner, InteractionType _type) => Zone(_owner, _type, HomeReach);
+
+    /// <summary>The same with its own reach.</summary>
+    internal static UIInteractionObject Zone(GameObject _owner, InteractionType _type, float _reach)
     {
         var zone = new GameObject("Zone");
         zone.transform.SetParent(_owner.transform, false);
-        Trigger(zone, HomeReach);
+        Trigger(zone, _reach);
         var interaction = zone.AddComponent<UIInteractionObject>();
         interaction.interactionType = _type;
         interaction.interactionUIPosObject = _owner;

@@ -132,7 +132,7 @@ public static class BossTemplates
     });
 
     // A glowing rock with a flickering tail behind it, up and to the right where it comes from.
-    static Sprite[] RockFrames() => rockFrames ??= Frames("meteor_rock", 4, 96, 96, new Vector2(0.33f, 0.33f), (x, y, f) =>
+    internal static Sprite[] RockFrames() => rockFrames ??= Frames("meteor_rock", 4, 96, 96, new Vector2(0.33f, 0.33f), (x, y, f) =>
     {
         float cx = 32f, cy = 32f, rr = 15f;
         float dx = x + 0.5f - cx, dy = y + 0.5f - cy;

@@ -52,7 +52,7 @@ public static class BrawlerTemplates
         return made;
     }
 
-    static string Picture(UnitData _row) =>
+    internal static string Picture(UnitData _row) =>
         "Menagerie/" + CreatureCatalog.InGamePrefix + (CreatureCatalog.Get(_row.UniqueID)?.image ?? _row.name.Replace(" ", "").ToLowerInvariant());
 
     // ---- the monkey duo and the abomination ----
@@ -103,7 +103,7 @@ public static class BrawlerTemplates
         return c;
     }
 
-    static AnimationClip Frames(string _path, string _name, Sprite[] _frames, float _rate, bool _loop)
+    internal static AnimationClip Frames(string _path, string _name, Sprite[] _frames, float _rate, bool _loop)
     {
         var clip = new AnimationClip(_name, _frames.Length / _rate, _loop);
         clip.Add(Track.Sprites(_path, _rate, _frames));
@@ -115,9 +115,19 @@ public static class BrawlerTemplates
     static void FinishBombBug(OwnerUnitObject _unit, UnitData _row)
     {
         var bug = (BombBugObject)_unit;
-        var go = bug.gameObject;
-        var body = bug.renderer!.gameObject;
-        float top = bug.GetColliderDistance() * 1.6f;
+        bug.anim = DressBomber(bug, _row);
+        bug.bombPrefab = Bomb;
+    }
+
+    /// <summary>
+    /// Dresses a bomb-throwing bug: its mound, the point on its back each throw starts from, the arc of
+    /// its bomb and the controller of its mound, run and throw; answers the controller.
+    /// </summary>
+    internal static Animator DressBomber(LongUnitObject _bug, UnitData _row)
+    {
+        var go = _bug.gameObject;
+        var body = _bug.renderer!.gameObject;
+        float top = _bug.GetColliderDistance() * 1.6f;
 
         // a touch lower than the body, so its depth puts it in front of the bug rising out of it
         var mound = CreatureTemplates.Child(go, MoundName, new Vector3(0f, -0.03f, 0f));
@@ -129,17 +139,16 @@ public static class BrawlerTemplates
         // the bomb it lets go of: a point on its back, where each throw starts
         var held = CreatureTemplates.Child(go, "bomb", new Vector3(0.05f, top, -0.05f));
         held.SetActive(false);
-        bug.projectileObject = held;
-        bug.bombPrefab = Bomb;
-        bug.isRotate = true;
-        bug.startHeight = 0.5f;
-        bug.endHeight = 0.9f;
+        _bug.projectileObject = held;
+        _bug.isRotate = true;
+        _bug.startHeight = 0.5f;
+        _bug.endHeight = 0.9f;
         // up and back down, highest halfway
-        bug.animCurve = new AnimationCurve(new Keyframe(0f, 0f, 1f, 1f), new Keyframe(0.5f, 0.25f), new Keyframe(1f, 0f, -1f, -1f));
+        _bug.animCurve = new AnimationCurve(new Keyframe(0f, 0f, 1f, 1f), new Keyframe(0.5f, 0.25f), new Keyframe(1f, 0f, -1f, -1f));
 
         var anim = go.AddComponent<Animator>();
         anim.runtimeAnimatorController = BombBugController(Picture(_row), body.name);
-        bug.anim = anim;
+        return anim;
     }
 
     static AnimatorController BombBugController(string _picture, string _body)

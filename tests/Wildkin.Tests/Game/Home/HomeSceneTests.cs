@@ -326,7 +326,7 @@ public class HomeSceneTests : StartTest
         script.Until("the countdown moves on", () => Map.lifeTimeText!.text != first, 90);
         Assert.Matches(@"^14:[0-5]\d$", Map.lifeTimeText!.text);
         script.Do("tap the tower's door", () => Tap(Map.transform.Find("Window/Tower/Enter")!))
-            .Until("its box says the floors open soon", () => Box.isShow && Box.contentText!.text.Contains(Text(StageUI.TowerKey), StringComparison.Ordinal), 60);
+            .Until("the floor select opens over the map", () => Map.floorSelectUI!.isShow && Map.isShow, 60);
     }
 
     [Fact]

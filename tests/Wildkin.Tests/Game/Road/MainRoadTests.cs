@@ -82,14 +82,6 @@ public class MainRoadTests : RoadTest
 
     static StageUI Lands => UIManager.Instance!.stageUI!;
 
-    static Vector3 HomePortal()
-    {
-        var zone = GameObject.Find("Home_Portal")!.GetComponentInChildren<UIInteractionObject>()!;
-        return zone.transform.position + (Vector3)zone.GetComponent<CircleCollider2D>()!.offset;
-    }
-
-    static bool ButtonShows(InteractionType type) => Button.gameObject.activeSelf && Button.interactionType == type;
-
     static TeachManager? Teach() => EngineObject.FindObjectOfType<TeachManager>();
 
     // A tap whenever the page has faded in; true once home has been reached.

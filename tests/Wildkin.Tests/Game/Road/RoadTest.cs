@@ -88,6 +88,15 @@ public abstract class RoadTest : FlowTest
         return false;
     }
 
+    /// <summary>The middle of the home portal's zone.</summary>
+    protected static Vector3 HomePortal()
+    {
+        var zone = GameObject.Find("Home_Portal")!.GetComponentInChildren<UIInteractionObject>()!;
+        return zone.transform.position + (Vector3)zone.GetComponent<CircleCollider2D>()!.offset;
+    }
+
+    protected static bool ButtonShows(InteractionType type) => Button.gameObject.activeSelf && Button.interactionType == type;
+
     /// <summary>Taps the interaction button once its opening motion is over.</summary>
     protected void TapTheButton(InteractionType type)
     {

@@ -1,0 +1,262 @@
+using System.Globalization;
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>
+/// The tower's floor select on the map window: the five floors, open up to the highest reached, each
+/// entered for one skull.
+/// </summary>
+public sealed class FloorSelectUI : UIScale
+{
+    public const string NoSkullMessage = "There is not enough skull to enter.";
+
+    [Serializable]
+    public sealed class FloorInfo
+    {
+        public GameObject? StageButtonObject;
+        public GameObject? StageActiveImageObject;
+        public GameObject? StageLockImageObject;
+        public Image? IconImage;
+        public UIButtonEffect? UIButtonEffect;
+    }
+
+    public FloorInfo[] floorInfos = Array.Empty<FloorInfo>();
+
+    public override void Show()
+    {
+        Init();
+        base.Show();
+    }
+
+    /// <summary>Floors up to the highest reached are white and open; the others grey and locked.</summary>
+    public void Init()
+    {
+        int reached = UserDataManager1.Instance.ZombieFloor;
+        for (int i = 0; i < floorInfos.Length; i++)
+        {
+            var f = floorInfos[i];
+            SetActive(f.StageButtonObject, true);
+            SetActive(f.StageActiveImageObject, false);
+            SetActive(f.StageLockImageObject, true);
+            bool open = i <= reached;
+            if (f.IconImage) f.IconImage!.color = open ? Color.white : MyValue.GrayColor;
+            if (open) SetActive(f.StageLockImageObject, false);
+        }
+    }
+
+    /// <summary>Enters an open floor for a skull; with none left, says so. A missing tower scene spends nothing.</summary>
+    public void OnSelectFloor(int _index)
+    {
+        var data = UserDataManager1.Instance;
+        if (_index > data.ZombieFloor || _index < 0) return;
+        if (_index < floorInfos.Length)
+        {
+            var f = floorInfos[_index];
+            SetActive(f.StageButtonObject, false);
+            SetActive(f.StageActiveImageObject, true);
+            if (f.UIButtonEffect) f.UIButtonEffect!.Show();
+        }
+        if (data.ZombieLife <= 0)
+        {
+            if (MessageBoxManager.Instance) MessageBoxManager.Instance!.Show(GameText.Get(NoSkullMessage), null, false);
+            return;
+        }
+        if (!SceneManager.Exists(NecroStageManager.SceneName))
+        {
+            Log.Warning($"The tower scene \"{NecroStageManager.SceneName}\" is not in the game; no skull is spent.");
+            if (MessageBoxManager.Instance) MessageBoxManager.Instance!.Show(GameText.Get(StageUI.StageMissingKey), null, false);
+            Init();
+            return;
+        }
+        if (data.ZombieLife == 3) data.ZombieCoolTime = GameClock.Now();
+        data.ZombieLife--;
+        NecroStageManager.EnterFloor(_index);
+        data.SaveData();
+    }
+
+    static void SetActive(GameObject? _go, bool _active)
+    {
+        if (_go) _go!.SetActive(_active);
+    }
+}
+
+/// <summary>
+/// The result of a tower floor, cleared or failed: the time left and the best time, the kills per kind
+/// counting up one slot after the other and the floor's materials; a clear pays a time bonus in each
+/// material and opens the next floor. Filled once per screen.
+/// </summary>
+public sealed class NecroResultUI : UIScale
+{
+    public GameObject? stageClearObject, stageFailedObject;
+    public Text? currentTimeText, bestTimeText;
+    public CanvasGroup[] killUnitGroupArray = Array.Empty<CanvasGroup>();
+    public Image[] killUnitIconImageArray = Array.Empty<Image>();
+    public Text[] killUnitCountTextArray = Array.Empty<Text>();
+    public Text? mamText, repText, bugText;
+    public UIScale? mamUI, repUI, bugUI;
+    public AnimationCurve animCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+
+    public int mamValue, repValue, bugValue;
+    public int currentTime;
+    public bool isInit;
+
+    int[] kills = Array.Empty<int>();
+    int usedSlots;
+
+    /// <summary>The bonus of each material on a clear: (seconds left / 10) × 2 + 1.</summary>
+    public static int Bonus(int _secondsLeft) => _secondsLeft / 10 * 2 + 1;
+
+    /// <summary>A time of the result: "0:45", "1:00".</summary>
+    public static string TimeText(int _seconds) => MyHelper.GetTimeString(Math.Max(0, _seconds), 4);
+
+    /// <summary>Fills the screen (once; a later call changes nothing). The caller opens it.</summary>
+    public void Init(bool _isClear, int _currentTime, int _mam, int _rep, int _bug, Dictionary<int, int> _killUnitDic)
+    {
+        if (isInit) return;
+        isInit = true;
+        var data = UserDataManager1.Instance;
+        var table = UnitDataTable.Instance;
+        kills = new int[killUnitGroupArray.Length];
+        usedSlots = 0;
+        foreach (var pair in _killUnitDic)
+        {
+            if (usedSlots >= killUnitGroupArray.Length) break;
+            int i = usedSlots++;
+            var row = table ? table!.GetData(pair.Key) : null;
+            if (i < killUnitIconImageArray.Length && killUnitIconImageArray[i]) killUnitIconImageArray[i].sprite = row?.UnitThumbnail;
+            if (i < killUnitCountTextArray.Length && killUnitCountTextArray[i]) killUnitCountTextArray[i].text = "0";
+            kills[i] = pair.Value;
+            if (killUnitGroupArray[i]) killUnitGroupArray[i].alpha = 0f;
+        }
+        for (int i = usedSlots; i < killUnitGroupArray.Length; i++)
+            if (killUnitGroupArray[i]) killUnitGroupArray[i].gameObject.SetActive(false);
+
+        if (data.ZombieBestTime < _currentTime)
+        {
+            data.ZombieBestTime = _currentTime;
+            data.SaveData();
+        }
+        if (currentTimeText) currentTimeText!.text = TimeText(_currentTime);
+        if (bestTimeText) bestTimeText!.text = TimeText(data.ZombieBestTime);
+        SetNumber(mamText, _mam);
+        SetNumber(repText, _rep);
+        SetNumber(bugText, _bug);
+        if (stageClearObject) stageClearObject!.SetActive(_isClear);
+        if (stageFailedObject) stageFailedObject!.SetActive(!_isClear);
+
+        bool clear = _isClear;
+        MyHelper.Instance.WaitCallEvent(1f, () =>
+        {
+            if (!this) return;
+            currentTime = _currentTime;
+            mamValue = _mam;
+            repValue = _rep;
+            bugValue = _bug;
+            Reveal();
+            if (clear) PayClear();
+        });
+    }
+
+    static void SetNumber(Text? _text, int _value)
+    {
+        if (_text) _text!.text = _value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // Each used slot pops in 0.1 s after the one before, then counts its kills up.
+    void Reveal()
+    {
+        var baseScale = killUnitGroupArray.Length > 0 && killUnitGroupArray[0] ? killUnitGroupArray[0].transform.localScale : Vector3.one;
+        for (int i = 0; i < usedSlots; i++)
+        {
+            var group = killUnitGroupArray[i];
+            if (!group) continue;
+            var count = i < killUnitCountTextArray.Length ? killUnitCountTextArray[i] : null;
+            int total = kills[i];
+            MyHelper.Instance.WaitCallEvent(0.3f,
+                () => MyHelper.Instance.WaitCallEvent(0.2f, null, p => { if (count) count!.text = "x " + ((int)(total * animCurve.Evaluate(p))).ToString(CultureInfo.InvariantCulture); }),
+                p =>
+                {
+                    if (!group) return;
+                    group.transform.localScale = Vector3.LerpUnclamped(baseScale * 2f, baseScale, animCurve.Evaluate(p));
+                    group.alpha = p;
+                }, i * 0.1f);
+        }
+    }
+
+    /// <summary>A clear opens the next floor and pays each material its tally again with the time bonus.</summary>
+    void PayClear()
+    {
+        var data = UserDataManager1.Instance;
+        int floor = NecroStageManager.IsValid() ? NecroStageManager.Instance!.CurrentFloor : 0;
+        if (data.ZombieFloor < floor + 1)
+        {
+            data.ZombieFloor = floor + 1;
+            data.SaveData();
+        }
+        int bonus = Bonus(currentTime);
+        data.AddMam(mamValue + bonus, true);
+        data.AddRep(repValue + bonus, true);
+        data.AddBug(bugValue + bonus, true);
+        int time = currentTime, mam = mamValue, rep = repValue, bug = bugValue;
+        MyHelper.Instance.WaitCallEvent(2f, () =>
+        {
+            foreach (var box in new[] { mamUI, repUI, bugUI })
+            {
+                if (!box || !box!.gameObject.activeInHierarchy) continue;
+                // hidden at once and shown again: the box pops
+                box.isShow = false;
+                box.gameObject.SetActive(false);
+                box.Show();
+            }
+        }, p =>
+        {
+            float k = animCurve.Evaluate(p);
+            if (currentTimeText) currentTimeText!.text = TimeText((int)(time * (1f - k)));
+            SetNumber(mamText, (int)(mam + bonus * k));
+            SetNumber(repText, (int)(rep + bonus * k));
+            SetNumber(bugText, (int)(bug + bonus * k));
+        });
+    }
+
+    /// <summary>A routine that only waits, frame after frame; nothing starts it.</summary>
+    public System.Collections.IEnumerator ResultProc()
+    {
+        while (true) yield return null;
+    }
+}
+
+/// <summary>The popup of a unique animal won in the tower: its picture, name, attack, HP and what it does.</summary>
+public sealed class NecroGetUniqueUI : UIScale
+{
+    public Image? animalImage;
+    public Text? animalName, animalATKText, animalHPText, animalDSCText;
+
+    static readonly Dictionary<int, string> Descriptions = new()
+    {
+        [50005] = "BOMB_BUG_SKILL_DSC",
+        [50006] = "CAVE_BAT_SKILL_DSC",
+        [50007] = "ROCK_SNAIL_SKILL_DSC",
+        [50008] = "MONKEY_DUO_SKILL_DSC",
+        [50009] = "GOLEM_SKILL_DSC",
+    };
+
+    public void Init(int _unqiueID)
+    {
+        var row = UnitDataTable.Instance ? UnitDataTable.Instance!.GetData(_unqiueID) : null;
+        if (row is null)
+        {
+            Log.Warning($"The unique animal {_unqiueID} has no table row; its popup keeps what it showed.");
+            return;
+        }
+        if (animalImage)
+        {
+            animalImage!.sprite = row.UnitSprite;
+            animalImage.SetNativeSize();
+        }
+        if (animalName) animalName!.text = row.Name;
+        if (animalATKText) animalATKText!.text = GameText.Get("ATK") + " " + row.AttackDamage.ToString(CultureInfo.InvariantCulture);
+        if (animalHPText) animalHPText!.text = GameText.Get("HP") + " " + row.BaseHP.ToString(CultureInfo.InvariantCulture);
+        if (animalDSCText && Descriptions.TryGetValue(_unqiueID, out var key)) animalDSCText!.text = GameText.Get(key);
+    }
+}
