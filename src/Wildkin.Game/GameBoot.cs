@@ -14,6 +14,7 @@ public static class GameBoot
         SceneManager.Register(GushiScene.Name, GushiScene.Build);
         SceneManager.Register(HomeScene.Name, HomeScene.Build);
         StageScene.Register();
+        WorldDemoScene.Register();
         ZombieStageScene.Register();
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
