@@ -34,6 +34,7 @@ public static class GameBoot
         SceneManager.Register(EquipDemoScene.Name, EquipDemoScene.Build);
         SceneManager.Register(UpgradeDemoScene.Name, UpgradeDemoScene.Build);
         SceneManager.Register(FarmDemoScene.Name, FarmDemoScene.Build);
+        SceneManager.Register(OlderScreensDemoScene.Name, OlderScreensDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
         SceneManager.Register(TowerDemoScene.Name, TowerDemoScene.Build);
