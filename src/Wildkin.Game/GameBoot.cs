@@ -32,6 +32,9 @@ public static class GameBoot
         SceneManager.Register(BookDemoScene.Name, BookDemoScene.Build);
         SceneManager.Register(UniqueDemoScene.Name, UniqueDemoScene.Build);
         SceneManager.Register(EquipDemoScene.Name, EquipDemoScene.Build);
+        SceneManager.Register(PermanentDemoScene.Name, PermanentDemoScene.Build);
+        SceneManager.Register(TowerPartyDemoScene.Name, TowerPartyDemoScene.Build);
+        SceneManager.Register(TowerFinaleDemoScene.Name, TowerFinaleDemoScene.Build);
         SceneManager.Register(UpgradeDemoScene.Name, UpgradeDemoScene.Build);
         SceneManager.Register(FarmDemoScene.Name, FarmDemoScene.Build);
         SceneManager.Register(OlderScreensDemoScene.Name, OlderScreensDemoScene.Build);
@@ -39,6 +42,7 @@ public static class GameBoot
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
         SceneManager.Register(TowerDemoScene.Name, TowerDemoScene.Build);
         SceneManager.Register(TowerDemoScene.ResultName, TowerDemoScene.BuildResult);
+        SceneManager.Register(PrivacyDemoScene.Name, PrivacyDemoScene.Build);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>

@@ -1,11 +1,17 @@
 namespace Wildkin.Engine;
 
+/// <summary>Which way up the screen is.</summary>
+public enum Orientation { Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight }
+
 /// <summary>The window's drawable size in pixels, set by the host (the headless host keeps the default).</summary>
 public static class Screen
 {
     public static int width { get; private set; } = 1280;
     public static int height { get; private set; } = 720;
     public static float dpi => 96f;
+
+    /// <summary>A window is landscape while it is at least as wide as it is tall (it is never turned over).</summary>
+    public static Orientation orientation => width >= height ? Orientation.LandscapeLeft : Orientation.Portrait;
 
     /// <summary>Bumped when the size changes; canvases re-scale on it.</summary>
     public static int Version { get; private set; }

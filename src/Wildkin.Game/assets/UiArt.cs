@@ -18,6 +18,7 @@ internal static class UiArt
         ["button"] = (22, 22, 22, 22),
         ["button_pressed"] = (22, 22, 22, 22),
         ["button_gray"] = (22, 22, 22, 22),
+        ["button_gold"] = (22, 22, 22, 22),
         ["frame"] = (20, 20, 20, 20),
         ["frame_selected"] = (20, 20, 20, 20),
         ["gauge_back"] = (10, 8, 10, 8),
@@ -58,6 +59,8 @@ internal static class UiArt
             case "button": return Pic(name, 96, 64, c => Button(c, Palettes.ButtonFill, Palettes.ButtonEdge, false));
             case "button_pressed": return Pic(name, 96, 64, c => Button(c, Palettes.ButtonFill, Palettes.ButtonEdge, true));
             case "button_gray": return Pic(name, 96, 64, c => Button(c, ColorUtil.Hex("#b8b0a8"), ColorUtil.Hex("#6a6460"), false));
+            // a level bought with souls, apart from the green of a first get
+            case "button_gold": return Pic(name, 96, 64, c => Button(c, ColorUtil.Hex("#e4a532"), ColorUtil.Hex("#8c5a16"), false));
             case "frame": return Pic(name, 80, 80, c => Frame(c, false));
             case "frame_selected": return Pic(name, 80, 80, c => Frame(c, true));
             case "gauge_back": return Pic(name, 64, 20, c => { Outlined(c, new RoundRectShape(32, 10, 30, 8, 7), Palettes.GaugeBack, 1.5f, false); });

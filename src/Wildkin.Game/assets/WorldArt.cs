@@ -37,6 +37,7 @@ internal static class WorldArt
         foreach (var n in new[] { "gem_small", "gem_big", "cage", "cage_broken", "heal_well", "buff_stone", "skull", "chest", "chest_open", "gem_box", "gem_box_open", "grass_tuft", "flower", "bush", "cave_entrance", "rubble", "stairs" })
             yield return n;
         foreach (var n in HomeArt.Names()) yield return n;
+        foreach (var n in FinaleArt.Names()) yield return n;
     }
 
     /// <summary>The looks that have their own swaying reeds and ferns.</summary>
@@ -45,6 +46,7 @@ internal static class WorldArt
     public static Sprite? Make(string name)
     {
         if (HomeArt.Make(name) is { } home) return home;
+        if (FinaleArt.Make(name) is { } finale) return finale;
         var bottom = new Vector2(0.5f, 0.08f);
         if (name.StartsWith("tile_", StringComparison.Ordinal)) return Array.IndexOf(Places, name[5..]) >= 0 ? TileSprite(name, Ground(name[5..])) : null;
         if (name.StartsWith("wall_", StringComparison.Ordinal)) return Array.IndexOf(Builds, name[5..]) >= 0 ? TileSprite(name, Wall(name[5..])) : null;

@@ -12,6 +12,8 @@ public sealed class GameManager : ManagerSingleton<GameManager>
 {
     /// <summary>Creatures this far from the camera, or farther, go back to their pools.</summary>
     public const float CullDistance = 13f;
+    /// <summary>How far from the druid a new pack is placed.</summary>
+    public const float SpawnDistanceMin = 10f, SpawnDistanceMax = 12f;
     /// <summary>More listed creatures than this and no new pack comes.</summary>
     public const int MaxListedUnits = 30;
     /// <summary>The druid past this x stands in the caves, whose lighting the camera sets.</summary>
@@ -204,7 +206,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         {
             Vector2 dir = held ? Turn(stick.normalized, Wildkin.Engine.Random.Range(-30f, 30f))
                                : Turn(Vector2.up, Wildkin.Engine.Random.Range(-360f, 360f));
-            point = origin + dir * Wildkin.Engine.Random.Range(10f, 12f);
+            point = origin + dir * Wildkin.Engine.Random.Range(SpawnDistanceMin, SpawnDistanceMax);
             if (_area && _area!.OverlapPoint(point)) break;
         }
 

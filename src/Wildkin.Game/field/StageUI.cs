@@ -40,7 +40,7 @@ public sealed class StageUI : UIScale
     /// <summary>The skull marks (their fill is the empty-skull cover); their count is the skull cap.</summary>
     public Image[] lifeImage = Array.Empty<Image>();
     public Text? lifeTimeText;
-    public UIBase? zombiePartyUI;
+    public ZombiePermanentAnimalUI? zombiePartyUI;
     public GameObject[] zombiePetSlotGray = Array.Empty<GameObject>();
     public Image[] zombiePetSlotImage = Array.Empty<Image>();
     public FloorSelectUI? floorSelectUI;
@@ -216,8 +216,13 @@ public sealed class StageUI : UIScale
 
     public void ShowParty()
     {
-        if (zombiePartyUI) zombiePartyUI!.Show();
-        else UIManager.ComingSoon(PartyKey);
+        if (!zombiePartyUI)
+        {
+            UIManager.ComingSoon(PartyKey);
+            return;
+        }
+        zombiePartyUI!.Init(this);
+        zombiePartyUI.Show();
     }
 
     /// <summary>Switches the map page; the second page waits for the first stage's first clear in the older progress.</summary>

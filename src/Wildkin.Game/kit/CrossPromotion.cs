@@ -8,6 +8,8 @@ namespace Vandrel;
 /// calls (show a promotion, open the privacy window). With the game's id unset it never leaves
 /// its first state, never shows anything and is not kept across scene changes.
 /// </summary>
+public enum Company { Vandrel = 0, QOVA = 1 }
+
 public class CrossPromotion : Behaviour
 {
     public enum Status { INIT = 0, LOAD_SUCCESS = 1, LOAD_FAIL = 2, SHOW = 3, HIDE = 4, DESTROY = 5 }
@@ -23,6 +25,8 @@ public class CrossPromotion : Behaviour
     /// <summary>The newest entry object; none while it is missing or destroyed.</summary>
     public static CrossPromotion? instance => _instance ? _instance : null;
 
+    /// <summary>Chooses the default privacy text.</summary>
+    public Company company = Company.Vandrel;
     public PrivacyPopup? privacyPopup;
     public SceneChecker? sceneChecker;
 
@@ -60,6 +64,16 @@ public class CrossPromotion : Behaviour
         sceneChecker = gameObject.GetComponent<SceneChecker>() ?? gameObject.AddComponent<SceneChecker>();
     }
 
+    /// <summary>The registration's outcome. The promotion's pictures and views come with the views; a failure hides at once.</summary>
+    public void onPromotionDataLoad(bool isSuccess)
+    {
+        if (isSuccess) return;
+        state = Status.LOAD_FAIL;
+        onLoadData?.Invoke(false);
+        Logger.error("Could NOT Load Promotion Data.");
+        hide();
+    }
+
     /// <summary>Remembers the scene that asked; shows only once the promotion has loaded.</summary>
     public void show()
     {
@@ -92,6 +106,18 @@ public class CrossPromotion : Behaviour
         }
         live.show();
     }
+
+    /// <summary>The company of the live entry object; <see cref="Company.Vandrel"/> without one.</summary>
+    public static Company getCompany()
+    {
+        var live = instance;
+        if (live != null) return live.company;
+        Logger.error("Null Instance. getCompany() returns Vandrel.");
+        return Company.Vandrel;
+    }
+
+    /// <summary>False when the region is one of the consent regions; the region is the constant "en", so always true.</summary>
+    public static bool isNOTEURegion() => Array.IndexOf(PrivacyPopup.EU_CODES, Util.getRegion()) < 0;
 
     /// <summary>
     /// The privacy step. On the first screen a stored agreement ends it at once; otherwise the

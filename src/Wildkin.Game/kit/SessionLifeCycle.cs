@@ -3,8 +3,9 @@ using Wildkin.Engine;
 namespace Vandrel;
 
 /// <summary>
-/// Runs the kit's registration with its promotion service once the privacy step is over. With the
-/// game's id unset (always so on the desktop) the registration stops before its first step.
+/// Registers the installation with the promotion service once the privacy step is over: the
+/// install request (unless an install id is stored), the access request with the promotion data,
+/// and the install-referrer report in the run that fetched the install id.
 /// </summary>
 public class SessionLifeCycle : Behaviour
 {
@@ -16,6 +17,9 @@ public class SessionLifeCycle : Behaviour
     public static SessionLifeCycle? instance => _instance ? _instance : null;
 
     public CrossPromotion? crossPromotion;
+    public UUIDLoader? uuidLoader;
+    public AccessDataLoader? accessDataLoader;
+    public AndroidReferrerRequester? referrerRequester;
     public Action<Status>? onStateChange;
     public bool isGotUUID;
     public bool isGotReferrer;
@@ -49,9 +53,99 @@ public class SessionLifeCycle : Behaviour
     public void initalizeSessionLifeCycle()
     {
         if (!Config.didCrossPromotionIDSet()) return;
+        if (!uuidLoader || !accessDataLoader)
+        {
+            Logger.error("SessionLifeCycle has no install or access loader; the registration does not start.");
+            return;
+        }
         state = Status.INIT;
-        // The install and access requests need the promotion service, which this build does not reach.
+        if (UUIDLoader.hasUUID())
+        {
+            uuidLoader!.setUUID();
+            onSendAccess();
+            return;
+        }
+        uuidLoader!.request(onReceiveUUID);
+    }
+
+    public void onReceiveUUID(bool success)
+    {
+        if (!success)
+        {
+            state = Status.UUID_FAIL;
+            return;
+        }
+        state = Status.UUID_SUCCESS;
+        isGotUUID = true;
+        onSendAccess();
+        trySendReferrer();
+    }
+
+    public void onSendAccess() => accessDataLoader!.request(onReceiveAccess);
+
+    public void onReceiveAccess(bool success)
+    {
+        state = success ? Status.ACCESS_SUCCESS : Status.ACCESS_FAIL;
+        if (crossPromotion) crossPromotion!.onPromotionDataLoad(success);
+    }
+
+    public void trySendReferrer()
+    {
+        if (isGotUUID && isGotReferrer) onSendReferrer();
+    }
+
+    public void onGetReferrer()
+    {
+        isGotReferrer = true;
+        trySendReferrer();
+    }
+
+    public void onSendReferrer()
+    {
+        if (referrerRequester) referrerRequester!.request();
+        else Logger.error("SessionLifeCycle has no referrer requester; the referrer is not sent.");
     }
 
     internal static void ResetForTests() => _instance = null;
+}
+
+/// <summary>
+/// Raises the frame rate to the kit's 60 while its promotion may be up, and gives the game its
+/// rate back 2 s after the promotion hides, unless the game has set a rate of its own meanwhile.
+/// </summary>
+public class TargetFrameControl : Behaviour
+{
+    public CrossPromotion? crossPromotion;
+    public int gameTargetFrame;
+
+    CrossPromotion? listened;
+
+    protected override void Start()
+    {
+        // the promotion is set with the scene, after the component is added
+        if (crossPromotion)
+        {
+            listened = crossPromotion;
+            listened!.onStateChange += onStateChange;
+        }
+        gameTargetFrame = Application.targetFrameRate;
+        Application.targetFrameRate = Config.VALUE_TARGET_FRAME_RATE;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (listened) listened!.onStateChange -= onStateChange;
+        listened = null;
+    }
+
+    void onStateChange(CrossPromotion.Status state)
+    {
+        if (state == CrossPromotion.Status.HIDE && gameObject.activeInHierarchy) Invoke(nameof(returnFrameRate), 2f);
+    }
+
+    /// <summary>Restores the game's rate only while the rate is still the kit's own (a scene may have set 40 since).</summary>
+    public void returnFrameRate()
+    {
+        if (Application.targetFrameRate == Config.VALUE_TARGET_FRAME_RATE) Application.targetFrameRate = gameTargetFrame;
+    }
 }

@@ -1,9 +1,11 @@
+using System.Text.Json.Nodes;
+using Vandrel.Http;
 using Wildkin.Engine;
 
 namespace Vandrel;
 
-/// <summary>The install id the promotion service hands out, kept in the plain store.</summary>
-public class UUIDLoader : Behaviour
+/// <summary>The install request, and the install id the promotion service hands out, kept in the plain store.</summary>
+public class UUIDLoader : HttpsClient
 {
     public const string VALUE_DEFAULT_ADVERTISING_ID = "00000000-0000-0000-0000-000000000000";
 
@@ -15,7 +17,9 @@ public class UUIDLoader : Behaviour
     public static bool isTrackingEnabled;
     public static string advertisingId = "";
 
-    public static bool hasUUID() => PreferenceStore.Plain.HasKey(PREF_UUID);
+    /// <summary>Whether a usable install id is stored; a stored text that is no install id counts as none.</summary>
+    public static bool hasUUID() =>
+        PreferenceStore.Plain.HasKey(PREF_UUID) && isValidInstallId(PreferenceStore.Plain.GetString(PREF_UUID));
 
     public static string tryGetUUID() => hasUUID() ? PreferenceStore.Plain.GetString(PREF_UUID) : "";
 
@@ -30,10 +34,125 @@ public class UUIDLoader : Behaviour
         PreferenceStore.Plain.Save();
     }
 
+    /// <summary>The advertising id the install request carries: the zero id unless tracking is allowed.</summary>
+    public static string advertisingIdToSend() =>
+        isTrackingEnabled && Guid.TryParseExact(advertisingId, "D", out _) ? advertisingId : VALUE_DEFAULT_ADVERTISING_ID;
+
+    public string getUrl()
+    {
+        string u = resolve(VandrelHttpConfig.GET_REQ_LOG);
+        addResource(ref u, Config.GAME_ID);
+        addResource(ref u, VandrelHttpConfig.REQ_RESOURCE_INSTALL);
+        addResource(ref u, Util.getPlatform());
+        addResource(ref u, Util.getRegion());
+        addResource(ref u, advertisingIdToSend());
+        return u;
+    }
+
+    public void sendGETRequestAsync()
+    {
+        url = getUrl();
+        startGETRoutine(isResponseJson: true);
+    }
+
+    public void request(Action<bool> onReceiveUUID)
+    {
+        onGETResponse = onReceiveUUID;
+        sendGETRequestAsync();
+    }
+
+    public void onGetUrl(string url) => sendGETRequest(url, true);
+
+    /// <summary>Keeps the answer's id only when it is a real install id; anything else fails the request and stores nothing.</summary>
+    protected override void onGETResponseSuccess(JsonObject json)
+    {
+        if (!tryText(json["uuid"], out var id) || !isValidInstallId(id))
+        {
+            Logger.error("Https GET response FAIL : the install answer holds no valid install id.");
+            onGETResponseFail();
+            return;
+        }
+        uuid = id;
+        saveUUID();
+        onGETResponseSuccess();
+    }
+
     internal static void ResetForTests()
     {
         uuid = "";
         isTrackingEnabled = false;
         advertisingId = "";
+    }
+}
+
+/// <summary>The access request: the promotion data of this launch.</summary>
+public class AccessDataLoader : HttpsClient
+{
+    public Action<bool>? onReceiveAccess;
+
+    public void request(Action<bool> onReceiveAccess)
+    {
+        this.onReceiveAccess = onReceiveAccess;
+        ownCallback = onReceiveAccess;
+        url = getUrl();
+        startGETRoutine(isResponseJson: true);
+    }
+
+    public string getUrl()
+    {
+        string u = resolve(VandrelHttpConfig.GET_REQ_LOG);
+        addResource(ref u, Config.GAME_ID);
+        addResource(ref u, UUIDLoader.uuid);
+        addResource(ref u, VandrelHttpConfig.REQ_RESOURCE_ACCESS);
+        return u;
+    }
+
+    /// <summary>The access counts only when the whole answer reads and it holds a promotion.</summary>
+    protected override void onGETResponseSuccess(JsonObject json)
+    {
+        bool read = PromotionData.setData(json);
+        base.onGETResponseSuccess(json);
+        answerOwn(read && !PromotionData.isPromotionDataNull());
+    }
+
+    protected override void onGETResponseFail()
+    {
+        base.onGETResponseFail();
+        answerOwn(false);
+    }
+}
+
+/// <summary>
+/// The install-referrer report. The referrer arrives as a message to this object (named
+/// <see cref="ObjectName"/>), from a phone's store or a development trigger.
+/// </summary>
+public class AndroidReferrerRequester : HttpsClient
+{
+    public const string ObjectName = "AndroidReferrerRequester";
+
+    /// <summary>Fired when a referrer arrives; the registration listens.</summary>
+    public Action? onMessageReceive;
+    public string message = "";
+
+    public void onNativeMessageReceive(string message)
+    {
+        this.message = message ?? "";
+        onMessageReceive?.Invoke();
+    }
+
+    public void request()
+    {
+        url = getUrl();
+        startGETRoutine(isResponseJson: false);
+    }
+
+    /// <summary>The report's address; the referrer is escaped as one query value, so it arrives whole.</summary>
+    public string getUrl()
+    {
+        string u = resolve(VandrelHttpConfig.GET_REQ_LOG);
+        addResource(ref u, Config.GAME_ID);
+        addResource(ref u, UUIDLoader.uuid);
+        addResource(ref u, VandrelHttpConfig.REQ_RESOURCE_REFERRER);
+        return new Parameter(u).addParamater("referrer", Uri.EscapeDataString(message)).getUrl();
     }
 }

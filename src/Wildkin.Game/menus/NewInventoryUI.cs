@@ -23,6 +23,19 @@ public class NewInventoryUI : UIAlpha
     public GameObject?[] scrollObjects = new GameObject?[3];
     public GameObject? adsPanel, gachaButtonoObject;
     public Button? adsButton;
+    /// <summary>The ad button's offer (video, coin and amount), hidden while its countdown shows.</summary>
+    public GameObject? adsOfferObject;
+    /// <summary>The druid as it stands now: armour, weapon in two parts each, and the mask.</summary>
+    public Image? hatImage, hatImage2, armImage, armImage2, maskImage;
+    /// <summary>The popup of a newly unlocked set: its six pictures (weapons, then armours) and its level.</summary>
+    public UIScale? unlockUI;
+    public Image?[] unlockEuipmentImages = new Image?[6];
+    public Text? unlockLevelText;
+
+    /// <summary>The second set, given once the first stage is cleared; its first weapon tells whether it was.</summary>
+    public static readonly int[] SecondSetWeapons = { 10004, 10005, 10006 }, SecondSetArmors = { 10104, 10105, 10106 };
+    public const int SecondSetLevel = 2;
+    public const string UnlockLevelKey = "Equip_UnlockSets";
 
     public readonly List<InventorySlot> WeaponSlotList = new(), ArmorSlotList = new();
     public readonly List<AccessarySlot> AccessarySlotList = new();
@@ -93,6 +106,7 @@ public class NewInventoryUI : UIAlpha
             IDs[tab] = ids ?? Array.Empty<int>();
         }
         OnClickTap(CurrentTapIndex);
+        for (int kind = 0; kind < 3; kind++) CopyPreview(kind);
         // the panel's back key refreshes the screen too, not only its close button
         if (upgradeUI && upgradeUI!.hideEvent is null) upgradeUI.SetHideEvent(RefreshAfterUpgrade);
     }
@@ -148,6 +162,7 @@ public class NewInventoryUI : UIAlpha
                 default: m.EquipAccessary(id); Play("마스크 장착소리"); break;
             }
             if (PlayerObject.Instance) PlayerObject.Instance!.SetEquipment();
+            CopyPreview(tab);
             Analytics.LogEvent(tab == 0 ? AnalyticsEvents.EquipWeapon(index) : tab == 1 ? AnalyticsEvents.EquipArmor(index) : AnalyticsEvents.EquipMask(index));
         }
         UpdateSlot();
@@ -163,6 +178,8 @@ public class NewInventoryUI : UIAlpha
         else m.EquipOffAccessary();
         Play("옷 장착해제 소리");
         if (PlayerObject.Instance) PlayerObject.Instance!.SetEquipment();
+        // read once the druid has taken it off, so the preview shows the bare look, not what was worn
+        CopyPreview(_index == 0 || _index == 1 ? _index : 2);
         UpdateUI();
         UpdateSlot();
     }
@@ -226,6 +243,65 @@ public class NewInventoryUI : UIAlpha
         return Table!.GetData(IDs[_tab][_index]) as UpgradeEquipmentData;
     }
 
+    /// <summary>
+    /// The druid's idle look of one kind (0 weapon, 1 armour, 2 mask) copied from its equipment holder,
+    /// each picture at its own size. Without a druid the preview stays as it was.
+    /// </summary>
+    public void CopyPreview(int _kind)
+    {
+        var gear = PlayerEquipment.Main;
+        if (!gear) return;
+        switch (_kind)
+        {
+            case 0: Fit(armImage, Look(gear!.IdeaWepen1)); Fit(armImage2, Look(gear.IdeaWepen2)); break;
+            case 1: Fit(hatImage, Look(gear!.IdeaArmor1)); Fit(hatImage2, Look(gear.IdeaArmor2)); break;
+            default: Fit(maskImage, Look(gear!.accessaryRenderers.Length > 0 ? gear.accessaryRenderers[0] : null)); break;
+        }
+    }
+
+    static Sprite? Look(SpriteRenderer? from) => from ? from!.sprite : null;
+
+    // the picture at its own size; none hides it
+    static void Fit(Image? image, Sprite? sprite)
+    {
+        if (!image) return;
+        image!.sprite = sprite;
+        image.enabled = sprite is not null;
+        if (sprite is not null) image.SetNativeSize();
+    }
+
+    /// <summary>
+    /// Once the first stage is cleared, the second set (three weapons, three armours) is given the first
+    /// time through and its popup shows; every call past the stage only refreshes.
+    /// </summary>
+    public void UnlockCheck()
+    {
+        var m = Model;
+        if (!m.IsFristClearStage(0)) return;
+        if (!m.IsHasWeapon(SecondSetWeapons[0]))
+        {
+            foreach (int id in SecondSetWeapons) m.AddWeapon(id);
+            foreach (int id in SecondSetArmors) m.AddArmor(id);
+            var texts = LocalizingDataManager.Instance;
+            SetText(unlockLevelText, texts is not null ? texts.GetText(UnlockLevelKey, SecondSetLevel) : "Lv." + SecondSetLevel + " SETS");
+            for (int i = 0; i < unlockEuipmentImages.Length; i++)
+            {
+                int id = i < 3 ? SecondSetWeapons[i] : SecondSetArmors[i - 3];
+                var row = Table ? Table!.GetData(id) : null;
+                if (row is null) Log.Warning($"Equipment {id} of the second set has no row; its picture stays empty.");
+                Fit(unlockEuipmentImages[i], row?.iconSprite);
+            }
+            if (unlockUI) unlockUI!.Show();
+        }
+        UpdateUI();
+        UpdateSlot();
+    }
+
+    public void OnHideUnlockItem()
+    {
+        if (unlockUI) unlockUI!.Hide();
+    }
+
     /// <summary>The mask gacha is in the store: this screen closes and the store opens.</summary>
     public void OnGachaButton()
     {
@@ -268,6 +344,7 @@ public class NewInventoryUI : UIAlpha
     {
         if (adsButton) adsButton!.interactable = ready;
         if (timeText) timeText!.gameObject.SetActive(!ready);
+        if (adsOfferObject) adsOfferObject!.SetActive(ready);
     }
 
     int shownSeconds = -1;

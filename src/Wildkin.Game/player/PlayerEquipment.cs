@@ -18,6 +18,8 @@ public sealed class PlayerEquipment : Behaviour
 
     /// <summary>The idle frame's arm and hat renderers, read by the inventory screens for the current look.</summary>
     public SpriteRenderer? IdeaWepen1, IdeaArmor1;
+    /// <summary>The idle frame's second weapon and armour parts, for a drawing in two layers; ours draws each in one, so they stay unset.</summary>
+    public SpriteRenderer? IdeaWepen2, IdeaArmor2;
 
     /// <summary>
     /// Each frame renderer's images: entry 0 the bare image, entry <c>Order</c> + 1 the item of that order.

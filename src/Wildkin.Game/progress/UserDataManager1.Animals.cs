@@ -173,7 +173,7 @@ public sealed partial class UserDataManager1
     /// <summary>Spends the souls of one level and raises the animal, which also revives it; saves in any case.</summary>
     public void SetLevelPermanentAniaml(int _uniqueID)
     {
-        if (LevelSoulTable is null || LevelSoulTable.Length < 30) LevelSoulTable = BuildLevelSoulTable();
+        if (LevelSoulTable is null || LevelSoulTable.Length < DefaultSoulLevels) LevelSoulTable = BuildLevelSoulTable();
         if (PermanentAniamlDic.TryGetValue(_uniqueID, out var record))
         {
             if (record.Level >= 0 && record.Level < LevelSoulTable.Length)

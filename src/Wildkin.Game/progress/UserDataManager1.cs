@@ -144,12 +144,19 @@ public sealed partial class UserDataManager1
         itemDic = new Dictionary<int, int>();
     }
 
-    static int[] BuildLevelSoulTable()
+    /// <summary>The druid's pet slots and the tower party's slots.</summary>
+    public const int PetSlotCount = 5, ZombiePetSlotCount = 10;
+
+    /// <summary>The soul table's length; a shorter one is replaced by the default.</summary>
+    public const int DefaultSoulLevels = 30;
+
+    /// <summary>The default soul table: 3, 25, 50, 100, 150, 200, 250, 300, 400, then 500 to 2500 by hundreds.</summary>
+    public static int[] BuildLevelSoulTable()
     {
-        var table = new int[30];
+        var table = new int[DefaultSoulLevels];
         int[] first = { 3, 25, 50, 100, 150, 200, 250, 300, 400, 500 };
         Array.Copy(first, table, first.Length);
-        for (int i = 10; i < 30; i++) table[i] = 600 + (i - 10) * 100;
+        for (int i = 10; i < DefaultSoulLevels; i++) table[i] = 600 + (i - 10) * 100;
         return table;
     }
 
@@ -182,8 +189,8 @@ public sealed partial class UserDataManager1
         TutorialKey = "open_farm";
         TutorialSaveKey = "open_farm";
 
-        for (int i = 0; i < 5; i++) PetList.Add(0);
-        for (int i = 0; i < 10; i++) ZombiePetList.Add(0);
+        for (int i = 0; i < PetSlotCount; i++) PetList.Add(0);
+        for (int i = 0; i < ZombiePetSlotCount; i++) ZombiePetList.Add(0);
         animalGetList = new List<int>();
 
         animalTamingBookList.Add(10002);

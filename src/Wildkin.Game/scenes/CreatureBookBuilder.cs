@@ -39,7 +39,7 @@ public static class CreatureBookBuilder
         {
             // cells for the kinds known now; the book makes the rest when it first opens
             int cells = table ? table!.GetIDsByType(Families[tab], false).Length : 0;
-            var (on, off) = Tab(window, ui, tab);
+            var (on, off) = Tab(window, tab, ui.OnClickTap);
             var (scroll, grid) = Grid(window, tab, cells);
             switch (tab)
             {
@@ -55,8 +55,8 @@ public static class CreatureBookBuilder
         return ui;
     }
 
-    // A tab button: bright with its label when open, greyed when not.
-    static (GameObject on, GameObject off) Tab(RectTransform window, BookUI ui, int tab)
+    /// <summary>A family's tab button: bright with its label when open, greyed when not; a tap opens that tab.</summary>
+    public static (GameObject on, GameObject off) Tab(RectTransform window, int tab, Action<int> onTap)
     {
         var rt = UiKit.Box(TabKeys[tab], window, -414 + tab * 234, 228, 222, 66);
         var off = UiKit.Fill("Off", rt);
@@ -66,7 +66,7 @@ public static class CreatureBookBuilder
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = offImage;
         int index = tab;
-        button.onClick.AddListener(() => ui.OnClickTap(index));
+        button.onClick.AddListener(() => onTap(index));
         rt.gameObject.AddComponent<ButtonSound>().soundName = UIButtonEffect.ClickClip;
         UiKit.Picture(UiKit.Box("Icon", rt, -78, 3, 44, 44), TabIcons[tab]);
         var label = Localized(UiKit.Label(UiKit.Box("Label", rt, 24, 3, 148, 46), TabKeys[tab], 26, Color.white));

@@ -112,6 +112,19 @@ public static class DevToolsScene
         });
         Button("Privacy window", canvasObject.transform, 1, caller.showGDPRWindow);
         Button("Demo scene", canvasObject.transform, 2, () => jump.SetActive(true));
+        // the way a phone's store hands over an install referrer: a message to the kit's named object
+        Button("Test referrer", canvasObject.transform, 3, () =>
+        {
+            if (DevPromotion.Allowed("The test install referrer"))
+                InstallReferrer.Deliver(Vandrel.AndroidReferrerRequester.ObjectName, "utm_source=devtools&utm_medium=bench");
+        });
+        // wipes every setting and the kit's cache folder, once, at the next frame
+        Button("Clear settings", canvasObject.transform, 4, () =>
+        {
+            var deleter = new GameObject("Deleter").AddComponent<Vandrel.Deleter>();
+            deleter.playerPref = true;
+            deleter.imageCache = true;
+        });
         BuildOlderScreens();
     }
 

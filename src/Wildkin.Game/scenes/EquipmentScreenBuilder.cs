@@ -1,4 +1,5 @@
 using Wildkin.Engine;
+using Wildkin.Game.Assets;
 
 namespace Wildkin.Game;
 
@@ -51,6 +52,9 @@ public static class EquipmentScreenBuilder
             }
         }
         Druid(window, ui);
+        UnlockPopup(ui);
+        // the second set is handed over as the screen opens after the first stage was cleared
+        ui.SetShowEvent(ui.UnlockCheck);
 
         ui.gameObject.SetActive(false);
         ui.upgradeUI = UpgradePanelBuilder.Build(canvas, ui);
@@ -179,14 +183,16 @@ public static class EquipmentScreenBuilder
         ui.armorSlot = Worn(rt, ui, 1, 0, "icon_heart");
         ui.accessarySlot = Worn(rt, ui, 2, 100, "star");
 
-        UiKit.Picture(UiKit.Box("AttackIcon", rt, -120, 120, 44, 44), "icon_attack");
-        ui.statusAttackText = UiKit.Label(UiKit.Box("Attack", rt, -40, 120, 100, 40), "0", 32, Color.white, TextAnchor.MiddleLeft);
-        ui.skillAttackText = UiKit.Label(UiKit.Box("AttackBonus", rt, 90, 120, 110, 40), "", 24, Light, TextAnchor.MiddleLeft);
-        UiKit.Picture(UiKit.Box("HPIcon", rt, -120, 66, 44, 44), "icon_heart");
-        ui.statusHPText = UiKit.Label(UiKit.Box("HP", rt, -40, 66, 100, 40), "0", 32, Color.white, TextAnchor.MiddleLeft);
-        ui.skillHPText = UiKit.Label(UiKit.Box("HPBonus", rt, 90, 66, 110, 40), "", 24, Light, TextAnchor.MiddleLeft);
+        Preview(rt, ui);
+        // the figures beside the druid, each with the worn bonus under it
+        UiKit.Picture(UiKit.Box("AttackIcon", rt, 12, 138, 40, 40), "icon_attack");
+        ui.statusAttackText = UiKit.BestFit(UiKit.Label(UiKit.Box("Attack", rt, 90, 138, 104, 40), "0", 30, Color.white, TextAnchor.MiddleLeft), 14);
+        ui.skillAttackText = UiKit.BestFit(UiKit.Label(UiKit.Box("AttackBonus", rt, 90, 108, 104, 26), "", 20, Light, TextAnchor.MiddleLeft), 11);
+        UiKit.Picture(UiKit.Box("HPIcon", rt, 12, 68, 40, 40), "icon_heart");
+        ui.statusHPText = UiKit.BestFit(UiKit.Label(UiKit.Box("HP", rt, 90, 68, 104, 40), "0", 30, Color.white, TextAnchor.MiddleLeft), 14);
+        ui.skillHPText = UiKit.BestFit(UiKit.Label(UiKit.Box("HPBonus", rt, 90, 38, 104, 26), "", 20, Light, TextAnchor.MiddleLeft), 11);
 
-        ui.accessarySkillText = UiKit.Label(UiKit.Box("MaskEffect", rt, 0, -24, 290, 110), "", 19, Color.white, TextAnchor.UpperCenter);
+        ui.accessarySkillText = UiKit.Label(UiKit.Box("MaskEffect", rt, 0, -46, 290, 96), "", 19, Color.white, TextAnchor.UpperCenter);
         ui.accessarySkillText.resizeTextForBestFit = true;
         ui.accessarySkillText.resizeTextMinSize = 11;
         ui.accessarySkillText.resizeTextMaxSize = 19;
@@ -196,9 +202,12 @@ public static class EquipmentScreenBuilder
         UiKit.BestFit(Localized(UiKit.Label(UiKit.Box("Offer", ads, 0, 44, 280, 32), "Equip_AdsOffer", 20, Light)), 11);
         ui.adsButton = UiKit.Button("Watch", ads, 0, -18, 250, 76, "", ui.OnAdsButton, out var label);
         label.gameObject.SetActive(false);
-        UiKit.Picture(UiKit.Box("Video", ui.adsButton.transform, -80, 3, 48, 48), "ads");
-        UiKit.Picture(UiKit.Box("Gold", ui.adsButton.transform, -30, 3, 36, 36), "icon_gold");
-        ui.adsGoldText = UiKit.Label(UiKit.Box("Amount", ui.adsButton.transform, 50, 3, 110, 44), "0", 28, Color.white, TextAnchor.MiddleLeft);
+        // the offer (video, coin, amount) gives way to the countdown while the ad rests
+        var offer = UiKit.Fill("Offer", (RectTransform)ui.adsButton.transform);
+        ui.adsOfferObject = offer.gameObject;
+        UiKit.Picture(UiKit.Box("Video", offer, -80, 3, 48, 48), "ads");
+        UiKit.Picture(UiKit.Box("Gold", offer, -30, 3, 36, 36), "icon_gold");
+        ui.adsGoldText = UiKit.Label(UiKit.Box("Amount", offer, 50, 3, 110, 44), "0", 28, Color.white, TextAnchor.MiddleLeft);
         ui.timeText = UiKit.Label(UiKit.Box("Time", ads, 0, -18, 250, 76), "", 30, Color.white);
         UiKit.Solid((RectTransform)ui.timeText.transform, new Color(0, 0, 0, 0));
 
@@ -206,6 +215,56 @@ public static class EquipmentScreenBuilder
         Localized(UiKit.BestFit(gachaLabel, 12));
         ui.gachaButtonoObject = gacha.gameObject;
     }
+
+    // The druid standing in what it wears: the bare body under the copied layers, drawn in the druid's own
+    // order (armour, mask, weapon arm). Every layer has the same frame, so at their own sizes they stack.
+    static void Preview(RectTransform parent, NewInventoryUI ui)
+    {
+        // the frame is mostly margin around the figure: drawn larger, the druid fills the corner
+        var rt = UiKit.Box("Preview", parent, -80, 98, 150, 150);
+        rt.localScale = new Vector3(PreviewScale, PreviewScale, 1);
+        UiKit.Solid(UiKit.Box("Ground", rt, 0, -65, 60, 5), new Color(0, 0, 0, 0.25f));
+        Image Layer(string name, Sprite? sprite = null)
+        {
+            var image = UiKit.Solid(UiKit.Box(name, rt, 0, 0, 150, 150), Color.white);
+            image.sprite = sprite;
+            image.enabled = sprite is not null;
+            if (sprite is not null) image.SetNativeSize();
+            return image;
+        }
+        // the bare druid until the screen reads the real one
+        Layer("Body", Bare(DruidLayer.Body));
+        ui.hatImage = Layer("Hat", Bare(DruidLayer.Armor));
+        ui.hatImage2 = Layer("Hat2");
+        ui.maskImage = Layer("Mask", Bare(DruidLayer.Mask));
+        ui.armImage = Layer("Arm", Bare(DruidLayer.Weapon));
+        ui.armImage2 = Layer("Arm2");
+    }
+
+    static Sprite Bare(DruidLayer layer) => AssetLibrary.Shared.GetDruidLayer(layer, 0).Frames(CreatureAnim.Idle)[0];
+
+    // The popup of a newly unlocked set: the set's level over its three weapons and three armours.
+    static void UnlockPopup(NewInventoryUI ui)
+    {
+        var popup = UiKit.ScaledWindow<UIScale>("Unlock", ui.transform, 0, 560, 480, out var window);
+        ui.unlockUI = popup;
+        UiKit.BestFit(Localized(UiKit.Label(UiKit.Box("Title", window, 0, 190, 500, 44), UnlockedKey, 28, UiKit.Ink)), 14);
+        ui.unlockLevelText = UiKit.BestFit(UiKit.Label(UiKit.Box("Level", window, 0, 136, 500, 56), "", 44, UiKit.Ink), 20);
+        for (int i = 0; i < ui.unlockEuipmentImages.Length; i++)
+        {
+            var frame = UiKit.Box("Item" + i, window, -130 + i % 3 * 130, i < 3 ? 34 : -82, 104, 104);
+            UiKit.Picture(frame, "frame");
+            var image = UiKit.Solid(UiKit.Box("Icon", frame, 0, 0, 80, 80), Color.white);
+            image.enabled = false;
+            ui.unlockEuipmentImages[i] = image;
+        }
+        UiKit.Button("OK", window, 0, -185, 220, 70, "CLOSE", ui.OnHideUnlockItem, out var close);
+        Localized(UiKit.BestFit(close, 12));
+        popup.gameObject.SetActive(false);
+    }
+
+    public const string UnlockedKey = "Equip_Unlocked";
+    const float PreviewScale = 1.3f;
 
     // A worn slot with its unequip button in the corner.
     static EquipSlot Worn(RectTransform parent, NewInventoryUI ui, int kind, float x, string empty)

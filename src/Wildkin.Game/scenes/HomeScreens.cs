@@ -42,6 +42,8 @@ public sealed class HomeScreens
         hub.uniqueUI = UniqueScreenBuilder.Build(canvas.transform);
         hub.inventoryUI = EquipmentScreenBuilder.Build(canvas.transform);
         hub.farmUI = FarmScreenBuilder.Build(canvas.transform);
+        hub.permanentUI = PermanentScreenBuilder.BuildPets(canvas.transform);
+        screens.Map.zombiePartyUI = PermanentScreenBuilder.BuildTower(canvas.transform);
         screens.Quests = QuestBoardBuilder.Panel(canvas.transform);
         return screens;
     }
@@ -72,6 +74,7 @@ public sealed class HomeScreens
         UiKit.Picture(mark, "notice");
         bubble.noticeObject = mark.gameObject;
         bubble.inventoryNoticeUIPos = anchor;
+        bubble.keepClearOf = (RectTransform)Hint.transform;
         bubble.interactionEvent.Add(action);
         rt.gameObject.SetActive(false);
         return bubble;
@@ -220,14 +223,15 @@ public sealed class HomeScreens
         }
         ui.lifeTimeText = UiKit.Label(UiKit.Box("Countdown", strip, -124, -40, 200, 30), StageUI.NoCountdown, 22, Color.white);
 
-        const int slots = 5;
+        // one slot per entry of the tower party, in two rows of five
+        const int slots = UserDataManager1.ZombiePetSlotCount, perRow = 5;
         ui.zombiePetSlotImage = new Image[slots];
         ui.zombiePetSlotGray = new GameObject[slots];
         for (int i = 0; i < slots; i++)
         {
-            var slot = UiKit.Box("Slot" + i, strip, 0 + i * 72, 0, 64, 64);
+            var slot = UiKit.Box("Slot" + i, strip, 30 + i % perRow * 58, 29 - i / perRow * 58, 54, 54);
             UiKit.Picture(slot, "frame");
-            ui.zombiePetSlotImage[i] = UiKit.Picture(UiKit.Box("Pet", slot, 0, 0, 50, 50), "icon_mammal");
+            ui.zombiePetSlotImage[i] = UiKit.Picture(UiKit.Box("Pet", slot, 0, 0, 44, 44), "icon_mammal");
             var gray = UiKit.Fill("Gray", slot);
             UiKit.Solid(gray, new Color(0, 0, 0, 0.45f));
             ui.zombiePetSlotGray[i] = gray.gameObject;

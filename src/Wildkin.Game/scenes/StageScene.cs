@@ -14,8 +14,12 @@ public static class StageScene
 {
     public static readonly string[] Names = { "Stage1", "Stage2", "Stage3" };
 
-    /// <summary>The view's half height in world units.</summary>
-    public const float ViewSize = 6.5f;
+    /// <summary>
+    /// The view's half height in world units: near enough that the druid stands some 90 pixels tall in a
+    /// 720-pixel window, while the view's corners (under 8 units away at 16:9, under 10 up to 2560×1080) stay inside
+    /// the distance packs arrive from and the cull distance.
+    /// </summary>
+    public const float ViewSize = 3.8f;
     /// <summary>How near the home portal the druid gets its prompt.</summary>
     public const float HomeReach = 1.6f;
 
@@ -53,12 +57,7 @@ public static class StageScene
 
     public static MapObject Build(int _stageIndex, StageData _data)
     {
-        StartupObjects.EnsureBuilt();
-        CreatureLayers.Apply();
-        Physics2D.gravity = Vector2.zero;
-        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
-        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
-        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
+        Services();
 
         var map = BuildMap(_stageIndex, _data);
         var camera = SceneDecor.Camera(_data.mapColor.ToColor());
@@ -92,6 +91,17 @@ public static class StageScene
         starter.mapSize = mapSize;
         starter.kinds = Kinds(_stageIndex, _data);
         return map;
+    }
+
+    /// <summary>What every scene of fights needs first: the start-up objects, the layers, no gravity, the equipment rows, the pools.</summary>
+    internal static void Services()
+    {
+        StartupObjects.EnsureBuilt();
+        CreatureLayers.Apply();
+        Physics2D.gravity = Vector2.zero;
+        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
+        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
+        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
     }
 
     /// <summary>Every kind the stage's rows can spawn: leaders, followers and, in the third stage, the kinds above the rows' own.</summary>

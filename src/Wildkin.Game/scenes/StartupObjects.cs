@@ -27,7 +27,8 @@ public static class StartupObjects
         UnitBalance.TableTemplate.Instantiate();
         BuildItemTable();
         GameServices.CreateAdsObjects();
-        // the kit's entry object only with the game's id in the promotion service set (never on the desktop)
+        // the kit's entry object only with the promotion service's host and the game's id in it set (unset by default)
+        Vandrel.Config.loadSettings();
         if (Vandrel.Config.didCrossPromotionIDSet()) GameServices.CreateKitObjects();
     }
 

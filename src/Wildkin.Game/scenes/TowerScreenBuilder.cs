@@ -41,7 +41,8 @@ public static class TowerScreenBuilder
             icon.sprite = AssetLibrary.Shared.GetSprite("World/stairs");
             icon.preserveAspect = true;
             UiKit.Label(UiKit.Box("Name", rt, 0, -78, 150, 44), NecroStageManager.FloorLabel(i), 34, UiKit.Ink);
-            var locked = UiKit.Fill("Lock", rt);
+            // inside the frame's rounded border
+            var locked = UiKit.Box("Lock", rt, 0, 0, 150, 200);
             UiKit.Solid(locked, new Color(0.1f, 0.08f, 0.12f, 0.35f));
             UiKit.Picture(UiKit.Box("Icon", locked, 0, 20, 72, 72), "lock");
             var pop = rt.gameObject.AddComponent<UIButtonEffect>();

@@ -25,12 +25,7 @@ public static class ZombieStageScene
 
     public static NecroStageManager Build(ZombieStageData _data)
     {
-        StartupObjects.EnsureBuilt();
-        CreatureLayers.Apply();
-        Physics2D.gravity = Vector2.zero;
-        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
-        new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();
-        EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
+        StageScene.Services();
 
         var camera = SceneDecor.Camera(Void);
         camera.orthographicSize = ViewSize;
@@ -109,8 +104,9 @@ public static class ZombieStageScene
         for (int i = 0; i < cages.Length && i < _d.cages.Count; i++) cages[i] = Cage(_m, root.transform, _d.cages[i].ToVector(), i);
         (_m.uniqueTribeObject1, _m.uniqueTribeObject2, _m.uniqueTribeObject3) = (cages[0], cages[1], cages[2]);
 
+        Finale(_m, root.transform, _d);
         _m.meteorObject = Meteors(root.transform);
-        _m.tornadoObject = TornadoBurst(root.transform);
+        _m.tornadoObject = TornadoBurst(root.transform, new Rect(-w + 0.5f, bottom + 0.5f, 2f * w - 1f, top - bottom - 1f));
         _m.GameTime = _d.gameTime > 0 ? _d.gameTime : 60f;
         _m.firstClearRewardDiaValueArray = _d.firstClearRewardDiaValueArray;
         _m.firstClearRewardGoldValueArray = _d.firstClearRewardGoldValueArray;
@@ -187,6 +183,49 @@ public static class ZombieStageScene
         return tribe;
     }
 
+    // The last floor's fight: the bars across the entrance, the lights and the screen's flash of its
+    // win, and the exit portal, which leads home (there is no floor above).
+    static void Finale(NecroStageManager _m, Transform _parent, ZombieStageData _d)
+    {
+        float w = _d.halfWidth;
+        var bars = new GameObject("EnterCollider") { layer = LayerMask.NameToLayer("Wall") };
+        bars.transform.SetParent(_parent, false);
+        bars.transform.position = new Vector3(0f, _d.start.y - 2.5f, 0f);
+        bars.AddComponent<BoxCollider2D>().size = new Vector2(2f * w, 0.5f);
+        var face = StageScene.Picture("Bars", bars.transform, "World/tower_bars", bars.transform.position, PlaceOrder);
+        face.drawMode = SpriteDrawMode.Tiled;
+        face.size = new Vector2(2f * w, 1f);
+        bars.SetActive(false);
+        _m.enterColliderObject = bars;
+
+        var lights = new List<SpriteRenderer>();
+        for (float y = _d.bottom + 2f; y < _d.top - 1f; y += 5f)
+            foreach (float x in new[] { -w + 0.25f, 0f, w - 0.25f })
+            {
+                var glow = StageScene.Picture("Light", _parent, "World/light_glow", new Vector3(x, y + 0.9f, 0f), PlaceOrder + 2);
+                glow.transform.localScale = new Vector3(x == 0f ? 5f : 3f, x == 0f ? 5f : 3f, 1f);
+                glow.color = new Color(1f, 1f, 1f, 0f);
+                lights.Add(glow);
+            }
+        _m.lightSpriteRendererArray = lights.ToArray();
+        _m.lightAnimCurve = AnimationCurve.EaseInOut(0, 0, 1, 1);
+
+        var screen = UiKit.Canvas("LightScreen", 30);
+        _m.lightScreen = UiKit.Solid(UiKit.Fill("Light", screen.transform), new Color(1f, 1f, 1f, 0f));
+        _m.lightScreenRoot = screen;
+        screen.SetActive(false);
+
+        var portal = StageScene.Picture("ExitPortal", _parent, "World/exit_portal_0", _d.exitPortal.ToVector(), PlaceOrder);
+        var loop = portal.gameObject.AddComponent<SpriteLoop>();
+        loop.frames = new Sprite[FinaleArt.PortalFrames];
+        for (int i = 0; i < loop.frames.Length; i++) loop.frames[i] = AssetLibrary.Shared.GetSprite("World/exit_portal_" + i);
+        loop.framesPerSecond = 8f;
+        var zone = StageScene.Zone(portal.gameObject, InteractionType.Portal, 1.2f);
+        zone.interactionEvent.Add(_m.OnEndHome);
+        portal.gameObject.SetActive(false);
+        _m.portalObject = portal.gameObject;
+    }
+
     static MeteorSkillObject Meteors(Transform _parent)
     {
         var go = new GameObject("MeteorSkill");
@@ -204,7 +243,8 @@ public static class ZombieStageScene
             ring.sprite = BossTemplates.RingSprite();
             ring.color = new Color(1f, 0.2f, 0.1f, 0.8f);
             ring.sortingOrder = -2;
-            mark.transform.localScale = new Vector3(MeteorSkillObject.HitRadius * 0.5f, MeteorSkillObject.HitRadius * 0.5f, 1f);
+            // the ring is two units across: scaled by the radius it marks the ground the meteor hits
+            mark.transform.localScale = new Vector3(MeteorSkillObject.HitRadius, MeteorSkillObject.HitRadius, 1f);
             mark.SetActive(false);
             skill.targetObjectArray[i] = mark;
 
@@ -221,7 +261,7 @@ public static class ZombieStageScene
         return skill;
     }
 
-    static TornadoSkillObject TornadoBurst(Transform _parent)
+    static TornadoSkillObject TornadoBurst(Transform _parent, Rect _hall)
     {
         var go = new GameObject("TornadoSkill");
         go.transform.SetParent(_parent, false);
@@ -232,6 +272,8 @@ public static class ZombieStageScene
         {
             var t = BossTemplates.Tornado.Instantiate(Vector3.zero, Quaternion.identity);
             t.transform.SetParent(holder.transform, false);
+            // a tornado wanders where it likes: here the hall's walls turn it back
+            t.AddComponent<KeepInside>().area = _hall;
             t.SetActive(false);
         }
         skill.trapTrans = holder.transform;
@@ -320,6 +362,8 @@ public sealed class ZombieStageStarter : Behaviour
 {
     /// <summary>Where the necromancer stands.</summary>
     public Vector3 bossPoint;
+    /// <summary>The floor a start on its own plays.</summary>
+    public int floor;
     bool started;
 
     // Once the creature table is awake: the tower's templates, and the necromancer of the scene.
@@ -347,7 +391,20 @@ public sealed class ZombieStageStarter : Behaviour
         var loader = LoadSceneManager.Instance;
         if (loader && loader!.IsLoading) return;
         var m = NecroStageManager.Instance;
-        if (!started && NecroStageManager.IsValid() && !m!.isInit) m.Init(0);
+        if (!started && NecroStageManager.IsValid() && !m!.isInit) m.Init(floor);
         started = true;
+    }
+}
+
+/// <summary>Keeps its object inside an area of the world, after everything else has moved it this frame.</summary>
+public sealed class KeepInside : Behaviour
+{
+    public Rect area;
+
+    protected override void LateUpdate()
+    {
+        var p = transform.position;
+        float x = Mathf.Clamp(p.x, area.xMin, area.xMax), y = Mathf.Clamp(p.y, area.yMin, area.yMax);
+        if (x != p.x || y != p.y) transform.position = new Vector3(x, y, p.z);
     }
 }

@@ -24,16 +24,26 @@ public static class GameServices
         new GameObject("AdsManager").AddComponent<AdsManager>();
     }
 
-    /// <summary>The kit's entry object with its privacy popup and its registration.</summary>
-    public static void CreateKitObjects()
+    /// <summary>
+    /// The kit's entry object with its privacy popup, its registration (install, access and
+    /// referrer requests, the referrer's receiving object) and its frame-rate hold.
+    /// </summary>
+    public static CrossPromotion CreateKitObjects()
     {
+        using var _ = Runtime.DeferActivation();
         var kit = new GameObject("CrossPromotion");
         var promotion = kit.AddComponent<CrossPromotion>();
-        var popupObject = new GameObject("PrivacyPopup");
-        popupObject.transform.SetParent(kit.transform, false);
-        promotion.privacyPopup = popupObject.AddComponent<PrivacyPopup>();
-        popupObject.SetActive(false);
-        kit.AddComponent<SessionLifeCycle>().crossPromotion = promotion;
+        promotion.privacyPopup = PrivacyPopupBuilder.Build(kit.transform);
+        var session = kit.AddComponent<SessionLifeCycle>();
+        session.crossPromotion = promotion;
+        session.uuidLoader = kit.AddComponent<UUIDLoader>();
+        session.accessDataLoader = kit.AddComponent<AccessDataLoader>();
+        var referrer = new GameObject(AndroidReferrerRequester.ObjectName);
+        referrer.transform.SetParent(kit.transform, false);
+        session.referrerRequester = referrer.AddComponent<AndroidReferrerRequester>();
+        session.referrerRequester.onMessageReceive += session.onGetReferrer;
+        kit.AddComponent<TargetFrameControl>().crossPromotion = promotion;
+        return promotion;
     }
 
     /// <summary>The second analytics service's entry of one scene.</summary>

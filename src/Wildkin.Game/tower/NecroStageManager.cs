@@ -122,6 +122,8 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
     public bool isHome;
     /// <summary>Set once the floor has been set up.</summary>
     public bool isInit;
+    /// <summary>Set when the third level is cleared and the floor's end begins.</summary>
+    public bool isFinishing;
 
     /// <summary>Each floor plays its own plan (the fifth's plan for any floor without one).</summary>
     public bool ownFloorPlans = true;
@@ -267,6 +269,7 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
             }
         }
         if (gateObject) gateObject!.SetActive(false);
+        StartRoutine("AboDieProc");
     }
 
     // ---------------------------------------------------------------- intro and countdown
@@ -487,10 +490,9 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
     /// <summary>With no wave enemy left (and none being raised): the next wave, the next level, or the floor's end.</summary>
     public bool IsClearCheck()
     {
-        // on the way home no further wave is raised
-        if (isSpawning || isHome) return false;
+        if (isSpawning || isFinishing) return false;
         bool empty = unitList.Count == 0;
-        if (!empty) return false;
+        if (!empty || isHome) return false;   // on the way home no further wave is raised
         if (currentSpawnCount > 0)
         {
             currentSpawnCount--;
@@ -500,9 +502,9 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         else if (currentLevel >= 2)
         {
             StopAllRoutines();
-            if (CurrentFloor == LastFloor)
-                Log.Info("The last floor ends like the others: its fusion fight is not in the game yet.");
-            StartRoutine("FinishFloorProc");
+            // the floor's end starts once: a corpse raised again and felled later finds it under way
+            isFinishing = true;
+            StartRoutine(CurrentFloor == LastFloor ? "FinishEndFloorProc" : "FinishFloorProc");
         }
         else StartLevel(currentLevel + 1);
         UpdateWaveUI();
@@ -634,12 +636,7 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         LoadSceneManager.Instance!.LoadScene(LoadSceneManager.HomeScene, HomeLoaded, null);
     }
 
-    static void HomeLoaded()
-    {
-        if (!HomeManager.IsValid()) return;
-        HomeManager.Instance!.Init();
-        HomeManager.Instance.Heal();
-    }
+    static void HomeLoaded() => GameSeams.HomeArrived();
 
     /// <summary>The home button: at once before the clear, after a yes once cleared.</summary>
     public void OnHomeAds()
@@ -683,12 +680,12 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
     {
         if (!SceneManager.Exists(SceneName))
         {
-            Log.Warning($"The tower scene \"{SceneName}\" is not in the game; no floor is entered.");
+            Log.Warning($"The tower scene \"{SceneName}\" is not in the game; no floor is entered and no skull is spent.");
             return false;
         }
         if (!LoadSceneManager.Instance)
         {
-            Log.Warning("No scene loader; no floor is entered.");
+            Log.Warning("No scene loader; no floor is entered and no skull is spent.");
             return false;
         }
         int floor = _floor;

@@ -62,16 +62,15 @@ public sealed class FloorSelectUI : UIScale
             if (MessageBoxManager.Instance) MessageBoxManager.Instance!.Show(GameText.Get(NoSkullMessage), null, false);
             return;
         }
-        if (!SceneManager.Exists(NecroStageManager.SceneName))
+        // the floor loads behind the loading screen, so the skull is spent after the load has begun
+        if (!NecroStageManager.EnterFloor(_index))
         {
-            Log.Warning($"The tower scene \"{NecroStageManager.SceneName}\" is not in the game; no skull is spent.");
             if (MessageBoxManager.Instance) MessageBoxManager.Instance!.Show(GameText.Get(StageUI.StageMissingKey), null, false);
             Init();
             return;
         }
         if (data.ZombieLife == 3) data.ZombieCoolTime = GameClock.Now();
         data.ZombieLife--;
-        NecroStageManager.EnterFloor(_index);
         data.SaveData();
     }
 
@@ -173,8 +172,9 @@ public sealed class NecroResultUI : UIScale
             if (!group) continue;
             var count = i < killUnitCountTextArray.Length ? killUnitCountTextArray[i] : null;
             int total = kills[i];
+            var shown = new ShownNumber(count, "x ");
             MyHelper.Instance.WaitCallEvent(0.3f,
-                () => MyHelper.Instance.WaitCallEvent(0.2f, null, p => { if (count) count!.text = "x " + ((int)(total * animCurve.Evaluate(p))).ToString(CultureInfo.InvariantCulture); }),
+                () => MyHelper.Instance.WaitCallEvent(0.2f, null, p => shown.Show((int)(total * animCurve.Evaluate(p)))),
                 p =>
                 {
                     if (!group) return;
@@ -199,6 +199,10 @@ public sealed class NecroResultUI : UIScale
         data.AddRep(repValue + bonus, true);
         data.AddBug(bugValue + bonus, true);
         int time = currentTime, mam = mamValue, rep = repValue, bug = bugValue;
+        var timeShown = new ShownNumber(currentTimeText, null);
+        var mamShown = new ShownNumber(mamText, "");
+        var repShown = new ShownNumber(repText, "");
+        var bugShown = new ShownNumber(bugText, "");
         MyHelper.Instance.WaitCallEvent(2f, () =>
         {
             foreach (var box in new[] { mamUI, repUI, bugUI })
@@ -212,11 +216,33 @@ public sealed class NecroResultUI : UIScale
         }, p =>
         {
             float k = animCurve.Evaluate(p);
-            if (currentTimeText) currentTimeText!.text = TimeText((int)(time * (1f - k)));
-            SetNumber(mamText, (int)(mam + bonus * k));
-            SetNumber(repText, (int)(rep + bonus * k));
-            SetNumber(bugText, (int)(bug + bonus * k));
+            timeShown.Show((int)(time * (1f - k)));
+            mamShown.Show((int)(mam + bonus * k));
+            repShown.Show((int)(rep + bonus * k));
+            bugShown.Show((int)(bug + bonus * k));
         });
+    }
+
+    // A count-up's text, written only when its whole number changes (the count-ups run every frame).
+    sealed class ShownNumber
+    {
+        readonly Text? text;
+        readonly string? prefix;
+        int shown = int.MinValue;
+
+        /// <summary><paramref name="_prefix"/> null: the number is a time of the result.</summary>
+        public ShownNumber(Text? _text, string? _prefix)
+        {
+            text = _text;
+            prefix = _prefix;
+        }
+
+        public void Show(int _value)
+        {
+            if (_value == shown || !text) return;
+            shown = _value;
+            text!.text = prefix is null ? TimeText(_value) : prefix + _value.ToString(CultureInfo.InvariantCulture);
+        }
     }
 
     /// <summary>A routine that only waits, frame after frame; nothing starts it.</summary>

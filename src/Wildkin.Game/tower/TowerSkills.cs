@@ -40,18 +40,31 @@ public sealed partial class NecroStageManager
         if (healSkillPriceText) healSkillPriceText!.text = Price(HealSkillPriceArray, CurrentFloor).ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>Takes the floor's price in the material when the stock covers it; answers whether it did (a short stock is ignored silently).</summary>
+    bool TryBuy(int[] _prices, UnitType _material)
+    {
+        var data = UserDataManager1.Instance;
+        int price = Price(_prices, CurrentFloor);
+        int stock = _material switch { UnitType.Mammalia => data.UserMamMaterial, UnitType.Bug => data.UserBugMaterial, _ => data.UserRepMaterial };
+        if (stock < price) return false;
+        switch (_material)
+        {
+            case UnitType.Mammalia: data.AddMam(-price, true); break;
+            case UnitType.Bug: data.AddBug(-price, true); break;
+            default: data.AddRep(-price, true); break;
+        }
+        return true;
+    }
+
     /// <summary>The meteor shower, for mammal material.</summary>
     public void OnMeteorSkill()
     {
-        var data = UserDataManager1.Instance;
-        int price = Price(MeteorSkillPriceArray, CurrentFloor);
-        if (data.UserMamMaterial < price) return;
-        data.AddMam(-price, true);
-        if (meteorObject)
+        if (!TryBuy(MeteorSkillPriceArray, UnitType.Mammalia)) return;
+        var druid = PlayerObject.Instance;
+        if (meteorObject && druid)
         {
             meteorObject!.gameObject.SetActive(true);
-            var druid = PlayerObject.Instance;
-            if (druid) meteorObject.Init(druid!);
+            meteorObject.Init(druid!);
         }
         (meteorCool ??= new SkillCoolDown(gameObject, "MeteorCooltime", MeteorCoolTime, meteorGrayImage, meteorTimeText)).Start();
     }
@@ -59,10 +72,7 @@ public sealed partial class NecroStageManager
     /// <summary>The tornado burst, for bug material.</summary>
     public void OnTornadoSkill()
     {
-        var data = UserDataManager1.Instance;
-        int price = Price(TornadoSkillPriceArray, CurrentFloor);
-        if (data.UserBugMaterial < price) return;
-        data.AddBug(-price, true);
+        if (!TryBuy(TornadoSkillPriceArray, UnitType.Bug)) return;
         if (tornadoObject)
         {
             tornadoObject!.gameObject.SetActive(true);
@@ -74,10 +84,7 @@ public sealed partial class NecroStageManager
     /// <summary>The party heal, for reptile material: a fifth of each one's maximum HP.</summary>
     public void OnHealSkill()
     {
-        var data = UserDataManager1.Instance;
-        int price = Price(HealSkillPriceArray, CurrentFloor);
-        if (data.UserRepMaterial < price) return;
-        data.AddRep(-price, true);
+        if (!TryBuy(HealSkillPriceArray, UnitType.Reptilia)) return;
         var druid = PlayerObject.Instance;
         if (druid)
         {

@@ -20,6 +20,8 @@ public sealed class ZombieStageData
     public StagePoint stairs = new() { y = 3 };
     public StageWall wall = new() { y = 0.8f, w = 7, h = 0.8f };
     public StagePoint rewardBox = new() { x = 2.3f, y = 2.4f };
+    /// <summary>The last floor's exit, open once its fight is won.</summary>
+    public StagePoint exitPortal = new() { y = -18.5f };
     public List<StagePoint> spawnPoints = new();
     public List<StagePoint> cages = new();
     public float gameTime = 60f;

@@ -7,12 +7,18 @@ public class GameBootTests : EngineTest
 {
     public override void Dispose()
     {
+        ForgetStart();
+        base.Dispose();
+    }
+
+    /// <summary>Puts back what a start of the game set for the process.</summary>
+    internal static void ForgetStart()
+    {
         GameOptions.Dev = false;
         GameOptions.Current = new GameOptions();
         AdsSettings.ResetForTests();
         // the start installs the art library, which would answer every later test's missing names
         Resources.RemoveProvider(Wildkin.Game.Assets.AssetLibrary.Shared);
-        base.Dispose();
     }
 
     [Fact]

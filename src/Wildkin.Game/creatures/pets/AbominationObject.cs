@@ -59,6 +59,9 @@ public class AbominationObject : AnimatedMeleeObject
     /// <summary>After the HUD brings it back: the fusion, when a small one lives.</summary>
     public override void AfterInit() => SetRevive();
 
+    /// <summary>Felled as the tower's last enemy it is won whole, not hunted: no kill, soul or gold is counted.</summary>
+    public override void DieReward() { }
+
     // ---- the split ----
 
     public override void Die(UnitObject? _unit)
@@ -302,6 +305,9 @@ public class MiniAbominationObject : ShortUnitObject
 {
     Action? fell;
 
+    /// <summary>No kill is counted for a small one, as for the Abomination.</summary>
+    public override void DieReward() { }
+
     public override void Init(int _uniqueID)
     {
         base.Init(_uniqueID);
@@ -313,6 +319,9 @@ public class MiniAbominationObject : ShortUnitObject
 public class MiniLongAbominationObject : LongUnitObject
 {
     Action? fell;
+
+    /// <summary>No kill is counted for a small one, as for the Abomination.</summary>
+    public override void DieReward() { }
 
     public override void Init(int _uniqueID)
     {

@@ -180,6 +180,10 @@ public class CreatureLifeTests : CreatureTest
         Assert.True(deer.gameObject.activeSelf);
         Assert.True(deer.stunObject!.activeSelf);
         Assert.True(deer.collider2D!.enabled);
+        // it lies there as itself, dimmed but opaque, its hit flash spent
+        Assert.Same(deer.dieSprite, deer.renderer!.sprite);
+        var c = deer.renderer.color;
+        Assert.Equal((deer.startColor.r * UnitObject.LyingShade, deer.startColor.g * UnitObject.LyingShade, deer.startColor.a), (c.r, c.g, c.a));
 
         var before = Wallet();
         deer.Kill(false);

@@ -297,4 +297,107 @@ public class EquipmentScreenTests : DruidFieldTest
         Assert.Equal(SerpentID, Model.EquipWeaponID);
         Assert.Equal(Model.GetAttackDamage(SerpentID).ToString(), screen.statusAttackText!.text);
     }
+
+    // The preview reads the druid's idle frame: the worn look after wearing, the bare one after taking off.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void ThePreviewShowsWhatTheDruidWearsAndItsBareLookOnceTakenOff(int kind)
+    {
+        var gear = PlayerEquipment.Main!;
+        var (renderer, image, second) = kind switch
+        {
+            0 => (gear.IdeaWepen1!, screen.armImage!, screen.armImage2!),
+            1 => (gear.IdeaArmor1!, screen.hatImage!, screen.hatImage2!),
+            _ => (gear.accessaryRenderers[0], screen.maskImage!, (Image?)null),
+        };
+        var looks = gear.ChangeSprites[renderer];
+        Assert.Same(looks[0], image.sprite);   // opened with nothing worn
+        int index = kind == 2 ? 0 : Serpent;
+        int id = screen.IDs[kind][index];
+        if (kind == 0) Model.AddWeapon(id);
+        else if (kind == 1) Model.AddArmor(id);
+        else { Model.AddAccessary(id); Model.UpgradeEquipemnt(id); }
+
+        screen.OnClickTap(kind);
+        screen.OnClickSlot(index);
+        var worn = looks[((EquipmentData)Equipment.GetData(id)!).Order + 1];
+        Assert.NotSame(looks[0], worn);
+        Assert.Same(worn, renderer.sprite);
+        Assert.Same(worn, image.sprite);
+        Assert.True(image.enabled);
+        Assert.Equal(worn!.nativeSize / image.pixelsPerUnit, ((RectTransform)image.transform).sizeDelta);
+        Assert.False(second is not null && second.enabled);   // our drawing has no second part
+
+        screen.OnUnequipButton(kind);
+        Assert.Same(looks[0], image.sprite);
+
+        // worn while the screen was closed: the next opening shows it
+        screen.Hide();
+        Host.Step(30);
+        if (kind == 0) Model.EquipWeapon(id); else if (kind == 1) Model.EquipArmor(id); else Model.EquipAccessary(id);
+        druid.SetEquipment();
+        screen.Show();
+        Assert.Same(worn, image.sprite);
+    }
+
+    // The second set arrives once, after the first stage, and only while its first staff is not owned.
+    [Theory]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 0, true)]
+    [InlineData(true, 10005, true)]    // one of the set bought before: still handed over, and owned once
+    [InlineData(true, 10004, false)]   // its first staff bought: the set counts as handed over
+    public void OpeningTheScreenAfterTheFirstStageHandsOverTheSecondSetOnce(bool cleared, int bought, bool popup)
+    {
+        screen.Hide();
+        Host.Step(30);
+        if (cleared) Model.SetFristClearStage(0);
+        if (bought > 0) Model.AddWeapon(bought);
+        var weapons = new List<int>(Model.WeaponList);
+        var armors = new List<int>(Model.ArmorList);
+
+        screen.Show();
+        Host.Step(30);
+
+        Assert.Equal(popup, screen.unlockUI!.isShow);
+        if (popup)
+        {
+            foreach (int id in NewInventoryUI.SecondSetWeapons) if (!weapons.Contains(id)) weapons.Add(id);
+            foreach (int id in NewInventoryUI.SecondSetArmors) armors.Add(id);
+            Assert.Equal("Lv.2 SETS", screen.unlockLevelText!.text);
+            var icons = Array.ConvertAll(screen.unlockEuipmentImages, i => i!.sprite);
+            var expected = Array.ConvertAll(new[] { 10004, 10005, 10006, 10104, 10105, 10106 }, id => Equipment.GetData(id)!.iconSprite);
+            Assert.Equal(expected, icons);
+            Assert.False(Cell(0, Serpent).buyButtonObject!.activeSelf);   // the open tab shows them owned at once
+        }
+        Assert.Equal(weapons, Model.WeaponList);
+        Assert.Equal(armors, Model.ArmorList);
+
+        // the back key closes the popup, not the screen under it
+        if (popup)
+        {
+            Input.Simulate.KeyPress(BackButtonManager.BackKey);
+            Host.Step(30);
+            Assert.False(screen.unlockUI.gameObject.activeSelf);
+            Assert.True(screen.isShow);
+        }
+
+        // every later opening hands over nothing again
+        screen.Hide();
+        Host.Step(30);
+        screen.Show();
+        Host.Step(30);
+        Assert.False(screen.unlockUI.isShow);
+        Assert.Equal(weapons, Model.WeaponList);
+        Assert.Equal(armors, Model.ArmorList);
+
+        // and a check past the first stage refreshes the screen; before it, it leaves it alone
+        var staff = Equipment.GetWeaponData(10004)!;
+        if (!Model.IsHasWeapon(10004)) Model.AddWeapon(10004);
+        Model.EquipWeapon(10004);
+        screen.UnlockCheck();
+        Assert.Equal(cleared, ReferenceEquals(staff.iconSprite, screen.weaponSlot!.iconImage!.sprite) && screen.weaponSlot.iconImage.enabled);
+        Assert.False(screen.unlockUI.isShow);
+    }
 }

@@ -47,7 +47,8 @@ public class KitTests : ServicesTest
         CrossPromotion.showPrivacyWindow(firstScreen);
         var popup = kit.privacyPopup!.gameObject;
         Assert.True(popup.activeSelf);
-        Assert.Equal(1, PreferenceStore.Plain.GetInt(CrossPromotion.PREF_AGREEMENT));
+        // with the kit off nothing is asked, and the step ends as a failed request: no agreement is stored
+        Assert.Equal(agreedBefore, PreferenceStore.Plain.HasKey(CrossPromotion.PREF_AGREEMENT));
         Host.RunSeconds(0.6f);
         Assert.False(popup.activeSelf);
 

@@ -23,6 +23,11 @@ public abstract class ServicesTest : EngineTest
         Vandrel.CrossPromotion.ResetForTests();
         Vandrel.SessionLifeCycle.ResetForTests();
         Vandrel.Event.TrackingEventBridge.ResetForTests();
+        Vandrel.Config.ResetForTests();
+        Wildkin.Engine.Https.ResetForTests();
+        Vandrel.Http.HttpsClient.RequestTimeout = Vandrel.Http.HttpsClient.DefaultRequestTimeout;
+        // the kit's frame-rate hold sets 60
+        Wildkin.Engine.Application.targetFrameRate = -1;
     }
 
     protected int LogCount(string fragment)

@@ -221,14 +221,7 @@ public class FloorSessionTests : TowerTest
         Druid();
         var m = Floor();
         var cages = new UniqueTribeObject[3];
-        for (int i = 0; i < 3; i++)
-        {
-            var holder = new GameObject("Tribe" + i);
-            cages[i] = holder.AddComponent<UniqueTribeObject>();
-            var cage = CageTemplates.Prison.Instantiate(new Vector3(i * 3, -5, 0), Quaternion.identity);
-            cages[i].prisonObject = cage.GetComponent<PrisonObject>();
-            cages[i].spawnPos = cage.transform.Find(CageTemplates.AnimalPos);
-        }
+        for (int i = 0; i < 3; i++) cages[i] = Cage(new Vector3(i * 3, -5, 0));
         (m.uniqueTribeObject1, m.uniqueTribeObject2, m.uniqueTribeObject3) = (cages[0], cages[1], cages[2]);
         m.Init(NecroStageManager.LastFloor);
 
@@ -258,5 +251,43 @@ public class FloorSessionTests : TowerTest
         Model.SetUniqueAniaml(50005);
         m.Init(0);
         Assert.False(tribe.gameObject.activeSelf);
+    }
+
+    // a cage as the hall has it: the cage creature, the spot its animal lies on, the take-it prompt
+    static UniqueTribeObject Cage(Vector3 _at)
+    {
+        var tribe = new GameObject("Tribe").AddComponent<UniqueTribeObject>();
+        var cage = CageTemplates.Prison.Instantiate(_at, Quaternion.identity);
+        tribe.prisonObject = cage.GetComponent<PrisonObject>();
+        tribe.spawnPos = cage.transform.Find(CageTemplates.AnimalPos);
+        tribe.interactionUIObject = new GameObject("Prompt");
+        return tribe;
+    }
+
+    [Fact]
+    public void ABrokenCageOpensItsPromptAndTakingTheAnimalGrantsItAndAddsItToTheParty()
+    {
+        var druid = Druid();
+        var m = Floor();
+        var tribe = Cage(new Vector3(0, -5, 0));
+        m.uniqueTribeObject1 = tribe;
+        m.Init(0);
+        var animal = tribe.GetAnimal()!;
+        Assert.Equal(50005, animal.UnitData!.UniqueID);
+        Assert.True(animal.IsStun && animal.IsStop);
+        Assert.False(tribe.interactionUIObject!.activeSelf);
+        tribe.OnGet();   // whole, it gives nothing
+        Assert.Null(Model.GetUniqueAnimal(50005));
+
+        var cage = tribe.GetPrisonObject()!;
+        while (cage.IsLife) cage.Damage(1000, druid);
+        Assert.True(tribe.interactionUIObject.activeSelf);
+        tribe.OnGet();
+
+        var record = Model.GetUniqueAnimal(50005)!;
+        Assert.True(record.isEquip && record.IsLife);
+        Assert.Contains(druid.unitList, u => u.UnitData?.UniqueID == 50005);
+        Assert.False(animal.gameObject.activeSelf);
+        Assert.False(tribe.interactionUIObject.activeSelf);
     }
 }

@@ -123,7 +123,7 @@ public class TowerCreatureTests : TowerTest
     }
 
     [Fact]
-    public void WithNothingListedTheBossRevivalCheckDoesNothing()
+    public void TheBossRevivalCheckDoesNothingWithNothingListedAndRaisesAListedCorpseThroughItsSkill()
     {
         var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
         var boss = Spawn<ZombieBossObject>(30199, Vector3.zero);
@@ -138,6 +138,9 @@ public class TowerCreatureTests : TowerTest
         sound.names.Clear();
         Host.RunSeconds(2.1f);
         Assert.Contains(sound.names, n => n == "zombieking_skill");
+        // the raising frame of the skill's clip stands it up
+        Assert.True(Host.RunUntil(() => listed.IsLife, 60), "raised by the skill's clip");
+        Assert.True(listed.isRevived);
     }
 
     [Fact]

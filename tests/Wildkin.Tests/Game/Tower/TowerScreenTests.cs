@@ -189,4 +189,20 @@ public class TowerScreenTests : TowerTest
         Assert.Equal(GameText.Get("BOMB_BUG_SKILL_DSC"), popup.animalDSCText.text);
         Assert.Equal(GameText.Get("HP") + " 85", popup.animalHPText.text);
     }
+
+    [Fact]
+    public void TheDruidsFallOpensAFailedResultWhoseClosingLeadsHome()
+    {
+        var druid = Druid();
+        var m = Floor();
+        m.Init(0);
+        Host.RunSeconds(5f);
+        druid.Damage(druid.UnitHP, null);
+        Host.RunSeconds(2.1f);
+        Assert.Equal(PlayerObject.DeathMessage, OpenBox());
+        MessageBoxManager.Instance!.messageBoxUI!.okButtonEvent!();   // its OK
+        Assert.True(m.resultUI!.isShow);
+        Assert.True(m.resultUI.stageFailedObject!.activeSelf);
+        Assert.NotNull(m.resultUI.hideEvent);
+    }
 }

@@ -165,4 +165,17 @@ public class TowerSkillTests : TowerTest
         Host.RunSeconds(1.2f);
         Assert.False(meteors.gameObject.activeSelf);   // a second after the last impact
     }
+
+    [Theory]
+    [InlineData(-9f, -10f, -3f, -10f)]
+    [InlineData(1f, 9f, 1f, 3f)]
+    [InlineData(1f, -2f, 1f, -2f)]
+    public void AWanderingTornadoIsTurnedBackAtTheHallsWalls(float x, float y, float keptX, float keptY)
+    {
+        var tornado = new GameObject("tornado");
+        tornado.AddComponent<KeepInside>().area = new Rect(-3f, -23f, 6f, 26f);
+        tornado.transform.position = new Vector3(x, y, -10f);
+        Host.Step(1);
+        Assert.Equal(new Vector3(keptX, keptY, -10f), tornado.transform.position);
+    }
 }

@@ -1,0 +1,35 @@
+using Wildkin.Engine;
+
+namespace Vandrel;
+
+/// <summary>The gate of interstitial ads on the object "Interstitial": the interval the service sends, kept across launches.</summary>
+public class Interstitial : Behaviour
+{
+    public const int NOT_SHOW = -1;
+    public const int EVERYTIME = 0;
+    public const string PREF_LAST_INTERVAL_FROM_SERVER = "vandrelLastInterval";
+
+    public int interval = Config.VALUE_DEFAULT_INTERSTITIAL_INTERVAL_SEC;
+
+    protected override void Awake() => tryToLoadLastInterval();
+
+    public void tryToLoadLastInterval() =>
+        interval = PreferenceStore.Plain.GetInt(PREF_LAST_INTERVAL_FROM_SERVER, Config.VALUE_DEFAULT_INTERSTITIAL_INTERVAL_SEC);
+
+    /// <summary>Seconds between interstitials; -1 never, 0 always. A value below -1 is refused.</summary>
+    public int Interval
+    {
+        get => interval;
+        set
+        {
+            if (value < NOT_SHOW)
+            {
+                Logger.error("Interstitial interval has NOT valid range.");
+                return;
+            }
+            interval = value;
+            PreferenceStore.Plain.SetInt(PREF_LAST_INTERVAL_FROM_SERVER, value);
+            PreferenceStore.Plain.Save();
+        }
+    }
+}

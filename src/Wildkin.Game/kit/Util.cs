@@ -1,0 +1,38 @@
+using Wildkin.Engine;
+using Vandrel.View;
+
+namespace Vandrel;
+
+/// <summary>Small shared answers of the kit.</summary>
+public static class Util
+{
+    /// <summary>The platform segment the service's install path expects.</summary>
+    public static string getPlatform() => "android";
+
+    /// <summary>A constant, not the machine's region.</summary>
+    public static string getRegion() => "en";
+
+    public static ScreenOrientation getScreenOrientation() =>
+        Screen.orientation is Orientation.LandscapeLeft or Orientation.LandscapeRight ? ScreenOrientation.HORIZONTAL : ScreenOrientation.VERTICAL;
+
+    /// <summary>Opens a store link from the service; only https links open.</summary>
+    public static void goMarket(string? marketUrl) => Application.OpenURL(marketUrl);
+}
+
+/// <summary>Clears the plain store and/or the kit's cache folder when its object is made (a development tool).</summary>
+public class Deleter : Behaviour
+{
+    public bool playerPref;
+    public bool imageCache;
+
+    // at the first frame: the two switches are set after the component is added
+    protected override void Start()
+    {
+        if (playerPref)
+        {
+            PreferenceStore.Plain.DeleteAll();
+            PreferenceStore.Plain.Save();
+        }
+        if (imageCache) new ImageTool().deleteAllCache();
+    }
+}

@@ -1,0 +1,3 @@
+namespace Vandrel.View;
+
+public enum ScreenOrientation { VERTICAL = 0, HORIZONTAL = 1 }
