@@ -15,6 +15,7 @@ public static class GameBoot
         SceneManager.Register(HomeScene.Name, HomeScene.Build);
         StageScene.Register();
         WorldDemoScene.Register();
+        DangersDemoScene.Register();
         ZombieStageScene.Register();
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);

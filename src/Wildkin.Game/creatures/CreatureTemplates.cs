@@ -32,6 +32,7 @@ public static class CreatureTemplates
         made += TowerTemplates.RegisterAll(_table);
         made += GemTemplates.RegisterAll();
         made += CageTemplates.RegisterAll();
+        made += NativeTemplates.RegisterAll(_table);
         var rows = _table.GetDataArray(0);
         if (rows is null) return made;
         foreach (var row in rows)

@@ -12,6 +12,10 @@ namespace Wildkin.Game;
 public sealed class GUIManager : Behaviour
 {
     public static GUIManager? Instance;
+    /// <summary>The natives' shop panel (opened by a native's stand).</summary>
+    public TribeShopUI? tribeShopUI;
+
+    public TribeShopUI? GetTribeShop() => tribeShopUI;
 
     /// <summary>The bar pool, in order; a bar is free while its object is inactive.</summary>
     public UnitHPBarUI[] healthGaugeBars = Array.Empty<UnitHPBarUI>();

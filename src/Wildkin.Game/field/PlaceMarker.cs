@@ -30,6 +30,14 @@ public sealed class PlaceMarker : Behaviour
     public string kind = "";
     public int number;
 
+    /// <summary>The marker of that kind and number under a map, or none.</summary>
+    public static PlaceMarker? FindIn(Component _map, string _kind, int _number)
+    {
+        foreach (var m in _map.GetComponentsInChildren<PlaceMarker>(includeInactive: true))
+            if (m.kind == _kind && m.number == _number) return m;
+        return null;
+    }
+
     /// <summary>The scene's marker of that kind and number, or none.</summary>
     public static PlaceMarker? Find(string _kind, int _number)
     {

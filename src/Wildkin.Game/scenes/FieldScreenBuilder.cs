@@ -54,6 +54,9 @@ public static class FieldScreenBuilder
         UiKit.Picture(hint, "panel_dark");
         HudBuilder.Caption(UiKit.Label(UiKit.Box("Text", hint, 0, 1, 500, 36), WalkHintKey, 22, Color.white));
         hint.gameObject.AddComponent<WalkHint>();
+
+        // the natives' shop, over the field and its buttons
+        _screen.tribeShopUI = TribeShopUI.Build(UiKit.Canvas("TribeShopCanvas", 25).transform);
     }
 
     // a round button at the bottom right with its icon and a caption under it

@@ -25,8 +25,8 @@ public static class StageCaves
         foreach (var c in _data.caves)
         {
             if (c is null) continue;
-            var mouth = Find(_map, c.mouth, c.number);
-            var room = Find(_map, PlaceMarker.Cave, c.room);
+            var mouth = PlaceMarker.FindIn(_map, c.mouth, c.number);
+            var room = PlaceMarker.FindIn(_map, PlaceMarker.Cave, c.room);
             string what = $"the cave behind \"{c.mouth} {c.number}\"";
             if (!mouth || !room || c.mouth is not (PlaceMarker.MidBossCave or PlaceMarker.BossCave or PlaceMarker.RewardCave))
             {
@@ -41,13 +41,6 @@ public static class StageCaves
             made.Add(Cave(holder.transform, _stageIndex, c, mouth!.transform, room!.transform.position));
         }
         return made;
-    }
-
-    static PlaceMarker? Find(MapObject _map, string _kind, int _number)
-    {
-        foreach (var m in _map.GetComponentsInChildren<PlaceMarker>(includeInactive: true))
-            if (m.kind == _kind && m.number == _number) return m;
-        return null;
     }
 
     static DungeonObject Cave(Transform _parent, int _stageIndex, StageCave _c, Transform _mouth, Vector3 _at)
@@ -79,12 +72,13 @@ public static class StageCaves
 
         Room(go.transform, _c, _at);
         float west = _at.x - _c.w * 0.5f;
-        cave.enterTrans = Point(go.transform, "EnterPos", new Vector3(west + Wall + 2.5f, _at.y, 0f));
+        // clear of the corner map, which covers the room's west end while the camera rests against it
+        cave.enterTrans = Point(go.transform, "EnterPos", new Vector3(west + Wall + 8f, _at.y, 0f));
         cave.spawnTrasn = Point(go.transform, "SpawnPos", new Vector3(_at.x + _c.w * 0.2f, _at.y, 0f));
         cave.exitTrans = Point(go.transform, "ExitPos", _mouth.position + new Vector3(0f, -2.6f, 0f));
 
-        // the way out: a dark opening in the west wall
-        var way = StageScene.Picture("WayOut", go.transform, "World/cave_entrance", new Vector3(west + Wall + 0.6f, _at.y + 1.5f, 0f), PlaceOrder);
+        // the way out: a dark opening near the west wall, behind the druid as it comes in
+        var way = StageScene.Picture("WayOut", go.transform, "World/cave_entrance", new Vector3(west + Wall + 4.5f, _at.y + 1.5f, 0f), PlaceOrder);
         way.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         StageInteractables.Zone(way.transform, WayOutReach, InteractionType.Out).interactionEvent.Add(cave.OnExit);
 

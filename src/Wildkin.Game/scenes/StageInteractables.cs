@@ -27,6 +27,7 @@ public static class StageInteractables
     {
         GemTemplates.RegisterAll();
         _game.AdsGemBoxPrefab = GemTemplates.Box;
+        _game.tribePrefab = CageTemplates.FieldCage;
         var seen = new HashSet<string>();
         Transform? panels = null;
         foreach (var marker in _map.GetComponentsInChildren<PlaceMarker>(includeInactive: true))

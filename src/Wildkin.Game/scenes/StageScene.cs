@@ -76,6 +76,7 @@ public static class StageScene
         StageInteractables.Build(_stageIndex, map, game);
         StageCaves.Build(_stageIndex, map, _data);
         StageWorld.Build(map, _data);
+        StageCamps.Build(_stageIndex, map, _data);
         var screen = new GameObject("GUIManager").AddComponent<GUIManager>();
         screen.fieldInfos = FieldInfos(map);
         var hud = HudBuilder.Build();

@@ -21,6 +21,41 @@ public class CaveRoadTests : RoadTest
         return taming ? taming!.GetTamingUI(unit) : null;
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryStageHasCavesThatCountCampsAndCagesAsItsDataSays(int stage)
+    {
+        Open(stage);
+        Host.RunSeconds(1f);   // the camps and the cages wait for the session and the fields
+        var data = StageData.Load(stage);
+        var caves = EngineObject.FindObjectsOfType<DungeonObject>();
+        Assert.Equal(data.caves.Count, caves.Length);
+        Assert.Contains(caves, c => c is MammothDungeonObject or Stage3BossDungeonObject or RewardDungeonObject);
+        Assert.Contains(caves, c => c is RewardDungeonObject);
+        foreach (var c in caves)
+        {
+            Assert.True(c.transform.position.x > GameManager.NoSpawnX, $"{c.name} lies east of the spawns");
+            Assert.True(c.spawnTrasn!.position.x > GameManager.NoSpawnX && c.exitTrans!.position.x < GameManager.CaveX, $"{c.name}'s points");
+            Assert.NotNull(UnitDataTable.Instance!.GetData(c.uniqueID));
+        }
+        foreach (var mouth in new[] { PlaceMarker.MidBossCave, PlaceMarker.BossCave, PlaceMarker.RewardCave })
+            Assert.NotNull(PlaceMarker.Find(mouth, 1)!.GetComponentInChildren<UIInteractionObject>());
+
+        var camps = EngineObject.FindObjectsOfType<EliteFieldObject>();
+        Assert.Equal(data.camps.Count, camps.Length);
+        Assert.All(camps, c => Assert.True(c.IsInit && c.unitObjects.Length == c.uniqueIDs.Length && c.unitObjects[0]!.IsSleep, c.name));
+        var cageCamps = Array.FindAll(camps, c => c is TribeFieldObject);
+        Assert.NotEmpty(cageCamps);
+        Assert.All(cageCamps, c => Assert.NotNull(((TribeFieldObject)c).prisonAnimal));
+
+        var cages = EngineObject.FindObjectsOfType<TribeObject>();
+        Assert.Equal(stage == 1 ? 0 : 10, cages.Length);
+        Assert.All(cages, c => Assert.True(c.isInit && c.prisonAnimal, $"{c.name} at {c.transform.position} holds an animal"));
+        Assert.DoesNotContain(LogLines.Lines, l => l.Message.Contains("left out") || l.Message.Contains("stays empty"));
+    }
+
     [Fact]
     public void TheFirstStagesMidBossCaveIsEnteredClearedCountedAndLeft()
     {
