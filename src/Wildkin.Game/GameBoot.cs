@@ -17,6 +17,7 @@ public static class GameBoot
         WorldDemoScene.Register();
         DangersDemoScene.Register();
         ZombieStageScene.Register();
+        NecroInfiniteScene.Register();
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);

@@ -128,7 +128,7 @@ public static class DevToolsScene
         BuildOlderScreens();
     }
 
-    /// <summary>The older screens, which nothing in the game opens: one bench button each, the screens over the bench.</summary>
+    /// <summary>The older screens and the other towers, which nothing in the game opens: one bench button each.</summary>
     static void BuildOlderScreens()
     {
         StartupObjects.EnsureBuilt();
@@ -148,12 +148,13 @@ public static class DevToolsScene
             (OlderScreenNames[2], farm.Show),
             (OlderScreenNames[3], shop.Show),
             (OlderScreenNames[4], () => { revive.Show(); revive.Init(PetRevive); }),
+            (OlderScreenNames[5], () => SceneManager.LoadScene(NecroInfiniteScene.Name)),
         })
             Button(caption, buttons, row++, open, left: true);
     }
 
     /// <summary>The bench's captions of the older screens, in button order.</summary>
-    public static readonly string[] OlderScreenNames = { "Old equipment", "Old upgrade", "Old farm", "Animal shop", "Pet revive" };
+    public static readonly string[] OlderScreenNames = { "Old equipment", "Old upgrade", "Old farm", "Animal shop", "Pet revive", "Endless tower" };
     /// <summary>The pet the revive popup shows on the bench.</summary>
     public const int PetRevive = 50001;
 

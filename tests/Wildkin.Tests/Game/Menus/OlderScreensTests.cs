@@ -51,6 +51,15 @@ public class OlderScreensTests : FlowTest
     }
 
     [Fact]
+    public void TheBenchStartsTheEndlessRunInItsOwnScene()
+    {
+        Tap(Named(DevToolsScene.OlderScreenNames[5]));
+        RunUntil(() => NecroInfiniteManager.Instance && NecroInfiniteManager.Instance!.spawnAnimalUniqueID > 0, "the run's first group", 120);
+        Assert.Equal(NecroInfiniteScene.Name, ActiveScene);
+        Assert.Equal(3, NecroInfiniteManager.Instance!.unitList.Count);
+    }
+
+    [Fact]
     public void TheOlderEquipmentScreenColoursTheComparisonAndTakesOffTheWornWeapon()
     {
         var m = Model;
