@@ -310,6 +310,7 @@ public partial class PlayerObject
         if (NecroStageManager.IsValid()) NecroStageManager.Instance!.OnHome();
         // the endless and the tile tower lead home too, as a player expects
         if (NecroInfiniteManager.Instance) NecroInfiniteManager.Instance!.OnHome();
+        if (ZombieStageManager.Instance) ZombieStageManager.Instance!.OnHome();
     }
 
     void NecroRevive()
