@@ -18,6 +18,7 @@ public static class GameBoot
         DangersDemoScene.Register();
         ZombieStageScene.Register();
         NecroInfiniteScene.Register();
+        TileTowerScene.Register();
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);

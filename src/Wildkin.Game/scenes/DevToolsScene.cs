@@ -149,12 +149,13 @@ public static class DevToolsScene
             (OlderScreenNames[3], shop.Show),
             (OlderScreenNames[4], () => { revive.Show(); revive.Init(PetRevive); }),
             (OlderScreenNames[5], () => SceneManager.LoadScene(NecroInfiniteScene.Name)),
+            (OlderScreenNames[6], () => SceneManager.LoadScene(TileTowerScene.Name)),
         })
             Button(caption, buttons, row++, open, left: true);
     }
 
     /// <summary>The bench's captions of the older screens, in button order.</summary>
-    public static readonly string[] OlderScreenNames = { "Old equipment", "Old upgrade", "Old farm", "Animal shop", "Pet revive", "Endless tower" };
+    public static readonly string[] OlderScreenNames = { "Old equipment", "Old upgrade", "Old farm", "Animal shop", "Pet revive", "Endless tower", "Tile tower" };
     /// <summary>The pet the revive popup shows on the bench.</summary>
     public const int PetRevive = 50001;
 

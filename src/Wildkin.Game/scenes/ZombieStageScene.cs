@@ -101,7 +101,7 @@ public static class ZombieStageScene
         _m.spawnPosObjectArray = points.ToArray();
 
         var cages = new UniqueTribeObject?[3];
-        for (int i = 0; i < cages.Length && i < _d.cages.Count; i++) cages[i] = Cage(_m, root.transform, _d.cages[i].ToVector(), i);
+        for (int i = 0; i < cages.Length && i < _d.cages.Count; i++) cages[i] = Cage(root.transform, _d.cages[i].ToVector(), i);
         (_m.uniqueTribeObject1, _m.uniqueTribeObject2, _m.uniqueTribeObject3) = (cages[0], cages[1], cages[2]);
 
         Finale(_m, root.transform, _d);
@@ -164,7 +164,7 @@ public static class ZombieStageScene
     }
 
     // A cage of the field's kind holding a unique animal; the field's own zone gives way to the take-it prompt.
-    static UniqueTribeObject Cage(NecroStageManager _m, Transform _parent, Vector3 _at, int _index)
+    internal static UniqueTribeObject Cage(Transform _parent, Vector3 _at, int _index)
     {
         var holder = new GameObject("UniqueTribe" + (_index + 1));
         holder.transform.SetParent(_parent, false);

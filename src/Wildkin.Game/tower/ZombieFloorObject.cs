@@ -8,6 +8,7 @@ public sealed class ZombieFloorObject : Behaviour
     public const int FirstUnique = 50005, LastBossFloor = 39, SmallGem = 20001;
 
     public Transform? startPosObject;
+    /// <summary>The world heights of the view's bottom and top edges.</summary>
     public float minHeight, maxHeight;
     public ZombieGroundObject[] zombieGroundObjects = Array.Empty<ZombieGroundObject>();
     public ZombieHealObject? healObject;

@@ -102,8 +102,8 @@ public sealed class ZombieStageManager : Behaviour
     {
         var cam = CamManager.Instance;
         if (!cam) return;
-        float x = _way.transform.position.x;
-        cam!.SetScreenX(x, x);
+        // the area's width is the hall's: only its heights bound the view
+        cam!.SetScreenX(0, 0);
         cam.SetScreenY(_way.MaxHeight, _way.MinHeight);
     }
 

@@ -60,6 +60,18 @@ public class OlderScreensTests : FlowTest
     }
 
     [Fact]
+    public void TheBenchStartsTheTileTowerOnItsFirstFloor()
+    {
+        Tap(Named(DevToolsScene.OlderScreenNames[6]));
+        RunUntil(() => ZombieStageManager.Instance && ZombieStageManager.Instance!.CurrentWay is { } w && !w.IsClearCheck(), "the tile tower's first floor set up", 120);
+        Assert.Equal(TileTowerScene.Name, ActiveScene);
+        var way = ZombieStageManager.Instance!.CurrentWay!;
+        Assert.True(way.gameObject.activeSelf);
+        Assert.Equal(0, ZombieStageManager.Instance.CurrentFloor);
+        Assert.Equal(3, ZombieStageManager.Instance.floorSettingList.Count);
+    }
+
+    [Fact]
     public void TheOlderEquipmentScreenColoursTheComparisonAndTakesOffTheWornWeapon()
     {
         var m = Model;
