@@ -3,15 +3,15 @@ using Wildkin.Engine;
 namespace Wildkin.Game;
 
 /// <summary>
-/// The first stage with its living scenery shown at once: "DecorDemo" sets the druid by the reed bank
-/// of the marsh, between the water's waves and an elite camp's torches; "WorldEventDemo" walks it into
+/// The first stage with its living scenery shown at once: "DecorDemo" sets the druid by the torches
+/// of a cage camp among swaying ferns and reeds; "WorldEventDemo" walks it into
 /// the giant reptile's area with the event not yet seen, so the chase starts.
 /// </summary>
 public static class WorldDemoScene
 {
     public const string DecorName = "DecorDemo";
     public const string EventName = "WorldEventDemo";
-    public static readonly Vector3 DecorSpot = new(-32f, 72f, 0f);
+    public static readonly Vector3 DecorSpot = new(-60f, 78f, 0f);
 
     public static void Register()
     {
