@@ -91,21 +91,7 @@ public sealed class NecroInfiniteManager : Behaviour
         GameManager.RegisterCreaturePools();
         NecroStageManager.RegisterEffects();
 
-        Application.targetFrameRate = GameManager.FrameRate;
-        UserDataManager1.Instance.TorchTimer?.SetAdsBuff();
-        var cam = CamManager.Instance;
-        if (cam)
-        {
-            cam!.SetScreenX(0, 0);
-            cam.SetScreenY(4, -24);
-        }
-        if (druid)
-        {
-            druid!.InitInGamePlayer(false);
-            for (int i = 0; i < druid.unitList.Count; i++)
-                if (druid.unitList[i]) druid.unitList[i].UnitAttackRange *= 1.5f;
-        }
-        if (SoundManager.Instance) SoundManager.Instance!.PlayBGM("bgm_necrocave", 0.5f);
+        NecroStageManager.StartHall(druid);
         currentTime = GameTime;
         SetText(meteorSkillPriceText, MeteorSkillPrice);
         SetText(tornadoSkillPriceText, TornadoSkillPrice);

@@ -185,22 +185,7 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         RegisterEffects();
         SetCages();
 
-        Application.targetFrameRate = GameManager.FrameRate;
-        UserDataManager1.Instance.TorchTimer?.SetAdsBuff();
-        var cam = CamManager.Instance;
-        if (cam)
-        {
-            cam!.SetScreenX(0, 0);
-            cam.SetScreenY(4, -24);
-        }
-
-        if (druid)
-        {
-            druid!.InitInGamePlayer(false);
-            for (int i = 0; i < druid.unitList.Count; i++)
-                if (druid.unitList[i]) druid.unitList[i].UnitAttackRange *= 1.5f;
-        }
-        if (SoundManager.Instance) SoundManager.Instance!.PlayBGM("bgm_necrocave", 0.5f);
+        StartHall(druid);
 
         if (zombieBossObject)
         {
@@ -216,6 +201,29 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         ShowSkillPrices();
         UpdateWaveUI();
         StartRoutine("ZombieInitProc");
+    }
+
+    /// <summary>
+    /// What every tower hall does at its start: the frame rate, the torch timer afresh, the camera held in
+    /// the hall's heights, the druid with its tower party reaching half as far again, the cave music.
+    /// </summary>
+    internal static void StartHall(PlayerObject? _druid)
+    {
+        Application.targetFrameRate = GameManager.FrameRate;
+        UserDataManager1.Instance.TorchTimer?.SetAdsBuff();
+        var cam = CamManager.Instance;
+        if (cam)
+        {
+            cam!.SetScreenX(0, 0);
+            cam.SetScreenY(4, -24);
+        }
+        if (_druid)
+        {
+            _druid!.InitInGamePlayer(false);
+            for (int i = 0; i < _druid.unitList.Count; i++)
+                if (_druid.unitList[i]) _druid.unitList[i].UnitAttackRange *= 1.5f;
+        }
+        if (SoundManager.Instance) SoundManager.Instance!.PlayBGM("bgm_necrocave", 0.5f);
     }
 
     /// <summary>"1F" to "5F".</summary>
