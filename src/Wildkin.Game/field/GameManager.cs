@@ -260,8 +260,8 @@ public sealed class GameManager : ManagerSingleton<GameManager>
 
     /// <summary>
     /// Up to <see cref="Candidates"/> points around the druid, towards the stick within ± the spread (any way
-    /// around up while the stick is idle), the first inside the area kept: packs 10 to 12 units out, natives
-    /// a whole 6 or 7.
+    /// around up while the stick is idle), the first inside the area kept: packs <see cref="SpawnDistanceMin"/>
+    /// to <see cref="SpawnDistanceMax"/> units out, natives a whole 6 or 7.
     /// </summary>
     static Vector2 PointAround(Vector2 _origin, Collider2D? _area, float _spread, bool _native)
     {

@@ -259,7 +259,10 @@ public sealed class StageCave
     public int trapsAtOnce = 1;
 }
 
-/// <summary>A camp at a marked place ("elite" or "camp"): its members' kinds around it, and for a cage camp the kinds its cage may hold.</summary>
+/// <summary>
+/// A camp at a marked place ("elite", "camp", or a cave's room): its members' kinds around it, for a cage
+/// camp the kinds its cage may hold, for a cave camp its gems.
+/// </summary>
 [Serializable]
 public sealed class StageCamp
 {
@@ -269,6 +272,12 @@ public sealed class StageCamp
     /// <summary>A cage camp's range of caged kinds, both included; 0: a plain camp.</summary>
     public int cageFrom;
     public int cageTo;
+    /// <summary>Where the camp stands from its place (a camp in a cave's room stands off the room's middle).</summary>
+    public float dx;
+    public float dy;
+    /// <summary>A cave camp's own gems around it.</summary>
+    public int smallGems;
+    public int bigGems;
 }
 
 /// <summary>

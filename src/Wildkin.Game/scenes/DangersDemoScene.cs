@@ -6,31 +6,34 @@ namespace Wildkin.Game;
 /// The first stage's dangers on show. "CaveDemo": the druid inside the mid-boss cave, one trap of each kind
 /// going off around it, and after a moment the way out asked for while the boss lives ("Do you want to give
 /// up?"). "CampDemo": the druid between a cage camp asleep around its cage and a loose field cage, whose
-/// prompt it stands in.
+/// prompt it stands in. "RewardCaveDemo": the druid in the reward cave, its camp asleep among its gems.
 /// </summary>
 public static class DangersDemoScene
 {
     public const string CaveName = "CaveDemo";
     public const string CampName = "CampDemo";
+    public const string RewardName = "RewardCaveDemo";
     /// <summary>Frames from the cave's entry to the way-out question.</summary>
     public const int AskAfter = 150;
 
     public static void Register()
     {
-        SceneManager.Register(CaveName, () => Build(true));
-        SceneManager.Register(CampName, () => Build(false));
+        SceneManager.Register(CaveName, () => Build(PlaceMarker.BossCave));
+        SceneManager.Register(CampName, () => Build(null));
+        SceneManager.Register(RewardName, () => Build(PlaceMarker.RewardCave));
     }
 
-    static void Build(bool _cave)
+    static void Build(string? _mouth)
     {
         StageScene.Build(0);
         var director = new GameObject("DangersDemo").AddComponent<Director>();
-        director.cave = _cave;
+        director.mouth = _mouth;
     }
 
     sealed class Director : Behaviour
     {
-        public bool cave;
+        /// <summary>The mouth of the cave to enter; none: the camp.</summary>
+        public string? mouth;
         int frame = -1;
         DungeonObject? room;
 
@@ -38,19 +41,20 @@ public static class DangersDemoScene
         {
             if (!GameManager.IsValid() || !GameManager.Instance!.IsInit || !PlayerObject.Instance) return;
             frame++;
+            bool traps = mouth == PlaceMarker.BossCave;
             if (frame == 1)
             {
-                if (cave) EnterCave();
+                if (mouth is not null) EnterCave();
                 else VisitCamp();
             }
-            if (cave && frame == 40) SetTraps();
-            if (cave && frame == AskAfter && room) room!.OnExit();
+            if (traps && frame == 40) SetTraps();
+            if (traps && frame == AskAfter && room) room!.OnExit();
         }
 
         void EnterCave()
         {
             foreach (var c in FindObjectsOfType<DungeonObject>())
-                if (c.name.StartsWith("Cave " + PlaceMarker.BossCave, StringComparison.Ordinal)) room = c;
+                if (c.name.StartsWith("Cave " + mouth + " ", StringComparison.Ordinal)) room = c;
             if (room) room!.OnEnter();
         }
 
@@ -78,7 +82,7 @@ public static class DangersDemoScene
         {
             var place = PlaceMarker.Find(PlaceMarker.Camp, 1);
             if (!place) return;
-            var at = place!.transform.position + new Vector3(-4f, -4f, 0f);
+            var at = place!.transform.position + new Vector3(-3f, 0f, 0f);
             CageTemplates.FieldCage.Instantiate(at + new Vector3(-1.2f, 0f, 0f), Quaternion.identity);
             PlayerObject.Instance!.MovePosition(at);
         }

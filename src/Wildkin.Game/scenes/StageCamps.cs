@@ -12,6 +12,7 @@ public static class StageCamps
 {
     /// <summary>How near the druid's side wakes a camp.</summary>
     public const float AreaRadius = 6f;
+    const float GemRing = 3.4f;
 
     public static List<EliteFieldObject> Build(int _stageIndex, MapObject _map, StageData _data)
     {
@@ -33,9 +34,10 @@ public static class StageCamps
 
     static EliteFieldObject Camp(Transform _place, StageCamp _c, string _what)
     {
-        var at = _place.position;
+        var at = _place.position + new Vector3(_c.dx, _c.dy, 0f);
         bool cage = _c.cageFrom > 0 && _c.cageTo >= _c.cageFrom;
-        var holder = new GameObject(cage ? "CageCamp" : "EliteCamp");
+        bool gems = !cage && _c.smallGems + _c.bigGems > 0;
+        var holder = new GameObject(cage ? "CageCamp" : gems ? "CaveCamp" : "EliteCamp");
         holder.transform.SetParent(_place, false);
         holder.transform.position = at;
         var area = holder.AddComponent<CircleCollider2D>();
@@ -56,9 +58,29 @@ public static class StageCamps
             tribe.endUniqueID = _c.cageTo;
             camp = tribe;
         }
+        else if (gems)
+        {
+            var dungeon = holder.AddComponent<EliteDungeonObject>();
+            int n = _c.smallGems + _c.bigGems;
+            dungeon.smallGemObjects = Gems(GemTemplates.Small, at, 0, _c.smallGems, n);
+            dungeon.bigGemObjects = Gems(GemTemplates.Big, at, _c.smallGems, _c.bigGems, n);
+            camp = dungeon;
+        }
         else camp = holder.AddComponent<EliteFieldObject>();
         members.camp = camp;
         return camp;
+    }
+
+    // the gems on a wider ring than the members, the first of them at _first of _all
+    static GemObject?[] Gems(Prefab _template, Vector3 _at, int _first, int _count, int _all)
+    {
+        var gems = new GemObject?[_count];
+        for (int i = 0; i < _count; i++)
+        {
+            float a = (_first + i) * MathF.PI * 2f / _all;
+            gems[i] = _template.Instantiate(_at + new Vector3(MathF.Cos(a) * GemRing, MathF.Sin(a) * GemRing * 0.7f, 0f), Quaternion.identity).GetComponent<GemObject>();
+        }
+        return gems;
     }
 }
 

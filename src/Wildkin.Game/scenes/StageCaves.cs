@@ -15,6 +15,7 @@ public static class StageCaves
     const float Wall = 2f;
     /// <summary>Every cave is drawn in cave stone, whatever the stage's look.</summary>
     const string Look = "cave";
+    const float StoneMargin = 10f;
     const int FloorOrder = -100, PlaceOrder = -40;
 
     public static List<DungeonObject> Build(int _stageIndex, MapObject _map, StageData _data)
@@ -77,8 +78,9 @@ public static class StageCaves
         cave.spawnTrasn = Point(go.transform, "SpawnPos", new Vector3(_at.x + _c.w * 0.2f, _at.y, 0f));
         cave.exitTrans = Point(go.transform, "ExitPos", _mouth.position + new Vector3(0f, -2.6f, 0f));
 
-        // the way out: a dark opening near the west wall, behind the druid as it comes in
-        var way = StageScene.Picture("WayOut", go.transform, "World/cave_entrance", new Vector3(west + Wall + 4.5f, _at.y + 1.5f, 0f), PlaceOrder);
+        // the way out: a dark opening near the west wall, behind and below the druid as it comes in, where
+        // the HUD's corner parts leave it in sight
+        var way = StageScene.Picture("WayOut", go.transform, "World/cave_entrance", new Vector3(west + Wall + 5f, _at.y - 2f, 0f), PlaceOrder);
         way.transform.localScale = new Vector3(0.8f, 0.8f, 1f);
         StageInteractables.Zone(way.transform, WayOutReach, InteractionType.Out).interactionEvent.Add(cave.OnExit);
 
@@ -119,6 +121,8 @@ public static class StageCaves
     {
         const string look = Look;
         float w = _c.w, h = _c.h, x0 = _at.x - w * 0.5f, y0 = _at.y - h * 0.5f;
+        // solid stone all round, so a view that reaches past the walls still shows the cave
+        StageScene.Tiled("Stone", _cave, "World/wall_" + look, _at, new Vector2(w + 2 * StoneMargin, h + 2 * StoneMargin), FloorOrder - 1);
         StageScene.Tiled("Floor", _cave, "World/tile_" + look, _at, new Vector2(w, h), FloorOrder);
         StageScene.Wall(_cave, look, StageWall.Hedge, new Rect(x0, y0 + h - Wall, w, Wall));
         StageScene.Wall(_cave, look, StageWall.Hedge, new Rect(x0, y0, w, Wall));

@@ -54,6 +54,7 @@ public class CampTests : CreatureTest
         Host.Step(3);
         Assert.Equal(2, camp.playerUnitList.Count);
         Assert.All(m, u => Assert.True(!u!.IsSleep && u.CompareTag("Unit")));
+        Assert.True(Host.RunUntil(() => one.UnitHP < one.UnitMaxHP || two.UnitHP < two.UnitMaxHP, 60 * 5), "awake, the camp fights");
 
         // pushed away from its place while up; a second member stays where it stood
         m[0]!.transform.position = At + new Vector3(-3, -2, 0);
@@ -73,7 +74,8 @@ public class CampTests : CreatureTest
         Host.Step();
         camp.Exit();
         Assert.True(Host.RunUntil(() => Vector2.Distance(m[0]!.transform.position, camp.startPos[0]) < 0.15f, 60 * 5), "walked back again");
-        Assert.True(Vector2.Distance(near, m[1]!.transform.position) < 0.01f, $"one on its place does not move ({m[1]!.transform.position})");
+        // it is not walked (a walk would carry it 0.06 and more at its speed); the bodies only settle
+        Assert.True(Vector2.Distance(near, m[1]!.transform.position) < 0.03f, $"one on its place does not move ({m[1]!.transform.position})");
     }
 
     [Fact]

@@ -183,7 +183,17 @@ public class CaveTests : CreatureTest
         Assert.Equal("gold 18|bug 12", Paid(wallet));
         Assert.Equal(jewels + 5, Model.UserJewel);
         Assert.True(Model.IsReview && MessageBoxManager.Instance!.messageBoxUI!.isShow, "the rating prompt, asked once");
-        MessageBoxManager.Instance.messageBoxUI.OnNoButton();
+        var opened = new List<string>();
+        var launcher = Application.UrlLauncher;
+        Application.UrlLauncher = url => { opened.Add(url); return true; };
+        PauseUI.RateLink = "https://example.org/rate";
+        try { MessageBoxManager.Instance.messageBoxUI.OnYesButton(); }
+        finally
+        {
+            Application.UrlLauncher = launcher;
+            PauseUI.RateLink = "";
+        }
+        Assert.Equal(new[] { "https://example.org/rate" }, opened);   // the store page the settings name
         c.Leave();
         Assert.False(box.activeSelf);
 
@@ -198,6 +208,9 @@ public class CaveTests : CreatureTest
         now = now.AddSeconds(1);
         Clear();
         Assert.True(box.activeSelf, $"the box again at 7,200 s ({Model.GetRewardDungeon(Boss)} ms)");
+        c.OnReward();
+        Host.RunSeconds(2.2f);
+        Assert.False(MessageBoxManager.Instance.messageBoxUI.isShow, "the rating prompt never again");
         Assert.InRange(Model.GetRewardDungeon(Boss), 7_199_000, 7_200_000);   // the next wait runs at once
     }
 

@@ -46,6 +46,9 @@ public class CaveRoadTests : RoadTest
         var camps = EngineObject.FindObjectsOfType<EliteFieldObject>();
         Assert.Equal(data.camps.Count, camps.Length);
         Assert.All(camps, c => Assert.True(c.IsInit && c.unitObjects.Length == c.uniqueIDs.Length && c.unitObjects[0]!.IsSleep, c.name));
+        var caveCamp = Assert.Single(camps, c => c is EliteDungeonObject);
+        Assert.True(caveCamp.transform.position.x > GameManager.NoSpawnX, "the cave camp stands in a cave");
+        Assert.All(((EliteDungeonObject)caveCamp).bigGemObjects, g => Assert.Equal(GemObject.BigGem, g!.UnitData!.UniqueID));
         var cageCamps = Array.FindAll(camps, c => c is TribeFieldObject);
         Assert.NotEmpty(cageCamps);
         Assert.All(cageCamps, c => Assert.NotNull(((TribeFieldObject)c).prisonAnimal));
