@@ -29,13 +29,26 @@ public class TilingSprite : Behaviour
         startPos = CentreAtStart();
         Place(startPos);
         startScale = transform.localScale;
-        seed = Wildkin.Engine.Random.Range(0f, 100f);
+        seed = Scatter(transform.position, 1) * 100f;
     }
 
     protected virtual Vector3 CentreAtStart()
     {
         var at = transform.localPosition;
-        return isScale ? at + new Vector3(Wildkin.Engine.Random.Range(-1f, 1f), 0f, 0f) : at;
+        return isScale ? at + new Vector3(Scatter(transform.position, 2) * 2f - 1f, 0f, 0f) : at;
+    }
+
+    /// <summary>
+    /// A number from 0 to 1 drawn from the point itself: decor is laid by the hundred, and drawing from the
+    /// game's own random sequence would shift what every later draw (the spawner's) gives.
+    /// </summary>
+    public static float Scatter(Vector3 _at, int _salt)
+    {
+        uint h = (uint)BitConverter.SingleToInt32Bits(_at.x) * 73856093u ^ (uint)BitConverter.SingleToInt32Bits(_at.y) * 19349663u ^ (uint)_salt * 83492791u;
+        h ^= h >> 16;
+        h *= 0x7feb352du;
+        h ^= h >> 15;
+        return (h & 0xffffff) / (float)0x1000000;
     }
 
     protected virtual void Place(Vector3 _at) => transform.localPosition = _at;

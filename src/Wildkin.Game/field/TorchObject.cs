@@ -2,7 +2,7 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-/// <summary>A torch whose flame starts at a random point of its loop, so that torches flicker out of step.</summary>
+/// <summary>A torch whose flame starts at a point of its loop drawn from where it stands, so that torches flicker out of step.</summary>
 public sealed class TorchObject : Behaviour
 {
     public SpriteLoop? anim;
@@ -11,6 +11,6 @@ public sealed class TorchObject : Behaviour
     {
         if (!anim || anim!.frames.Length == 0 || anim.framesPerSecond <= 0) return;
         // a normalised time of 0 to 100 loops of the flame
-        anim.phase = Wildkin.Engine.Random.Range(0f, 100f) * anim.frames.Length / anim.framesPerSecond;
+        anim.phase = TilingSprite.Scatter(transform.position, 4) * 100f * anim.frames.Length / anim.framesPerSecond;
     }
 }

@@ -10,7 +10,7 @@ public sealed class WaterAnim : TilingSprite
 
     protected override void Awake()
     {
-        if (renderer && waveSprites.Length > 0) renderer!.sprite = waveSprites[Wildkin.Engine.Random.Range(0, waveSprites.Length)];
+        if (renderer && waveSprites.Length > 0) renderer!.sprite = waveSprites[Math.Min(waveSprites.Length - 1, (int)(Scatter(transform.position, 3) * waveSprites.Length))];
     }
 
     protected override Vector3 CentreAtStart() => transform.position;
