@@ -14,6 +14,7 @@ public static class GameBoot
         SceneManager.Register(GushiScene.Name, GushiScene.Build);
         SceneManager.Register(HomeScene.Name, HomeScene.Build);
         StageScene.Register();
+        DangersDemoScene.Register();
         ZombieStageScene.Register();
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
@@ -41,6 +42,8 @@ public static class GameBoot
         SceneManager.Register(TowerDemoScene.Name, TowerDemoScene.Build);
         SceneManager.Register(TowerDemoScene.ResultName, TowerDemoScene.BuildResult);
         SceneManager.Register(PrivacyDemoScene.Name, PrivacyDemoScene.Build);
+        SceneManager.Register(KitViewsDemoScene.Name, KitViewsDemoScene.BuildSlide);
+        SceneManager.Register(KitViewsDemoScene.ImageName, KitViewsDemoScene.BuildImage);
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>
@@ -61,7 +64,7 @@ public static class GameBoot
             Log.Warning($"There is no scene \"{first}\"; starting in \"{DefaultScene}\".");
             first = DefaultScene;
         }
-        else if (first == DevToolsScene.Name && !GameOptions.Dev)
+        else if ((first is DevToolsScene.Name or KitViewsDemoScene.Name or KitViewsDemoScene.ImageName) && !GameOptions.Dev)
         {
             Log.Warning($"The scene \"{first}\" opens only with --dev; starting in \"{DefaultScene}\".");
             first = DefaultScene;

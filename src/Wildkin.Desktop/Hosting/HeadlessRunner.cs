@@ -23,16 +23,9 @@ internal static class HeadlessRunner
             audio?.Start();
             Log.Info($"Running headless in \"{scene}\"{(options.Frames is int f ? $" for {f} frames" : " until interrupted")}.");
 
-            var host = new HeadlessHost { StopWhen = () => interrupted };
-            int run = 0;
-            while (!interrupted && (options.Frames is not int n || run < n))
-            {
-                host.Step();
-                audio?.Update(host.FrameTime);
-                run++;
-            }
-            Runtime.RaiseApplicationQuit();
-            Log.Info($"Headless run ended after {run} frames.");
+            var host = new HeadlessHost();
+            int run = Loop(host, options.Frames, () => interrupted, audio);
+            Log.Info($"Headless run ended after {run} frames{(Application.QuitRequested ? ": the game quit" : "")}.");
             return 0;
         }
         catch (Exception e)
@@ -45,5 +38,22 @@ internal static class HeadlessRunner
             audio?.Stop();
             Console.CancelKeyPress -= onCancel;
         }
+    }
+
+    /// <summary>
+    /// Runs frames until the frame count, an interrupt or the game's own quit (the window host ends on
+    /// it the same way), then raises the quit, which writes the saves. Answers the frames run.
+    /// </summary>
+    internal static int Loop(HeadlessHost host, int? frames, Func<bool> interrupted, IHostAudio? audio = null)
+    {
+        int run = 0;
+        while (!interrupted() && !Application.QuitRequested && (frames is not int n || run < n))
+        {
+            host.Step();
+            audio?.Update(host.FrameTime);
+            run++;
+        }
+        Runtime.RaiseApplicationQuit();
+        return run;
     }
 }

@@ -94,6 +94,13 @@ internal sealed class WindowHost : Microsoft.Xna.Framework.Game
     protected override void Update(GameTime gameTime)
     {
         if (!booted || finished) return;
+        if (Application.QuitRequested)
+        {
+            // the game asked to quit (the back key's box): closing raises the quit, which saves
+            finished = true;
+            Exit();
+            return;
+        }
         if (options.Frames is int last && framesRun >= last)
         {
             // The last frame ran but was never drawn (a minimised window is not drawn): stop anyway.

@@ -7,11 +7,14 @@ namespace Wildkin.Engine;
 public sealed class Prefab
 {
     readonly Action<GameObject> build;
+    readonly bool ui;
 
-    public Prefab(string name, Action<GameObject> build)
+    /// <param name="ui">Each copy's root gets a <see cref="RectTransform"/> (a user-interface template).</param>
+    public Prefab(string name, Action<GameObject> build, bool ui = false)
     {
         this.name = name;
         this.build = build;
+        this.ui = ui;
     }
 
     public string name { get; }
@@ -24,7 +27,7 @@ public sealed class Prefab
     GameObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent, bool worldSpace)
     {
         using var _ = Runtime.DeferActivation();
-        var go = new GameObject(name);
+        var go = new GameObject(name, ui);
         if (parent is not null) go.transform.SetParent(parent, false);
         try { build(go); }
         catch (Exception e) { Log.Error($"Template \"{name}\" failed to build: {e}"); }

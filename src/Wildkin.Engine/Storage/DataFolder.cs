@@ -60,7 +60,14 @@ public static class DataFolder
         }
     }
 
-    public static string LogFilePath => Combine(LogFileName);
+    /// <summary>
+    /// The log file: <see cref="LogFileName"/>, or for a copy refused the folder's lock a file of its
+    /// own, so two running copies never interleave their lines in one log.
+    /// </summary>
+    public static string LogFilePath => Combine(LockRefused ? SecondCopyLogFileName(Environment.ProcessId) : LogFileName);
+
+    /// <summary>The log of a copy that runs beside another over the same folder.</summary>
+    public static string SecondCopyLogFileName(int processId) => $"wildkin-{processId}.log";
 
     public const string CommandLineFlag = "--data-dir";
 
@@ -158,6 +165,12 @@ public static class DataFolder
                 return false;
             }
         }
+    }
+
+    /// <summary>True when another running copy holds the current folder's lock: this one does not save.</summary>
+    public static bool LockRefused
+    {
+        get { lock (gate) return refusedFolder != null && refusedFolder == Path && state == DataFolderState.HeldByAnotherCopy; }
     }
 
     /// <summary>Why the last <see cref="TryAcquireLock"/> refused the folder.</summary>

@@ -10,10 +10,14 @@ public enum CreatureAnim { Idle, Walk, Attack, Die }
 /// </summary>
 public sealed class CreatureSheet
 {
-    internal CreatureSheet(CreatureSpec entry, Texture2D sheet, Sprite[][] frames, Sprite portrait, Sprite portraitShadow, Sprite bodyShadow, int framePx)
+    internal CreatureSheet(CreatureSpec entry, Texture2D sheet, Sprite[][] frames, Sprite portrait, Sprite portraitShadow, Sprite bodyShadow, int framePx, Sprite? shapeFrame = null)
     {
         Entry = entry; Sheet = sheet; this.frames = frames; Portrait = portrait; PortraitShadow = portraitShadow; BodyShadow = bodyShadow; FramePixels = framePx;
+        ShapeFrame = shapeFrame ?? frames[0][0];
     }
+
+    /// <summary>The idle frame without the marks of a family its build does not show: what its body's size is measured on.</summary>
+    public Sprite ShapeFrame { get; }
 
     readonly Sprite[][] frames;
 
@@ -87,12 +91,21 @@ internal static class CreatureArt
         canvas.Flatten(Palettes.Silhouette);
         var bodyShadow = Sprite.Create(canvas.ToTexture(entry.InGameName + "_Shadow"), pivot, PixelsPerUnit, entry.InGameName + "_Shadow");
 
+        // feelers, ears and spines drawn for the family leave the body's size (its collider) as the build has it
+        Sprite? shape = null;
+        if (rig.AddedFamily is not null)
+        {
+            canvas.Clear();
+            DrawFrame(canvas, rig, entry, look, CreatureAnim.Idle, 0, 2, baseXf, halfW, outlinePx, withGround: false, familyMarks: false);
+            shape = Sprite.Create(canvas.ToTexture(entry.InGameName + "_shape"), pivot, PixelsPerUnit, entry.InGameName + "_shape");
+        }
+
         var portrait = Portrait(rig, entry, look, outlinePx, shadow: false);
         var portraitShadow = Portrait(rig, entry, look, outlinePx, shadow: true);
-        return new CreatureSheet(entry, sheet, frames, portrait, portraitShadow, bodyShadow, frame);
+        return new CreatureSheet(entry, sheet, frames, portrait, portraitShadow, bodyShadow, frame, shape);
     }
 
-    static void DrawFrame(Canvas canvas, Rig rig, CreatureSpec entry, CreatureLook look, CreatureAnim anim, int f, int count, Affine baseXf, float halfW, float outlinePx, bool withGround = true)
+    static void DrawFrame(Canvas canvas, Rig rig, CreatureSpec entry, CreatureLook look, CreatureAnim anim, int f, int count, Affine baseXf, float halfW, float outlinePx, bool withGround = true, bool familyMarks = true)
     {
         rig.ResetPose();
         Pose(rig, anim, f, count);
@@ -124,8 +137,9 @@ internal static class CreatureArt
                 canvas.Fill(new SubtractShape(new EllipseShape(0, 1.2f, w + 5, 6.5f), new EllipseShape(0, 1.2f, w + 2.5f, 4.6f)), ring);
             }
         }
-        rig.Render(canvas, outlinePx, anim == CreatureAnim.Die && f >= 1, look.Outline);
-        if (anim == CreatureAnim.Die) canvas.FadeAll(f switch { 0 => 1f, 1 => 0.8f, _ => 0.55f });
+        // the fallen frames stay opaque: a beaten creature lies there as itself (dimmed in the field),
+        // and a dying one fades through its renderer
+        rig.Render(canvas, outlinePx, anim == CreatureAnim.Die && f >= 1, look.Outline, familyMarks: familyMarks);
         canvas.Transform = Affine.Identity;
     }
 

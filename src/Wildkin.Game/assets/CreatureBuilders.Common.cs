@@ -43,6 +43,7 @@ internal static partial class CreatureBuilders
                 Quadruped(rig, entry, look, rng);
                 break;
         }
+        FamilyMarks(rig, entry, look);
         return rig;
     }
 

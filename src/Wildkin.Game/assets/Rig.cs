@@ -49,6 +49,8 @@ internal sealed class Part
     /// <summary>Which swappable layer the part belongs to (the druid's body, armour, mask, weapon arm).</summary>
     public int Layer;
     public float EyeX, EyeY, EyeR;
+    /// <summary>Drawn for the family the table files the kind under, not part of its build (its body's size leaves it out).</summary>
+    public bool FamilyMark;
 }
 
 internal enum LegKind { Leg, Wing, Tail, Body, Head, Segment, Arm }
@@ -73,6 +75,8 @@ internal sealed class Rig
     /// <summary>Things that never move (gems, cages): frames differ only by a glint or a shake.</summary>
     public bool Still;
     public float HeadReach = 8;
+    /// <summary>The family whose marks were drawn over a build that does not show it by itself.</summary>
+    public string? AddedFamily;
 
     public Rig()
     {
@@ -142,12 +146,13 @@ internal sealed class Rig
     }
 
     /// <summary>Draws every part in order with its outline; closed eyes become crosses.</summary>
-    public void Render(Canvas canvas, float outlinePx, bool eyesShut, Color outline, int layer = -1)
+    public void Render(Canvas canvas, float outlinePx, bool eyesShut, Color outline, int layer = -1, bool familyMarks = true)
     {
         var keep = canvas.Transform;
         foreach (var p in Parts)
         {
             if (layer >= 0 && p.Layer != layer) continue;
+            if (!familyMarks && p.FamilyMark) continue;
             canvas.Transform = p.Bone.World;
             float unit = p.Bone.World.ScaleFactor;
             if (p.Role == PartRole.Eye && eyesShut)

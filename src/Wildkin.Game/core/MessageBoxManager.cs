@@ -50,18 +50,18 @@ public sealed class MessageBoxManager : Behaviour
     }
 
     /// <summary>The price box in materials; <paramref name="_buttonName"/> is the key of the pay button's label.</summary>
-    public void ShowPay(string _buttonName, int _mam, int _rep, int _bug, Action? _yesEvent, Action? _noEvent)
+    public void ShowPay(string _buttonName, int _mam, int _rep, int _bug, Action? _yesEvent, Action? _noEvent, string? _title = null)
     {
         if (payBoxUI is null) return;
-        payBoxUI.Init(_buttonName, _mam, _rep, _bug, _yesEvent, _noEvent);
+        payBoxUI.Init(_buttonName, _mam, _rep, _bug, _yesEvent, _noEvent, _title);
         payBoxUI.Show();
     }
 
-    /// <summary>The price box in gold.</summary>
-    public void ShowPay(string _buttonName, int _gold, Action? _yesEvent, Action? _noEvent)
+    /// <summary>The price box in gold; <paramref name="_title"/> is the key of the line naming what is bought.</summary>
+    public void ShowPay(string _buttonName, int _gold, Action? _yesEvent, Action? _noEvent, string? _title = null)
     {
         if (payBoxUI is null) return;
-        payBoxUI.Init(_buttonName, _gold, _yesEvent, _noEvent);
+        payBoxUI.Init(_buttonName, _gold, _yesEvent, _noEvent, _title);
         payBoxUI.Show();
     }
 

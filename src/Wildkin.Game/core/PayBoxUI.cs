@@ -16,6 +16,8 @@ public class PayBoxUI : UIScale
     public Text? repText;
     public Text? bugText;
     public Text? goldText;
+    /// <summary>Names what the price buys; empty when the caller names nothing.</summary>
+    public Text? titleText;
     public Text? payButtonText;
     public Text? closeButtonText;
     /// <summary>Laid over the pay button when the player cannot pay.</summary>
@@ -27,11 +29,11 @@ public class PayBoxUI : UIScale
     Action? holdPause, releasePause;
 
     /// <summary>The material form.</summary>
-    public void Init(string _buttonName, int _mam, int _rep, int _bug, Action? _yesButtonEvent, Action? _noButtonEvent)
+    public void Init(string _buttonName, int _mam, int _rep, int _bug, Action? _yesButtonEvent, Action? _noButtonEvent, string? _title = null)
     {
         materialPanel?.SetActive(true);
         goldPanel?.SetActive(false);
-        Labels(_buttonName);
+        Labels(_buttonName, _title);
         var data = UserDataManager1.Instance;
         // a plain comparison: no shortage box here
         bool shortOfAny = data.UserMamMaterial < _mam || data.UserRepMaterial < _rep || data.UserBugMaterial < _bug;
@@ -47,11 +49,11 @@ public class PayBoxUI : UIScale
     }
 
     /// <summary>The gold form; too little gold also opens the shortage box at once, above this one.</summary>
-    public void Init(string _buttonName, int _gold, Action? _yesButtonEvent, Action? _noButtonEvent)
+    public void Init(string _buttonName, int _gold, Action? _yesButtonEvent, Action? _noButtonEvent, string? _title = null)
     {
         goldPanel?.SetActive(true);
         materialPanel?.SetActive(false);
-        Labels(_buttonName);
+        Labels(_buttonName, _title);
         payGrayButtonObject?.SetActive(!UserDataManager1.Instance.IsGold(_gold));
         mam = rep = bug = 0;
         gold = _gold;
@@ -59,10 +61,14 @@ public class PayBoxUI : UIScale
         Callbacks(_yesButtonEvent, _noButtonEvent);
     }
 
-    public void InitTorch(int _gold, Action? _yesButtonEvent, Action? _noButtonEvent) => Init("BUY", _gold, _yesButtonEvent, _noButtonEvent);
+    /// <summary>What the torch's price box says it sells.</summary>
+    public const string TorchTitleKey = "A torch to light the night";
 
-    void Labels(string buttonName)
+    public void InitTorch(int _gold, Action? _yesButtonEvent, Action? _noButtonEvent) => Init("BUY", _gold, _yesButtonEvent, _noButtonEvent, TorchTitleKey);
+
+    void Labels(string buttonName, string? title)
     {
+        if (titleText is not null) titleText.text = string.IsNullOrEmpty(title) ? "" : GameText.Get(title);
         if (payButtonText is not null) payButtonText.text = GameText.Get(buttonName);
         if (closeButtonText is not null) closeButtonText.text = GameText.Get("CLOSE");
     }

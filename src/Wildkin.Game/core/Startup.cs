@@ -49,7 +49,24 @@ public sealed class Startup : Behaviour
             ObjectName, Attribution.CurrencyCode()));
 
         if (kit != null) StartRoutine(PrivacyStep());
+        if (DataFolder.LockRefused && !secondCopyTold) TellSecondCopy();
     }
+
+    /// <summary>The notice of a copy that runs beside another over the same data folder.</summary>
+    public const string SecondCopyKey = "This copy does not save";
+
+    static bool secondCopyTold;
+
+    // Said once a run, on screen: this copy plays on but will not write the saves.
+    static void TellSecondCopy()
+    {
+        var boxes = MessageBoxManager.Instance;
+        if (!boxes) return;
+        secondCopyTold = true;
+        boxes!.Show(SecondCopyKey, null, false);
+    }
+
+    internal static void ResetForTests() => secondCopyTold = false;
 
     // The privacy step runs once at launch; a stored agreement ends it at once and starts the kit's
     // registration. A frame later, so the kit's own objects have started by then.

@@ -7,7 +7,7 @@ namespace Wildkin.Game;
 /// walls, so a pack stands as a crowd rather than a pile. A trigger circle sees from a layer of its own
 /// side ("PlayerSight", "EnermySight"): the druid's side sees the untamed and gems, the untamed see the
 /// druid's side, so two untamed packs never list each other. Spawn fields see only the druid's side,
-/// the gem radar only gems. A spawn clearing ("SpawnClear") touches nothing; it only covers ground
+/// the gem radar only gems, a field cage's feeler only spawn fields. A spawn clearing ("SpawnClear") touches nothing; it only covers ground
 /// from the spawner's look-up.
 /// </summary>
 public static class CreatureLayers
@@ -18,6 +18,9 @@ public static class CreatureLayers
     public const string EnermySight = "EnermySight";
     public const int SpawnClearLayer = 16;
     public const string SpawnClear = "SpawnClear";
+    /// <summary>A field cage's feeler: it touches only the spawn fields, to learn which one it stands in.</summary>
+    public const int CageSightLayer = 17;
+    public const string CageSight = "CageSight";
 
     /// <summary>The layer a trigger circle of a creature on <paramref name="_bodyLayer"/> sees from.</summary>
     public static int SightOf(int _bodyLayer)
@@ -33,6 +36,7 @@ public static class CreatureLayers
         LayerMask.Define(EnermySightLayer, EnermySight);
         LayerMask.Define(SpawnClearLayer, SpawnClear);
         Physics2D.SetLayerCollisionMask(SpawnClearLayer, 0);
+        LayerMask.Define(CageSightLayer, CageSight);
         int player = LayerMask.NameToLayer("Player");
         int enermy = LayerMask.NameToLayer("Enermy");
         int gem = LayerMask.NameToLayer("Gem");
@@ -49,7 +53,8 @@ public static class CreatureLayers
         Physics2D.SetLayerCollisionMask(enermy, Bits(player, enermy, gem, wall, PlayerSightLayer, 0));
         Physics2D.SetLayerCollisionMask(gem, Bits(player, enermy, radar, PlayerSightLayer, EnermySightLayer));
         Physics2D.SetLayerCollisionMask(wall, Bits(player, enermy, 0));
-        Physics2D.SetLayerCollisionMask(field, Bits(player));
+        Physics2D.SetLayerCollisionMask(field, Bits(player, CageSightLayer));
+        Physics2D.SetLayerCollisionMask(CageSightLayer, Bits(field));
         Physics2D.SetLayerCollisionMask(radar, Bits(gem));
         Physics2D.SetLayerCollisionMask(PlayerSightLayer, Bits(enermy, gem));
         Physics2D.SetLayerCollisionMask(EnermySightLayer, Bits(player, gem));

@@ -32,6 +32,7 @@ public static class CreatureTemplates
         made += TowerTemplates.RegisterAll(_table);
         made += GemTemplates.RegisterAll();
         made += CageTemplates.RegisterAll();
+        made += NativeTemplates.RegisterAll(_table);
         var rows = _table.GetDataArray(0);
         if (rows is null) return made;
         foreach (var row in rows)
@@ -103,7 +104,7 @@ public static class CreatureTemplates
         var body = go.AddComponent<Rigidbody2D>();
         body.gravityScale = 0f;
         body.freezeRotation = true;
-        var (radius, centreY) = BodyShape(idle[0]);
+        var (radius, centreY) = BodyShape(art.GetCreature(kind)?.ShapeFrame ?? idle[0]);
         body.mass = Mathf.Clamp(radius * radius * 8f, 0.5f, 20f);
         var shape = go.AddComponent<CircleCollider2D>();
         shape.radius = radius;

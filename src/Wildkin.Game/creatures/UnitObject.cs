@@ -150,9 +150,11 @@ public class UnitObject : Behaviour
             startMass = rigidbody2D ? rigidbody2D!.mass : 1f;
             startColor = renderer ? renderer!.color : Color.white;
             if (SaveStartScale.magnitude == 0) SaveStartScale = transform.localScale;
-            startScale = SaveStartScale;
             startRendererScale = renderer ? renderer!.transform.localScale : Vector3.one;
         }
+        // a pooled creature once scaled for a cave boss comes back at its template's size
+        startScale = SaveStartScale;
+        if (transform.localScale != startScale) transform.localScale = startScale;
 
         flashProgress = -1f;
         if (renderer) renderer!.color = startColor;
@@ -308,6 +310,7 @@ public class UnitObject : Behaviour
         {
             if (tamingArrowObject) tamingArrowObject!.SetActive(false);
             if (stunObject) stunObject!.SetActive(true);
+            if (renderer) renderer!.color = RestColor;
         }
         else
         {
@@ -578,13 +581,21 @@ public class UnitObject : Behaviour
         }
         if (flashProgress > 1f)
         {
-            renderer!.color = startColor;
+            renderer!.color = RestColor;
             flashProgress = -1f;
             return;
         }
         flashProgress += Time.deltaTime / FlashTime;
-        renderer!.color = Color.Lerp(MyValue.HitColor, startColor, flashProgress);
+        renderer!.color = Color.Lerp(MyValue.HitColor, RestColor, flashProgress);
     }
+
+    /// <summary>How much of its own colour a beaten creature lying there keeps: dimmed, still itself.</summary>
+    public const float LyingShade = 0.62f;
+
+    // the colour a flash ends on: a beaten catchable creature lies dimmed, opaque
+    Color RestColor => !IsLife && IsCatch
+        ? new Color(startColor.r * LyingShade, startColor.g * LyingShade, startColor.b * LyingShade, startColor.a)
+        : startColor;
 
     void FadeProgress(float t)
     {

@@ -14,9 +14,14 @@ public static class CageTemplates
     public const string AnimalPos = "AnimalPos";
     public const float ZoneReach = 1.6f;
 
-    static Prefab? prison;
+    /// <summary>How far a field cage feels for the spawn field it stands in.</summary>
+    public const float FeelerRadius = 0.5f;
+
+    static Prefab? prison, fieldCage;
 
     public static Prefab Prison => prison ??= MakePrison();
+    /// <summary>The field cage the session scatters (<see cref="TribeObject"/>).</summary>
+    public static Prefab FieldCage => fieldCage ??= MakeFieldCage();
 
     /// <summary>Registers the cage template by its row's name, once; answers how many were new.</summary>
     public static int RegisterAll()
@@ -25,6 +30,23 @@ public static class CageTemplates
         Templates.Register(Prison);
         return 1;
     }
+
+    static Prefab MakeFieldCage() => new("FieldCage", go =>
+    {
+        go.layer = CreatureLayers.CageSightLayer;
+        // a body of its own: shapes without one never meet the spawn fields, which have none either
+        go.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
+        var feeler = go.AddComponent<CircleCollider2D>();
+        feeler.isTrigger = true;
+        feeler.radius = FeelerRadius;
+        var cage = Prison.Instantiate(go.transform).GetComponent<PrisonObject>()!;
+        var tribe = go.AddComponent<TribeObject>();
+        tribe.prisonObject = cage;
+        tribe.spawnPos = cage.transform.Find(AnimalPos);
+        var zone = cage.GetComponentInChildren<UIInteractionObject>()!;
+        zone.interactionEvent.Add(tribe.OnAds);
+        zone.interactionEnterEvent.Add(tribe.OnInteractionEnter);
+    });
 
     static Prefab MakePrison() => new("Prison", go =>
     {

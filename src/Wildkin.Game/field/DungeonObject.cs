@@ -1,14 +1,22 @@
+using System.Collections;
 using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
 /// <summary>
-/// A cave of a field scene: its box, its entry and exit points, its boss and the boss's followers.
-/// Entering and leaving move the camera and the druid; the rest of a visit (the wipe, the boss and its
-/// followers, the traps, the clear check, the reward caves) is not built yet.
+/// A cave of a field scene: an area east of the field that the druid enters through its prompt, behind the
+/// wipe. Entry puts the camera and the druid in, spawns the boss (multiplied in HP and attack) with its
+/// followers and starts the trap routine; leaving puts the druid back outside and hides the boss. This plain
+/// cave runs no traps and no clear check; the caves below add them.
 /// </summary>
 public class DungeonObject : Behaviour
 {
+    public const string GiveUpText = "Do you want to give up?";
+    public const string TrapRoutine = "TrapCoroutine";
+    public const float BossListenRange = 5f;
+    public const float BossMass = 1000f;
+    public const float BossScale = 1.5f;
+
     /// <summary>The cave's rectangle: its size bounds the camera's horizontal travel and the trap points.</summary>
     public BoxCollider2D? collider;
     /// <summary>Where the druid and its party are placed on entry.</summary>
@@ -21,12 +29,14 @@ public class DungeonObject : Behaviour
     public bool isBoss;
     /// <summary>The cave's stage; the creature id of its clear counts.</summary>
     public int stageNumber;
-    /// <summary>The boss's creature kind.</summary>
+    /// <summary>The boss's creature kind; also the reward cave's key for its wait.</summary>
     public int uniqueID;
     /// <summary>The followers' creature kind; none when 0 or less.</summary>
     public int childUniqueID;
     /// <summary>The number of followers; none when 0 or less.</summary>
     public int childCount;
+    /// <summary>The reward cave's payout, made anew at each entry.</summary>
+    public MoneyMaterial moneyMaterial = new();
     /// <summary>Multiplier of the boss's attack damage.</summary>
     public float attackFactor = 8f;
     /// <summary>Multiplier of the boss's hit points.</summary>
@@ -38,6 +48,10 @@ public class DungeonObject : Behaviour
     public OwnerUnitObject[] dungoenChildAnimalObject = Array.Empty<OwnerUnitObject>();
 
     bool missingBoxLogged;
+    // the visit's clear happened: deaths that finish together each see the cave empty, yet it clears once
+    bool cleared;
+    Action? entered, leave, giveUp;
+    Action? checkReward;
 
     protected override void Awake()
     {
@@ -63,23 +77,165 @@ public class DungeonObject : Behaviour
         return Vector2.zero;
     }
 
-    /// <summary>The entry action of the cave's prompt: the camera into the cave, the druid and its party to the entry point.</summary>
+    // ---------------------------------------------------------------- entry
+
+    /// <summary>The entry action of the cave's prompt: the wipe, then the visit begins behind it.</summary>
     public virtual void OnEnter()
+    {
+        entered ??= Entered;
+        Wipe(entered);
+    }
+
+    void Entered()
+    {
+        var boss = Arrive();
+        if (!boss) return;
+        boss!.SetMass(BossMass);
+        SetBossScale(boss);
+        boss.UnitMaxHP *= hpFactor;
+        boss.UnitHP = boss.UnitMaxHP;
+        boss.UnitAttackDamage = (int)(attackFactor * boss.UnitAttackDamage);
+        AddFollowers(boss);
+        StartRoutine(TrapRoutine);
+    }
+
+    /// <summary>The camera and the druid into the cave, and the boss at its point (none, logged, when it cannot be made).</summary>
+    protected OwnerUnitObject? Arrive()
     {
         var cam = CamManager.Instance;
         if (cam) cam!.EnterDungeon(this);
         MoveDruid(enterTrans);
+        var game = GameManager.IsValid() ? GameManager.Instance : null;
+        var at = spawnTrasn ? spawnTrasn!.position : transform.position;
+        dungeonAnimalObject = game is not null ? game.SpawnMonseter(uniqueID, at, 0) : null;
+        dungoenChildAnimalObject = Array.Empty<OwnerUnitObject>();
+        cleared = false;
+        if (!dungeonAnimalObject)
+        {
+            Log.Warning($"The cave \"{name}\" could not spawn its boss {uniqueID}; it stands empty.");
+            return null;
+        }
+        if (dungeonAnimalObject!.unitTargetListener) dungeonAnimalObject.unitTargetListener!.SetRange(BossListenRange);
+        return dungeonAnimalObject;
+    }
+
+    protected static void SetBossScale(OwnerUnitObject _boss)
+    {
+        _boss.SetScale(BossScale);
+        _boss.transform.localScale = _boss.StartScale;
+    }
+
+    /// <summary>The followers of the table's strength, and their list as it is now.</summary>
+    protected void AddFollowers(OwnerUnitObject _boss)
+    {
+        if (childUniqueID > 0 && childCount > 0)
+            for (int i = 0; i < childCount; i++) _boss.AddChildUnit(childUniqueID);
+        dungoenChildAnimalObject = _boss.unitList.ToArray();
+    }
+
+    /// <summary>The routine started at the end of entry; a plain cave has no traps.</summary>
+    public virtual IEnumerator TrapCoroutine()
+    {
+        yield break;
+    }
+
+    // ---------------------------------------------------------------- clear
+
+    /// <summary>The boss and every listed follower run the clear check when their death has run its course.</summary>
+    public void InitAnimal()
+    {
+        checkReward ??= CheckReward;
+        if (dungeonAnimalObject) dungeonAnimalObject!.SetEndDieEvent(checkReward);
+        foreach (var child in dungoenChildAnimalObject)
+            if (child) child.SetEndDieEvent(checkReward);
     }
 
     /// <summary>
-    /// Ends the visit: the druid and its party back outside first, so that the camera's follow brings it
-    /// out and the time of day is read outside the caves; then the camera leaves the cave.
+    /// One death in the cave: the trap routine ends and the cave counter rises by one; once the boss and
+    /// every listed follower are gone or dead, the cave is cleared, once a visit.
+    /// </summary>
+    public void CheckReward()
+    {
+        if (!cleared && IsCleared())
+        {
+            cleared = true;
+            OnClear();
+        }
+        StopRoutine(TrapRoutine);
+        UserDataManager1.Instance.SetQuestCount(QuestType.ClearNormalCave, 0, 1);
+    }
+
+    public bool IsCleared()
+    {
+        if (dungeonAnimalObject && dungeonAnimalObject!.IsLife) return false;
+        foreach (var child in dungoenChildAnimalObject)
+            if (child && child.IsLife) return false;
+        return true;
+    }
+
+    /// <summary>What a cleared cave does; nothing in a plain one.</summary>
+    public virtual void OnClear() { }
+
+    // ---------------------------------------------------------------- leaving
+
+    /// <summary>
+    /// The exit prompt: in a boss cave whose boss lives the player is asked to give up first; a beaten boss
+    /// still lying there keeps the druid in until it is tamed or harvested.
+    /// </summary>
+    public virtual void OnExit()
+    {
+        var boss = dungeonAnimalObject;
+        if (isBoss && boss && boss!.gameObject.activeSelf)
+        {
+            // beaten and lying catchable; once harvested it only fades out, and the way is free
+            if (!boss.IsLife && boss.IsCatch) return;
+            if (!boss.IsLife)
+            {
+                WipeAndLeave();
+                return;
+            }
+            giveUp ??= () => WipeAndLeave();
+            if (MessageBoxManager.Instance) MessageBoxManager.Instance!.Show(GiveUpText, giveUp, null, true);
+            return;
+        }
+        WipeAndLeave();
+    }
+
+    protected void WipeAndLeave()
+    {
+        leave ??= Leave;
+        Wipe(leave);
+    }
+
+    /// <summary>
+    /// Ends the visit: the druid and its party back outside first, so that the camera's follow brings it out
+    /// and the time of day is read outside the caves; then the camera leaves, the boss and its followers go
+    /// back to their pools without this cave's hook, and the trap routines stop.
     /// </summary>
     public virtual void Leave()
     {
         MoveDruid(exitTrans);
         var cam = CamManager.Instance;
         if (cam) cam!.LeaveDungeon();
+        Hide(dungeonAnimalObject);
+        foreach (var child in dungoenChildAnimalObject) Hide(child);
+        StopAllRoutines();
+    }
+
+    void Hide(UnitObject? _unit)
+    {
+        if (!_unit) return;
+        if (checkReward is not null && _unit!.endDieEvent == checkReward) _unit.endDieEvent = null;
+        _unit!.gameObject.SetActive(false);
+    }
+
+    // ---------------------------------------------------------------- shared
+
+    static void Wipe(Action _covered)
+    {
+        var loader = LoadSceneManager.Instance;
+        if (loader) loader!.Fade(0f, _covered);
+        else _covered();
     }
 
     void MoveDruid(Transform? to)
@@ -92,3 +248,155 @@ public class DungeonObject : Behaviour
         if (GameSeams.FindDruid() is OwnerUnitObject druid && druid) druid.MovePosition(to!.position);
     }
 }
+
+/// <summary>
+/// A cave whose trap routine places the children of <see cref="trapTrans"/> at free points of the cave, a
+/// few at a time with calm spells between: the base of the caves with traps.
+/// </summary>
+public abstract class TrapDungeonObject : DungeonObject
+{
+    /// <summary>A trap point this near a wall is skipped.</summary>
+    public const float WallClearance = 0.8f;
+
+    /// <summary>The cave's traps, its children in order.</summary>
+    public Transform? trapTrans;
+    /// <summary>Seconds of calm between two passes.</summary>
+    public float spawnTime = 2f;
+    public float trapSpawnMinTime = 1f;
+    public float trapSpawnMaxTime = 3f;
+    public int trapSpawnMinCount = 1;
+    /// <summary>Inclusive.</summary>
+    public int trapSpawnMaxCount = 1;
+
+    /// <summary>
+    /// The passes over <see cref="trapTrans"/>: after each calm spell, a count of hidden traps put at free
+    /// points, one wait apart. A wait is spent after every active or placed trap while the count lasts.
+    /// </summary>
+    protected IEnumerator TrapPasses()
+    {
+        while (true)
+        {
+            for (float calm = Time.deltaTime; calm < spawnTime; calm += Time.deltaTime) yield return null;
+            float wait = Wildkin.Engine.Random.Range(trapSpawnMinTime, trapSpawnMaxTime);
+            int count = Wildkin.Engine.Random.Range(trapSpawnMinCount, trapSpawnMaxCount + 1);
+            var parent = trapTrans;
+            for (int i = 0; parent && i < parent!.childCount; i++)
+            {
+                var step = Visit(parent.GetChild(i), ref count);
+                if (step == PassStep.Skipped) continue;
+                if (step == PassStep.Ends) break;
+                for (float w = 0f; w < wait; w += Time.deltaTime) yield return null;
+            }
+            yield return null;
+        }
+    }
+
+    protected enum PassStep { Goes, Skipped, Ends }
+
+    /// <summary>
+    /// One trap of a pass: a hidden one is placed and counted (skipped, uncounted, at a point on a wall); the
+    /// pass ends once its count is spent, tested after every active or placed trap.
+    /// </summary>
+    protected PassStep Visit(Transform _trap, ref int _count)
+    {
+        if (!_trap.gameObject.activeSelf)
+        {
+            if (!Place(_trap)) return PassStep.Skipped;
+            _count--;
+        }
+        return _count <= 0 ? PassStep.Ends : PassStep.Goes;
+    }
+
+    /// <summary>A free random point of the cave for the hidden trap, which then starts its cycle; false near a wall.</summary>
+    protected bool Place(Transform _trap)
+    {
+        var box = collider;
+        Vector2 size = box ? box!.size : Vector2.zero;
+        var scale = box ? box!.transform.lossyScale : Vector3.one;
+        float hx = (size.x - 1f) * 0.5f * scale.x, hy = (size.y - 1f) * 0.5f * scale.y;
+        var point = transform.position + new Vector3(Wildkin.Engine.Random.Range(-hx, hx), Wildkin.Engine.Random.Range(-hy, hy), 0f);
+        if (Physics2D.OverlapCircle(point, WallClearance, LayerMask.GetMask("Wall"))) return false;
+        _trap.position = point;
+        var local = _trap.localPosition;
+        _trap.localPosition = new Vector3(local.x, local.y, 0f);
+        _trap.gameObject.SetActive(true);
+        return true;
+    }
+
+    /// <summary>The mid-boss or the boss clear of the stage.</summary>
+    protected void CountBossClear() =>
+        UserDataManager1.Instance.SetQuestCount(isBoss ? QuestType.ClearBossCave : QuestType.ClearMidBossCave, stageNumber, 1);
+}
+
+/// <summary>The first stage's caves: falling rocks until the first death in the cave; counts its mid-boss or boss clear.</summary>
+public class MammothDungeonObject : TrapDungeonObject
+{
+    public override IEnumerator TrapCoroutine()
+    {
+        InitAnimal();
+        return TrapPasses();
+    }
+
+    public override void OnClear() => CountBossClear();
+}
+
+/// <summary>The third stage's caves: the same routine and count as <see cref="MammothDungeonObject"/>, with whirlwinds.</summary>
+public class Stage3BossDungeonObject : TrapDungeonObject
+{
+    public override IEnumerator TrapCoroutine()
+    {
+        InitAnimal();
+        return TrapPasses();
+    }
+
+    public override void OnClear() => CountBossClear();
+}
+
+/// <summary>
+/// The second stage's boss cave: sticky ground over <see cref="TrapDungeonObject.trapTrans"/> and spikes
+/// over <see cref="spineTrans"/> for the whole visit. It has no clear check.
+/// </summary>
+public class Stage2DungeonObject : TrapDungeonObject
+{
+    public Transform? spineTrans;
+    public float spineSpawnMinTime = 1f;
+    public float spineSpawnMaxTime = 3f;
+    public int spineSpawnMinCount = 1;
+    /// <summary>Inclusive.</summary>
+    public int spineSpawnMaxCount = 1;
+
+    public override IEnumerator TrapCoroutine()
+    {
+        StartRoutine(nameof(SlowGroundTrapCoroutine));
+        StartRoutine(nameof(SpineCoroutine));
+        yield break;
+    }
+
+    public IEnumerator SlowGroundTrapCoroutine() => TrapPasses();
+
+    /// <summary>Every interval, a count of hidden spikes placed at once.</summary>
+    public IEnumerator SpineCoroutine()
+    {
+        float interval = Wildkin.Engine.Random.Range(spineSpawnMinTime, spineSpawnMaxTime);
+        float elapsed = 0f;
+        while (true)
+        {
+            elapsed += Time.deltaTime;
+            if (elapsed >= interval)
+            {
+                elapsed = 0f;
+                interval = Wildkin.Engine.Random.Range(spineSpawnMinTime, spineSpawnMaxTime);
+                int count = Wildkin.Engine.Random.Range(spineSpawnMinCount, spineSpawnMaxCount + 1);
+                var parent = spineTrans;
+                for (int i = 0; parent && i < parent!.childCount; i++)
+                {
+                    if (Visit(parent.GetChild(i), ref count) == PassStep.Ends) break;
+                }
+            }
+            yield return null;
+        }
+    }
+}
+
+/// <summary>The marker of a reward object in the scene.</summary>
+public sealed class RewardInteractionObject : Behaviour { }

@@ -12,6 +12,10 @@ namespace Wildkin.Game;
 public sealed class GUIManager : Behaviour
 {
     public static GUIManager? Instance;
+    /// <summary>The natives' shop panel (opened by a native's stand).</summary>
+    public TribeShopUI? tribeShopUI;
+
+    public TribeShopUI? GetTribeShop() => tribeShopUI;
 
     /// <summary>The bar pool, in order; a bar is free while its object is inactive.</summary>
     public UnitHPBarUI[] healthGaugeBars = Array.Empty<UnitHPBarUI>();
@@ -51,6 +55,8 @@ public sealed class GUIManager : Behaviour
     public float homeCoolFraction;
     public Text? homeCoolText;
     public Image? homeCoolGray;
+    /// <summary>Holds the countdown; shown only while the way home counts down.</summary>
+    public GameObject? homeCoolObject;
 
     public const float BarFade = 0.2f;
     public const float BarHold = 1f;
@@ -413,6 +419,7 @@ public sealed class GUIManager : Behaviour
             homeCoolGray.fillAmount = _fraction;
         }
         if (homeCoolText) homeCoolText!.text = _seconds > 0 ? MyHelper.GetTimeString(_seconds, 4) : "";
+        if (homeCoolObject) homeCoolObject!.SetActive(_seconds > 0);
     }
 
     /// <summary>The return-home button: "Back to the Home?"; yes starts the home-recall timer, which sends the druid home.</summary>
@@ -426,7 +433,7 @@ public sealed class GUIManager : Behaviour
     {
         var torch = UserDataManager1.Instance.TorchTimer;
         if (torch is null || torch.GetCooltime() >= 0) return;
-        if (MessageBoxManager.Instance) MessageBoxManager.Instance!.ShowPay("BUY", TorchPrice, torchYes, null);
+        if (MessageBoxManager.Instance) MessageBoxManager.Instance!.ShowPay("BUY", TorchPrice, torchYes, null, PayBoxUI.TorchTitleKey);
     }
 
     public void OnATKAndSPDAdsBuff() => UserDataManager1.Instance.ATKAndSPDBuff?.StartAdsBuff();

@@ -12,6 +12,8 @@ public sealed class GameManager : ManagerSingleton<GameManager>
 {
     /// <summary>Creatures this far from the camera, or farther, go back to their pools.</summary>
     public const float CullDistance = 13f;
+    /// <summary>How far from the druid a new pack is placed.</summary>
+    public const float SpawnDistanceMin = 10f, SpawnDistanceMax = 12f;
     /// <summary>More listed creatures than this and no new pack comes.</summary>
     public const int MaxListedUnits = 30;
     /// <summary>The druid past this x stands in the caves, whose lighting the camera sets.</summary>
@@ -140,7 +142,11 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         if (tribeObject && !tribeObject!.gameObject.activeSelf)
         {
             tribeTime += Time.deltaTime;
-            if (tribeTime >= 200f) tribeTime = 0f;   // the tribe camp itself is not spawned in the field
+            if (tribeTime >= 200f)
+            {
+                tribeTime = 0f;
+                SpawnTribe(field.collider2D);
+            }
         }
 
         // Space is a development key: it answers only with --dev
@@ -197,16 +203,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         }
 
         Vector2 origin = druid!.transform.position;
-        Vector2 stick = GameSeams.StickDir();
-        bool held = stick.magnitude > 0f;
-        Vector2 point = origin;
-        for (int i = 0; i < Candidates; i++)
-        {
-            Vector2 dir = held ? Turn(stick.normalized, Wildkin.Engine.Random.Range(-30f, 30f))
-                               : Turn(Vector2.up, Wildkin.Engine.Random.Range(-360f, 360f));
-            point = origin + dir * Wildkin.Engine.Random.Range(10f, 12f);
-            if (_area && _area!.OverlapPoint(point)) break;
-        }
+        Vector2 point = PointAround(origin, _area, 30f, false);
 
         if (Physics2D.OverlapPoint(point, openMask)) return null;
         if (origin.x > NoSpawnX) return null;
@@ -261,6 +258,26 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         return 0;
     }
 
+    /// <summary>
+    /// Up to <see cref="Candidates"/> points around the druid, towards the stick within ± the spread (any way
+    /// around up while the stick is idle), the first inside the area kept: packs <see cref="SpawnDistanceMin"/>
+    /// to <see cref="SpawnDistanceMax"/> units out, natives a whole 6 or 7.
+    /// </summary>
+    static Vector2 PointAround(Vector2 _origin, Collider2D? _area, float _spread, bool _native)
+    {
+        Vector2 stick = GameSeams.StickDir();
+        bool held = stick.magnitude > 0f;
+        Vector2 point = _origin;
+        for (int i = 0; i < Candidates; i++)
+        {
+            Vector2 dir = held ? Turn(stick.normalized, Wildkin.Engine.Random.Range(-_spread, _spread))
+                               : Turn(Vector2.up, Wildkin.Engine.Random.Range(-360f, 360f));
+            point = _origin + dir * (_native ? Wildkin.Engine.Random.Range(6, 8) : Wildkin.Engine.Random.Range(SpawnDistanceMin, SpawnDistanceMax));
+            if (_area && _area!.OverlapPoint(point)) break;
+        }
+        return point;
+    }
+
     static Vector2 Turn(Vector2 v, float degrees)
     {
         float a = degrees * Mathf.Deg2Rad;
@@ -284,6 +301,41 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         leader.SetCatch(true);
         for (int i = 0; i < _count; i++) leader.AddChildUnit(_uniqueID);
         return leader;
+    }
+
+    /// <summary>
+    /// A native with his spear thrower 6 or 7 units from the druid, towards the stick, and the shop he keeps;
+    /// none where the point is covered or past the caves' line. Only a native already there starts the timer
+    /// that calls it, so nothing in the field brings the first one.
+    /// </summary>
+    public ShortNativeObject? SpawnTribe(Collider2D? _area)
+    {
+        var druid = GameSeams.FindDruid();
+        var row = UnitDataTable.Instance ? UnitDataTable.Instance!.GetData(ShortNativeObject.Kind) : null;
+        if (!druid || row?.Prefab is null) return null;
+        Vector2 origin = druid!.transform.position;
+        Vector2 point = PointAround(origin, _area, 60f, true);
+        if (Physics2D.OverlapPoint(point, openMask) || origin.x > NoSpawnX) return null;
+
+        var native = row.Prefab.Instantiate(new Vector3(point.x, point.y, 0f), Quaternion.identity).GetComponent<ShortNativeObject>();
+        if (!native) return null;
+        native!.Init(ShortNativeObject.Kind);
+        native.SetMass(1000f);
+        native.SetOwner();
+        var thrower = native.AddChildUnit(LongNativeObject.Kind);
+        if (thrower)
+        {
+            thrower!.SetMass(100f);
+            thrower.gameObject.tag = "Untagged";
+            unitList.Add(thrower);
+        }
+        native.gameObject.tag = "Untagged";
+        int t = Wildkin.Engine.Random.Range(0, 4);
+        if (t == 0 && TamingUI.IsFullParty()) t = Wildkin.Engine.Random.Range(1, 4);
+        native.SetShopObject((TribeShopType)t);
+        unitList.Add(native);
+        tribeObject = native;
+        return native;
     }
 
     // ---------------------------------------------------------------- scatter

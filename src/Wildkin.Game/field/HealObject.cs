@@ -85,7 +85,8 @@ public sealed class HealObject : Behaviour
         StartRoutine(Reopen((float)Remaining()));
     }
 
-    static void HealEffect(UnitObject _unit)
+    /// <summary>The heal effect on a creature, as big as its body.</summary>
+    internal static void HealEffect(UnitObject _unit)
     {
         var fx = EffectManager.Spawn(EffectName, _unit.transform.position, 1f, _unit.transform);
         if (fx) fx!.transform.localScale = Vector3.one * (_unit.GetColliderDistance() + 0.5f);

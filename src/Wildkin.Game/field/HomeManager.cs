@@ -101,6 +101,32 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
             if (owner.unitList[i]) EffectManager.Spawn("heal_effect", owner.unitList[i].transform.position, 1f, owner.unitList[i].transform);
     }
 
+    /// <summary>Shows the druid's hit points over it for a moment when the well changes them.</summary>
+    public HPNotice? hpNotice;
+
+    /// <summary>
+    /// The village well: fills the druid and its group, each with the heal effect as big as its body, plays
+    /// the well's sound and shows the druid's hit points over it.
+    /// </summary>
+    public void DrinkAtWell()
+    {
+        var druid = GameSeams.FindDruid();
+        if (!druid) return;
+        druid!.UnitHP = druid.UnitMaxHP;
+        GameSeams.HudSetHP(druid.UnitHP, druid.UnitMaxHP);
+        HealObject.HealEffect(druid);
+        if (druid is OwnerUnitObject owner)
+            for (int i = 0; i < owner.unitList.Count; i++)
+            {
+                var member = owner.unitList[i];
+                if (!member) continue;
+                member.UnitHP = member.UnitMaxHP;
+                HealObject.HealEffect(member);
+            }
+        if (SoundManager.Instance) SoundManager.Instance!.Play(HealObject.HealClip, 1f, true);
+        if (hpNotice) hpNotice!.Show(druid.transform, druid.UnitHP, druid.UnitMaxHP);
+    }
+
     /// <summary>Opens the stage-select screen.</summary>
     public void StartGame()
     {
@@ -315,9 +341,29 @@ public class NoticeInteractionUI : UIScale
         if (!cam || transform.parent is not RectTransform parent) return;
         var p = inventoryNoticeUIPos!.transform.position;
         Vector2 screen = cam!.WorldToScreenPoint(new Vector3(p.x, p.y + 0.441f, 0f));
-        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, out var local))
-            ((RectTransform)transform).anchoredPosition = local;
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, out var local)) return;
+        var rt = (RectTransform)transform;
+        rt.anchoredPosition = local;
+        KeepClear(rt);
     }
+
+    /// <summary>A line of the screen the bubble never covers (the village's hint under the counters).</summary>
+    public RectTransform? keepClearOf;
+
+    // slides the bubble down under that line where the two would meet
+    void KeepClear(RectTransform _rt)
+    {
+        if (!keepClearOf || !keepClearOf!.gameObject.activeInHierarchy) return;
+        var line = RectTransformUtility.GetScreenRect(keepClearOf);
+        var box = RectTransformUtility.GetScreenRect(_rt);
+        bool meet = box.xMin < line.xMax && line.xMin < box.xMax && box.yMin < line.yMax && line.yMin < box.yMax;
+        if (!meet) return;
+        float scale = _rt.lossyScale.y > 0 ? _rt.lossyScale.y / Mathf.Max(_rt.localScale.y, 0.01f) : 1f;
+        float down = box.yMax - line.yMin + ClearGap;
+        _rt.anchoredPosition -= new Vector2(0, down / scale);
+    }
+
+    const float ClearGap = 4f;
 }
 
 /// <summary>The inventory's bubble: it never reports anything.</summary>
@@ -393,5 +439,45 @@ public sealed class JobBtn : Behaviour
     {
         if (achieve) achieve!.Show();
         else UIManager.ComingSoon(HomeScreens.QuestsKey);
+    }
+}
+
+/// <summary>A heart and the hit points over a creature for a few seconds, following it as it walks.</summary>
+public sealed class HPNotice : Behaviour
+{
+    public const float ShowSeconds = 2.5f;
+    public Text? hpText;
+    public Vector3 lift = new(0f, 2.4f, 0f);
+
+    Transform? target;
+    float left;
+
+    public void Show(Transform _target, int _hp, int _maxHP)
+    {
+        target = _target;
+        left = ShowSeconds;
+        if (hpText) hpText!.text = NumberText.Get(_hp) + " / " + NumberText.Get(_maxHP);
+        gameObject.SetActive(true);
+        Follow();
+    }
+
+    protected override void LateUpdate()
+    {
+        left -= Time.unscaledDeltaTime;
+        if (left <= 0f || !target)
+        {
+            gameObject.SetActive(false);
+            return;
+        }
+        Follow();
+    }
+
+    void Follow()
+    {
+        var cam = Camera.main;
+        if (!cam || !target || transform.parent is not RectTransform parent) return;
+        Vector2 screen = cam!.WorldToScreenPoint(target!.position + lift);
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, screen, out var local))
+            ((RectTransform)transform).anchoredPosition = local;
     }
 }

@@ -31,6 +31,10 @@ public sealed class StageData
     public List<StageField> fields = new();
     public List<StagePlace> places = new();
     public List<StageDecor> decor = new();
+    /// <summary>Which cave stands behind which mouth, with its boss and traps.</summary>
+    public List<StageCave> caves = new();
+    /// <summary>The elite camps and cage camps at their marked places.</summary>
+    public List<StageCamp> camps = new();
     /// <summary>The materials a warp to one of the stage's portals costs.</summary>
     public MoneyMaterial warpPrice = new();
 
@@ -201,4 +205,62 @@ public sealed class StageDecor
     /// <summary>The picture under "World/", e.g. "tree_grass" or "flower".</summary>
     public string sprite = "";
     public int count;
+}
+
+/// <summary>
+/// A cave: the mouth it is entered by (a marked place of the kind "midBossCave", "bossCave" or
+/// "rewardCave"), the room it lies in (a "cave" place east of the field), its kind, boss and traps.
+/// </summary>
+[Serializable]
+public sealed class StageCave
+{
+    public const string Plain = "plain";
+    public const string Mammoth = "mammoth";
+    public const string Stage2 = "stage2";
+    public const string Stage3 = "stage3";
+    public const string Reward = "reward";
+    public static readonly string[] Kinds = { Plain, Mammoth, Stage2, Stage3, Reward };
+
+    public string mouth = "";
+    public int number = 1;
+    public int room = 1;
+    public string kind = Plain;
+    public bool isBoss;
+    public int boss;
+    public int child;
+    public int childCount;
+    public int hpFactor = 8;
+    public float attackFactor = 8;
+    /// <summary>The room's size.</summary>
+    public float w = 40;
+    public float h = 20;
+    /// <summary>How many traps the room holds: falling rocks in the first stage's kind, whirlwinds in the third's, sticky ground in the second's.</summary>
+    public int traps;
+    /// <summary>The second stage's spikes.</summary>
+    public int spines;
+    /// <summary>What a rock or a spike deals.</summary>
+    public int trapDamage = 10;
+    /// <summary>The most traps of one pass.</summary>
+    public int trapsAtOnce = 1;
+}
+
+/// <summary>
+/// A camp at a marked place ("elite", "camp", or a cave's room): its members' kinds around it, for a cage
+/// camp the kinds its cage may hold, for a cave camp its gems.
+/// </summary>
+[Serializable]
+public sealed class StageCamp
+{
+    public string place = "";
+    public int number = 1;
+    public List<int> members = new();
+    /// <summary>A cage camp's range of caged kinds, both included; 0: a plain camp.</summary>
+    public int cageFrom;
+    public int cageTo;
+    /// <summary>Where the camp stands from its place (a camp in a cave's room stands off the room's middle).</summary>
+    public float dx;
+    public float dy;
+    /// <summary>A cave camp's own gems around it.</summary>
+    public int smallGems;
+    public int bigGems;
 }

@@ -1,5 +1,7 @@
-using Wildkin.Engine;
+using System.Text.Json.Nodes;
+using Vandrel.Event;
 using Vandrel.View;
+using Wildkin.Engine;
 
 namespace Vandrel;
 
@@ -8,8 +10,6 @@ namespace Vandrel;
 /// calls (show a promotion, open the privacy window). With the game's id unset it never leaves
 /// its first state, never shows anything and is not kept across scene changes.
 /// </summary>
-public enum Company { Vandrel = 0, QOVA = 1 }
-
 public class CrossPromotion : Behaviour
 {
     public enum Status { INIT = 0, LOAD_SUCCESS = 1, LOAD_FAIL = 2, SHOW = 3, HIDE = 4, DESTROY = 5 }
@@ -29,6 +29,8 @@ public class CrossPromotion : Behaviour
     public Company company = Company.Vandrel;
     public PrivacyPopup? privacyPopup;
     public SceneChecker? sceneChecker;
+    public TextureLifeCycle? textureLifeCycle;
+    public Interstitial? interstitial;
 
     public Action? onShow;
     public Action? onClose;
@@ -62,15 +64,39 @@ public class CrossPromotion : Behaviour
         state = Status.INIT;
         DontDestroyOnLoad(gameObject);
         sceneChecker = gameObject.GetComponent<SceneChecker>() ?? gameObject.AddComponent<SceneChecker>();
+        textureLifeCycle = GameObject.Find("TextureLifeCycle")?.GetComponent<TextureLifeCycle>();
+        interstitial = GameObject.Find("Interstitial")?.GetComponent<Interstitial>();
+        if (textureLifeCycle == null) Logger.error("No TextureLifeCycle object; the promotion's pictures are not loaded.");
+        if (interstitial == null) Logger.error("No Interstitial object; the interstitial gate answers true.");
     }
 
-    /// <summary>The registration's outcome. The promotion's pictures and views come with the views; a failure hides at once.</summary>
+    /// <summary>The registration's outcome: the pictures start loading, or the promotion hides at once.</summary>
     public void onPromotionDataLoad(bool isSuccess)
     {
-        if (isSuccess) return;
+        if (isSuccess)
+        {
+            if (textureLifeCycle) textureLifeCycle!.load();
+            else Logger.error("No TextureLifeCycle object; the promotion's pictures are not loaded.");
+            return;
+        }
         state = Status.LOAD_FAIL;
         onLoadData?.Invoke(false);
         Logger.error("Could NOT Load Promotion Data.");
+        hide();
+    }
+
+    /// <summary>The outcome of the promotion's pictures (the texture life cycle's all-loaded callback).</summary>
+    public void onTextureLoad(bool isSuccess)
+    {
+        if (isSuccess)
+        {
+            state = Status.LOAD_SUCCESS;
+            onLoadData?.Invoke(true);
+            if (sceneChecker && sceneChecker!.isShowableScene()) show();
+            return;
+        }
+        state = Status.LOAD_FAIL;
+        onLoadData?.Invoke(false);
         hide();
     }
 
@@ -80,8 +106,19 @@ public class CrossPromotion : Behaviour
         if (sceneChecker) sceneChecker!.saveCalledShowScene();
         if (state != Status.LOAD_SUCCESS) return;
         state = Status.SHOW;
+        triggerShowEvent();
         onShow?.Invoke();
     }
+
+    /// <summary>The exposure report, on a tracker of its own each time.</summary>
+    public void triggerShowEvent()
+    {
+        var data = PromotionData.crossPromotionData;
+        gameObject.AddComponent<ExposeTracker>().trigger(data.type, data.gameId);
+    }
+
+    /// <summary>Shows the promotion as soon as loading ends.</summary>
+    public void setPrivacyCompletion() => onLoadData += showAds;
 
     public void hide()
     {
@@ -94,6 +131,9 @@ public class CrossPromotion : Behaviour
         state = Status.DESTROY;
         onDestroy?.Invoke();
     }
+
+    /// <summary>Shows the promotion of this launch; <paramref name="placeHolder"/> is not used.</summary>
+    public static void showAds(bool placeHolder) => showAds(placeHolder ? 1 : 0);
 
     /// <summary>Shows the promotion of this launch; <paramref name="placeHolder"/> is not used.</summary>
     public static void showAds(int placeHolder)
@@ -114,6 +154,43 @@ public class CrossPromotion : Behaviour
         if (live != null) return live.company;
         Logger.error("Null Instance. getCompany() returns Vandrel.");
         return Company.Vandrel;
+    }
+
+    public static void addShowAdsToQueue()
+    {
+        var live = instance;
+        if (live == null)
+        {
+            Logger.error("Null Instance. addShowAdsToQueue() will NOT be executed.");
+            return;
+        }
+        live.setPrivacyCompletion();
+    }
+
+    /// <summary>The service's free data of the last answer.</summary>
+    public static JsonObject? ExtraData => PromotionData.extraData;
+
+    /// <summary>Whether the interval since the last interstitial has passed; true without a gate.</summary>
+    public static bool isInterstitialShowable()
+    {
+        var live = instance;
+        if (live == null || !live.interstitial)
+        {
+            Logger.error("CrossPromotion is null. isInterstitialShowable return true.");
+            return true;
+        }
+        return live.interstitial!.isShowable();
+    }
+
+    public static void reportShowInterstitial()
+    {
+        var live = instance;
+        if (live == null || !live.interstitial)
+        {
+            Logger.error("CrossPromotion is null. reportShowInterstitial() will NOT be executed.");
+            return;
+        }
+        live.interstitial!.stampLastShowTime();
     }
 
     /// <summary>False when the region is one of the consent regions; the region is the constant "en", so always true.</summary>

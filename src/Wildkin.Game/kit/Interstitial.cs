@@ -10,8 +10,26 @@ public class Interstitial : Behaviour
     public const string PREF_LAST_INTERVAL_FROM_SERVER = "vandrelLastInterval";
 
     public int interval = Config.VALUE_DEFAULT_INTERSTITIAL_INTERVAL_SEC;
+    /// <summary>Real time since the start, at the last interstitial (or at the gate's creation).</summary>
+    public float lastShowTimeSec;
 
-    protected override void Awake() => tryToLoadLastInterval();
+    protected override void Awake()
+    {
+        lastShowTimeSec = Time.realtimeSinceStartup;
+        tryToLoadLastInterval();
+    }
+
+    /// <summary>-1 never, 0 always, otherwise once the interval has passed since the last stamp.</summary>
+    public bool isShowable() => interval switch
+    {
+        NOT_SHOW => false,
+        EVERYTIME => true,
+        _ => isTimeToShow(),
+    };
+
+    public bool isTimeToShow() => Time.realtimeSinceStartup - lastShowTimeSec >= interval;
+
+    public void stampLastShowTime() => lastShowTimeSec = Time.realtimeSinceStartup;
 
     public void tryToLoadLastInterval() =>
         interval = PreferenceStore.Plain.GetInt(PREF_LAST_INTERVAL_FROM_SERVER, Config.VALUE_DEFAULT_INTERSTITIAL_INTERVAL_SEC);

@@ -23,6 +23,8 @@ public class NewInventoryUI : UIAlpha
     public GameObject?[] scrollObjects = new GameObject?[3];
     public GameObject? adsPanel, gachaButtonoObject;
     public Button? adsButton;
+    /// <summary>The ad button's offer (video, coin and amount), hidden while its countdown shows.</summary>
+    public GameObject? adsOfferObject;
     /// <summary>The druid as it stands now: armour, weapon in two parts each, and the mask.</summary>
     public Image? hatImage, hatImage2, armImage, armImage2, maskImage;
     /// <summary>The popup of a newly unlocked set: its six pictures (weapons, then armours) and its level.</summary>
@@ -342,6 +344,7 @@ public class NewInventoryUI : UIAlpha
     {
         if (adsButton) adsButton!.interactable = ready;
         if (timeText) timeText!.gameObject.SetActive(!ready);
+        if (adsOfferObject) adsOfferObject!.SetActive(ready);
     }
 
     int shownSeconds = -1;

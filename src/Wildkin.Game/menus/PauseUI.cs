@@ -202,7 +202,10 @@ public sealed class PauseUI : UIScale
         MessageBoxManager.Instance?.ShowBack(false);
     }
 
-    public void OnRateButton() => OpenSetting(RateLink, "rating");
+    public void OnRateButton() => OpenRateLink();
+
+    /// <summary>The store page <see cref="RateLink"/> names, through the safe link opener; also the reward cave's rating prompt.</summary>
+    public static void OpenRateLink() => OpenSetting(RateLink, "rating");
 
     public void OnMoreGamesButton() => OpenSetting(MoreGamesLink, "other games");
 

@@ -103,13 +103,43 @@ public sealed class QuestUI : UIAnim
             if (_index < 0 || _index >= materialObjects.Length || !materialObjects[_index]) return;
             var icon = materialObjects[_index]!.transform;
             if (matStartPos == Vector3.zero) matStartPos = icon.localPosition;
-            // the icon sits in the gap the text leaves for it, which is elsewhere in Korean
-            switch (UserDataManager1.Instance.CurrentLanguage)
+            // the icon sits in the gap the text leaves for it, wherever the language puts that gap
+            icon.localPosition = matStartPos;
+            // the label and the icon share the row, so the gap's place in the label is the icon's (the
+            // board may still be scaling open: its screen positions are not final yet)
+            icon.localScale = Vector3.one;
+            if (questName && questName!.transform is RectTransform label && label.parent == icon.parent && Gap(questName) is var (x, width))
             {
-                case eLanguageType.Korean: icon.localPosition = matStartPos + new Vector3(-80, 0, 0); break;
-                case eLanguageType.English: icon.localPosition = matStartPos; break;
+                icon.localPosition = new Vector3(label.localPosition.x + label.rect.xMin + x, matStartPos.y, matStartPos.z);
+                // a small font leaves a narrow gap: the icon fits it
+                float side = ((RectTransform)icon).rect.width;
+                if (side > 0 && width - GapMargin < side) icon.localScale = Vector3.one * Mathf.Max(0.6f, (width - GapMargin) / side);
             }
             icon.gameObject.SetActive(true);
+        }
+
+        const float GapMargin = 4f;
+
+        /// <summary>The middle and width of the first run of two or more blanks of a label as laid out, from the label's left edge; none without one.</summary>
+        static (float centre, float width)? Gap(Text _label)
+        {
+            string text = _label.text;
+            int gap = text.IndexOf("  ", StringComparison.Ordinal);
+            if (gap <= 0) return null;
+            int end = gap;
+            while (end < text.Length && text[end] == ' ') end++;
+            float? blank = null, lastLetter = null, after = null;
+            var layout = _label.GetLayout();
+            foreach (var g in layout.Glyphs)
+            {
+                // the first blank starts where the word before it ends
+                if (g.SourceIndex == gap) blank = g.X;
+                else if (g.SourceIndex < gap && g.IsVisible) lastLetter = g.X + layout.FontSize * 0.6f;
+                if (g.SourceIndex >= end && after is null) after = g.X;
+            }
+            float? before = blank ?? lastLetter;
+            if (before is null || after is null) return null;
+            return ((before.Value + after.Value) * 0.5f, after.Value - before.Value);
         }
 
         public void SetBuff(int _index)

@@ -5,8 +5,8 @@ using Wildkin.Game.Assets;
 namespace Wildkin.Game;
 
 /// <summary>
-/// One cell of the unique animals' strip: the animal's icon, greyed while it is not owned, with a mark
-/// while it is equipped. The cell nearest the middle of the screen swells and shows its cursor.
+/// One cell of the unique animals' strip: the animal's icon, its silhouette while it is not owned, with a
+/// mark while it is equipped. The cell of the animal the screen shows swells and shows its cursor.
 /// </summary>
 public class UniqueAnimalSlot : Behaviour
 {
@@ -40,24 +40,21 @@ public class UniqueAnimalSlot : Behaviour
         int[] ids = table ? table!.GetUniqueAnimalIDs() : Array.Empty<int>();
         if (ids.Length == 0) return;
         UniqueID = ids[Math.Abs(_idx) % ids.Length];
-        if (iconImage) iconImage!.sprite = table!.GetData(UniqueID)?.UnitThumbnail;
-        var data = UserDataManager1.Instance;
-        switch (UniqueID)
-        {
-            case UniqueAnimalUI.Fish: SetGray(!data.IsGetFish); SetEquip(data.IsEquipFish); break;
-            case UniqueAnimalUI.Vehicle: SetGray(!data.IsGetVehicle); SetEquip(data.IsEquipVehicle); break;
-            case UniqueAnimalUI.Meercat: SetGray(!data.IsGetMeercat); SetEquip(data.IsEquipMeercat); break;
-            default:
-                var rec = data.GetUniqueAnimal(UniqueID);
-                SetGray(rec is null);
-                SetEquip(rec is not null && rec.isEquip);
-                break;
-        }
+        thumbnail = table!.GetData(UniqueID)?.UnitThumbnail;
+        var (got, equip) = UniqueAnimalUI.Ownership(UniqueID);
+        SetGray(!got);
+        SetEquip(equip);
     }
 
+    Sprite? thumbnail;
+
+    /// <summary>Not owned: the animal's silhouette on its disc (the picture greyed when it has none).</summary>
     public void SetGray(bool _isActvie)
     {
-        if (iconImage) iconImage!.color = _isActvie ? MyValue.GrayColor : Color.white;
+        if (!iconImage) return;
+        var shadow = _isActvie && thumbnail is not null ? BookUI.Silhouette(thumbnail) : null;
+        iconImage!.sprite = shadow ?? thumbnail;
+        iconImage.color = _isActvie && shadow is null ? MyValue.GrayColor : Color.white;
     }
 
     public void SetEquip(bool _isActvie)
@@ -72,17 +69,17 @@ public class UniqueAnimalSlot : Behaviour
 
     public void OnClickSlot() => clickEvent?.Invoke(this);
 
-    // the emphasis follows the cell's place on screen while the strip scrolls
+    // The emphasis follows the animal the screen shows, wherever its cell stands: every cell of the
+    // strip is in view, so the one in the middle of the screen says nothing about the selection.
     protected override void Update()
     {
-        if (rectTrans is null || targetX <= 0) return;
-        float x = rectTrans.position.x;
-        float t = Mathf.Clamp01(1f - Mathf.Abs(targetX - x) / (0.2f * targetX));
-        float s = Mathf.Lerp(1f, 1.2f, t);
+        if (rectTrans is null) return;
+        var screen = UniqueAnimalUI.Instance;
+        bool shown = screen && UniqueID != 0 && screen!.showId == UniqueID;
+        float s = shown ? 1.12f : 1f;
         rectTrans.localScale = new Vector3(s, s, 1f);
-        bool near = t > 0.2f;
-        SetCursor(near);
-        if (near) scrollEvent?.Invoke(this);
+        SetCursor(shown);
+        if (shown) scrollEvent?.Invoke(this);
     }
 }
 

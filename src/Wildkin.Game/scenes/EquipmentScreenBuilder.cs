@@ -202,9 +202,12 @@ public static class EquipmentScreenBuilder
         UiKit.BestFit(Localized(UiKit.Label(UiKit.Box("Offer", ads, 0, 44, 280, 32), "Equip_AdsOffer", 20, Light)), 11);
         ui.adsButton = UiKit.Button("Watch", ads, 0, -18, 250, 76, "", ui.OnAdsButton, out var label);
         label.gameObject.SetActive(false);
-        UiKit.Picture(UiKit.Box("Video", ui.adsButton.transform, -80, 3, 48, 48), "ads");
-        UiKit.Picture(UiKit.Box("Gold", ui.adsButton.transform, -30, 3, 36, 36), "icon_gold");
-        ui.adsGoldText = UiKit.Label(UiKit.Box("Amount", ui.adsButton.transform, 50, 3, 110, 44), "0", 28, Color.white, TextAnchor.MiddleLeft);
+        // the offer (video, coin, amount) gives way to the countdown while the ad rests
+        var offer = UiKit.Fill("Offer", (RectTransform)ui.adsButton.transform);
+        ui.adsOfferObject = offer.gameObject;
+        UiKit.Picture(UiKit.Box("Video", offer, -80, 3, 48, 48), "ads");
+        UiKit.Picture(UiKit.Box("Gold", offer, -30, 3, 36, 36), "icon_gold");
+        ui.adsGoldText = UiKit.Label(UiKit.Box("Amount", offer, 50, 3, 110, 44), "0", 28, Color.white, TextAnchor.MiddleLeft);
         ui.timeText = UiKit.Label(UiKit.Box("Time", ads, 0, -18, 250, 76), "", 30, Color.white);
         UiKit.Solid((RectTransform)ui.timeText.transform, new Color(0, 0, 0, 0));
 

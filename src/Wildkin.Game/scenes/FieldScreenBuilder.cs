@@ -42,13 +42,21 @@ public static class FieldScreenBuilder
         gray.fillAmount = 0f;
         gray.gameObject.SetActive(false);
         _screen.homeCoolGray = gray;
-        _screen.homeCoolText = UiKit.Label(UiKit.Box("Time", home, 0, 0, 80, 28), "", 20, Color.white);
+        // the way home's countdown in a pill of its own over the button, clear of its icon
+        var time = UiKit.Box("Time", home, 0, 56, 84, 30);
+        UiKit.Picture(time, "panel_dark");
+        _screen.homeCoolText = UiKit.Label(UiKit.Box("Text", time, 0, 1, 78, 26), "", 20, Color.white);
+        _screen.homeCoolObject = time.gameObject;
+        time.gameObject.SetActive(false);
 
         // until the druid first walks, the bottom of the screen says how
         var hint = UiKit.Anchored("WalkHint", t, new Vector2(0.5f, 0), 0, 40, 520, 44);
         UiKit.Picture(hint, "panel_dark");
         HudBuilder.Caption(UiKit.Label(UiKit.Box("Text", hint, 0, 1, 500, 36), WalkHintKey, 22, Color.white));
         hint.gameObject.AddComponent<WalkHint>();
+
+        // the natives' shop, over the field and its buttons
+        _screen.tribeShopUI = TribeShopUI.Build(UiKit.Canvas("TribeShopCanvas", 25).transform);
     }
 
     // a round button at the bottom right with its icon and a caption under it
@@ -60,10 +68,15 @@ public static class FieldScreenBuilder
         button.targetGraphic = image;
         button.onClick.AddListener(_onClick);
         UiKit.Picture(UiKit.Box("Icon", rt, 0, 4, 52, 52), _icon);
-        // a dark pill under the caption keeps it readable on snow and sand
-        var pill = UiKit.Box("Caption", rt, 0, -52, 104, 26);
+        // a dark pill under the caption keeps it readable on snow and sand; a long caption takes two lines
+        var pill = UiKit.Box("Caption", rt, 0, -58, 106, 38);
         UiKit.Picture(pill, "panel_dark");
-        HudBuilder.Caption(UiKit.Label(UiKit.Box("Label", pill, 0, 1, 98, 22), _key, 16, Color.white));
+        var label = UiKit.Label(UiKit.Box("Label", pill, 0, 0, 100, 36), _key, 16, Color.white);
+        label.lineSpacing = 0.85f;
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 13;
+        label.resizeTextMaxSize = 16;
+        label.gameObject.AddComponent<LocalizingText>();
         return rt;
     }
 

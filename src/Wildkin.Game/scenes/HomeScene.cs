@@ -49,6 +49,7 @@ public static class HomeScene
         var home = new GameObject("HomeManager").AddComponent<HomeManager>();
         (home.morningDoorRenderer, home.nightDoorRenderer) = (Door(layout, "door_day"), Door(layout, "door_night"));
         NightLook(home, layout.view);
+        home.hpNotice = HPNoticeOver(UiKit.Canvas("HomeHP", NightCanvasOrder + 1).transform);
 
         var arrival = new GameObject("Arrival").AddComponent<Arrival>();
         arrival.at = layout.druid.At;
@@ -134,6 +135,18 @@ public static class HomeScene
         home.nightImage = GUIManager.NightScreen(UiKit.Canvas("HomeNight", NightCanvasOrder).transform);
     }
 
+    // the druid's hit points over its head while the well fills them
+    static HPNotice HPNoticeOver(Transform canvas)
+    {
+        var rt = UiKit.Box("HPNotice", canvas, 0, 0, 190, 48);
+        UiKit.Picture(rt, "panel_dark");
+        UiKit.Picture(UiKit.Box("Heart", rt, -66, 0, 34, 34), "icon_heart");
+        var notice = rt.gameObject.AddComponent<HPNotice>();
+        notice.hpText = UiKit.Label(UiKit.Box("HP", rt, 20, 0, 130, 40), "", 26, Color.white);
+        rt.gameObject.SetActive(false);
+        return notice;
+    }
+
     /// <summary>The night overlay's canvas: over the village, under the HUD and the home's screens.</summary>
     public const int NightCanvasOrder = 5;
 
@@ -204,7 +217,7 @@ public static class HomeScene
         switch (b.action)
         {
             case "StageSelect": return () => { if (HomeManager.IsValid()) HomeManager.Instance!.StartGame(); };
-            case "Heal": return () => { if (HomeManager.IsValid()) HomeManager.Instance!.Heal(); };
+            case "Heal": return () => { if (HomeManager.IsValid()) HomeManager.Instance!.DrinkAtWell(); };
             case "Farm": return () => { if (UIManager.Instance) UIManager.Instance!.ShowFarmUI(); };
             case "Store": return () => { if (UIManager.Instance) UIManager.Instance!.ShowInAppShop(); };
             case "Book": return () => { if (UIManager.Instance) UIManager.Instance!.ShowBookUI(); };

@@ -74,6 +74,7 @@ public sealed class HomeScreens
         UiKit.Picture(mark, "notice");
         bubble.noticeObject = mark.gameObject;
         bubble.inventoryNoticeUIPos = anchor;
+        bubble.keepClearOf = (RectTransform)Hint.transform;
         bubble.interactionEvent.Add(action);
         rt.gameObject.SetActive(false);
         return bubble;

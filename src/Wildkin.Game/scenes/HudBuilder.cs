@@ -83,7 +83,13 @@ public static class HudBuilder
         var buffSlot = buff.gameObject.AddComponent<AdsBuffSlot>();
         buffSlot.startString = BuffLabelKey;
         buffSlot.grayImage = Filled(UiKit.Box("Gray", buff, -57, 0, 72, 44), FillMethod.Radial360);
-        buffSlot.timeText = Loc(UiKit.Label(UiKit.Box("Time", buff, 40, 0, 110, 40), BuffLabelKey, 22, Color.white));
+        // a longer name (Russian, French, German) takes two lines rather than being cut
+        var buffTime = Loc(UiKit.Label(UiKit.Box("Time", buff, 40, 0, 116, 50), BuffLabelKey, 22, Color.white));
+        buffTime.lineSpacing = 0.85f;
+        buffTime.resizeTextForBestFit = true;
+        buffTime.resizeTextMinSize = 14;
+        buffTime.resizeTextMaxSize = 22;
+        buffSlot.timeText = buffTime;
         hud.attackAndSpeedAdsBuffSlot = buffSlot;
 
         // unique-pet slots: the pets that can fall wait to revive here (the meercat cannot be hurt; the

@@ -16,8 +16,8 @@ public static class HudDemoScene
     public static void Build()
     {
         CreaturesDemoScene.Build(caption: false);
-        // made before the HUD so its labels find it when they wake
-        if (LocalizingDataManager.Instance is null) new GameObject("LocalizingDataManager").AddComponent<LocalizingDataManager>();
+        // made before the HUD so its labels find the texts when they wake, in the language asked for
+        StartupObjects.EnsureBuilt();
         var screen = GUIManager.Instance;
         var hud = HudBuilder.Build();
         var taming = HudBuilder.BuildTaming(screen);

@@ -76,13 +76,14 @@ public static class PersistentScreens
     static PayBoxUI BuildPayBox(Transform parent)
     {
         var window = BoxFrame<PayBoxUI>("PayBox", parent, 560, 340, out var box);
+        box.titleText = UiKit.Label(UiKit.Box("Title", window, 0, 122, 500, 56), "", 28, UiKit.Ink);
 
-        var gold = UiKit.Box("GoldPanel", window, 0, 50, 480, 110);
-        UiKit.Picture(UiKit.Box("Icon", gold, -60, 0, 72, 72), "icon_gold");
+        var gold = UiKit.Box("GoldPanel", window, 0, 34, 480, 110);
+        UiKit.Picture(UiKit.Box("Icon", gold, -68, 0, 72, 72), "icon_gold");
         box.goldText = UiKit.Label(UiKit.Box("Price", gold, 50, 0, 160, 72), "0", 40, UiKit.Ink, TextAnchor.MiddleLeft);
         box.goldPanel = gold.gameObject;
 
-        var material = UiKit.Box("MaterialPanel", window, 0, 50, 480, 110);
+        var material = UiKit.Box("MaterialPanel", window, 0, 34, 480, 110);
         box.mamText = MaterialPrice(material, "Mam", "icon_mammal", -150);
         box.repText = MaterialPrice(material, "Rep", "icon_reptile", 0);
         box.bugText = MaterialPrice(material, "Bug", "icon_bug", 150);

@@ -104,7 +104,7 @@ public static class QuestBoardBuilder
         var reward = UiKit.Box("Reward", row, 190, 0, 132, 68);
         UiKit.TapArea(reward, "button", collect);
         // the icon takes its native size; the holder scales it to the button
-        var holder = UiKit.Box("Icon", reward, -34, 2, 0, 0);
+        var holder = UiKit.Box("Icon", reward, -36, 2, 0, 0);
         holder.localScale = new Vector3(0.62f, 0.62f, 1);
         slot.rewardIcon = UiKit.Picture(UiKit.Box("Picture", holder, 0, 0, 64, 64), "icon_gold");
         slot.rewardAnim = Breathing(holder);
@@ -115,10 +115,10 @@ public static class QuestBoardBuilder
         slot.noticeObject = notice.gameObject;
         notice.gameObject.SetActive(false);
 
-        // a collected reward: the row fades under a star over its reward
+        // a collected reward: the row fades under a star over its reward's icon, its amount left readable
         var stamp = UiKit.Fill("Stamp", row);
         UiKit.Solid(stamp, new Color(0.97f, 0.93f, 0.82f, 0.55f));
-        UiKit.Picture(UiKit.Box("Star", stamp, 190, 0, 64, 64), "star");
+        UiKit.Picture(UiKit.Box("Star", stamp, 150, 0, 52, 52), "star");
         slot.completeImage = stamp.gameObject;
         stamp.gameObject.SetActive(false);
     }
@@ -155,10 +155,11 @@ public static class QuestBoardBuilder
     {
         var rt = UiKit.Box("Reset", row, 288, 0, 56, 56);
         UiKit.TapArea(rt, "button", reset);
-        UiKit.Picture(UiKit.Box("Ad", rt, 0, 3, 40, 30), "ads");
+        // the icon above, the cool-down's count under it: never one over the other
+        UiKit.Picture(UiKit.Box("Ad", rt, 0, 9, 36, 27), "ads");
         var gray = UiKit.Fill("CoolTime", rt);
         UiKit.Solid(gray, CoverColor, takesTaps: true);
-        var count = UiKit.Label(UiKit.Fill("Count", gray), "", 17, Color.white);
+        var count = UiKit.Label(UiKit.Box("Count", gray, 0, -16, 56, 20), "", 15, Color.white);
         gray.gameObject.SetActive(false);
         return (rt.gameObject, gray.gameObject, count);
     }

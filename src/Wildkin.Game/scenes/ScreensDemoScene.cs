@@ -217,8 +217,8 @@ public sealed class ScreensDemo : Behaviour
     /// <summary>A paused yes/no box; yes wipes the screen.</summary>
     public void AskYesNo() => Boxes?.Show("Back to the Home?", Wipe, null, true);
 
-    /// <summary>A gold price above the player's purse: the pay button greys and the shortage box opens.</summary>
-    public void AskGold() => Boxes?.ShowPay("BUY", Math.Max(100, UserDataManager1.Instance.UserGold + 100), null, null);
+    /// <summary>A torch's gold price above the player's purse: the pay button greys and the shortage box opens.</summary>
+    public void AskGold() => Boxes?.ShowPay("BUY", Math.Max(100, UserDataManager1.Instance.UserGold + 100), null, null, PayBoxUI.TorchTitleKey);
 
     public void AskMaterials() => Boxes?.ShowPay("WARP", 5, 3, 2, null, null);
 

@@ -27,6 +27,7 @@ public static class StageInteractables
     {
         GemTemplates.RegisterAll();
         _game.AdsGemBoxPrefab = GemTemplates.Box;
+        _game.tribePrefab = CageTemplates.FieldCage;
         var seen = new HashSet<string>();
         Transform? panels = null;
         foreach (var marker in _map.GetComponentsInChildren<PlaceMarker>(includeInactive: true))
@@ -124,7 +125,7 @@ public static class StageInteractables
         zone.interactionExitEvent.Add(panel.Hide);
     }
 
-    static UIInteractionObject Zone(Transform _parent, float _radius, InteractionType _type)
+    internal static UIInteractionObject Zone(Transform _parent, float _radius, InteractionType _type)
     {
         var go = new GameObject("Zone");
         go.transform.SetParent(_parent, false);

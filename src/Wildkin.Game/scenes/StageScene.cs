@@ -14,8 +14,12 @@ public static class StageScene
 {
     public static readonly string[] Names = { "Stage1", "Stage2", "Stage3" };
 
-    /// <summary>The view's half height in world units.</summary>
-    public const float ViewSize = 6.5f;
+    /// <summary>
+    /// The view's half height in world units: near enough that the druid stands some 90 pixels tall in a
+    /// 720-pixel window, while the view's corners (under 8 units away at 16:9, under 10 up to 2560×1080) stay inside
+    /// the distance packs arrive from and the cull distance.
+    /// </summary>
+    public const float ViewSize = 3.8f;
     /// <summary>How near the home portal the druid gets its prompt.</summary>
     public const float HomeReach = 1.6f;
 
@@ -70,6 +74,8 @@ public static class StageScene
         game.mapObject = map;
         game.tutorialMousePosObject = map.transform.Find("TutorialMousePos");
         StageInteractables.Build(_stageIndex, map, game);
+        StageCaves.Build(_stageIndex, map, _data);
+        StageCamps.Build(_stageIndex, map, _data);
         var screen = new GameObject("GUIManager").AddComponent<GUIManager>();
         screen.fieldInfos = FieldInfos(map);
         var hud = HudBuilder.Build();
@@ -178,7 +184,7 @@ public static class StageScene
         return map;
     }
 
-    static SpriteRenderer Tiled(string _name, Transform _parent, string _sprite, Vector2 _centre, Vector2 _size, int _order)
+    internal static SpriteRenderer Tiled(string _name, Transform _parent, string _sprite, Vector2 _centre, Vector2 _size, int _order)
     {
         var go = new GameObject(_name);
         go.transform.SetParent(_parent, false);
@@ -203,7 +209,7 @@ public static class StageScene
     }
 
     /// <summary>A rectangle on the layer "Wall", drawn as the stage's wall, as water or as a heap of rocks.</summary>
-    static void Wall(Transform _parent, string _look, string _kind, Rect _rect)
+    internal static void Wall(Transform _parent, string _look, string _kind, Rect _rect)
     {
         if (_rect.width <= 0 || _rect.height <= 0) return;
         var go = new GameObject("Wall_" + _kind) { layer = LayerMask.NameToLayer("Wall") };
@@ -377,7 +383,7 @@ public static class StageScene
             string? look = p.kind switch
             {
                 PlaceMarker.Well => "World/heal_well",
-                PlaceMarker.BossCave or PlaceMarker.MidBossCave => "World/cave_entrance",
+                PlaceMarker.BossCave or PlaceMarker.MidBossCave or PlaceMarker.RewardCave => "World/cave_entrance",
                 PlaceMarker.Camp => "World/skull",
                 _ => null,
             };

@@ -100,12 +100,39 @@ public static class TeachScreen
         rt.gameObject.AddComponent<PressGoesOn>();
         rt.gameObject.AddComponent<Pulse>().amount = 0.1f;
 
-        // the hint sits above the ring, or below it in the upper part of the screen (the help tip is up there)
-        float dy = v > 0.6f ? -110 : 110;
-        var pill = UiKit.Box("Hint", rt, 0, dy, 300, 56);
+        // The hint sits under the ring: above it the video draws the creatures' hit point bars (and the
+        // help tip is at the top). The stick's marks at the bottom of the screen have it above, and the
+        // portal's, with the party walking up under it, beside it.
+        var (dx, dy) = Array.IndexOf(HintsBeside, name) >= 0 ? (-HintBeside, 0f) : (0f, v < 0.3f ? HintDrop : -HintDrop);
+        var pill = UiKit.Box("Hint", rt, dx, dy, 300, 56);
         UiKit.Solid(pill, new Color(0.1f, 0.08f, 0.12f, 0.75f));
         UiKit.Label(UiKit.Box("Text", pill, 0, 0, 290, 50), hint, 28, Color.white);
+        pill.gameObject.AddComponent<StayOnScreen>();
         rt.gameObject.SetActive(false);
+    }
+
+    /// <summary>How far a mark's hint sits from the middle of its ring, under (or over) it and beside it.</summary>
+    public const float HintDrop = 110, HintBeside = 235;
+
+    static readonly string[] HintsBeside = { "13" };
+
+    /// <summary>Slides a hint sideways so it stays on screen near the screen's edges, whatever the window.</summary>
+    public sealed class StayOnScreen : Behaviour
+    {
+        const float Margin = 8;
+        float baseX = float.NaN;
+
+        protected override void LateUpdate()
+        {
+            if (transform is not RectTransform rt) return;
+            if (float.IsNaN(baseX)) baseX = rt.anchoredPosition.x;
+            rt.anchoredPosition = new Vector2(baseX, rt.anchoredPosition.y);
+            var box = RectTransformUtility.GetScreenRect(rt);
+            float scale = rt.lossyScale.x > 0 ? rt.lossyScale.x : 1f, shift = 0;
+            if (box.xMax > Screen.width - Margin) shift = Screen.width - Margin - box.xMax;
+            else if (box.xMin < Margin) shift = Margin - box.xMin;
+            if (shift != 0) rt.anchoredPosition = new Vector2(baseX + shift / scale, rt.anchoredPosition.y);
+        }
     }
 
     static void HelpTip(Transform parent, string name, string text)

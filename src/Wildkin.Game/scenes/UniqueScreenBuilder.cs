@@ -142,8 +142,8 @@ public static class UniqueScreenBuilder
         var level = UiKit.Box("LevelUp", rt, 0, -182, 300, 64);
         ui.levelButton = UiKit.TapArea(level, "button", ui.OnLevelUP);
         UiKit.BestFit(Localized(UiKit.Label(UiKit.Box("Label", level, -50, 3, 170, 48), LevelUpKey, 24, Color.white)), 12);
-        ui.priceTypeImage = UiKit.Picture(UiKit.Box("PriceIcon", level, 62, 3, 34, 34), "icon_jewel");
-        ui.priceValueText = UiKit.BestFit(UiKit.Label(UiKit.Box("Price", level, 112, 3, 80, 40), "0", 22, Color.white, TextAnchor.MiddleLeft), 12);
+        ui.priceTypeImage = UiKit.Picture(UiKit.Box("PriceIcon", level, 56, 3, 34, 34), "icon_jewel");
+        ui.priceValueText = UiKit.BestFit(UiKit.Label(UiKit.Box("Price", level, 114, 3, 68, 40), "0", 22, Color.white, TextAnchor.MiddleLeft), 13);
         // the cover takes the taps, so the button cannot be pressed under it: beside the button, not inside
         // it, or a tap on it would reach the button as its parent
         var gray = UiKit.Box("Gray", rt, 0, -182, 300, 64);

@@ -46,7 +46,7 @@ public sealed class ADManager : Behaviour
     /// </summary>
     public void ShowRewardedVideo(Action onReward)
     {
-        Log.Error("放广告了！！！");
+        Log.Info("放广告了！！！"); // an ordinary request, not an error
         var ads = AdsManager.main;
         if (ads == null)
         {

@@ -1,4 +1,5 @@
 using Vandrel;
+using Vandrel.Event;
 using Vandrel.View;
 using Wildkin.Engine;
 
@@ -26,7 +27,9 @@ public static class GameServices
 
     /// <summary>
     /// The kit's entry object with its privacy popup, its registration (install, access and
-    /// referrer requests, the referrer's receiving object) and its frame-rate hold.
+    /// referrer requests, the referrer's receiving object, on the object "SessionLifeCycle"),
+    /// its frame-rate hold, its tracking handlers, the interstitial gate and the promotion screen,
+    /// all kept across scenes with the entry object.
     /// </summary>
     public static CrossPromotion CreateKitObjects()
     {
@@ -34,16 +37,28 @@ public static class GameServices
         var kit = new GameObject("CrossPromotion");
         var promotion = kit.AddComponent<CrossPromotion>();
         promotion.privacyPopup = PrivacyPopupBuilder.Build(kit.transform);
-        var session = kit.AddComponent<SessionLifeCycle>();
+        kit.AddComponent<TrackingEventBridge>();
+        var buttons = kit.AddComponent<CrossPromotionUIEventHandler>();
+        buttons.crossPromotion = promotion;
+        buttons.clickTracker = kit.AddComponent<ClickTracker>();
+        Child("Interstitial", kit).AddComponent<Interstitial>();
+        var sessionObject = Child("SessionLifeCycle", kit);
+        var session = sessionObject.AddComponent<SessionLifeCycle>();
         session.crossPromotion = promotion;
-        session.uuidLoader = kit.AddComponent<UUIDLoader>();
-        session.accessDataLoader = kit.AddComponent<AccessDataLoader>();
-        var referrer = new GameObject(AndroidReferrerRequester.ObjectName);
-        referrer.transform.SetParent(kit.transform, false);
-        session.referrerRequester = referrer.AddComponent<AndroidReferrerRequester>();
+        session.uuidLoader = sessionObject.AddComponent<UUIDLoader>();
+        session.accessDataLoader = sessionObject.AddComponent<AccessDataLoader>();
+        session.referrerRequester = Child(AndroidReferrerRequester.ObjectName, kit).AddComponent<AndroidReferrerRequester>();
         session.referrerRequester.onMessageReceive += session.onGetReferrer;
         kit.AddComponent<TargetFrameControl>().crossPromotion = promotion;
+        PromotionScreenBuilder.Build(kit.transform, promotion);
         return promotion;
+    }
+
+    static GameObject Child(string name, GameObject parent)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, false);
+        return go;
     }
 
     /// <summary>The second analytics service's entry of one scene.</summary>

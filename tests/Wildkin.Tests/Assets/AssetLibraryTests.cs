@@ -129,12 +129,14 @@ public class AssetLibraryTests : IClassFixture<SharedLibrary>, IDisposable
                 Assert.Equal(sheet.Body.rect.size, f.rect.size);
                 Assert.Equal(sheet.Body.pivot, f.pivot);
             }
-        // The last death frame has faded.
+        // The last death frame, the picture of a beaten creature lying there, is the creature itself:
+        // as opaque as it stands, with about as much of it drawn (not a faint ghost).
         var last = sheet.Frames(CreatureAnim.Die)[^1];
         int maxAlpha = 0;
         for (int y = (int)last.rect.y; y < (int)last.rect.yMax; y++)
             for (int x = (int)last.rect.x; x < (int)last.rect.xMax; x++) maxAlpha = Math.Max(maxAlpha, last.texture.GetPixel32(x, y).a);
-        Assert.InRange(maxAlpha, 60, 180);
+        Assert.Equal(255, maxAlpha);
+        Assert.InRange(CoveredFraction(last) / CoveredFraction(sheet.Body), 0.7f, 1.4f);
         // Paths reach the same frames.
         Assert.Same(sheet.Frames(CreatureAnim.Walk)[2], shared.GetSprite("Menagerie/druid_img_ingame_cha_wolf/walk/2"));
         Assert.Equal(4, shared.GetFrames("Menagerie/druid_img_ingame_cha_wolf/walk").Length);

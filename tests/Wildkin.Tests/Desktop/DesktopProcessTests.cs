@@ -63,6 +63,30 @@ public class DesktopProcessTests : IDisposable
         Assert.DoesNotContain("[error]", r.Err);
     }
 
+    [Fact]
+    public void ASecondCopyOverTheSameFolderWritesNoSaveAndLogsToItsOwnFile()
+    {
+        Directory.CreateDirectory(dataDir);
+        string[] args = { "--headless", "--frames", "60", "--data-dir", dataDir };
+        // the first copy holds the folder's lock while the second runs
+        using (new FileStream(Path.Combine(dataDir, "wildkin.lock"), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None))
+        {
+            var second = RunGame(args, withoutDisplay: true);
+            Assert.True(second.ExitCode == 0, second.Err);
+        }
+        Assert.Equal(new[] { "wildkin.lock" }, Directory.GetFiles(dataDir, "*.json").Concat(Directory.GetFiles(dataDir, "wildkin.l*")).Select(Path.GetFileName));
+        var own = Directory.GetFiles(dataDir, "wildkin-*.log");
+        Assert.Single(own);
+        Assert.Contains("this copy does not save", File.ReadAllText(own[0]));
+
+        // alone over the folder, the same run saves and logs to the shared file
+        var alone = RunGame(args, withoutDisplay: true);
+        Assert.True(alone.ExitCode == 0, alone.Err);
+        Assert.True(File.Exists(Path.Combine(dataDir, "progress.json")));
+        Assert.Contains("Headless run ended", File.ReadAllText(Path.Combine(dataDir, "wildkin.log")));
+        Assert.Single(Directory.GetFiles(dataDir, "wildkin-*.log"));
+    }
+
     [Theory]
     [InlineData(new[] { "--headless", "--frames", "5", "--scene", "Nowhere" }, 0, "There is no scene \"Nowhere\"")]
     [InlineData(new[] { "--headless", "--franes", "5" }, 2, "Unknown flag \"--franes\"")]

@@ -77,6 +77,22 @@ public class LifecycleTests : EngineTest
         Assert.Equal(new[] { "P.OnDisable", "P.OnEnable" }, calls);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AUserInterfaceTemplateMakesCopiesPlacedByTheirRectangle(bool ui)
+    {
+        var holder = new GameObject("Holder", ui: true);
+        var prefab = new Prefab("Cell", go =>
+        {
+            if (go.transform is RectTransform rt) rt.anchoredPosition = new Vector2(30, 0);
+        }, ui);
+        var copy = prefab.Instantiate(holder.transform);
+        Assert.Equal(ui, copy.transform is RectTransform);
+        Assert.Same(holder.transform, copy.transform.parent);
+        Assert.Equal(ui ? 30f : 0f, copy.transform.localPosition.x);
+    }
+
     [Fact]
     public void ParentDeactivationDisablesChildrenAndParentWakesFirst()
     {

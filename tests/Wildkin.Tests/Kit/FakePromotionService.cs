@@ -97,6 +97,24 @@ public sealed class FakePromotionService : IDisposable
         "\"storeUrl\":\"https://store.example/21\",\"rid\":99}," +
         "\"interstitialInterval\":60,\"extraData\":{\"FacebookLink\":\"https://social.example/wildkin\"}}";
 
+    /// <summary>
+    /// An access answer whose pictures this service serves: a promotion of <paramref name="type"/>
+    /// with the given picture paths, and badges 11 and 12 with their icons here.
+    /// </summary>
+    public string AccessWith(string type, string[] pictures, int rid = 99, string store = "https://store.example/21",
+        string badgeStore = "https://store.example/11")
+    {
+        string urls = string.Join(",", pictures.Select(p => "\"" + Url(p) + "\""));
+        return "{\"badgePool\":[{\"gameId\":11,\"iconUrl\":\"" + Url("/img/b11.png") + "\",\"storeUrl\":\"" + badgeStore + "\"}," +
+            "{\"gameId\":12,\"iconUrl\":\"" + Url("/img/b12.png") + "\",\"storeUrl\":\"https://store.example/12\"}]," +
+            "\"cp\":{\"gameId\":21,\"type\":\"" + type + "\",\"resourceUrls\":[" + urls + "],\"storeUrl\":\"" + store + "\",\"rid\":" + rid + "}," +
+            "\"interstitialInterval\":60,\"extraData\":{\"FacebookLink\":\"https://social.example/wildkin\",\"YoutubeLink\":\"https://video.example/wildkin\"}}";
+    }
+
+    /// <summary>Every access request answers <see cref="AccessWith"/>.</summary>
+    public FakePromotionService ServeAccess(string type, params string[] pictures) =>
+        On($"/v3/l/{GameId}/{InstallId}/a", Json(AccessWith(type, pictures)));
+
     static string Lower(bool b) => b ? "true" : "false";
 
     Reply Default(string target)

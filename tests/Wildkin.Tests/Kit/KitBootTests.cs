@@ -58,7 +58,7 @@ public class KitBootTests : KitTest
 
         var added = StoredKeys().Except(keysOff).ToHashSet();
         added.ExceptWith(new[] { Config.HostSettingKey, Config.GameIdSettingKey, AdvertisingId.TrackingSettingKey });
-        Assert.Equal(new[] { "GDPRAgreement", "PrivacyPolicyVersion", "vandrelUUID" }, added.Order());
+        Assert.Equal(new[] { "GDPRAgreement", "PrivacyPolicyVersion", "vandrelLastInterval", "vandrelUUID" }, added.Order());
         // the settings this test writes bring the settings file and its lock; the kit adds only its cache
         Assert.Equal(new[] { "cache" }, Entries().Except(entriesOff).Except(new[] { PreferenceStore.PlainFileName, DataFolder.LockFileName }));
         Assert.Equal(new[] { "privacyPolicy.text" }, Directory.GetFiles(KitCacheFolder.CACHE_PATH).Select(System.IO.Path.GetFileName));

@@ -47,9 +47,11 @@ public class RegistrationTests : KitTest
         Assert.Equal((21, PromotionType.SLIDE, 99, "https://store.example/21"), (cp.gameId, cp.type, cp.rId, cp.storeUrl));
         Assert.Equal(new[] { "https://127.0.0.1/img/s1.png", "https://127.0.0.1/img/s2.png" }, cp.resourceUrl);
         Assert.Equal("https://social.example/wildkin", PromotionData.extraData!["FacebookLink"]!.GetValue<string>());
-        // no "Interstitial" object: the interval is skipped
-        Assert.Equal(1, LogCount("No Interstitial object"));
-        Assert.Empty(promotionStates);
+        // the gate on the object "Interstitial" keeps the interval
+        Assert.Equal(60, GameObject.Find("Interstitial")!.GetComponent<Interstitial>()!.interval);
+        // the default answer's pictures are nowhere to be had: the promotion fails once its pictures do
+        Assert.True(Until(() => promotionStates.Count >= 2), string.Join(",", promotionStates));
+        Assert.Equal(new[] { CrossPromotion.Status.LOAD_FAIL, CrossPromotion.Status.HIDE }, promotionStates);
     }
 
     [Theory]

@@ -162,7 +162,7 @@ public static class BossTemplates
 
     // A funnel of grey-blue bands that turn from frame to frame, narrow at the ground, its top fraying
     // into cloud and a swirl of dust at its foot.
-    static Sprite[] TornadoFrames() => tornadoFrames ??= Frames("tornado", 6, 80, 120, new Vector2(0.5f, 0.08f), (x, y, f) =>
+    internal static Sprite[] TornadoFrames() => tornadoFrames ??= Frames("tornado", 6, 80, 120, new Vector2(0.5f, 0.08f), (x, y, f) =>
     {
         float phase = f * MathF.PI / 3f;
         float px = x + 0.5f - 40f, py = y + 0.5f;
@@ -192,7 +192,7 @@ public static class BossTemplates
         return new Color32((byte)Math.Min(255f, 150 * light + 60), (byte)Math.Min(255f, 165 * light + 60), (byte)Math.Min(255f, 190 * light + 60), (byte)alpha);
     });
 
-    static Sprite[] Frames(string _name, int _count, int _w, int _h, Vector2 _pivot, Func<int, int, int, Color32> _pixel)
+    internal static Sprite[] Frames(string _name, int _count, int _w, int _h, Vector2 _pivot, Func<int, int, int, Color32> _pixel)
     {
         var frames = new Sprite[_count];
         for (int f = 0; f < _count; f++)
@@ -203,7 +203,7 @@ public static class BossTemplates
         return frames;
     }
 
-    static Sprite Draw(string _name, int _w, int _h, Vector2 _pivot, Func<int, int, int, Color32> _pixel)
+    internal static Sprite Draw(string _name, int _w, int _h, Vector2 _pivot, Func<int, int, int, Color32> _pixel)
     {
         var tex = new Texture2D(_w, _h, _name);
         for (int y = 0; y < _h; y++)

@@ -32,7 +32,8 @@ public class CreatureLifeTests : CreatureTest
         Assert.Same(deer, again);
         Assert.Equal(mass, again.rigidbody2D!.mass);
         Assert.Equal(colour, again.renderer!.color);
-        Assert.Equal(new Vector3(2, 2, 2), again.StartScale);   // set by a script, kept by set-up
+        Assert.Equal(again.SaveStartScale, again.StartScale);   // set by a script (a cave's boss), undone by set-up
+        Assert.NotEqual(new Vector3(2, 2, 2), again.StartScale);
         Assert.Equal(7, again.UnitSkillValue);
         Assert.True(again.IsMove);
         Assert.True(again.IsPermanent);
@@ -179,6 +180,10 @@ public class CreatureLifeTests : CreatureTest
         Assert.True(deer.gameObject.activeSelf);
         Assert.True(deer.stunObject!.activeSelf);
         Assert.True(deer.collider2D!.enabled);
+        // it lies there as itself, dimmed but opaque, its hit flash spent
+        Assert.Same(deer.dieSprite, deer.renderer!.sprite);
+        var c = deer.renderer.color;
+        Assert.Equal((deer.startColor.r * UnitObject.LyingShade, deer.startColor.g * UnitObject.LyingShade, deer.startColor.a), (c.r, c.g, c.a));
 
         var before = Wallet();
         deer.Kill(false);

@@ -108,10 +108,16 @@ public class FieldScreenTests : CreatureTest
         var pay = MessageBoxManager.Instance!.payBoxUI!;
         Assert.Equal(boxShown, pay.isShow);
         if (!boxShown) return;
+        // the box names what the gold buys
+        Assert.Equal(GameText.Get(PayBoxUI.TorchTitleKey), pay.titleText!.text);
+        Assert.True(pay.titleText.gameObject.activeInHierarchy);
         pay.OnYesButton();
         Host.Step(30);
         Assert.Equal(goldAfter, data.UserGold);
         Assert.Equal(goldAfter < gold, data.TorchTimer.GetCooltime() >= 0);
+        // the next price box that names nothing shows no torch
+        MessageBoxManager.Instance.ShowPay("WARP", 1, 1, 1, null, null);
+        Assert.Equal("", pay.titleText.text);
     }
 
     [Theory]

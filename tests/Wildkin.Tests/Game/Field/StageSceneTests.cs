@@ -291,6 +291,59 @@ public class StageSceneTests : FlowTest
         Assert.True(view.Contains(Druid.transform.position), "the druid stays in view");
     }
 
+    // a 720-pixel window, a 4:3 one and the widest the view is laid out for
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void TheDruidStandsTallInViewWhilePacksArriveFromOutsideIt(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Open(0);
+        var cam = Camera.main!;
+        float halfDiagonal = new Vector2(cam.orthographicSize * cam.aspect, cam.orthographicSize).magnitude;
+        Assert.True(halfDiagonal < GameManager.SpawnDistanceMin, $"the view reaches {halfDiagonal} units");
+        Assert.True(halfDiagonal < GameManager.CullDistance);
+
+        // the druid's drawn pixels, top to bottom, in window pixels
+        float low = float.MaxValue, high = float.MinValue;
+        foreach (var r in Druid.GetComponentsInChildren<SpriteRenderer>())
+        {
+            if (!r.enabled || r.sprite is null || !r.gameObject.activeInHierarchy) continue;
+            var (y0, y1) = OpaqueRows(r.sprite);
+            float ppu = r.sprite.pixelsPerUnit, sy = r.transform.lossyScale.y, pivot = r.sprite.pivot.y * r.sprite.rect.height;
+            low = MathF.Min(low, r.transform.position.y + (y0 - pivot) / ppu * sy);
+            high = MathF.Max(high, r.transform.position.y + (y1 + 1 - pivot) / ppu * sy);
+        }
+        float tall = (high - low) / (2 * cam.orthographicSize) * height;
+        if (height == 720) Assert.InRange(tall, 88f, 130f);
+
+        // every pack comes in out of sight
+        var seen = new HashSet<OwnerUnitObject>();
+        RunUntil(() =>
+        {
+            var view = cam.ViewRect;
+            foreach (var u in Game.unitList)
+                if (seen.Add(u)) Assert.False(view.Contains(u.transform.position), $"a pack appeared in view at {u.transform.position}");
+            return seen.Count >= 6;
+        }, "three packs", 60 * 60);
+    }
+
+    static (int low, int high) OpaqueRows(Sprite sprite)
+    {
+        int low = int.MaxValue, high = -1;
+        var rect = sprite.rect;
+        for (int y = 0; y < (int)rect.height; y++)
+            for (int x = 0; x < (int)rect.width; x++)
+                if (sprite.texture.GetPixel32((int)rect.x + x, (int)rect.y + y).a >= 128)
+                {
+                    low = Math.Min(low, y);
+                    high = Math.Max(high, y);
+                    break;
+                }
+        return (low, high);
+    }
+
     static bool ButtonShows(InteractionType type) => InteractionUI.Instance!.gameObject.activeSelf && InteractionUI.Instance.interactionType == type;
 
     // the druid beside a place of the map, and a frame for the contact
@@ -377,6 +430,7 @@ public class StageSceneTests : FlowTest
     [InlineData(4, true)]
     public void ANewDruidWalkingNearTheStartMeetsOneSmallPackAtATime(int seed, bool night)
     {
+        const float Near = 6.5f; // about a screen's reach around the druid
         Wildkin.Engine.Random.InitState(seed);
         Open(0);
         if (night) Game.SetNight();
@@ -388,7 +442,7 @@ public class StageSceneTests : FlowTest
             foreach (var u in Game.unitList)
             {
                 if (known.Add(u) && !u.GetOwnerUnit()) packs++;
-                if (u.IsLife && u.gameObject.activeInHierarchy && Vector2.Distance(u.transform.position, Druid.transform.position) < StageScene.ViewSize) near++;
+                if (u.IsLife && u.gameObject.activeInHierarchy && Vector2.Distance(u.transform.position, Druid.transform.position) < Near) near++;
             }
             most = Math.Max(most, near);
             return near <= 4;

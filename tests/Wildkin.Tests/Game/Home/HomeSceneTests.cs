@@ -162,6 +162,28 @@ public class HomeSceneTests : StartTest
         Assert.False(overlap, $"the hint {hMin}-{hMax} covers the button {bMin}-{bMax}");
     }
 
+    [Fact]
+    public void ABubbleThatWouldMeetTheHintLineSlidesUnderIt()
+    {
+        StartHome();
+        var hint = EngineObject.FindObjectOfType<HomeHint>()!;
+        var bubble = UIManager.Instance!.noticeStageUI!;
+        var line = RectTransformUtility.GetScreenRect((RectTransform)hint.transform);
+        Assert.True(hint.gameObject.activeInHierarchy && line.width > 300, "the first line is up");
+        // a building whose bubble would open right on the line
+        var spot = new GameObject("Spot");
+        var world = Camera.main!.ScreenToWorldPoint(new Vector3(line.center.x, line.yMin - 30, 0));
+        spot.transform.position = new Vector3(world.x, world.y - 0.441f, 0);
+        bubble.inventoryNoticeUIPos = spot;
+        script.Do("the bubble opens", bubble.ShowInteraction)
+            .Until("it has opened", () => bubble.animCoroutine is null && bubble.transform.localScale.x > 0.99f, 60);
+        Host.Step(2);
+        var box = RectTransformUtility.GetScreenRect((RectTransform)bubble.transform);
+        Assert.True(box.yMax <= line.yMin, $"the bubble {box} meets the line {line}");
+        Assert.InRange(line.yMin - box.yMax, 0f, 12f);
+        Assert.Equal(line.center.x, box.center.x, 1);
+    }
+
     static (Vector3 min, Vector3 max) Corners(RectTransform rt)
     {
         Span<Vector3> c = stackalloc Vector3[4];
@@ -295,8 +317,22 @@ public class HomeSceneTests : StartTest
         WalkInto("Home_Well");
         Assert.Equal(InteractionType.Heal, Button.interactionType);
         SoundManager.Instance!.names.Clear();
+        Druid.UnitHP = Druid.UnitMaxHP / 3;
         script.Do("tap the well", TapButton)
             .Until("the heal sounds", () => SoundManager.Instance!.names.Contains(AudioClips.Decomposed("우물에서 힐받는소리")), 30);
+        // the druid is filled in sight: the effect as big as its body, its hit points over it for a moment
+        Assert.Equal(Druid.UnitMaxHP, Druid.UnitHP);
+        var heal = FindChild(Druid.transform, "heal_effect")!;
+        Assert.True(heal.gameObject.activeInHierarchy);
+        Assert.Equal(Druid.GetColliderDistance() + 0.5f, heal.localScale.x, 3);
+        var notice = HomeManager.Instance!.hpNotice!;
+        Assert.True(notice.gameObject.activeInHierarchy);
+        Assert.Equal($"{Druid.UnitMaxHP} / {Druid.UnitMaxHP}", notice.hpText!.text);
+        var over = RectTransformUtility.GetScreenRect((RectTransform)notice.transform).center;
+        var druidOnScreen = Camera.main!.WorldToScreenPoint(Druid.transform.position);
+        Assert.InRange(over.x - druidOnScreen.x, -20f, 20f);
+        Assert.True(over.y > druidOnScreen.y, "the hit points show over the druid");
+        script.Until("the hit points go again", () => !notice.gameObject.activeInHierarchy, (int)(HPNotice.ShowSeconds * 60) + 30);
 
         var stand = GameObject.Find("JobGirl")!;
         var board = stand.GetComponent<JobGirl>()!.btn!;
@@ -316,6 +352,25 @@ public class HomeSceneTests : StartTest
             .Do("close it", panel.Hide)
             .Until("the panel is closed", () => !panel.gameObject.activeSelf, 60);
         Assert.False(Box.isShow);
+    }
+
+    [Fact]
+    public void QuittingFromTheVillageEndsTheHeadlessRunWithItsSavesWritten()
+    {
+        StartHome();
+        UserDataManager1.Instance.UserGold = 4321;
+        string progress = PreferenceStore.Progress.FilePath;
+        script.Do("press the back key", () => Input.Simulate.KeyPress(BackButtonManager.BackKey))
+            .Until("the quit question is up", () => Box.isShow && Box.contentText!.text == Text("Exit Game?"), 60)
+            .During("the question alone quits nothing", 30, () => !Application.QuitRequested)
+            .Do("answer yes", () => Tap(Box.yesButtonObj!.transform));
+        Assert.True(Application.QuitRequested);
+        Assert.False(File.Exists(progress) && File.ReadAllText(progress).Contains("4321"));
+
+        // the host's loop ends on the game's quit long before its frames are up, the saves on disk
+        int run = Wildkin.Desktop.HeadlessRunner.Loop(Host, 6000, () => false);
+        Assert.True(run < 5, $"{run} frames ran after the quit");
+        Assert.Contains("4321", File.ReadAllText(progress));
     }
 
     // the two ways out of the village

@@ -33,7 +33,10 @@ public class MainRoadTests : RoadTest
             .Until("the first stage, behind the loading screen", () => ActiveScene == StageScene.Names[0] && !Loader.IsLoading, 600)
             .Until("a pack with a catchable leader", () => (prey = Catchable()) is not null, 60 * 20)
             .Until("walk to the pack and beat its leader", () => WalkTo(prey!.transform.position, 1.5f, () => !prey.IsLife), 60 * 60)
-            .Until("the prompt over the beaten leader", () => (prompt = Prompt(prey!)) is not null && prompt.isShow, 120)
+            // it may lie just beyond the druid's reach: a step nearer opens the prompt (a frame after the
+            // finger let go, so the new press is a press)
+            .Do("let go of the stick", () => Host.Step())
+            .Until("the prompt over the beaten leader", () => WalkTo(prey!.transform.position, 0.6f, () => (prompt = Prompt(prey!)) is not null && prompt.isShow), 120)
             .Do("tap Yes", () =>
             {
                 tamed = Progress.AnimalList.Count;

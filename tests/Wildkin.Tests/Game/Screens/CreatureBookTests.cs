@@ -89,6 +89,33 @@ public class CreatureBookTests : ScreensTest
         Assert.Single(new[] { book.weaponGridTrans!, book.armorGridTrans!, book.accessaryGridTrans! }, g => g.gameObject.activeInHierarchy);
     }
 
+    // The table files some kinds under a family their build does not show (a deer among the bugs, an
+    // iguana among the mammals): each kind a tab lists is drawn as itself and carries the tab's family.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EveryKindATabListsIsDrawnAsItselfWithTheTabsFamily(int tab)
+    {
+        Build();
+        string family = Families[tab].ToString();
+        var ids = table.GetIDsByType(Families[tab], false);
+        Assert.NotEmpty(ids);
+        foreach (int id in ids)
+        {
+            var data = table.GetData(id)!;
+            var spec = CreatureCatalog.Get(id);
+            Assert.True(spec is not null, $"{id} \"{data.name}\" has no drawing");
+            Assert.Equal(CreatureCatalog.ImageKey(data.name), spec!.image);
+            Assert.Equal(family, spec.family);
+            Assert.False(AssetLibrary.Shared.IsPlaceholder(data.UnitThumbnail!), $"{id} shows a placeholder");
+            Assert.Contains(spec.image, data.UnitThumbnail!.name);
+            var rig = CreatureBuilders.Build(spec);
+            Assert.True(CreatureBuilders.NaturalFamily(spec.body) == family || rig.AddedFamily == family,
+                $"{id} {spec.key} is drawn as a {CreatureBuilders.NaturalFamily(spec.body)} without the marks of the {family}");
+        }
+    }
+
     // a new game knows the mouse (10002); the toad (10006) is tamed here, the iguana (10008) is not
     [Theory]
     [InlineData(10002, true, 0)]

@@ -34,6 +34,7 @@ public class QuestBoardScreenTests : ClockedProgressTest
     public override void Dispose()
     {
         base.Dispose();
+        LocalizingDataManager.ResetForTests();
         AdsSettings.ResetForTests();
         Host.FrameTime = 1f / 60f;
         Time.maximumDeltaTime = 1f / 3f;
@@ -218,24 +219,30 @@ public class QuestBoardScreenTests : ClockedProgressTest
         Assert.Equal(gold, Model.UserGold);
     }
 
-    [Fact]
-    public void InKoreanTheMaterialIconSitsEightyUnitsLeftOfItsEnglishPlace()
+    // the sale's text leaves a gap for its material's icon, wherever the language puts it
+    [Theory]
+    [MemberData(nameof(CreatureBookTests.Languages), MemberType = typeof(CreatureBookTests))]
+    public void TheMaterialIconSitsInTheGapItsTextLeavesInEveryLanguage(eLanguageType language)
     {
+        Resources.UseShippedResources();
+        new GameObject("LocalizingDataManager").AddComponent<LocalizingDataManager>();
+        Host.Step();
+        Model.CurrentLanguage = language;
         int sale = -1;
         foreach (int id in QuestDataTable.Instance.GetIDsByStage(0))
             if (QuestDataTable.Instance.GetData(id)!.QuestType == QuestType.MatToGold) { sale = id; break; }
         int material = QuestDataTable.Instance.GetData(sale)!.TargetID;
         var icon = board.questSlots[0].materialObjects[material]!;
-        Model.CurrentLanguage = eLanguageType.English;
         Board((sale, 0, 0), (50000, 0, 0), (50002, 0, 0));
         Assert.True(icon.activeSelf);
-        float english = icon.transform.localPosition.x;
-        Model.CurrentLanguage = eLanguageType.Korean;
-        board.Init();
-        Assert.Equal(english - 80, icon.transform.localPosition.x, 3);
-        Model.CurrentLanguage = eLanguageType.English;
-        board.Init();
-        Assert.Equal(english, icon.transform.localPosition.x, 3);
+
+        var name = board.questSlots[0].questName!;
+        Assert.Contains("  ", name.text);
+        var box = RectTransformUtility.GetScreenRect((RectTransform)icon.transform);
+        Assert.False(LayoutCheck.CoversLetters(name, box), $"the icon {box} covers letters of \"{name.text}\"");
+        // in the gap, not past the text's end
+        var ink = LayoutCheck.Ink(name);
+        Assert.True(box.xMin > ink.xMin && box.xMax < ink.xMax, $"the icon {box} is not inside the text {ink}");
 
         // a quest of another kind in the slot takes the icon away
         Board((KillTen, 0, 0), (50000, 0, 0), (50002, 0, 0));

@@ -192,10 +192,23 @@ public class UniqueScreenTests : ScreensTest
         bool darkened = screen.animalImage!.sprite != picture || screen.animalImage.color == MyValue.GrayColor;
         Assert.Equal(!owned, darkened);   // its silhouette, or the grey tint
 
+        // the cell shows the animal's own disc, or its silhouette on it: never a blank grey disc
         var cell = Cell(id);
-        Assert.Equal(owned ? Color.white : MyValue.GrayColor, cell.iconImage!.color);
+        var thumbnail = UnitDataTable.Instance!.GetData(id)!.UnitThumbnail!;
+        Assert.Equal(Color.white, cell.iconImage!.color);
         Assert.Equal(equipped, cell.equipObject!.activeSelf);
-        Assert.Same(UnitDataTable.Instance!.GetData(id)!.UnitThumbnail, cell.iconImage.sprite);
+        Assert.Same(owned ? thumbnail : BookUI.Silhouette(thumbnail), cell.iconImage.sprite);
+    }
+
+    [Fact]
+    public void EveryCellOfTheStripShowsItsOwnAnimal()
+    {
+        Open(UniqueAnimalUI.Dragon);
+        var cells = screen.scroll!.content!.GetComponentsInChildren<UniqueAnimalSlot>().Where(c => c.gameObject.activeSelf).ToList();
+        var ids = UnitDataTable.Instance!.GetUniqueAnimalIDs();
+        Assert.Equal(ids.OrderBy(i => i), cells.Select(c => c.UniqueID).OrderBy(i => i));
+        Assert.Equal(ids.Length, cells.Select(c => c.iconImage!.sprite).Distinct().Count());
+        Assert.All(cells, c => Assert.False(AssetLibrary.Shared.IsPlaceholder(c.iconImage!.sprite!)));
     }
 
     [Theory]
@@ -241,7 +254,20 @@ public class UniqueScreenTests : ScreensTest
     {
         Open(UniqueAnimalUI.Dragon);
         var seen = new List<int> { screen.showId };
-        for (int i = 0; i < 4; i++) { screen.OnNext(); seen.Add(screen.showId); }
+        for (int i = 0; i < 4; i++)
+        {
+            screen.OnNext();
+            seen.Add(screen.showId);
+            // the strip's highlight follows: the shown animal's cell alone swells and shows its cursor
+            Host.Step();
+            foreach (var cell in screen.scroll!.content!.GetComponentsInChildren<UniqueAnimalSlot>())
+            {
+                if (!cell.gameObject.activeSelf) continue;
+                bool shown = cell.UniqueID == screen.showId;
+                Assert.Equal(shown, cell.cursorImage!.enabled);
+                Assert.Equal(shown, cell.transform.localScale.x > 1f);
+            }
+        }
         Assert.Equal(new[] { 50001, 50003, 50004, 50007, 50007 }, seen);
         for (int i = 0; i < 3; i++) screen.OnPrev();
         Assert.Equal(UniqueAnimalUI.Dragon, screen.showId);

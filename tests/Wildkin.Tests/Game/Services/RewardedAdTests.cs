@@ -63,6 +63,8 @@ public class RewardedAdTests : ServicesTest
                 // A fresh video is loaded for the next request.
                 Assert.Equal(2, service.Created.Count);
                 Assert.True(AdsManager.main!.IsRewardVideoReady());
+                // an ordinary watched ad is no error: its request is logged as information
+                Assert.Equal(LogLevel.Info, Assert.Single(LogLines.Lines, l => l.Message.Contains("放广告了")).Level);
                 break;
         }
     }

@@ -23,6 +23,9 @@ public abstract class ServicesTest : EngineTest
         Vandrel.CrossPromotion.ResetForTests();
         Vandrel.SessionLifeCycle.ResetForTests();
         Vandrel.Event.TrackingEventBridge.ResetForTests();
+        Vandrel.Badge.BadgePoolCacher.ResetForTests();
+        Vandrel.View.SlideView.instanceNum = 0;
+        Vandrel.View.NavigationView.instanceNum = 0;
         Vandrel.Config.ResetForTests();
         Wildkin.Engine.Https.ResetForTests();
         Vandrel.Http.HttpsClient.RequestTimeout = Vandrel.Http.HttpsClient.DefaultRequestTimeout;

@@ -27,6 +27,8 @@ public abstract class StartTest : ServicesTest
         Attribution.ResetForTests();
         AttributionSettings.ResetForTests();
         Application.ResetForTests();
+        Startup.ResetForTests();
+        LocalizingDataManager.ResetForTests();
         GameOptions.Current = new GameOptions();
     }
 

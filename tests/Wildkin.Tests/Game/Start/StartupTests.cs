@@ -35,6 +35,34 @@ public class StartupTests : StartTest
     }
 
     [Fact]
+    public void ASecondCopyTellsThePlayerOnceInItsLanguageThatItDoesNotSave()
+    {
+        Resources.UseShippedResources();
+        GameOptions.Current = new GameOptions { Language = "ru" };
+        using var first = new FileStream(Data.File(DataFolder.LockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        Assert.False(DataFolder.TryAcquireLock());
+        SceneManager.Register("Boxes", StartupObjects.Build);
+        SceneManager.LoadScene("Boxes");
+        Host.Step(2);
+
+        var box = MessageBoxManager.Instance!.messageBoxUI!;
+        string notice = LocalizingDataManager.Instance!.GetText(Startup.SecondCopyKey);
+        Assert.NotEqual(Startup.SecondCopyKey, notice);
+        Assert.Contains("копия", notice);
+        Assert.True(box.isShow);
+        Assert.Equal(notice, box.contentText!.text);
+        Assert.True(box.okButtonObj!.activeSelf);
+
+        box.OnOKButton();
+        UserDataManager1.Instance.SaveData();
+        SceneManager.LoadScene("Boxes"); // a later start-up object says nothing more
+        Host.Step(30);
+        Assert.False(box.isShow);
+        Assert.False(File.Exists(PreferenceStore.Progress.FilePath));
+        Assert.Equal(DataFolder.SecondCopyLogFileName(Environment.ProcessId), Path.GetFileName(DataFolder.LogFilePath));
+    }
+
+    [Fact]
     public void AttributionSettingsComeFromTheSettingsFileAndNoDeviceIdGoesWithThem()
     {
         var plain = PreferenceStore.Plain;
