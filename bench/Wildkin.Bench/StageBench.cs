@@ -7,7 +7,7 @@ namespace Wildkin.Bench;
 /// <summary>
 /// A real field stage headless, as a player meets it: the stage's scene from its data file, the druid with a
 /// full party walking slow circles with the stick held, the spawner filling the field to its cap, packs
-/// fighting, dying, dropping rewards and being culled. The druid's side is made hard to kill so the run
+/// fighting, dying, dropping rewards and being culled, the field topped up to its cap while it is measured. The druid's side is made hard to kill so the run
 /// stays in the field. Prints the steady frame time, the worst frame and the bytes allocated per frame.
 /// </summary>
 /// <remarks>
@@ -55,6 +55,8 @@ internal static class StageBench
         SteadyFrames.Report($"stage {stage + 1} (set up in {setUp.Elapsed.TotalMilliseconds:F0} ms)", frames, types, i =>
         {
             walker.Step(1200 + i);
+            // the field kept full while it is measured, as in the warm-up
+            if (game.AnimalFieldList.Count > 0 && game.unitList.Count < GameManager.MaxListedUnits) game.SpawnPacks(game.AnimalFieldList[0]);
             int n = game.unitList.Count;
             if (n > most) most = n;
             if (n < least) least = n;

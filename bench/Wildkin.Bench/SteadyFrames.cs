@@ -4,14 +4,17 @@ using Wildkin.Engine;
 
 namespace Wildkin.Bench;
 
-/// <summary>Runs frames of a warmed-up scene and prints the time (on average and the worst frame) and the bytes allocated per frame.</summary>
+/// <summary>
+/// Runs frames of a warmed-up scene and prints the frame time (median, p99, worst), the bytes allocated per
+/// frame on this thread and on all threads, and the collections of each generation during the run.
+/// </summary>
 internal static class SteadyFrames
 {
     /// <param name="types">Also name the types allocated most, from the runtime's allocation samples.</param>
     /// <param name="eachFrame">Runs before each frame with its number (a scripted player's input).</param>
     public static void Report(string what, int frames, bool types, Action<int>? eachFrame = null)
     {
-        // the autosave every few seconds writes the whole progress; it is counted apart from the frames
+        // the autosave every few seconds writes the whole progress; its share of the main thread's bytes is told apart
         var save = GameSeams.SaveProgress;
         long saveBytes = 0;
         int saves = 0;
@@ -22,23 +25,45 @@ internal static class SteadyFrames
             saveBytes += GC.GetAllocatedBytesForCurrentThread() - at;
             saves++;
         };
+        var ticks = new long[frames];
         using var samples = types ? new AllocationSamples() : null;
+        var gcBefore = Collections();
         long before = GC.GetAllocatedBytesForCurrentThread();
+        long allBefore = GC.GetTotalAllocatedBytes(true);
         var sw = Stopwatch.StartNew();
-        long worst = 0, last = 0;
+        long last = 0;
         for (int i = 0; i < frames; i++)
         {
             eachFrame?.Invoke(i);
             Runtime.Frame(1f / 60f);
             long now = sw.ElapsedTicks;
-            worst = Math.Max(worst, now - last);
+            ticks[i] = now - last;
             last = now;
         }
         sw.Stop();
+        long allBytes = GC.GetTotalAllocatedBytes(true) - allBefore;
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        var gcAfter = Collections();
         GameSeams.SaveProgress = save;
-        Console.WriteLine($"{what}, {frames} frames: {sw.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs/frame (worst {worst * 1e6 / Stopwatch.Frequency:F0} µs), {bytes / (double)frames:F1} bytes/frame, " +
-                          $"{(bytes - saveBytes) / (double)frames:F1} without the {saves} autosaves ({(saves > 0 ? saveBytes / saves : 0)} bytes each)");
+        var t = Times.Of(ticks);
+        Console.WriteLine($"{what}, {frames} frames: median {t.Median:F3} ms, p99 {t.P99:F3} ms, worst {t.Worst:F3} ms, mean {sw.Elapsed.TotalMilliseconds / frames:F3} ms");
+        Console.WriteLine($"  bytes/frame: {allBytes / (double)frames:F1} on all threads, {bytes / (double)frames:F1} on the main thread " +
+                          $"({(bytes - saveBytes) / (double)frames:F1} without the {saves} autosaves of {(saves > 0 ? saveBytes / saves : 0)} bytes each); " +
+                          $"collections gen0/1/2: {gcAfter.g0 - gcBefore.g0}/{gcAfter.g1 - gcBefore.g1}/{gcAfter.g2 - gcBefore.g2}");
         samples?.Print();
+    }
+
+    static (int g0, int g1, int g2) Collections() => (GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2));
+}
+
+/// <summary>Median, 99th percentile and worst of a run of stopwatch ticks, in milliseconds.</summary>
+internal readonly record struct Times(double Median, double P99, double Worst)
+{
+    public static Times Of(long[] ticks)
+    {
+        var sorted = (long[])ticks.Clone();
+        Array.Sort(sorted);
+        double ms(long v) => v * 1000.0 / Stopwatch.Frequency;
+        return new Times(ms(sorted[sorted.Length / 2]), ms(sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * 0.99))]), ms(sorted[^1]));
     }
 }

@@ -86,7 +86,9 @@ public sealed class Routine : YieldInstruction
     internal float resumeAt;
     internal WaitKind wait;
     internal object? waitOn;
-    internal bool scheduled;      // in the scheduler's running list
+    internal bool scheduled;      // held by the scheduler
+    internal long seq;            // start order: the scheduler resumes routines in it
+    internal RoutineScheduler.Place place;
 
     internal Routine(Behaviour? owner, IEnumerator? body, string? methodName)
     {
@@ -105,6 +107,7 @@ public sealed class Routine : YieldInstruction
         IsDone = true;
         body = null;
         nested?.Clear();
+        if (place == RoutineScheduler.Place.Asleep) Runtime.Routines.NoteSleeperStopped();
     }
 
     /// <summary>Runs <paramref name="newBody"/> in this handle from the start (a loop's next run).</summary>
@@ -282,13 +285,46 @@ public sealed class RoutineLoop : IEnumerator
     }
 }
 
-/// <summary>Keeps every running routine in start order and resumes each at its wait's point of the frame.</summary>
+/// <summary>
+/// Keeps every running routine and resumes each at its wait's point of the frame, in start order. Routines
+/// waiting on game time sleep in a heap by the time they are due and are not visited until then; the others
+/// stay in a list in start order. A pass merges the due sleepers into that order.
+/// </summary>
 internal sealed class RoutineScheduler
 {
-    readonly List<Routine> running = new(256);
-    bool resuming;
+    internal enum Place : byte { None, Awake, Asleep, Due, Woken }
 
-    public int Count => running.Count;
+    readonly List<Routine> awake = new(256);
+    // each sleeper's due time and start order sit in the heap itself, so sifting reads no routine
+    struct Sleeper
+    {
+        public float At;
+        public long Seq;
+        public Routine R;
+    }
+    Sleeper[] heap = new Sleeper[256];
+    int heapCount;
+    readonly List<Routine> due = new(64), woken = new(64), early = new(8);
+    long nextSeq;
+    bool resuming;
+    // Routines only change their wait when they step, and they step only in a pass or when started. So a pass
+    // counts what waits for the physics step and the end of the frame; those passes are skipped while nothing
+    // does and nothing new was scheduled. Done routines leave the list only after a pass that saw one.
+    int fixedWaiting, endWaiting;
+    bool added, ended;
+    int stoppedSleepers;
+
+    /// <summary>Routines still going.</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var r in awake) if (!r.IsDone) n++;
+            for (int i = 0; i < heapCount; i++) if (Current(heap[i]) && !heap[i].R.IsDone) n++;
+            return n;
+        }
+    }
 
     public Routine Start(Behaviour owner, IEnumerator body, string? methodName)
     {
@@ -302,8 +338,15 @@ internal sealed class RoutineScheduler
         r.Step();
         if (!r.IsDone)
         {
-            running.Add(r);
+            r.seq = nextSeq++;
             r.scheduled = true;
+            if (r.wait == Routine.WaitKind.GameTime) Sleep(r);
+            else
+            {
+                awake.Add(r);
+                r.place = Place.Awake;
+            }
+            added = true;
         }
         else owner.routines.Remove(r);
         return r;
@@ -325,11 +368,24 @@ internal sealed class RoutineScheduler
     // keeps the places of the others, and the pass's compaction drops it.
     void Unschedule(Routine r)
     {
-        int i = running.IndexOf(r);
-        if (i >= 0 && resuming) running[i] = Routine.Finished;
-        else if (i >= 0) running.RemoveAt(i);
+        switch (r.place)
+        {
+            case Place.Awake: StandIn(awake, r, resuming); break;
+            case Place.Due: StandIn(due, r, true); break;
+            case Place.Woken: woken.Remove(r); break;
+            case Place.Asleep: stoppedSleepers++; break;   // its entry in the heap is stale now and is dropped when met
+        }
         r.Owner?.routines?.Remove(r);
         r.scheduled = false;
+        r.place = Place.None;
+    }
+
+    void StandIn(List<Routine> list, Routine r, bool keepPlaces)
+    {
+        int i = list.IndexOf(r);
+        if (i < 0) return;
+        if (keepPlaces) { list[i] = Routine.Finished; ended = true; }
+        else list.RemoveAt(i);
     }
 
     public void ResumeFrame() => Resume(Routine.WaitKind.Frame);
@@ -338,22 +394,127 @@ internal sealed class RoutineScheduler
 
     void Resume(Routine.WaitKind point)
     {
+        if (!added && point switch
+            {
+                Routine.WaitKind.FixedStep => fixedWaiting == 0,
+                Routine.WaitKind.EndOfFrame => endWaiting == 0,
+                _ => false,
+            }) return;
         resuming = true;
-        int n = running.Count; // routines started during this pass wait for the next one
-        for (int i = 0; i < n; i++)
+        added = false;
+        if (point == Routine.WaitKind.Frame) Wake();
+        int fixedCount = 0, endCount = 0;
+        int n = awake.Count; // routines started during this pass wait for the next one
+        int d = 0;
+        for (int i = 0; i < n || d < due.Count;)
         {
-            var r = running[i];
-            if (r.IsDone) continue;
-            bool ready = point switch
+            bool fromDue = d < due.Count && (i >= n || due[d].seq < awake[i].seq);
+            var r = fromDue ? due[d++] : awake[i++];
+            if (r.IsDone)
+            {
+                if (fromDue) Retire(r);
+                else ended = true;
+                continue;
+            }
+            bool ready = fromDue || point switch
             {
                 Routine.WaitKind.FixedStep => r.wait == Routine.WaitKind.FixedStep,
                 Routine.WaitKind.EndOfFrame => r.wait == Routine.WaitKind.EndOfFrame && Time.frameCount >= r.resumeFrame,
                 _ => r.wait is not (Routine.WaitKind.FixedStep or Routine.WaitKind.EndOfFrame) && r.ReadyInFrame(),
             };
             if (ready) r.Step();
+            if (r.IsDone)
+            {
+                if (fromDue) Retire(r);
+                else ended = true;
+                continue;
+            }
+            if (r.wait == Routine.WaitKind.GameTime)
+            {
+                // asleep until due; its place in the list is given up
+                if (!fromDue) { awake[i - 1] = Routine.Finished; ended = true; }
+                Sleep(r);
+                continue;
+            }
+            if (fromDue)
+            {
+                woken.Add(r);
+                r.place = Place.Woken;
+            }
+            if (r.wait == Routine.WaitKind.FixedStep) fixedCount++;
+            else if (r.wait == Routine.WaitKind.EndOfFrame) endCount++;
         }
+        due.Clear();
+        foreach (var r in early) if (r.place == Place.Due && !r.IsDone) Sleep(r); else if (r.place == Place.Due) Retire(r);
+        early.Clear();
         resuming = false;
-        Compact();
+        fixedWaiting = fixedCount;
+        endWaiting = endCount;
+        // what this pass started is counted by the next pass that runs
+        if (awake.Count > n) added = true;
+        if (ended) Compact();
+        if (woken.Count > 0) MergeWoken();
+    }
+
+    // the sleepers due now, in start order
+    void Wake()
+    {
+        if (stoppedSleepers > 64 && stoppedSleepers > heapCount / 2) DropStoppedSleepers();
+        float now = Time.gameTime;
+        while (heapCount > 0 && heap[0].At <= now)
+        {
+            var e = PopSleeper();
+            if (!Current(e)) continue;
+            var r = e.R;
+            if (r.IsDone) { Retire(r); continue; }
+            // a wait begun this frame starts counting with the next
+            r.place = Place.Due;
+            if (Time.frameCount < r.resumeFrame) { early.Add(r); continue; }
+            due.Add(r);
+        }
+        SortBySeq(due);
+    }
+
+    // A shell sort: allocates nothing (the library's sorts box a comparer), and the sleepers of one due
+    // time come out of the heap in start order already.
+    static void SortBySeq(List<Routine> list)
+    {
+        int n = list.Count;
+        int gap = 1;
+        while (gap < n / 3) gap = gap * 3 + 1;
+        for (; gap > 0; gap /= 3)
+            for (int i = gap; i < n; i++)
+            {
+                var r = list[i];
+                int j = i;
+                for (; j >= gap && list[j - gap].seq > r.seq; j -= gap) list[j] = list[j - gap];
+                list[j] = r;
+            }
+    }
+
+    // the woken routines go back to their places in start order
+    void MergeWoken()
+    {
+        int a = awake.Count - 1, w = woken.Count - 1;
+        for (int k = 0; k < woken.Count; k++) awake.Add(Routine.Finished);
+        for (int to = awake.Count - 1; w >= 0; to--)
+        {
+            if (a >= 0 && awake[a].seq > woken[w].seq) awake[to] = awake[a--];
+            else
+            {
+                var r = woken[w--];
+                r.place = Place.Awake;
+                awake[to] = r;
+            }
+        }
+        woken.Clear();
+    }
+
+    void Retire(Routine r)
+    {
+        r.Owner?.routines?.Remove(r);
+        r.scheduled = false;
+        r.place = Place.None;
     }
 
     /// <summary>Ends the routines of behaviours on objects that are no longer active.</summary>
@@ -366,28 +527,116 @@ internal sealed class RoutineScheduler
 
     void Compact()
     {
+        ended = false;
         int w = 0;
-        for (int i = 0; i < running.Count; i++)
+        for (int i = 0; i < awake.Count; i++)
         {
-            var r = running[i];
+            var r = awake[i];
             if (r.IsDone)
             {
-                r.Owner?.routines?.Remove(r);
-                r.scheduled = false;
+                if (!ReferenceEquals(r, Routine.Finished)) Retire(r);
                 continue;
             }
-            running[w++] = r;
+            awake[w++] = r;
         }
-        if (w < running.Count) running.RemoveRange(w, running.Count - w);
+        if (w < awake.Count) awake.RemoveRange(w, awake.Count - w);
     }
 
     public void Clear()
     {
-        foreach (var r in running)
+        foreach (var r in awake) Forget(r);
+        for (int i = 0; i < heapCount; i++) if (Current(heap[i])) Forget(heap[i].R);
+        foreach (var r in due) Forget(r);
+        foreach (var r in woken) Forget(r);
+        foreach (var r in early) Forget(r);
+        awake.Clear();
+        Array.Clear(heap, 0, heapCount);
+        heapCount = 0;
+        due.Clear();
+        woken.Clear();
+        early.Clear();
+        fixedWaiting = endWaiting = stoppedSleepers = 0;
+        added = ended = false;
+    }
+
+    static void Forget(Routine r)
+    {
+        if (ReferenceEquals(r, Routine.Finished)) return;
+        r.Stop();
+        r.scheduled = false;
+        r.place = Place.None;
+    }
+
+    // ---- the sleepers: a binary heap by due time, then start order ----
+
+    internal void NoteSleeperStopped() => stoppedSleepers++;
+
+    // an entry is stale once its routine left the heap's care (restarted, or unscheduled and started anew)
+    static bool Current(in Sleeper e) => e.R.place == Place.Asleep && e.R.seq == e.Seq;
+
+    static bool Before(in Sleeper a, in Sleeper b) => a.At < b.At || (a.At == b.At && a.Seq < b.Seq);
+
+    void Sleep(Routine r)
+    {
+        r.place = Place.Asleep;
+        if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
+        heap[heapCount] = new Sleeper { At = r.resumeAt, Seq = r.seq, R = r };
+        Up(heapCount++);
+    }
+
+    Sleeper PopSleeper()
+    {
+        var top = heap[0];
+        heapCount--;
+        heap[0] = heap[heapCount];
+        heap[heapCount] = default;
+        if (heapCount > 0) Down(0);
+        if (top.R.IsDone && stoppedSleepers > 0) stoppedSleepers--;
+        return top;
+    }
+
+    void DropStoppedSleepers()
+    {
+        int w = 0;
+        for (int i = 0; i < heapCount; i++)
         {
-            r.Stop();
-            r.scheduled = false;
+            var e = heap[i];
+            if (!Current(e)) continue;
+            if (e.R.IsDone) { Retire(e.R); continue; }
+            heap[w++] = e;
         }
-        running.Clear();
+        Array.Clear(heap, w, heapCount - w);
+        heapCount = w;
+        for (int i = heapCount / 2 - 1; i >= 0; i--) Down(i);
+        stoppedSleepers = 0;
+    }
+
+    void Up(int i)
+    {
+        var e = heap[i];
+        while (i > 0)
+        {
+            int parent = (i - 1) / 2;
+            if (!Before(e, heap[parent])) break;
+            heap[i] = heap[parent];
+            i = parent;
+        }
+        heap[i] = e;
+    }
+
+    void Down(int i)
+    {
+        var e = heap[i];
+        int n = heapCount;
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= n) break;
+            if (child + 1 < n && Before(heap[child + 1], heap[child])) child++;
+            if (!Before(heap[child], e)) break;
+            heap[i] = heap[child];
+            i = child;
+        }
+        heap[i] = e;
     }
 }

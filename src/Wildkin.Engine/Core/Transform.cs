@@ -240,10 +240,10 @@ public class Transform : Component
     void Invalidate()
     {
         hasChanged = true;
-        if (worldDirty) { Version++; InvalidateChildren(); return; }
         worldDirty = true;
         Version++;
-        InvalidateChildren();
+        // most moving things are leaves: no walk for children they do not have
+        if (children.Count != 0) InvalidateChildren();
     }
 
     void InvalidateChildren()

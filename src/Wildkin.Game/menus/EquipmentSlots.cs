@@ -65,6 +65,36 @@ public class EquipSlot : EquipmentSlot
 }
 
 /// <summary>What the rows of the equipment screen share: the level's upgrade button and the greyed look of a row not owned.</summary>
+/// <summary>
+/// The marks of the three families a row concerns (mammal 2, reptile 4, bug 8), shared by the equipment
+/// screen, its cells and the upgrade panel.
+/// </summary>
+public static class FamilyMarks
+{
+    /// <summary>How far a text moves right for each mark before it.</summary>
+    public const float Width = 30f;
+
+    /// <summary>Shows the marks of the layer's families; returns how many are shown.</summary>
+    public static int Show(int _animalLayer, GameObject? _mam, GameObject? _rep, GameObject? _bug) =>
+        Mark(_mam, (_animalLayer & 2) != 0) + Mark(_rep, (_animalLayer & 4) != 0) + Mark(_bug, (_animalLayer & 8) != 0);
+
+    /// <summary>Shows the marks and puts the text after them: x is one mark width per mark, y and z kept.</summary>
+    public static void PlaceAfter(Text? _text, int _animalLayer, GameObject? _mam, GameObject? _rep, GameObject? _bug)
+    {
+        int marks = Show(_animalLayer, _mam, _rep, _bug);
+        if (!_text) return;
+        var t = _text!.transform;
+        var p = t.localPosition;
+        t.localPosition = new Vector3(marks * Width, p.y, p.z);
+    }
+
+    static int Mark(GameObject? mark, bool on)
+    {
+        if (mark) mark!.SetActive(on);
+        return on ? 1 : 0;
+    }
+}
+
 public abstract class EquipmentRowSlot : Behaviour
 {
     public static readonly Color LockedBack = new(0.5f, 0.5f, 0.5f, 1f);
@@ -127,8 +157,6 @@ public abstract class EquipmentRowSlot : Behaviour
 /// </summary>
 public class InventorySlot : EquipmentRowSlot
 {
-    static readonly int[] AnimalBits = { 2, 4, 8 };
-
     public Text? nameText, statusTypeText, statusValueText, skillTypeText, skillText;
     /// <summary>One amount per material, mammal, reptile and bug.</summary>
     public Text?[] priceTexts = new Text?[3];
@@ -170,11 +198,7 @@ public class InventorySlot : EquipmentRowSlot
     }
 
     /// <summary>The families the row's bonus concerns, by their bits.</summary>
-    public void SetAnimalType(int _animalLayer)
-    {
-        for (int i = 0; i < AnimalBits.Length; i++)
-            if (animalObjects[i]) animalObjects[i]!.SetActive((_animalLayer & AnimalBits[i]) != 0);
-    }
+    public void SetAnimalType(int _animalLayer) => FamilyMarks.Show(_animalLayer, animalObjects[0], animalObjects[1], animalObjects[2]);
 
     /// <summary>Greys the row while it is not owned.</summary>
     public void SetLock(bool _isActive)
@@ -243,17 +267,8 @@ public class AccessarySlot : EquipmentRowSlot
     /// <summary>The family marks by their bits; the text leaves three blanks before it for each mark shown.</summary>
     public void SetAnimalType(int _animalLayer, string _text)
     {
-        int shown = 0;
-        shown += Mark(mamObject, (_animalLayer & 2) != 0);
-        shown += Mark(repObject, (_animalLayer & 4) != 0);
-        shown += Mark(bugObject, (_animalLayer & 8) != 0);
+        int shown = FamilyMarks.Show(_animalLayer, mamObject, repObject, bugObject);
         Set(animalTypeText, new string(' ', shown * 3) + _text);
-    }
-
-    static int Mark(GameObject? mark, bool on)
-    {
-        if (mark) mark!.SetActive(on);
-        return on ? 1 : 0;
     }
 
     /// <summary>"(owned/need)", or "(owned/-)" with -1 for a mask at its top level.</summary>

@@ -27,6 +27,12 @@ public class NewInventoryUI : UIAlpha
     public GameObject? adsOfferObject;
     /// <summary>The druid as it stands now: armour, weapon in two parts each, and the mask.</summary>
     public Image? hatImage, hatImage2, armImage, armImage2, maskImage;
+    /// <summary>The families of the worn weapon's and armour's bonus, shown while one is worn.</summary>
+    public GameObject? weaponAnimalTypeObject, armorAnimalTypeObject;
+    /// <summary>The family icons inside those marks, mammal, reptile and bug.</summary>
+    public readonly GameObject?[] weaponAnimalIcons = new GameObject?[3], armorAnimalIcons = new GameObject?[3];
+    /// <summary>The families before the worn mask's effect, which moves right past them.</summary>
+    public GameObject? dscMamObject, dscRepObject, dscBugObject;
     /// <summary>The popup of a newly unlocked set: its six pictures (weapons, then armours) and its level.</summary>
     public UIScale? unlockUI;
     public Image?[] unlockEuipmentImages = new Image?[6];
@@ -372,8 +378,11 @@ public class NewInventoryUI : UIAlpha
 
         SetText(statusAttackText, Num(AttackFigure()));
         SetText(statusHPText, Num(m.GetHP(m.EquipArmorID)));
+        WornFamilies(weaponAnimalTypeObject, weaponAnimalIcons, weapon);
+        WornFamilies(armorAnimalTypeObject, armorAnimalIcons, armor);
         SetText(skillAttackText, weapon is null ? "" : Bonus(weapon, m.GetEquipmentUpgradeValue(weapon.uniqueID)));
         SetText(skillHPText, armor is null ? "" : Bonus(armor, m.GetEquipmentUpgradeValue(armor.uniqueID)));
+        FamilyMarks.PlaceAfter(accessarySkillText, mask?.animalLayer ?? 0, dscMamObject, dscRepObject, dscBugObject);
         SetText(accessarySkillText, mask is null ? "" : MaskText(mask, Math.Max(m.GetEquipmentUpgradeValue(mask.uniqueID) - 1, 0)).Replace("\n", ""));
         SetText(adsGoldText, Num(AdsGold));
     }
@@ -403,6 +412,12 @@ public class NewInventoryUI : UIAlpha
 
     static string MaskText(AccessaryData row, int level) =>
         row.Description.Replace("{0}", Num((int)Math.Round((row.increaseValue + row.increaseUpgradeSkillValue * level) * 100, MidpointRounding.ToEven)));
+
+    static void WornFamilies(GameObject? mark, GameObject?[] icons, UpgradeEquipmentData? row)
+    {
+        if (mark) mark!.SetActive(row is not null);
+        if (row is not null) FamilyMarks.Show(row.animalLayer, icons[0], icons[1], icons[2]);
+    }
 
     void Worn(EquipSlot? slot, int kind, EquipmentData? row)
     {

@@ -29,9 +29,6 @@ public class NewUpgradeUI : UIAlpha
     public Text? accessaryUpgradeSkillBeforeText, accessaryUpgradeSkillAfterText, accessaryMaxValueText;
     public GameObject? dscMamObject, dscRepObject, dscBugObject;
 
-    /// <summary>How far the effect text moves right for each family mark before it.</summary>
-    public const float MarkWidth = 30f;
-
     static UserDataManager1 Model => UserDataManager1.Instance;
 
     public override void Show()
@@ -118,7 +115,7 @@ public class NewUpgradeUI : UIAlpha
             SetText(accessaryNeedValueText, "X " + Num(owned));
             SetText(accessaryCurrentValueText, "(" + Num(owned) + "/" + Num(need) + ")");
             SetText(accessaryUpgradeDscText, mask.Description.Replace("{0}", Num(b0)).Replace("\n", ""));
-            PlaceDescription(mask.animalLayer);
+            FamilyMarks.PlaceAfter(accessaryUpgradeDscText, mask.animalLayer, dscMamObject, dscRepObject, dscBugObject);
             SetText(accessaryUpgradeSkillBeforeText, Num(b0));
             SetText(accessaryUpgradeSkillAfterText, Num(b1));
             SetText(accessaryMaxValueText, Num(b0));
@@ -141,22 +138,6 @@ public class NewUpgradeUI : UIAlpha
         SetText(levelAfterText, "Lv. " + Num(level + 2));
         // the grey button lies over the buy button and takes its taps
         Active(buyGrayButtonObject, gray || max);
-    }
-
-    // the family marks stand before the effect, which moves right past them
-    void PlaceDescription(int _animalLayer)
-    {
-        int marks = Mark(dscMamObject, (_animalLayer & 2) != 0) + Mark(dscRepObject, (_animalLayer & 4) != 0) + Mark(dscBugObject, (_animalLayer & 8) != 0);
-        if (!accessaryUpgradeDscText) return;
-        var t = accessaryUpgradeDscText!.transform;
-        var p = t.localPosition;
-        t.localPosition = new Vector3(marks * MarkWidth, p.y, p.z);
-    }
-
-    static int Mark(GameObject? mark, bool on)
-    {
-        if (mark) mark!.SetActive(on);
-        return on ? 1 : 0;
     }
 
     /// <summary>Pays and raises the row one level; a shortage changes nothing.</summary>

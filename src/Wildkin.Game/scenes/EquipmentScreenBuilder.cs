@@ -164,12 +164,12 @@ public static class EquipmentScreenBuilder
     const int EffectSize = 13;
 
     // a mark as wide as three blanks of the effect's text
-    static RectTransform Mark(RectTransform row, string name)
+    static RectTransform Mark(RectTransform row, string name, float side = 12)
     {
-        var rt = UiKit.Box(name, row, 0, 0, 12, 12);
+        var rt = UiKit.Box(name, row, 0, 0, side, side);
         var size = rt.gameObject.AddComponent<LayoutElement>();
-        size.preferredWidth = 12;
-        size.preferredHeight = 12;
+        size.preferredWidth = side;
+        size.preferredHeight = side;
         return rt;
     }
 
@@ -187,12 +187,24 @@ public static class EquipmentScreenBuilder
         // the figures beside the druid, each with the worn bonus under it
         UiKit.Picture(UiKit.Box("AttackIcon", rt, 12, 138, 40, 40), "icon_attack");
         ui.statusAttackText = UiKit.BestFit(UiKit.Label(UiKit.Box("Attack", rt, 90, 138, 104, 40), "0", 30, Color.white, TextAnchor.MiddleLeft), 14);
-        ui.skillAttackText = UiKit.BestFit(UiKit.Label(UiKit.Box("AttackBonus", rt, 90, 108, 104, 26), "", 20, Light, TextAnchor.MiddleLeft), 11);
+        ui.skillAttackText = UiKit.BestFit(UiKit.Label(UiKit.Box("AttackBonus", rt, 70, 108, 64, 26), "", 20, Light, TextAnchor.MiddleLeft), 11);
+        ui.weaponAnimalTypeObject = WornMarks(rt, "AttackKinds", 108, ui.weaponAnimalIcons);
         UiKit.Picture(UiKit.Box("HPIcon", rt, 12, 68, 40, 40), "icon_heart");
         ui.statusHPText = UiKit.BestFit(UiKit.Label(UiKit.Box("HP", rt, 90, 68, 104, 40), "0", 30, Color.white, TextAnchor.MiddleLeft), 14);
-        ui.skillHPText = UiKit.BestFit(UiKit.Label(UiKit.Box("HPBonus", rt, 90, 38, 104, 26), "", 20, Light, TextAnchor.MiddleLeft), 11);
+        ui.skillHPText = UiKit.BestFit(UiKit.Label(UiKit.Box("HPBonus", rt, 70, 38, 64, 26), "", 20, Light, TextAnchor.MiddleLeft), 11);
+        ui.armorAnimalTypeObject = WornMarks(rt, "HPKinds", 38, ui.armorAnimalIcons);
 
-        ui.accessarySkillText = UiKit.Label(UiKit.Box("MaskEffect", rt, 0, -46, 290, 96), "", 19, Color.white, TextAnchor.UpperCenter);
+        // the worn mask's families, then its effect from the panel's left edge, moved right past them
+        const float effectLeft = -145;
+        var kinds = UiKit.MarkRow("MaskKinds", rt, effectLeft + 45, -13, 90, 30, 0);
+        ui.dscMamObject = UpgradePanelBuilder.KindMark(kinds, "Mam", KindIcons[0]);
+        ui.dscRepObject = UpgradePanelBuilder.KindMark(kinds, "Rep", KindIcons[1]);
+        ui.dscBugObject = UpgradePanelBuilder.KindMark(kinds, "Bug", KindIcons[2]);
+        var origin = UiKit.Box("MaskEffect", rt, effectLeft, -46, 0, 0);
+        var effect = UiKit.Box("Text", origin, 0, 0, 290 - 3 * FamilyMarks.Width, 96);
+        effect.pivot = new Vector2(0, 0.5f);
+        effect.anchoredPosition = Vector2.zero;
+        ui.accessarySkillText = UiKit.Label(effect, "", 19, Color.white, TextAnchor.UpperLeft);
         ui.accessarySkillText.resizeTextForBestFit = true;
         ui.accessarySkillText.resizeTextMinSize = 11;
         ui.accessarySkillText.resizeTextMaxSize = 19;
@@ -214,6 +226,15 @@ public static class EquipmentScreenBuilder
         var gacha = UiKit.Button("Gacha", rt, 0, -218, 250, 76, "Equip_Gacha", ui.OnGachaButton, out var gachaLabel);
         Localized(UiKit.BestFit(gachaLabel, 12));
         ui.gachaButtonoObject = gacha.gameObject;
+    }
+
+    // the families of a worn bonus, right of its figure
+    static GameObject WornMarks(RectTransform parent, string name, float y, GameObject?[] icons)
+    {
+        var row = UiKit.MarkRow(name, parent, 128, y, 54, 18, 1);
+        for (int i = 0; i < 3; i++)
+            icons[i] = UiKit.Picture(Mark(row, KindIcons[i], 17), KindIcons[i]).gameObject;
+        return row.gameObject;
     }
 
     // The druid standing in what it wears: the bare body under the copied layers, drawn in the druid's own

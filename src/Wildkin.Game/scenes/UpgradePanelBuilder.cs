@@ -98,11 +98,12 @@ public static class UpgradePanelBuilder
         ui.accessaryPanelObject = copies.gameObject;
     }
 
-    static GameObject KindMark(RectTransform row, string name, string icon)
+    /// <summary>A family mark one mark width wide, for a row of marks before a text.</summary>
+    public static GameObject KindMark(RectTransform row, string name, string icon)
     {
         var rt = UiKit.Box(name, row, 0, 0, 28, 28);
         var size = rt.gameObject.AddComponent<LayoutElement>();
-        size.preferredWidth = NewUpgradeUI.MarkWidth;
+        size.preferredWidth = FamilyMarks.Width;
         size.preferredHeight = 28;
         UiKit.Picture(UiKit.Box("Icon", rt, 0, 0, 26, 26), icon);
         return rt.gameObject;

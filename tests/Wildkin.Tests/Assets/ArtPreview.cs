@@ -5,18 +5,17 @@ namespace Wildkin.Tests.Assets;
 
 /// <summary>
 /// Dumps contact sheets of the generated art (and the sounds as WAV files) so a person can look and
-/// listen. Does nothing unless WILDKIN_PREVIEW_DIR names a folder:
+/// listen. Skipped unless WILDKIN_PREVIEW_DIR names a folder:
 /// WILDKIN_PREVIEW_DIR=/tmp/art dotnet test tests/Wildkin.Tests --filter Category=Preview
 /// WILDKIN_PREVIEW_KINDS=wolf,bee adds every frame of those kinds; WILDKIN_PREVIEW_SOUNDS=1 writes the clips.
 /// </summary>
 public class ArtPreview
 {
-    [Fact]
+    [PreviewFact]
     [Trait("Category", "Preview")]
     public void WriteContactSheets()
     {
-        string? dir = Environment.GetEnvironmentVariable("WILDKIN_PREVIEW_DIR");
-        if (string.IsNullOrEmpty(dir)) return;
+        string dir = PreviewFactAttribute.Dir();
         var library = new AssetLibrary();
 
         var items = new List<(string, Sprite)>();

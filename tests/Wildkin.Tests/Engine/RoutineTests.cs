@@ -263,4 +263,76 @@ public class RoutineTests : EngineTest
         Assert.Equal(new[] { "start", "end", "between", "start", "end", "done" }, b.Log);
         Assert.Equal(1, b.Made);
     }
+
+    // A crowd of routines with mixed waits, some asleep on game time for a long while, some stopped while
+    // asleep, some started by others: each frame's resumptions come in start order, and a routine waiting on
+    // game time resumes on the first frame its time is reached, never before.
+    sealed class Crowd : Behaviour
+    {
+        public readonly List<(int frame, string pass, int who)> Log = new();
+        public readonly Dictionary<int, float> TimeOfFrame = new();
+        public readonly List<(int who, float due, int frame)> Woke = new();
+        protected override void Update() => TimeOfFrame[Time.frameCount] = Time.gameTime;
+
+        public IEnumerator Walk(int who, int seed)
+        {
+            var random = new System.Random(seed);
+            for (int step = 0; step < 40; step++)
+            {
+                switch (random.Next(5))
+                {
+                    case 0:
+                        yield return null;
+                        Log.Add((Time.frameCount, "frame", who));
+                        break;
+                    case 1:
+                    case 2:
+                        float wait = random.Next(4) == 0 ? 2f : (float)random.NextDouble() * 0.3f;
+                        float due = Time.gameTime + wait;
+                        yield return new WaitForSeconds(wait);
+                        Log.Add((Time.frameCount, "frame", who));
+                        Woke.Add((who, due, Time.frameCount));
+                        break;
+                    case 3:
+                        yield return WaitForEndOfFrame.Instance;
+                        Log.Add((Time.frameCount, "end", who));
+                        break;
+                    default:
+                        yield return WaitForFixedUpdate.Instance;
+                        Log.Add((Time.frameCount, "fixed", who));
+                        break;
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void ACrowdOfRoutinesResumesInStartOrderEachOnTheFirstFrameItsWaitIsOver()
+    {
+        var crowd = new GameObject("crowd").AddComponent<Crowd>();
+        var handles = new List<Routine>();
+        for (int i = 0; i < 60; i++) handles.Add(crowd.StartRoutine(crowd.Walk(i, 100 + i)));
+        Host.Step(30);
+        for (int i = 0; i < 60; i += 7) handles[i].Stop();                                  // some stopped, asleep or not
+        for (int i = 60; i < 80; i++) handles.Add(crowd.StartRoutine(crowd.Walk(i, 100 + i)));   // and newcomers after them
+        Host.Step(3000);
+
+        Assert.Equal(0, Runtime.RunningRoutineCount);
+        Assert.True(crowd.Woke.Count > 300);
+        for (int k = 1; k < crowd.Log.Count; k++)
+        {
+            var (frame, pass, who) = crowd.Log[k];
+            var before = crowd.Log[k - 1];
+            if (before.frame == frame && before.pass == pass)
+                Assert.True(before.who < who, $"frame {frame}, {pass}: {before.who} resumed before {who}");
+        }
+        foreach (var (who, due, frame) in crowd.Woke)
+        {
+            Assert.True(crowd.TimeOfFrame[frame] >= due, $"{who} woke early on frame {frame}");
+            Assert.True(!crowd.TimeOfFrame.TryGetValue(frame - 1, out var t) || t < due || crowd.Log.Exists(e => e.who == who && e.frame == frame - 1),
+                $"{who} woke late on frame {frame}");
+        }
+        for (int i = 0; i < 60; i += 7)
+            Assert.DoesNotContain(crowd.Log, e => e.who == i && e.frame > 31);
+    }
 }

@@ -104,15 +104,15 @@ public class CreatureBookTests : ScreensTest
         foreach (int id in ids)
         {
             var data = table.GetData(id)!;
-            var spec = CreatureCatalog.Get(id);
-            Assert.True(spec is not null, $"{id} \"{data.name}\" has no drawing");
-            Assert.Equal(CreatureCatalog.ImageKey(data.name), spec!.image);
-            Assert.Equal(family, spec.family);
+            var look = CreatureCatalog.Get(id);
+            Assert.True(look is not null, $"{id} \"{data.name}\" has no drawing");
+            Assert.Equal(CreatureCatalog.ImageKey(data.name), look!.image);
+            Assert.Equal(family, look.family);
             Assert.False(AssetLibrary.Shared.IsPlaceholder(data.UnitThumbnail!), $"{id} shows a placeholder");
-            Assert.Contains(spec.image, data.UnitThumbnail!.name);
-            var rig = CreatureBuilders.Build(spec);
-            Assert.True(CreatureBuilders.NaturalFamily(spec.body) == family || rig.AddedFamily == family,
-                $"{id} {spec.key} is drawn as a {CreatureBuilders.NaturalFamily(spec.body)} without the marks of the {family}");
+            Assert.Contains(look.image, data.UnitThumbnail!.name);
+            var rig = CreatureBuilders.Build(look);
+            Assert.True(CreatureBuilders.NaturalFamily(look.body) == family || rig.AddedFamily == family,
+                $"{id} {look.key} is drawn as a {CreatureBuilders.NaturalFamily(look.body)} without the marks of the {family}");
         }
     }
 

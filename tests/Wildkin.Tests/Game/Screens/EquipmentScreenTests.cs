@@ -342,6 +342,53 @@ public class EquipmentScreenTests : DruidFieldTest
         Assert.Same(worn, image.sprite);
     }
 
+    // The worn bonuses carry their rows' families; the worn mask's families stand before its effect,
+    // which moves one mark width right per family shown and back once the mask comes off.
+    // Marks read as letters: M mammal, R reptile, B bug; null is a hidden mark.
+    [Theory]
+    [InlineData(0, 0, 0, -1, 1, null, null, "")]
+    [InlineData(10001, 10104, 10201, -1, 1, "M", "R", "MRB")]
+    [InlineData(10006, 10105, 10201, 4, 3, "MRB", "B", "R")]
+    [InlineData(0, 10101, 10202, 10, 2, null, "M", "MB")]
+    [InlineData(10005, 0, 10201, 0, 1, "B", null, "")]   // a mask of no family: the effect stays at the edge
+    public void TheWornMarksFollowTheRowsFamiliesAndTheMaskEffectMovesPastItsIcons(int weaponId, int armorId, int maskId, int maskLayer, int maskLevel,
+        string? weaponMarks, string? armorMarks, string maskMarks)
+    {
+        var text = screen.accessarySkillText!.transform;
+        var start = text.localPosition;
+        if (weaponId > 0) { if (!Model.IsHasWeapon(weaponId)) Model.AddWeapon(weaponId); Model.EquipWeapon(weaponId); }
+        if (armorId > 0) { if (!Model.IsHasArmor(armorId)) Model.AddArmor(armorId); Model.EquipArmor(armorId); }
+        AccessaryData? mask = maskId > 0 ? Equipment.GetAccessaryData(maskId) : null;
+        if (mask is not null)
+        {
+            mask.Description = "Line one {0}%\nline two";
+            if (maskLayer >= 0) mask.animalLayer = maskLayer;
+            Model.AddAccessary(maskId);
+            for (int i = 0; i < maskLevel; i++) Model.UpgradeEquipemnt(maskId);
+            Model.EquipAccessary(maskId);
+        }
+        screen.UpdateUI();
+
+        static string? Shown(GameObject? mark, params GameObject?[] icons)
+        {
+            if (!mark!.activeSelf) return null;
+            string letters = "";
+            for (int i = 0; i < 3; i++) if (icons[i]!.activeSelf) letters += "MRB"[i];
+            return letters;
+        }
+        Assert.Equal(weaponMarks, Shown(screen.weaponAnimalTypeObject, screen.weaponAnimalIcons));
+        Assert.Equal(armorMarks, Shown(screen.armorAnimalTypeObject, screen.armorAnimalIcons));
+        Assert.Equal(maskMarks, Shown(screen.gameObject, screen.dscMamObject, screen.dscRepObject, screen.dscBugObject));
+        Assert.Equal(new Vector3(maskMarks.Length * 30f, start.y, start.z), text.localPosition);
+        string effect = mask is null ? "" : $"Line one {(int)Math.Round((mask.increaseValue + mask.increaseUpgradeSkillValue * (maskLevel - 1)) * 100, MidpointRounding.ToEven)}%line two";
+        Assert.Equal(effect, screen.accessarySkillText.text);
+
+        screen.OnUnequipButton(2);   // taken off: no icons and the text back at the edge
+        Assert.Equal("", Shown(screen.gameObject, screen.dscMamObject, screen.dscRepObject, screen.dscBugObject));
+        Assert.Equal(new Vector3(0, start.y, start.z), text.localPosition);
+        Assert.Equal("", screen.accessarySkillText.text);
+    }
+
     // The second set arrives once, after the first stage, and only while its first staff is not owned.
     [Theory]
     [InlineData(false, 0, false)]

@@ -4,20 +4,18 @@ using Wildkin.Game;
 namespace Wildkin.Tests.Game.Start;
 
 /// <summary>
-/// Writes chosen frames of the tutorial video and the story pages as PNG files for a person to look at. Does nothing
+/// Writes chosen frames of the tutorial video and the story pages as PNG files for a person to look at. Skipped
 /// unless WILDKIN_PREVIEW_DIR names a folder (WILDKIN_PREVIEW_FRAMES="5,150,390" picks the frames).
 /// </summary>
 public class TeachVideoPreview
 {
-    [Fact]
+    [PreviewFact]
     [Trait("Category", "Preview")]
     public void WriteFrames()
     {
-        string? dir = Environment.GetEnvironmentVariable("WILDKIN_PREVIEW_DIR");
-        if (string.IsNullOrEmpty(dir)) return;
+        string dir = PreviewFactAttribute.Dir();
         string frames = Environment.GetEnvironmentVariable("WILDKIN_PREVIEW_FRAMES") ?? "5,50,70,125,200,363,380,395,430,455,600,720,761,782,790";
         var video = new TeachVideo();
-        Directory.CreateDirectory(dir);
         foreach (var part in frames.Split(','))
         {
             long f = long.Parse(part.Trim(), System.Globalization.CultureInfo.InvariantCulture);
