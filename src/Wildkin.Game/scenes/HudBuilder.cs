@@ -118,17 +118,16 @@ public static class HudBuilder
             panel.gameObject.SetActive(false);
         }
 
-        // the five counters along the top, between the hit points and the pause control: a 4:3 window
-        // leaves the narrowest row (about 1108 canvas units), so the row ends short of the corner there
+        // the five counters along the top, between the hit points and the pause control even in a 4:3 window
         string[] icons = { "icon_gold", "icon_jewel", "icon_mammal", "icon_reptile", "icon_bug" };
         var panels = new UIScale[5];
         var texts = new Text[5];
         for (int i = 0; i < 5; i++)
         {
-            var box = TopLeft("Money" + i, t, CounterLeft + CounterStep * i, -16, CounterWidth, 46);
+            var box = TopLeft("Money" + i, t, 410 + 122 * i, -16, 118, 46);
             UiKit.Picture(box, "panel_dark");
-            UiKit.Picture(UiKit.Box("Icon", box, -37, 0, 36, 36), icons[i]);
-            texts[i] = UiKit.Label(UiKit.Box("Text", box, 14, 1, 80, 40), "0", 24, Cream, TextAnchor.MiddleRight);
+            UiKit.Picture(UiKit.Box("Icon", box, -40, 0, 34, 34), icons[i]);
+            texts[i] = UiKit.Label(UiKit.Box("Text", box, 14, 1, 82, 40), "0", 24, Cream, TextAnchor.MiddleRight);
             var pop = box.gameObject.AddComponent<UIScale>();
             pop.isActiveBackbutton = false;
             pop.animSpeed = 0.2f;
@@ -195,7 +194,7 @@ public static class HudBuilder
 
         // the pause control in the top right corner, above the day dial
         var pauseUI = PauseScreenBuilder.Build();
-        var pause = TopRight("Pause", t, -20, -8, 56, 56);
+        var pause = TopRight("Pause", t, -26, -8, 56, 56);
         var pauseImage = UiKit.Picture(pause, "frame", takesTaps: true);
         var pauseButton = pause.gameObject.AddComponent<Button>();
         pauseButton.targetGraphic = pauseImage;
@@ -213,11 +212,9 @@ public static class HudBuilder
             if (hud.transform.Find(part) is { } t) t.gameObject.SetActive(false);
         // the counters take the place of the hit points, clear of the day dial in a narrow window
         for (int i = 0; i < 5; i++)
-            if (hud.transform.Find("Money" + i) is RectTransform money) money.anchoredPosition = new Vector2(20 + CounterStep * i, money.anchoredPosition.y);
+            if (hud.transform.Find("Money" + i) is RectTransform money) money.anchoredPosition = new Vector2(20 + 136 * i, money.anchoredPosition.y);
         return hud;
     }
-
-    const float CounterLeft = 416, CounterStep = 120, CounterWidth = 114;
 
     static readonly string[] FieldOnly = { "HP", "Party", "ATKAndSPDBuff", "Torch" };
 
