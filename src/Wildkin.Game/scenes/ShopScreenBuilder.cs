@@ -67,7 +67,8 @@ public static class ShopScreenBuilder
         var root = UiKit.Fill("GameShop", canvas);
         UiKit.Solid(UiKit.Fill("Back", root), UiKit.Dim, takesTaps: true);
         var shop = UiKit.Box("shop", root, 0, -10, ShopWidth, ShopHeight);
-        UiKit.Picture(shop, "panel", takesTaps: true);
+        // the frame is a picture of its own: the shop's close button, outside "shop", sits on its corner
+        UiKit.Picture(UiKit.Fill("Frame", shop), "panel", takesTaps: true);
         var awning = UiKit.Picture(UiKit.Box("Awning", shop, 0, ShopHeight / 2 + 8, 640, 64), "awning");
         awning.preserveAspect = false;
         Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Title", shop, 0, 268, 420, 48), TitleKey, 34, UiKit.Ink), 16));
