@@ -37,7 +37,11 @@ public sealed class AssetLibrary : IResourceProvider
     public static AssetLibrary Shared { get; } = new();
 
     /// <summary>Registers <see cref="Shared"/> as a resource provider.</summary>
-    public static void Install() => Resources.AddProvider(Shared);
+    public static void Install()
+    {
+        Resources.AddProvider(Shared);
+        SoundManager.ShippedClipNames = KnownEffectNames;
+    }
 
     // ---- IResourceProvider ----
 
@@ -181,6 +185,13 @@ public sealed class AssetLibrary : IResourceProvider
 
     /// <summary>Every sound clip name the library makes (decomposed form).</summary>
     public static IEnumerable<string> KnownSoundNames() => SoundCatalog.All.Keys;
+
+    /// <summary>Every clip name but the music (a place's music is made when the place starts it).</summary>
+    public static IEnumerable<string> KnownEffectNames()
+    {
+        foreach (var (name, s) in SoundCatalog.All)
+            if (s.kind != "music") yield return name;
+    }
 
     // ---- Resolution ----
 
