@@ -262,7 +262,8 @@ public sealed class PreferenceStore
     {
         try
         {
-            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            // CreateDirectory hands back a DirectoryInfo each time; the folder is nearly always there
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
             AtomicFile.WriteAllBytes(FilePath, tempPath, bytes, BeforeRename);
             if (lastSaveError != null) Log.Info($"Preferences \"{FilePath}\" saved again");
             lastSaveError = null;
