@@ -14,8 +14,11 @@ public static class GameBoot
         SceneManager.Register(GushiScene.Name, GushiScene.Build);
         SceneManager.Register(HomeScene.Name, HomeScene.Build);
         StageScene.Register();
+        WorldDemoScene.Register();
         DangersDemoScene.Register();
         ZombieStageScene.Register();
+        NecroInfiniteScene.Register();
+        TileTowerScene.Register();
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);
@@ -37,6 +40,7 @@ public static class GameBoot
         SceneManager.Register(TowerFinaleDemoScene.Name, TowerFinaleDemoScene.Build);
         SceneManager.Register(UpgradeDemoScene.Name, UpgradeDemoScene.Build);
         SceneManager.Register(FarmDemoScene.Name, FarmDemoScene.Build);
+        SceneManager.Register(OlderScreensDemoScene.Name, OlderScreensDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
         SceneManager.Register(TowerDemoScene.Name, TowerDemoScene.Build);

@@ -29,7 +29,7 @@ internal static class UiArt
     public static readonly string[] Interactions =
     {
         "In", "Out", "HomeIn", "HomeOut", "Status", "Upgrade", "Store", "Trade", "Farm", "HuntShop", "GemBox",
-        "Stage1Boss", "Stage1Boss_failed", "Stage2Boss", "Stage2Boss_failed", "Stage3Boss", "Stage3Boss_failed", "Heal", "Tribe", "Portal",
+        "Stage1Boss", "Stage1Boss_failed", "Stage2Boss", "Stage2Boss_failed", "Stage3Boss", "Stage3Boss_failed", "Heal", "Tribe", "Portal", "T_Rex",
     };
 
     public static IEnumerable<string> Names()
@@ -393,6 +393,22 @@ internal static class UiArt
                 Outlined(c, new UnionShape(new EllipseShape(48, 44, 14, 18), new EllipseShape(40, 70, 3, 9, 20)), w, 1.6f, false);
                 c.Fill(new RoundRectShape(48, 48, 10, 2, 1), back);
                 break;
+            case "T_Rex":
+                {
+                    // a big reptile head in profile, jaws open, teeth showing
+                    var jaw = new PolygonShape(22, 40, 72, 34, 76, 40, 30, 50);
+                    var head = new UnionShape(new EllipseShape(40, 58, 20, 15), new PolygonShape(30, 66, 80, 58, 80, 48, 30, 48));
+                    Outlined(c, head, ColorUtil.Hex("#7a9a4a"), 1.6f);
+                    Outlined(c, jaw, ColorUtil.Hex("#6a8a3e"), 1.6f);
+                    for (int i = 0; i < 5; i++)
+                    {
+                        float x = 38 + i * 8;
+                        c.Fill(new PolygonShape(x, 48, x + 4, 48, x + 2, 43), Color.white);
+                    }
+                    c.Fill(new EllipseShape(38, 60, 3.5f, 3.5f), ColorUtil.Hex("#f6d04a"));
+                    c.Fill(new EllipseShape(38, 60, 1.4f, 2.8f), Palettes.Outline);
+                    break;
+                }
             case "Portal":
                 for (int i = 0; i < 3; i++) c.Fill(new RingShape(48, 48, 8 + i * 8, 3), w.WithAlpha(1 - i * 0.25f));
                 break;

@@ -29,11 +29,19 @@ internal static class WorldArt
         for (int i = 0; i < 3; i++) yield return "wave_" + i;
         for (int i = 0; i < 6; i++) yield return "portal_" + i;
         for (int i = 0; i < 4; i++) yield return "torch_" + i;
+        foreach (var p in SwayPlaces)
+        {
+            yield return "reed_" + p;
+            yield return "fern_" + p;
+        }
         foreach (var n in new[] { "gem_small", "gem_big", "cage", "cage_broken", "heal_well", "buff_stone", "skull", "chest", "chest_open", "gem_box", "gem_box_open", "grass_tuft", "flower", "bush", "cave_entrance", "rubble", "stairs" })
             yield return n;
         foreach (var n in HomeArt.Names()) yield return n;
         foreach (var n in FinaleArt.Names()) yield return n;
     }
+
+    /// <summary>The looks that have their own swaying reeds and ferns.</summary>
+    public static readonly string[] SwayPlaces = { "grass", "sand", "snow" };
 
     public static Sprite? Make(string name)
     {
@@ -48,6 +56,8 @@ internal static class WorldArt
         if (name.StartsWith("wave_", StringComparison.Ordinal) && int.TryParse(name[5..], out int wv) && wv is >= 0 and < 3) return Object(name, 64, 24, new Vector2(0.5f, 0.5f), c => Wave(c, wv));
         if (name.StartsWith("portal_", StringComparison.Ordinal) && int.TryParse(name[7..], out int pf) && pf is >= 0 and < 6) return Object(name, 128, 128, new Vector2(0.5f, 0.2f), c => Portal(c, pf));
         if (name.StartsWith("torch_", StringComparison.Ordinal) && int.TryParse(name[6..], out int tf) && tf is >= 0 and < 4) return Object(name, 48, 96, new Vector2(0.5f, 0.05f), c => Torch(c, tf));
+        if (name.StartsWith("reed_", StringComparison.Ordinal)) return Array.IndexOf(SwayPlaces, name[5..]) >= 0 ? Object(name, 48, 96, bottom, c => Reed(c, name[5..])) : null;
+        if (name.StartsWith("fern_", StringComparison.Ordinal)) return Array.IndexOf(SwayPlaces, name[5..]) >= 0 ? Object(name, 80, 64, bottom, c => Fern(c, name[5..])) : null;
         return name switch
         {
             "heal_well" => Object(name, 128, 128, bottom, HealWell),
@@ -465,6 +475,37 @@ internal static class WorldArt
             float x = 10 + i * 4.5f, lean = (i - 3) * 2.2f;
             c.Fill(new CapsuleShape(x, 4, x + lean, 18 + (i % 3) * 6, 2.2f, 0.6f), Palettes.Outline, 1);
             c.Fill(new CapsuleShape(x, 4, x + lean, 18 + (i % 3) * 6, 2.2f, 0.6f), i % 2 == 0 ? pal.Foliage : pal.GroundLight);
+        }
+    }
+
+    // Tall blades with seed heads; drawn upright, the sway leans them.
+    static void Reed(Canvas c, string place)
+    {
+        var pal = Palettes.ForPlace(place);
+        var rng = new HashRng("reed_" + place);
+        var blade = place == "snow" ? ColorUtil.Hex("#9fb8a8") : place == "sand" ? ColorUtil.Hex("#c9b46a") : pal.Foliage;
+        for (int i = 0; i < 5; i++)
+        {
+            float x = 12 + i * 6f, top = 60 + rng.Range(0f, 26f), lean = (i - 2) * 3f;
+            var s = new CapsuleShape(x, 4, x + lean, top, 2f, 0.7f);
+            c.Fill(s, Palettes.Outline, 1);
+            c.Fill(s, i % 2 == 0 ? blade : ColorUtil.Darken(blade, 0.15f));
+            if (i % 2 == 1) Outlined(c, new EllipseShape(x + lean, top + 2, 2.6f, 6), ColorUtil.Hex("#8a5a3a"), 1, false);
+        }
+    }
+
+    // A fan of leaves from one root.
+    static void Fern(Canvas c, string place)
+    {
+        var pal = Palettes.ForPlace(place);
+        var leaf = place == "snow" ? ColorUtil.Hex("#6f9a86") : place == "sand" ? ColorUtil.Hex("#8fae4f") : pal.Foliage;
+        for (int i = 0; i < 7; i++)
+        {
+            float a = MathF.PI * (0.12f + i * 0.127f), len = 26 + (i % 2) * 8;
+            float x = 40 + MathF.Cos(a) * len, y = 6 + MathF.Sin(a) * len;
+            var s = new EllipseShape((40 + x) * 0.5f, (6 + y) * 0.5f, len * 0.55f, 5f, a * 180f / MathF.PI);
+            c.Fill(s, Palettes.Outline, 1.2f);
+            c.FillShaded(s, i % 2 == 0 ? leaf : ColorUtil.Darken(leaf, 0.12f));
         }
     }
 

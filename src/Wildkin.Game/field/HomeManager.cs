@@ -200,6 +200,7 @@ public sealed class UIManager : Behaviour
 {
     public static UIManager? Instance;
 
+    /// <summary>The barn's farm: the newer <see cref="NewFarmUI"/>; the older <see cref="FarmUI"/> opens only from the developers' bench.</summary>
     public UIBase? farmUI;
     public StageUI? stageUI;
     public UIBase? inAppShopUI;

@@ -242,7 +242,7 @@ public sealed class InteractionUI : UIScale
         ui.adsObject.SetActive(false);
         ui.noticeObject = UiKit.Picture(UiKit.Box("Notice", rt, -40, 40, 30, 30), "notice").gameObject;
         ui.noticeObject.SetActive(false);
-        ui.tRexImage = UiKit.Solid(UiKit.Box("TRex", rt, 0, 6, 84, 84), new Color(0.55f, 0.3f, 0.2f, 1f));
+        ui.tRexImage = UiKit.Picture(UiKit.Box("TRex", rt, 0, 6, 84, 84), "interaction_T_Rex");
         ui.tRexImage.gameObject.SetActive(false);
         var names = AssetsNames;
         for (int i = 0; i < names.Length; i++)

@@ -37,6 +37,12 @@ public sealed class StageData
     public List<StageCamp> camps = new();
     /// <summary>The materials a warp to one of the stage's portals costs.</summary>
     public MoneyMaterial warpPrice = new();
+    /// <summary>Background areas with their world colour and swaying plants.</summary>
+    public List<StageBackground> backgrounds = new();
+    /// <summary>Where torches stand.</summary>
+    public List<StagePoint> torches = new();
+    /// <summary>The giant reptile's one-time event; none when left out.</summary>
+    public StageEvent? trexEvent;
 
     public static string PathOf(int stageIndex) => Folder + SceneName(stageIndex);
 
@@ -99,6 +105,15 @@ public sealed class StageData
             Log.Warning($"The stage file \"{path}\" scatters the unknown picture \"{d?.sprite}\"; it is left out.");
             return true;
         });
+        backgrounds.RemoveAll(b => b is null);
+        foreach (var b in backgrounds)
+            b.sway.RemoveAll(s =>
+            {
+                if (s is not null && known.Contains(s.sprite)) return false;
+                Log.Warning($"The stage file \"{path}\" sways the unknown picture \"{s?.sprite}\" in \"{b.name}\"; it is left out.");
+                return true;
+            });
+        torches.RemoveAll(t => t is null);
     }
 
     /// <summary>A small walled meadow with one field of the stage's first kind, day and night.</summary>
@@ -263,4 +278,47 @@ public sealed class StageCamp
     /// <summary>A cave camp's own gems around it.</summary>
     public int smallGems;
     public int bigGems;
+}
+
+/// <summary>
+/// A background area: entering it sets the field screen's world colour (all zero: the tint stays), and the
+/// swaying plants scattered over it.
+/// </summary>
+[Serializable]
+public sealed class StageBackground
+{
+    public string name = "";
+    public float x;
+    public float y;
+    public float w = 20;
+    public float h = 20;
+    public StageColor color = new();
+    public List<StageSway> sway = new();
+}
+
+/// <summary>Swaying plants of one picture scattered over a background area, with their sway.</summary>
+[Serializable]
+public sealed class StageSway
+{
+    /// <summary>The picture under "World/", e.g. "reed_grass" or "fern_snow".</summary>
+    public string sprite = "";
+    public int count;
+    /// <summary>Breathes in scale too (and starts a little off its scattered point).</summary>
+    public bool scale;
+    public float speed = 0.1f;
+    public float dis = 0.04f;
+    public float scaleSpeed = 0.12f;
+    public float scaleDis = 0.05f;
+}
+
+/// <summary>The one-time event of the giant reptile: its trigger area and the two points giving the chase's direction.</summary>
+[Serializable]
+public sealed class StageEvent
+{
+    public float x;
+    public float y;
+    public float w = 4;
+    public float h = 20;
+    public StagePoint start = new();
+    public StagePoint end = new();
 }

@@ -125,6 +125,7 @@ public static class DruidBody
         var r = go.AddComponent<SpriteRenderer>();
         r.sprite = sprite;
         r.sortingOrder = order;
+        r.flipX = true; // the frames are drawn facing right; at positive scale the druid faces left, like the creatures
         return r;
     }
 

@@ -308,6 +308,9 @@ public partial class PlayerObject
     {
         if (GameManager.IsValid()) GameSeams.FieldOnHome();
         if (NecroStageManager.IsValid()) NecroStageManager.Instance!.OnHome();
+        // the endless and the tile tower lead home too, as a player expects
+        if (NecroInfiniteManager.Instance) NecroInfiniteManager.Instance!.OnHome();
+        if (ZombieStageManager.Instance) ZombieStageManager.Instance!.OnHome();
     }
 
     void NecroRevive()

@@ -125,7 +125,39 @@ public static class DevToolsScene
             deleter.playerPref = true;
             deleter.imageCache = true;
         });
+        BuildOlderScreens();
     }
+
+    /// <summary>The older screens and the other towers, which nothing in the game opens: one bench button each.</summary>
+    static void BuildOlderScreens()
+    {
+        StartupObjects.EnsureBuilt();
+        if (!EquipmentDataTable.Instance) EquipmentRows.TableTemplate.Instantiate();
+        var canvas = UiKit.Canvas("OlderScreens", HomeScreens.CanvasOrder).transform;
+        var inventory = OlderScreensBuilder.BuildInventory(canvas);
+        var upgrade = OlderScreensBuilder.BuildUpgrade(canvas);
+        var farm = OlderScreensBuilder.BuildFarm(canvas);
+        var shop = OlderScreensBuilder.BuildAnimalShop(canvas);
+        var revive = OlderScreensBuilder.BuildRevive(canvas);
+        var buttons = UiKit.Canvas("OlderScreenButtons", HomeScreens.CanvasOrder - 1).transform;
+        int row = 0;
+        foreach (var (caption, open) in new (string, Action)[]
+        {
+            (OlderScreenNames[0], inventory.Show),
+            (OlderScreenNames[1], upgrade.Show),
+            (OlderScreenNames[2], farm.Show),
+            (OlderScreenNames[3], shop.Show),
+            (OlderScreenNames[4], () => { revive.Show(); revive.Init(PetRevive); }),
+            (OlderScreenNames[5], () => SceneManager.LoadScene(NecroInfiniteScene.Name)),
+            (OlderScreenNames[6], () => SceneManager.LoadScene(TileTowerScene.Name)),
+        })
+            Button(caption, buttons, row++, open, left: true);
+    }
+
+    /// <summary>The bench's captions of the older screens, in button order.</summary>
+    public static readonly string[] OlderScreenNames = { "Old equipment", "Old upgrade", "Old farm", "Animal shop", "Pet revive", "Endless tower", "Tile tower" };
+    /// <summary>The pet the revive popup shows on the bench.</summary>
+    public const int PetRevive = 50001;
 
     static RectTransform Element(string name, Transform parent)
     {
@@ -148,11 +180,11 @@ public static class DevToolsScene
         return text;
     }
 
-    static void Button(string caption, Transform parent, int row, Action onClick)
+    static void Button(string caption, Transform parent, int row, Action onClick, bool left = false)
     {
         var rt = Element(caption, parent);
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(1, 1);
-        rt.anchoredPosition = new Vector2(-16, -16 - row * 64);
+        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(left ? 0 : 1, 1);
+        rt.anchoredPosition = new Vector2(left ? 16 : -16, (left ? -96 : -16) - row * 64);
         rt.sizeDelta = new Vector2(220, 52);
         var face = rt.gameObject.AddComponent<Image>();
         face.color = new Color(0.3f, 0.36f, 0.3f, 0.9f);

@@ -67,7 +67,7 @@ public static class FarmScreenBuilder
     }
 
     // A plain cell: its frame takes the tap, the bright frame is the cursor.
-    static RectTransform Cell(Transform grid)
+    internal static RectTransform Cell(Transform grid)
     {
         var rt = UiKit.Box("Cell" + grid.childCount, grid, 0, 0, CellSize.x, CellSize.y);
         var slot = rt.gameObject.AddComponent<EquipmentSlot>();
@@ -103,7 +103,7 @@ public static class FarmScreenBuilder
     }
 
     // The lock over a slot's cell: the padlock, or on the next slot its jewel price; a tap buys the next slot.
-    static void Lock(RectTransform cell)
+    internal static void Lock(RectTransform cell)
     {
         var rt = UiKit.Fill("Lock", cell);
         var slot = rt.gameObject.AddComponent<LockSlot>();

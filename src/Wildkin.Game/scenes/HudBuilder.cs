@@ -118,16 +118,16 @@ public static class HudBuilder
             panel.gameObject.SetActive(false);
         }
 
-        // the five counters along the top
+        // the five counters along the top, between the hit points and the pause control even in a 4:3 window
         string[] icons = { "icon_gold", "icon_jewel", "icon_mammal", "icon_reptile", "icon_bug" };
         var panels = new UIScale[5];
         var texts = new Text[5];
         for (int i = 0; i < 5; i++)
         {
-            var box = TopLeft("Money" + i, t, 430 + 136 * i, -16, 128, 46);
+            var box = TopLeft("Money" + i, t, 410 + 122 * i, -16, 118, 46);
             UiKit.Picture(box, "panel_dark");
-            UiKit.Picture(UiKit.Box("Icon", box, -44, 0, 36, 36), icons[i]);
-            texts[i] = UiKit.Label(UiKit.Box("Text", box, 16, 1, 88, 40), "0", 24, Cream, TextAnchor.MiddleRight);
+            UiKit.Picture(UiKit.Box("Icon", box, -40, 0, 34, 34), icons[i]);
+            texts[i] = UiKit.Label(UiKit.Box("Text", box, 14, 1, 82, 40), "0", 24, Cream, TextAnchor.MiddleRight);
             var pop = box.gameObject.AddComponent<UIScale>();
             pop.isActiveBackbutton = false;
             pop.animSpeed = 0.2f;

@@ -75,6 +75,7 @@ public static class StageScene
         game.tutorialMousePosObject = map.transform.Find("TutorialMousePos");
         StageInteractables.Build(_stageIndex, map, game);
         StageCaves.Build(_stageIndex, map, _data);
+        StageWorld.Build(map, _data);
         StageCamps.Build(_stageIndex, map, _data);
         var screen = new GameObject("GUIManager").AddComponent<GUIManager>();
         screen.fieldInfos = FieldInfos(map);
@@ -445,7 +446,7 @@ public static class StageScene
         }
     }
 
-    static bool IsClear(StageData _data, Vector2 _at)
+    internal static bool IsClear(StageData _data, Vector2 _at)
     {
         foreach (var w in _data.walls)
         {

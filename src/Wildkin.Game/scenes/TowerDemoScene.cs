@@ -84,10 +84,17 @@ public static class TowerDemoScene
             var m = NecroStageManager.Instance;
             var druid = PlayerObject.Instance;
             if (!m || !druid) return;
-            for (int i = m!.unitList.Count - 1; i >= 0 && i < m.unitList.Count; i--)
+            // the goats and bomb bugs too: a lone druid would fall to them before the result
+            Fell(m!.unitList, druid!);
+            Fell(m.rushUnitList, druid!);
+        }
+
+        static void Fell(List<OwnerUnitObject> _units, PlayerObject _druid)
+        {
+            for (int i = _units.Count - 1; i >= 0 && i < _units.Count; i--)
             {
-                var u = m.unitList[i];
-                if (u && u.IsLife) u.Damage(u.UnitHP, druid);
+                var u = _units[i];
+                if (u && u.IsLife) u.Damage(u.UnitHP, _druid);
             }
         }
     }

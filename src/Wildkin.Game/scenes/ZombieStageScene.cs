@@ -101,7 +101,7 @@ public static class ZombieStageScene
         _m.spawnPosObjectArray = points.ToArray();
 
         var cages = new UniqueTribeObject?[3];
-        for (int i = 0; i < cages.Length && i < _d.cages.Count; i++) cages[i] = Cage(_m, root.transform, _d.cages[i].ToVector(), i);
+        for (int i = 0; i < cages.Length && i < _d.cages.Count; i++) cages[i] = Cage(root.transform, _d.cages[i].ToVector(), i);
         (_m.uniqueTribeObject1, _m.uniqueTribeObject2, _m.uniqueTribeObject3) = (cages[0], cages[1], cages[2]);
 
         Finale(_m, root.transform, _d);
@@ -120,7 +120,7 @@ public static class ZombieStageScene
         _m.floor5NecroInfo = _d.Plan(4);
     }
 
-    static Transform Point(string _name, Transform _parent, StagePoint _at)
+    internal static Transform Point(string _name, Transform _parent, StagePoint _at)
     {
         var go = new GameObject(_name);
         go.transform.SetParent(_parent, false);
@@ -128,7 +128,7 @@ public static class ZombieStageScene
         return go.transform;
     }
 
-    static GameObject Wall(Transform _parent, Rect _rect)
+    internal static GameObject Wall(Transform _parent, Rect _rect)
     {
         var go = new GameObject("Wall") { layer = LayerMask.NameToLayer("Wall") };
         go.transform.SetParent(_parent, false);
@@ -140,7 +140,7 @@ public static class ZombieStageScene
         return go;
     }
 
-    static void Torch(Transform _parent, Vector3 _at)
+    internal static void Torch(Transform _parent, Vector3 _at)
     {
         var torch = StageScene.Picture("Torch", _parent, "World/torch_0", _at, PlaceOrder + 1);
         var loop = torch.gameObject.AddComponent<SpriteLoop>();
@@ -164,7 +164,7 @@ public static class ZombieStageScene
     }
 
     // A cage of the field's kind holding a unique animal; the field's own zone gives way to the take-it prompt.
-    static UniqueTribeObject Cage(NecroStageManager _m, Transform _parent, Vector3 _at, int _index)
+    internal static UniqueTribeObject Cage(Transform _parent, Vector3 _at, int _index)
     {
         var holder = new GameObject("UniqueTribe" + (_index + 1));
         holder.transform.SetParent(_parent, false);
@@ -226,7 +226,7 @@ public static class ZombieStageScene
         _m.portalObject = portal.gameObject;
     }
 
-    static MeteorSkillObject Meteors(Transform _parent)
+    internal static MeteorSkillObject Meteors(Transform _parent)
     {
         var go = new GameObject("MeteorSkill");
         go.transform.SetParent(_parent, false);
@@ -261,7 +261,7 @@ public static class ZombieStageScene
         return skill;
     }
 
-    static TornadoSkillObject TornadoBurst(Transform _parent, Rect _hall)
+    internal static TornadoSkillObject TornadoBurst(Transform _parent, Rect _hall)
     {
         var go = new GameObject("TornadoSkill");
         go.transform.SetParent(_parent, false);
@@ -323,7 +323,7 @@ public static class ZombieStageScene
     }
 
     // A skill button at the bottom right: its picture, its price in its material, the draining cover and the countdown.
-    static (Image gray, Text time, Text price) Skill(Transform _parent, float _x, string _material, string _picture, Action _onClick)
+    internal static (Image gray, Text time, Text price) Skill(Transform _parent, float _x, string _material, string _picture, Action _onClick)
     {
         var rt = UiKit.Anchored("Skill_" + _picture, _parent, new Vector2(1, 0), _x - 24, 30, 88, 88);
         var face = UiKit.Picture(rt, "frame", takesTaps: true);

@@ -185,22 +185,7 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         RegisterEffects();
         SetCages();
 
-        Application.targetFrameRate = GameManager.FrameRate;
-        UserDataManager1.Instance.TorchTimer?.SetAdsBuff();
-        var cam = CamManager.Instance;
-        if (cam)
-        {
-            cam!.SetScreenX(0, 0);
-            cam.SetScreenY(4, -24);
-        }
-
-        if (druid)
-        {
-            druid!.InitInGamePlayer(false);
-            for (int i = 0; i < druid.unitList.Count; i++)
-                if (druid.unitList[i]) druid.unitList[i].UnitAttackRange *= 1.5f;
-        }
-        if (SoundManager.Instance) SoundManager.Instance!.PlayBGM("bgm_necrocave", 0.5f);
+        StartHall(druid);
 
         if (zombieBossObject)
         {
@@ -218,6 +203,29 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         StartRoutine("ZombieInitProc");
     }
 
+    /// <summary>
+    /// What every tower hall does at its start: the frame rate, the torch timer afresh, the camera held in
+    /// the hall's heights, the druid with its tower party reaching half as far again, the cave music.
+    /// </summary>
+    internal static void StartHall(PlayerObject? _druid)
+    {
+        Application.targetFrameRate = GameManager.FrameRate;
+        UserDataManager1.Instance.TorchTimer?.SetAdsBuff();
+        var cam = CamManager.Instance;
+        if (cam)
+        {
+            cam!.SetScreenX(0, 0);
+            cam.SetScreenY(4, -24);
+        }
+        if (_druid)
+        {
+            _druid!.InitInGamePlayer(false);
+            for (int i = 0; i < _druid.unitList.Count; i++)
+                if (_druid.unitList[i]) _druid.unitList[i].UnitAttackRange *= 1.5f;
+        }
+        if (SoundManager.Instance) SoundManager.Instance!.PlayBGM("bgm_necrocave", 0.5f);
+    }
+
     /// <summary>"1F" to "5F".</summary>
     public static string FloorLabel(int _floor) => (_floor + 1).ToString(CultureInfo.InvariantCulture) + "F";
 
@@ -229,7 +237,7 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         ("nail_skill_effect", 1), ("abo_revive_effect", 2), ("zombie_meteor_bomb_effect", 3), ("attack_speed_buff_effect", 30),
     };
 
-    static void RegisterEffects()
+    internal static void RegisterEffects()
     {
         int party = UserDataManager1.Instance.GetMaxAnimalCount();
         foreach (var (name, count) in Effects)
@@ -465,7 +473,10 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
     }
 
     /// <summary>Pays the creature's material (doubled with the meercat, plus the money mask's share) at once; answers the amount.</summary>
-    public int GetMaterial(UnitObject _unitObj)
+    public int GetMaterial(UnitObject _unitObj) => PayMaterial(_unitObj);
+
+    /// <summary>The material payout of a tower kill, shared by the floors and the endless run.</summary>
+    internal static int PayMaterial(UnitObject _unitObj)
     {
         var row = _unitObj.UnitData;
         if (row is null) return 0;
@@ -620,13 +631,16 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         UserDataManager1.Instance.SaveData();
     }
 
-    static void StopUnits(List<OwnerUnitObject> _units)
+    internal static void StopUnits(List<OwnerUnitObject> _units)
     {
         for (int i = 0; i < _units.Count; i++)
             if (_units[i]) _units[i].IsStop = true;
     }
 
-    void GoHome()
+    void GoHome() => LoadHome();
+
+    /// <summary>The way home from any of the tower's scenes: the loader loads the village and sets it up.</summary>
+    internal static void LoadHome()
     {
         if (!LoadSceneManager.Instance)
         {
@@ -737,9 +751,12 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
     }
 
     /// <summary>Fades the banner in, holds it and fades it out again.</summary>
-    public void ShowMessage(string _text)
+    public void ShowMessage(string _text) => ShowBanner(zombieStageText, startColor, _text);
+
+    /// <summary>The banner fades in over 1 s, holds 1 s and fades out over 1 s; a new message replaces a running one.</summary>
+    internal static void ShowBanner(Text? _banner, Color startColor, string _text)
     {
-        var banner = zombieStageText;
+        var banner = _banner;
         if (!banner) return;
         banner!.text = _text;
         banner.gameObject.SetActive(true);

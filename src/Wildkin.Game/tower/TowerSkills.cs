@@ -41,10 +41,12 @@ public sealed partial class NecroStageManager
     }
 
     /// <summary>Takes the floor's price in the material when the stock covers it; answers whether it did (a short stock is ignored silently).</summary>
-    bool TryBuy(int[] _prices, UnitType _material)
+    bool TryBuy(int[] _prices, UnitType _material) => TryPay(Price(_prices, CurrentFloor), _material);
+
+    /// <summary>Takes the price in the material when the stock covers it; answers whether it did.</summary>
+    internal static bool TryPay(int price, UnitType _material)
     {
         var data = UserDataManager1.Instance;
-        int price = Price(_prices, CurrentFloor);
         int stock = _material switch { UnitType.Mammalia => data.UserMamMaterial, UnitType.Bug => data.UserBugMaterial, _ => data.UserRepMaterial };
         if (stock < price) return false;
         switch (_material)
@@ -96,7 +98,7 @@ public sealed partial class NecroStageManager
         (healCool ??= new SkillCoolDown(gameObject, "HealCooltime", HealCoolTime, healGrayImage, healTimeText)).Start();
     }
 
-    static void HealShareOf(UnitObject _unit) => _unit.SetHeal((int)(_unit.UnitMaxHP * HealShare));
+    internal static void HealShareOf(UnitObject _unit) => _unit.SetHeal((int)(_unit.UnitMaxHP * HealShare));
 }
 
 /// <summary>

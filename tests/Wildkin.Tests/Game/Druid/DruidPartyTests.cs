@@ -195,7 +195,13 @@ public class DruidPartyTests : DruidFieldTest
         Host.Step(3);
         Assert.Equal(druid.UnitMoveSpeed, druid.rigidbody2D!.velocity.x, 3);
         Assert.True(druid.transform.localScale.x < 0); // facing right is the mirrored image
+        Assert.True(FacesRightOnScreen(druid));
         Assert.True(follower.rigidbody2D!.velocity.magnitude > 0);
+        stick.OnDrag(new PointerEventData { position = new Vector2(200, 300) });
+        Host.Step(3);
+        Assert.False(FacesRightOnScreen(druid));
+        stick.OnDrag(new PointerEventData { position = new Vector2(400, 300) });
+        Host.Step(3);
 
         stick.OnPointerUp(new PointerEventData { position = new Vector2(400, 300) });
         Assert.Equal(Vector2.zero, druid.rigidbody2D.velocity);
@@ -246,6 +252,27 @@ public class DruidPartyTests : DruidFieldTest
         finally { Input.DevelopmentKeys = false; }
         Assert.Equal(gold + granted, Model.UserGold);
         Assert.True(druid.IsLife);
+    }
+
+    /// <summary>Where the drawn eye lies: the body frame's iris pixels against its pivot, through the renderer's flip and the druid's scale.</summary>
+    static bool FacesRightOnScreen(PlayerObject druid)
+    {
+        SpriteRenderer? body = null;
+        foreach (var r in druid.GetComponentsInChildren<SpriteRenderer>())
+            if (r.gameObject.name == "body" && r.gameObject.activeInHierarchy) { body = r; break; }
+        Assert.NotNull(body);
+        var sprite = body!.sprite!;
+        float sum = 0; int n = 0;
+        for (int y = 0; y < (int)sprite.rect.height; y++)
+            for (int x = 0; x < (int)sprite.rect.width; x++)
+            {
+                var c = sprite.texture.GetPixel32((int)sprite.rect.x + x, (int)sprite.rect.y + y);
+                if (c.a == 255 && Math.Abs(c.r - 0x2a) < 6 && Math.Abs(c.g - 0x22) < 6 && Math.Abs(c.b - 0x30) < 6) { sum += x; n++; }
+            }
+        Assert.True(n > 0, "no iris pixels in the druid's frame");
+        bool eyeRightInArt = sum / n > sprite.pivot.x * sprite.rect.width;
+        bool mirrored = (druid.transform.lossyScale.x < 0) != body.flipX;
+        return eyeRightInArt != mirrored;
     }
 }
 

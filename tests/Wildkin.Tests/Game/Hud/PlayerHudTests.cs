@@ -16,6 +16,31 @@ public class PlayerHudTests : ProgressTest
 
     string Gold => hud.goldText!.text;
 
+    // the top row and the right-hand column keep apart in a wide, a 720-pixel and a 4:3 window
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1600, 900)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    public void TheTopRowAndTheRightColumnNeitherOverlapNorLeaveTheWindow(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Host.Step();
+        var screen = new Rect(0, 0, width, height);
+        var names = new[] { "HP", "Money0", "Money1", "Money2", "Money3", "Money4", "Pause", "DayClock", "Torch", "Quest" };
+        var rects = new Rect[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var part = hud.transform.Find(names[i]) as RectTransform;
+            Assert.NotNull(part);
+            rects[i] = RectTransformUtility.GetScreenRect(part!);
+            Assert.True(rects[i].xMin >= -0.5f && rects[i].xMax <= screen.xMax + 0.5f && rects[i].yMin >= -0.5f && rects[i].yMax <= screen.yMax + 0.5f,
+                $"{names[i]} {rects[i]} leaves the window {screen}");
+            for (int j = 0; j < i; j++)
+                Assert.False(rects[i].Overlaps(rects[j]), $"{names[i]} {rects[i]} lies over {names[j]} {rects[j]}");
+        }
+    }
+
     // shown, new balance; whether the panel pops (otherwise the text flashes red)
     [Theory]
     [InlineData(300, 500, true)]
