@@ -41,6 +41,8 @@ public sealed class AssetLibrary : IResourceProvider
     {
         Resources.AddProvider(Shared);
         SoundManager.ShippedClipNames = KnownEffectNames;
+        SoundManager.ClipReady = Shared.HasSound;
+        Shared.MakeSoundsAhead();
     }
 
     // ---- IResourceProvider ----
@@ -111,21 +113,43 @@ public sealed class AssetLibrary : IResourceProvider
     public AudioClip GetSound(string name)
     {
         string nfd = SoundCatalog.Key(name);
+        string key = "snd:" + nfd;
+        lock (gate)
+            if (cache.TryGetValue(key, out var hit)) return (AudioClip)hit;
+        // made outside the lock, so the worker making clips ahead holds up no caller; a clip made by two at once is the same clip
+        var entry = SoundCatalog.Find(nfd);
+        AudioClip clip;
+        if (entry == null)
+        {
+            lock (gate) Report($"no sound named \"{name}\"; a short beep stands in.", "Sound/" + nfd);
+            clip = SoundArt.Placeholder(nfd);
+        }
+        else clip = SoundArt.Make(entry);
         lock (gate)
         {
-            string key = "snd:" + nfd;
-            if (cache.TryGetValue(key, out var hit)) return (AudioClip)hit;
-            var entry = SoundCatalog.Find(nfd);
-            AudioClip clip;
-            if (entry == null)
-            {
-                Report($"no sound named \"{name}\"; a short beep stands in.", "Sound/" + nfd);
-                clip = SoundArt.Placeholder(nfd);
-            }
-            else clip = SoundArt.Make(entry);
+            if (cache.TryGetValue(key, out var made)) return (AudioClip)made;
             cache[key] = clip;
             return clip;
         }
+    }
+
+    Task? soundsAhead;
+
+    /// <summary>Makes every effect clip on a worker thread, once; the sound manager takes up those made at each scene load.</summary>
+    public void MakeSoundsAhead()
+    {
+        lock (gate)
+            soundsAhead ??= Task.Run(() =>
+            {
+                foreach (var n in KnownEffectNames()) GetSound(n);
+            });
+    }
+
+    /// <summary>True when the clip is made already (asking never makes it).</summary>
+    public bool HasSound(string name)
+    {
+        string key = "snd:" + SoundCatalog.Key(name);
+        lock (gate) return cache.ContainsKey(key);
     }
 
     /// <summary>Every picture and frame of a creature kind (an owned variant id finds its kind); null for an unknown id.</summary>

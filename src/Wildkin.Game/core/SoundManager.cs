@@ -34,6 +34,9 @@ public sealed class SoundManager : Behaviour
     /// <summary>The clip names shipped in "Sound", made at creation and readied at every scene load (the asset library fills it), so no first play makes a clip on the frame that plays it.</summary>
     public static Func<IEnumerable<string>> ShippedClipNames = () => Array.Empty<string>();
 
+    /// <summary>Whether a shipped clip is made already (the asset library makes them ahead on a worker); one not yet made is taken up at a later scene load.</summary>
+    public static Func<string, bool> ClipReady = static _ => true;
+
     bool musicHeld;
     readonly StringBuilder listing = new();
 
@@ -66,6 +69,20 @@ public sealed class SoundManager : Behaviour
     void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
         foreach (var clip in audioClipDic.Values) Audio.Prepare(clip);
+        TakeUpShippedClips();
+    }
+
+    void TakeUpShippedClips()
+    {
+        foreach (var n in ShippedClipNames())
+        {
+            if (audioClipDic.ContainsKey(n) || !ClipReady(n)) continue;
+            Audio.Prepare(Clip(n));
+            // code writes Korean names composed: learn that spelling now too
+            AudioClips.Decomposed(n.Normalize(NormalizationForm.FormC));
+        }
+        // the recent-names listing holds each name once: room for all of them now, not on a first play
+        names.Capacity = Math.Max(names.Capacity, audioClipDic.Count + 1);
     }
 
     AudioSource MakeSource(string childName, bool loop)
@@ -83,15 +100,8 @@ public sealed class SoundManager : Behaviour
         var plain = PreferenceStore.Plain;
         IsSoundOnOff = plain.GetString("IsSoundOnOff", "True") != "False";
         IsBGMOnOff = plain.GetString("IsBGMOnOff", "True") != "False";
-        foreach (var n in ShippedClipNames())
-        {
-            Audio.Prepare(Clip(n));
-            // code writes Korean names composed: learn that spelling now too
-            AudioClips.Decomposed(n.Normalize(NormalizationForm.FormC));
-        }
+        TakeUpShippedClips();
         if (torchAudio is not null) torchAudio.clip = Clip(TorchClipName);
-        // the recent-names listing holds each name once: room for all of them now, not on a first play
-        names.Capacity = Math.Max(names.Capacity, audioClipDic.Count + 1);
     }
 
     AudioClip? Clip(string name)

@@ -14,6 +14,7 @@ public class SoundManagerTests : EngineTest
 
     readonly Clips clips = new();
     readonly Func<IEnumerable<string>> shipped = SoundManager.ShippedClipNames;
+    readonly Func<string, bool> ready = SoundManager.ClipReady;
     static readonly string[] Shipped = { "돈소리", "다이아소리", SoundManager.TorchClipName };
 
     public SoundManagerTests()
@@ -21,11 +22,13 @@ public class SoundManagerTests : EngineTest
         Resources.AddProvider(clips);
         AudioClips.ClearCache();
         SoundManager.ShippedClipNames = () => Shipped.Select(n => n.Normalize(NormalizationForm.FormD));
+        SoundManager.ClipReady = static _ => true;
     }
 
     public override void Dispose()
     {
         SoundManager.ShippedClipNames = shipped;
+        SoundManager.ClipReady = ready;
         Resources.RemoveProvider(clips);
         base.Dispose();
     }
@@ -105,6 +108,21 @@ public class SoundManagerTests : EngineTest
 
         Assert.Equal(new[] { Shipped[1], Shipped[2], Shipped[0] }.Select(n => n.Normalize(NormalizationForm.FormD)), SoundManager.Instance.names);
         Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void AClipNotYetMadeAheadIsTakenUpAtTheNextSceneLoad()
+    {
+        string late = Shipped[1].Normalize(NormalizationForm.FormD);
+        SoundManager.ClipReady = n => n != late;
+        SceneManager.Register("Quiet", () => new GameObject("ground"));
+        var s = Make();
+        Assert.False(s.audioClipDic.ContainsKey(late));
+        Assert.True(s.audioClipDic.ContainsKey(Shipped[0].Normalize(NormalizationForm.FormD)));
+
+        SoundManager.ClipReady = static _ => true;
+        SceneManager.LoadScene("Quiet");
+        Assert.True(s.audioClipDic.ContainsKey(late));
     }
 
     [Fact]
