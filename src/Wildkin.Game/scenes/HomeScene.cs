@@ -19,8 +19,8 @@ public static class HomeScene
 
     /// <summary>Where over a building's foot its notice bubble floats (right of the door, under the eaves).</summary>
     static readonly Vector3 BubblePoint = new(1.5f, 2.0f, 0f);
-    /// <summary>How far above the druid's feet the camera looks.</summary>
-    const float CameraLift = 0.8f;
+    /// <summary>How far above the druid's feet the camera looks: on the street the roofs sit below the hint line.</summary>
+    const float CameraLift = 2.0f;
     /// <summary>The interaction button floats this far over its zone's centre: over the door, above the druid's head.</summary>
     const float ButtonHeight = 1.0f;
 

@@ -139,18 +139,23 @@ public class HomeSceneTests : StartTest
     }
 
     [Theory]
-    [InlineData("Home_Market")]
-    [InlineData("Home_Trader")]
-    [InlineData("Home_Totem")]
-    [InlineData("Home_Library")]
-    [InlineData("Home_Portal")]
-    public void TheHintFitsItsLineAndLeavesTheBuildingsButtonInSight(string building)
+    [InlineData("Home_Market", eLanguageType.Korean)]
+    [InlineData("Home_Trader", eLanguageType.Korean)]
+    [InlineData("Home_Totem", eLanguageType.Korean)]
+    [InlineData("Home_Library", eLanguageType.Korean)]
+    [InlineData("Home_Portal", eLanguageType.Korean)]
+    [InlineData("Home_Library", eLanguageType.English)]
+    [InlineData("Home_Portal", eLanguageType.RU)]
+    public void TheHintFitsItsLineAndLeavesTheBuildingsButtonInSight(string building, eLanguageType language)
     {
         StartHome();
+        GameLanguage.Apply(language);
+        Host.Step(2);
         var hint = EngineObject.FindObjectOfType<HomeHint>()!;
         var bar = (RectTransform)hint.transform;
         float firstWidth = bar.rect.width;
         Assert.Equal(Math.Min(hint.label!.preferredWidth + HomeHint.Padding * 2, HomeHint.MaxWidth), firstWidth, 1);
+        AssertClearOfTheRoofs(bar, "the first line");
         WalkInto(building);
         Host.Step(2);
         Assert.Equal(Text(building), hint.label.text);
@@ -160,6 +165,40 @@ public class HomeSceneTests : StartTest
         var (bMin, bMax) = Corners((RectTransform)Button.transform);
         bool overlap = hMin.x < bMax.x && bMin.x < hMax.x && hMin.y < bMax.y && bMin.y < hMax.y;
         Assert.False(overlap, $"the hint {hMin}-{hMax} covers the button {bMin}-{bMax}");
+        AssertClearOfTheRoofs(bar, building);
+    }
+
+    // The first line in every language, where the village starts: the houses along the top stay in sight.
+    [Fact]
+    public void TheFirstHintLineLeavesTheRoofsInSightInEveryLanguage()
+    {
+        StartHome();
+        var bar = (RectTransform)EngineObject.FindObjectOfType<HomeHint>()!.transform;
+        foreach (var language in Enum.GetValues<eLanguageType>())
+        {
+            GameLanguage.Apply(language);
+            Host.Step(2);
+            AssertClearOfTheRoofs(bar, $"the first line in {language}");
+        }
+    }
+
+    // the roofs of the buildings in view: the top of each building's picture on screen (a wall passing
+    // under the line while the camera follows the druid down is the HUD over the world)
+    const float RoofShare = 0.4f;
+
+    static void AssertClearOfTheRoofs(RectTransform bar, string when)
+    {
+        var line = RectTransformUtility.GetScreenRect(bar);
+        var camera = Camera.main!;
+        foreach (var r in EngineObject.FindObjectsOfType<SpriteRenderer>())
+        {
+            if (r.name != "Picture" || !r.gameObject.activeInHierarchy || r.transform.parent?.name.StartsWith("Home_", StringComparison.Ordinal) != true) continue;
+            var b = r.bounds;
+            Vector2 lo = camera.WorldToScreenPoint(b.min), hi = camera.WorldToScreenPoint(b.max);
+            var drawn = Rect.MinMaxRect(lo.x, hi.y - (hi.y - lo.y) * RoofShare, hi.x, hi.y);
+            bool overlap = MathF.Min(line.xMax, drawn.xMax) - MathF.Max(line.xMin, drawn.xMin) > 2 && MathF.Min(line.yMax, drawn.yMax) - MathF.Max(line.yMin, drawn.yMin) > 2;
+            Assert.False(overlap, $"{when}: the hint {line} lies over {r.transform.parent!.name} {drawn}");
+        }
     }
 
     [Fact]

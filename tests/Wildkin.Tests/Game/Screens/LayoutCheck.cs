@@ -67,6 +67,13 @@ internal static class LayoutCheck
                 if (Shared(other.Box, p.Box) > 0.15f * p.Box.width * p.Box.height)
                     faults.Add($"{other.Path} {other.Box} is drawn over the button {p.Path} {p.Box}");
             }
+            // nor is a button laid over the panel of a text that is no part of it (a counter under a corner control)
+            foreach (var other in pictures)
+            {
+                if (Later(other.Order, p.Order) is false || !HoldsText(other) || IsWithin(p.Graphic.transform, other.Graphic.transform)) continue;
+                if (Shared(other.Box, p.Box) > 0.15f * p.Box.width * p.Box.height)
+                    faults.Add($"the button {p.Path} {p.Box} is drawn over the panel {other.Path} {other.Box}");
+            }
         }
 
         for (int i = 0; i < texts.Count; i++)
@@ -152,6 +159,11 @@ internal static class LayoutCheck
                 return UISystem.ScreenRect(w);
         return null;
     }
+
+    // a panel with a text of its own on it, smaller than the screen (a backdrop holds everything)
+    static bool HoldsText(Item panel) =>
+        panel.Graphic is Image { type: ImageType.Sliced } && panel.Box.width < Screen.width * 0.9f
+        && panel.Graphic.GetComponentsInChildren<Text>().Any(t => t.enabled && t.gameObject.activeInHierarchy && !string.IsNullOrWhiteSpace(t.text));
 
     static bool IsBackground(Image img, Graphic over)
     {

@@ -62,7 +62,25 @@ public class ReadableLayoutTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Screens))]
-    public void EveryTextIsReadableInItsPlaceAndClearOfTheOthers(string scene, string language, string state)
+    public void EveryTextIsReadableInItsPlaceAndClearOfTheOthers(string scene, string language, string state) => Look(scene, language, state);
+
+    // the narrowest and the widest window shapes a desktop player meets: the counters along the top
+    // and the pause control in the corner share the HUD's top row
+    [Theory]
+    [InlineData(HudDemoScene.Name, 1024, 768)]
+    [InlineData(HudDemoScene.Name, 2560, 1080)]
+    [InlineData("Stage1", 1024, 768)]
+    [InlineData("Stage1", 2560, 1080)]
+    [InlineData(ZombieStageScene.Name, 1024, 768)]
+    [InlineData(ZombieStageScene.Name, 2560, 1080)]
+    [InlineData(HomeScene.Name, 1024, 768)]
+    public void TheHudsTopRowStaysClearAtEveryWindowShape(string scene, int width, int height)
+    {
+        Screen.SetSize(width, height);
+        Look(scene, "en", "");
+    }
+
+    void Look(string scene, string language, string state)
     {
         var model = UserDataManager1.Instance;
         PreferenceStore.Progress.SetInt(TeachManager.StateKey, 2); // the village's video tutorial is behind us
