@@ -44,6 +44,20 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     internal bool DeviceLost => deviceLost;
     internal ISoundDriver Driver => driver;
 
+    public void Prepare(AudioClip clip)
+    {
+        if (deviceLost || failedClips.Contains(clip)) return;
+        try { driver.Prepare(clip); }
+        catch (Exception e)
+        {
+            if (!Failed(e))
+            {
+                failedClips.Add(clip);
+                Log.Error($"Sound \"{clip.name}\" cannot be played: {e.Message}");
+            }
+        }
+    }
+
     public AudioVoice Play(AudioClip clip, float volume, float pitch, bool loop)
     {
         int i = voices.Add(clip, volume, pitch, loop);
@@ -236,6 +250,8 @@ internal interface ISoundDriver : IDisposable
     void Probe();
     /// <summary>A voice for the clip, not yet started.</summary>
     ISoundVoice Create(AudioClip clip);
+    /// <summary>Makes the clip's sound without a voice, so its first play only starts one.</summary>
+    void Prepare(AudioClip clip) { }
     /// <summary>Frees the sounds of every clip for which <paramref name="keep"/> says no.</summary>
     void ReleaseAllBut(Func<AudioClip, bool> keep);
 }
@@ -303,7 +319,9 @@ internal sealed class MonoGameSoundDriver : ISoundDriver
         using var probe = new SoundEffect(new byte[2], 22050, AudioChannels.Mono);
     }
 
-    public ISoundVoice Create(AudioClip clip)
+    public void Prepare(AudioClip clip) => SoundOf(clip);
+
+    Sound SoundOf(AudioClip clip)
     {
         if (!sounds.TryGetValue(clip, out var sound))
         {
@@ -311,6 +329,12 @@ internal sealed class MonoGameSoundDriver : ISoundDriver
             sound = new Sound(clip, SoundEffect.FromStream(wav));
             sounds[clip] = sound;
         }
+        return sound;
+    }
+
+    public ISoundVoice Create(AudioClip clip)
+    {
+        var sound = SoundOf(clip);
         return sound.Idle.Count > 0 ? sound.Idle.Pop() : new Voice(sound, sound.Effect.CreateInstance());
     }
 

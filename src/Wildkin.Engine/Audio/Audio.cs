@@ -79,6 +79,15 @@ public static class Audio
         }
     }
 
+    /// <summary>Readies the clip on the backend ahead of its first play (at a scene load, not on the frame that plays it).</summary>
+    public static void Prepare(AudioClip? clip)
+    {
+        if (clip is null) return;
+        EnsureRegistered();
+        try { backend.Prepare(clip); }
+        catch (Exception e) { Log.Error($"Sound \"{clip.name}\" could not be readied on the {backend.Name} backend: {e.Message}"); }
+    }
+
     // ---- what sources ask ----
 
     internal static AudioVoice Start(AudioSource source, AudioClip clip, float scale, bool loop)

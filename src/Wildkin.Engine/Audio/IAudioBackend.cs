@@ -48,6 +48,8 @@ public interface IAudioBackend
     void StopAll();
     /// <summary>Drops cached data of clips no voice is playing.</summary>
     void ReleaseUnused() { }
+    /// <summary>Makes whatever the backend needs to play the clip now, so its first play does no such work.</summary>
+    void Prepare(AudioClip clip) { }
 }
 
 /// <summary>

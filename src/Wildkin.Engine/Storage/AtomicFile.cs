@@ -9,12 +9,16 @@ public static class AtomicFile
     /// <summary>Writes <paramref name="bytes"/> to <paramref name="path"/>. Throws on failure; the old file is then untouched.</summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes) => WriteAllBytes(path, bytes, null);
 
-    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action? beforeRename)
+    internal static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes, Action? beforeRename) =>
+        WriteAllBytes(path, path + ".tmp", bytes, beforeRename);
+
+    /// <summary>As above with the temporary file's path given, so a caller saving every second makes no new path each time.</summary>
+    internal static void WriteAllBytes(string path, string temp, ReadOnlySpan<byte> bytes, Action? beforeRename)
     {
-        string temp = path + ".tmp";
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // unbuffered: the bytes go in one write, so a buffer would only be allocated and copied through
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);

@@ -66,8 +66,14 @@ public sealed class PreferenceStore
     PreferenceStore(string path)
     {
         FilePath = System.IO.Path.GetFullPath(path);
+        tempPath = FilePath + ".tmp";
+        folder = System.IO.Path.GetDirectoryName(FilePath);
         Load();
     }
+
+    // made once: a timer saves every second
+    readonly string tempPath;
+    readonly string? folder;
 
     /// <summary>The settings store ("settings.json" in the data folder).</summary>
     public static PreferenceStore Plain { get { lock (staticGate) return plain ??= new PreferenceStore(DataFolder.Combine(PlainFileName)); } }
@@ -256,9 +262,9 @@ public sealed class PreferenceStore
     {
         try
         {
-            string? dir = System.IO.Path.GetDirectoryName(FilePath);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            AtomicFile.WriteAllBytes(FilePath, bytes, BeforeRename);
+            // CreateDirectory hands back a DirectoryInfo each time; the folder is nearly always there
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
+            AtomicFile.WriteAllBytes(FilePath, tempPath, bytes, BeforeRename);
             if (lastSaveError != null) Log.Info($"Preferences \"{FilePath}\" saved again");
             lastSaveError = null;
             return true;

@@ -95,6 +95,8 @@ public sealed class TextLayoutResult
 
     internal void Begin(string text, in TextSettings settings, Vector2 boxSize, FontChain chain)
     {
+        // a text has at most a glyph per char: one resize for a longer text, not a doubling chain
+        if (glyphs.Length < text.Length) glyphs = new PlacedGlyph[Math.Max(text.Length, glyphs.Length * 2)];
         lastText = text;
         lastSettings = settings;
         lastBox = boxSize;

@@ -37,7 +37,13 @@ public sealed class AssetLibrary : IResourceProvider
     public static AssetLibrary Shared { get; } = new();
 
     /// <summary>Registers <see cref="Shared"/> as a resource provider.</summary>
-    public static void Install() => Resources.AddProvider(Shared);
+    public static void Install()
+    {
+        Resources.AddProvider(Shared);
+        SoundManager.ShippedClipNames = KnownEffectNames;
+        SoundManager.ClipReady = Shared.HasSound;
+        Shared.MakeSoundsAhead();
+    }
 
     // ---- IResourceProvider ----
 
@@ -107,21 +113,43 @@ public sealed class AssetLibrary : IResourceProvider
     public AudioClip GetSound(string name)
     {
         string nfd = SoundCatalog.Key(name);
+        string key = "snd:" + nfd;
+        lock (gate)
+            if (cache.TryGetValue(key, out var hit)) return (AudioClip)hit;
+        // made outside the lock, so the worker making clips ahead holds up no caller; a clip made by two at once is the same clip
+        var entry = SoundCatalog.Find(nfd);
+        AudioClip clip;
+        if (entry == null)
+        {
+            lock (gate) Report($"no sound named \"{name}\"; a short beep stands in.", "Sound/" + nfd);
+            clip = SoundArt.Placeholder(nfd);
+        }
+        else clip = SoundArt.Make(entry);
         lock (gate)
         {
-            string key = "snd:" + nfd;
-            if (cache.TryGetValue(key, out var hit)) return (AudioClip)hit;
-            var entry = SoundCatalog.Find(nfd);
-            AudioClip clip;
-            if (entry == null)
-            {
-                Report($"no sound named \"{name}\"; a short beep stands in.", "Sound/" + nfd);
-                clip = SoundArt.Placeholder(nfd);
-            }
-            else clip = SoundArt.Make(entry);
+            if (cache.TryGetValue(key, out var made)) return (AudioClip)made;
             cache[key] = clip;
             return clip;
         }
+    }
+
+    Task? soundsAhead;
+
+    /// <summary>Makes every effect clip on a worker thread, once; the sound manager takes up those made at each scene load.</summary>
+    public void MakeSoundsAhead()
+    {
+        lock (gate)
+            soundsAhead ??= Task.Run(() =>
+            {
+                foreach (var n in KnownEffectNames()) GetSound(n);
+            });
+    }
+
+    /// <summary>True when the clip is made already (asking never makes it).</summary>
+    public bool HasSound(string name)
+    {
+        string key = "snd:" + SoundCatalog.Key(name);
+        lock (gate) return cache.ContainsKey(key);
     }
 
     /// <summary>Every picture and frame of a creature kind (an owned variant id finds its kind); null for an unknown id.</summary>
@@ -181,6 +209,13 @@ public sealed class AssetLibrary : IResourceProvider
 
     /// <summary>Every sound clip name the library makes (decomposed form).</summary>
     public static IEnumerable<string> KnownSoundNames() => SoundCatalog.All.Keys;
+
+    /// <summary>Every clip name but the music (a place's music is made when the place starts it).</summary>
+    public static IEnumerable<string> KnownEffectNames()
+    {
+        foreach (var (name, s) in SoundCatalog.All)
+            if (s.kind != "music") yield return name;
+    }
 
     // ---- Resolution ----
 

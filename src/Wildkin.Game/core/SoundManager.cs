@@ -31,8 +31,11 @@ public sealed class SoundManager : Behaviour
     /// <summary>Clip name (decomposed) to clip; filled at creation and on first use of a name.</summary>
     public readonly Dictionary<string, AudioClip> audioClipDic = new(StringComparer.Ordinal);
 
-    /// <summary>The clip names shipped in "Sound", loaded at creation (the asset library fills it).</summary>
+    /// <summary>The clip names shipped in "Sound", made at creation and readied at every scene load (the asset library fills it), so no first play makes a clip on the frame that plays it.</summary>
     public static Func<IEnumerable<string>> ShippedClipNames = () => Array.Empty<string>();
+
+    /// <summary>Whether a shipped clip is made already (the asset library makes them ahead on a worker); one not yet made is taken up at a later scene load.</summary>
+    public static Func<string, bool> ClipReady = static _ => true;
 
     bool musicHeld;
     readonly StringBuilder listing = new();
@@ -49,6 +52,7 @@ public sealed class SoundManager : Behaviour
         }
         Instance = this;
         EngineObject.DontDestroyOnLoad(gameObject);
+        SceneManager.sceneLoaded += OnSceneLoaded;
         bgmAudio ??= MakeSource("bgm", loop: true);
         gsAudio ??= MakeSource("effects", loop: false);
         torchAudio ??= MakeSource("torch", loop: true);
@@ -58,6 +62,27 @@ public sealed class SoundManager : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+    }
+
+    // unloading unused assets may have dropped the backend's copies of clips not playing
+    void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        foreach (var clip in audioClipDic.Values) Audio.Prepare(clip);
+        TakeUpShippedClips();
+    }
+
+    void TakeUpShippedClips()
+    {
+        foreach (var n in ShippedClipNames())
+        {
+            if (audioClipDic.ContainsKey(n) || !ClipReady(n)) continue;
+            Audio.Prepare(Clip(n));
+            // code writes Korean names composed: learn that spelling now too
+            AudioClips.Decomposed(n.Normalize(NormalizationForm.FormC));
+        }
+        // the recent-names listing holds each name once: room for all of them now, not on a first play
+        names.Capacity = Math.Max(names.Capacity, audioClipDic.Count + 1);
     }
 
     AudioSource MakeSource(string childName, bool loop)
@@ -75,7 +100,7 @@ public sealed class SoundManager : Behaviour
         var plain = PreferenceStore.Plain;
         IsSoundOnOff = plain.GetString("IsSoundOnOff", "True") != "False";
         IsBGMOnOff = plain.GetString("IsBGMOnOff", "True") != "False";
-        foreach (var n in ShippedClipNames()) Clip(n);
+        TakeUpShippedClips();
         if (torchAudio is not null) torchAudio.clip = Clip(TorchClipName);
     }
 

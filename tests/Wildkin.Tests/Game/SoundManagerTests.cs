@@ -13,15 +13,22 @@ public class SoundManagerTests : EngineTest
     }
 
     readonly Clips clips = new();
+    readonly Func<IEnumerable<string>> shipped = SoundManager.ShippedClipNames;
+    readonly Func<string, bool> ready = SoundManager.ClipReady;
+    static readonly string[] Shipped = { "돈소리", "다이아소리", SoundManager.TorchClipName };
 
     public SoundManagerTests()
     {
         Resources.AddProvider(clips);
         AudioClips.ClearCache();
+        SoundManager.ShippedClipNames = () => Shipped.Select(n => n.Normalize(NormalizationForm.FormD));
+        SoundManager.ClipReady = static _ => true;
     }
 
     public override void Dispose()
     {
+        SoundManager.ShippedClipNames = shipped;
+        SoundManager.ClipReady = ready;
         Resources.RemoveProvider(clips);
         base.Dispose();
     }
@@ -79,6 +86,43 @@ public class SoundManagerTests : EngineTest
         Assert.Equal(new[] { "다이아소리".Normalize(NormalizationForm.FormD), "돈소리".Normalize(NormalizationForm.FormD) }, s.names);
         Assert.Single(s.audioClipDic.Keys, k => k == "돈소리".Normalize(NormalizationForm.FormD));
         Assert.EndsWith("\n", s.text);
+    }
+
+    [Fact]
+    public void AFirstPlayAfterASceneLoadAllocatesNothing()
+    {
+        SceneManager.Register("Quiet", () => new GameObject("ground"));
+        Make();
+        SceneManager.LoadScene("Quiet");
+        Host.Step(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var name in Shipped)
+        {
+            SoundManager.Instance!.Play(name, 1f, true); // the composed spelling, as code writes it
+            Host.Step(1);
+        }
+        SoundManager.Instance!.Play(Shipped[0], 1f, false);
+        Host.Step(30);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(new[] { Shipped[1], Shipped[2], Shipped[0] }.Select(n => n.Normalize(NormalizationForm.FormD)), SoundManager.Instance.names);
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
+    public void AClipNotYetMadeAheadIsTakenUpAtTheNextSceneLoad()
+    {
+        string late = Shipped[1].Normalize(NormalizationForm.FormD);
+        SoundManager.ClipReady = n => n != late;
+        SceneManager.Register("Quiet", () => new GameObject("ground"));
+        var s = Make();
+        Assert.False(s.audioClipDic.ContainsKey(late));
+        Assert.True(s.audioClipDic.ContainsKey(Shipped[0].Normalize(NormalizationForm.FormD)));
+
+        SoundManager.ClipReady = static _ => true;
+        SceneManager.LoadScene("Quiet");
+        Assert.True(s.audioClipDic.ContainsKey(late));
     }
 
     [Fact]
