@@ -14,6 +14,7 @@ public static class Program
         if (args.Length > 0 && args[0] == "field") return FieldBench.Run(args.AsSpan(1).ToArray());
         if (args.Length > 0 && args[0] == "stage") return StageBench.Run(args.AsSpan(1).ToArray());
         if (args.Length > 0 && args[0] == "home") return HomeBench.Run(args.AsSpan(1).ToArray());
+        if (args.Length > 0 && args[0] == "shop") return ShopBench.Run(args.AsSpan(1).ToArray());
         if (args.Length > 0 && args[0] == "pets") return PetsBench.Run(args.AsSpan(1).ToArray());
         if (args.Length > 0 && args[0] == "loop") return LoopRatioBench.Run(args.AsSpan(1).ToArray());
         if (args.Length > 0 && args[0] == "scene") return SceneChangeBench.Run(args.AsSpan(1).ToArray());

@@ -43,6 +43,7 @@ public static class GameBoot
         SceneManager.Register(OlderScreensDemoScene.Name, OlderScreensDemoScene.Build);
         SceneManager.Register(QuestDemoScene.Name, QuestDemoScene.Build);
         SceneManager.Register(PauseDemoScene.Name, PauseDemoScene.Build);
+        ShopDemoScene.Register();
         SceneManager.Register(TowerDemoScene.Name, TowerDemoScene.Build);
         SceneManager.Register(TowerDemoScene.ResultName, TowerDemoScene.BuildResult);
         SceneManager.Register(PrivacyDemoScene.Name, PrivacyDemoScene.Build);

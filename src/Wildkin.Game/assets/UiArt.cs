@@ -39,6 +39,7 @@ internal static class UiArt
                                   "joystick_base", "joystick_knob", "back", "close", "notice", "lock", "ads", "star", "check", "pause", "map", "quest" })
             yield return n;
         foreach (var i in Interactions) yield return "interaction_" + i;
+        foreach (var n in ShopArt.Names) yield return n;
     }
 
     public static Sprite? Make(string name)
@@ -144,7 +145,7 @@ internal static class UiArt
         }
         if (name.StartsWith("interaction_", StringComparison.Ordinal) && Array.IndexOf(Interactions, name[12..]) >= 0)
             return Pic(name, 96, 96, c => Interaction(c, name[12..]));
-        return null;
+        return ShopArt.Make(name);
     }
 
     /// <summary>The four shop items: the portal home (10001) and the boss tickets of stages 1 to 3 (10002 to 10004).</summary>
@@ -185,20 +186,20 @@ internal static class UiArt
         c.Fill(s, ghost);
     });
 
-    static Sprite Pic(string name, int w, int h, Action<Canvas> draw)
+    internal static Sprite Pic(string name, int w, int h, Action<Canvas> draw)
     {
         var c = new Canvas(w, h);
         draw(c);
         return Sprite.Create(c.ToTexture(name), new Vector2(0.5f, 0.5f), PixelsPerUnit, name);
     }
 
-    static void Outlined(Canvas c, Shape s, Color fill, float outline = 1.8f, bool shade = true)
+    internal static void Outlined(Canvas c, Shape s, Color fill, float outline = 1.8f, bool shade = true)
     {
         c.Fill(s, Palettes.Outline, outline);
         if (shade) c.FillShaded(s, fill, 3, 0.16f); else c.Fill(s, fill);
     }
 
-    static Shape Star(float cx, float cy, float r0, float r1)
+    internal static Shape Star(float cx, float cy, float r0, float r1)
     {
         var pts = new Vector2[10];
         for (int i = 0; i < 10; i++)

@@ -65,6 +65,9 @@ public sealed class MessageBoxManager : Behaviour
         payBoxUI.Show();
     }
 
+    /// <summary>Whether the full-screen blocker is up (it holds the back key off).</summary>
+    public static bool IsBlocking => Instance is { loadingBackPanel: { } panel } && panel.activeSelf;
+
     /// <summary>Shows or hides the full-screen blocker; the back key does nothing while it is up.</summary>
     public void ShowBack(bool _isActive)
     {

@@ -204,6 +204,10 @@ public sealed class UIManager : Behaviour
     public UIBase? farmUI;
     public StageUI? stageUI;
     public UIBase? inAppShopUI;
+    /// <summary>The market's shop, the trader's exchange and the shrine's store panel.</summary>
+    public GameShop? gameShop;
+    public EtcStoreUI? etcStoreUI;
+    public InAppShopUI? storePanel;
     public BookUI? bookUI;
     public UniqueAnimalUI? uniqueUI;
     public NewInventoryUI? inventoryUI;
@@ -243,6 +247,20 @@ public sealed class UIManager : Behaviour
     public void ShowInventoryUI() => Open(inventoryUI, "Home_House");
     public void ShowPermanentUI() => Open(permanentUI, "Home_Pets");
     public UIBase? GetInAppShop() => inAppShopUI;
+
+    public void ShowGameShop()
+    {
+        if (gameShop) gameShop!.Show();
+        else ComingSoon("Home_Market");
+    }
+
+    public void ShowEtcStore() => Open(etcStoreUI, "Home_Trader");
+
+    public void ShowStorePanel()
+    {
+        if (storePanel) storePanel!.BaseShow();
+        else ComingSoon("Home_Shrine");
+    }
 
     static void Open(UIBase? _panel, string _whatKey)
     {

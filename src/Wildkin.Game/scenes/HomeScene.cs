@@ -15,7 +15,7 @@ public static class HomeScene
     public const string Name = LoadSceneManager.HomeScene;
 
     /// <summary>Building actions whose screens are not in the game yet: their buttons open the plain box.</summary>
-    public static readonly string[] PendingScreens = { "Upgrade", "Trade", "HuntShop", "Gacha" };
+    public static readonly string[] PendingScreens = { "Upgrade", "HuntShop" };
 
     /// <summary>Where over a building's foot its notice bubble floats (right of the door, under the eaves).</summary>
     static readonly Vector3 BubblePoint = new(1.5f, 2.0f, 0f);
@@ -219,7 +219,9 @@ public static class HomeScene
             case "StageSelect": return () => { if (HomeManager.IsValid()) HomeManager.Instance!.StartGame(); };
             case "Heal": return () => { if (HomeManager.IsValid()) HomeManager.Instance!.DrinkAtWell(); };
             case "Farm": return () => { if (UIManager.Instance) UIManager.Instance!.ShowFarmUI(); };
-            case "Store": return () => { if (UIManager.Instance) UIManager.Instance!.ShowInAppShop(); };
+            case "Store": return () => { if (UIManager.Instance) UIManager.Instance!.ShowGameShop(); };
+            case "Trade": return () => { if (UIManager.Instance) UIManager.Instance!.ShowEtcStore(); };
+            case "Gacha": return () => { if (UIManager.Instance) UIManager.Instance!.ShowStorePanel(); };
             case "Book": return () => { if (UIManager.Instance) UIManager.Instance!.ShowBookUI(); };
             case "Uniques": return () => { if (UIManager.Instance) UIManager.Instance!.ShowUniqueUI(); };
             case "Equipment": return () => { if (UIManager.Instance) UIManager.Instance!.ShowInventoryUI(); };

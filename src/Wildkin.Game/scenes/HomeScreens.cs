@@ -45,6 +45,12 @@ public sealed class HomeScreens
         hub.permanentUI = PermanentScreenBuilder.BuildPets(canvas.transform);
         screens.Map.zombiePartyUI = PermanentScreenBuilder.BuildTower(canvas.transform);
         screens.Quests = QuestBoardBuilder.Panel(canvas.transform);
+        var shop = ShopScreenBuilder.Build(canvas.transform);
+        hub.gameShop = shop.Shop;
+        hub.etcStoreUI = shop.Exchange;
+        hub.storePanel = shop.Store;
+        // the hub's store action reaches the store panel's own show, which opens nothing
+        hub.inAppShopUI = shop.Store;
         return screens;
     }
 

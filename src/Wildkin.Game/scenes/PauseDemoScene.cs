@@ -4,7 +4,7 @@ namespace Wildkin.Game;
 
 /// <summary>
 /// The home HUD over a plain backdrop with its pause control tapped at once; sixty frames later the
-/// cloud-save warning opens, sixty after that its yes is tapped, and the desktop's failure box follows.
+/// cloud-save warning opens, sixty after that its yes is tapped, and the desktop's result box follows.
 /// It counts frames, not seconds, so a screenshot after a given number of frames shows the same step.
 /// </summary>
 public static class PauseDemoScene

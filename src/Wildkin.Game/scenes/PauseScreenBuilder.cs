@@ -5,7 +5,7 @@ namespace Wildkin.Game;
 /// <summary>
 /// The pause and settings screen's layout, for 1280×720 and centred so a resized window keeps it
 /// whole: the title and close button, the music and sound switches, a button per language, and the
-/// cloud-save and link buttons. It has its own canvas above every screen but the message boxes.
+/// cloud-save, achievements, leaderboards and link buttons. It has its own canvas above every screen but the message boxes.
 /// </summary>
 public static class PauseScreenBuilder
 {
@@ -59,8 +59,11 @@ public static class PauseScreenBuilder
             ui.checkLanguages[i] = LanguageButton(panel, ui, Languages[i].Language, Languages[i].Name, x, first ? 30 : -40);
         }
 
-        Action(panel, "CloudSave", -200, -130, 360, CloudKey, ui.SaveCloud);
-        Action(panel, "Rate", 200, -130, 360, RateKey, ui.OnRateButton);
+        Action(panel, "CloudSave", -291, -130, 182, CloudKey, ui.SaveCloud);
+        // the social service's own screens, bound to it as its buttons are
+        Action(panel, "Achievements", -97, -130, 182, SocialScreens.AchievementsKey, () => SocialPlatformManager.Instance.ShowAchivements());
+        Action(panel, "Leaderboards", 97, -130, 182, SocialScreens.LeaderboardsKey, () => SocialPlatformManager.Instance.ShowLeaderBoard("all"));
+        Action(panel, "Rate", 291, -130, 182, RateKey, ui.OnRateButton);
         Action(panel, "Youtube", -262, -220, 244, VideoKey, ui.OnYoutubeButton);
         Action(panel, "Facebook", 0, -220, 244, SocialKey, ui.OnFacebookButton);
         Action(panel, "MoreGames", 262, -220, 244, MoreGamesKey, ui.OnMoreGamesButton);

@@ -6,7 +6,7 @@ namespace Wildkin.Game;
 /// <summary>
 /// The objects that keep themselves across scene changes, as the title scene holds them: the start-up
 /// object, the screens (sound, back key, boxes, loader), the creature and item tables, the texts, the
-/// ads, and the kit when its promotion id is set. A scene started on its own (a development start) builds them too, once.
+/// ads, the social service, and the kit when its promotion id is set. A scene started on its own (a development start) builds them too, once.
 /// </summary>
 public static class StartupObjects
 {
@@ -27,6 +27,8 @@ public static class StartupObjects
         UnitBalance.TableTemplate.Instantiate();
         BuildItemTable();
         GameServices.CreateAdsObjects();
+        // signs the local player in and, on a machine without progress, brings the fog back from the cloud
+        new GameObject("SocialPlatformManager").AddComponent<SocialPlatformManager>();
         // the kit's entry object only with the promotion service's host and the game's id in it set (unset by default)
         Vandrel.Config.loadSettings();
         if (Vandrel.Config.didCrossPromotionIDSet()) GameServices.CreateKitObjects();

@@ -55,6 +55,8 @@ public class HomeSceneTests : StartTest
     {
         SceneManager.LoadScene(HomeScene.Name);
         Host.Step(2);
+        // a first start signs in and looks for the fog in the cloud behind a blocker that holds the back key
+        Host.RunUntil(() => !MessageBoxManager.IsBlocking && UserDataManager1.Instance.IsLoadData, 30);
     }
 
     static UIInteractionObject Zone(string building) => GameObject.Find(building)!.GetComponentInChildren<UIInteractionObject>()!;
@@ -98,9 +100,6 @@ public class HomeSceneTests : StartTest
     {
         { "Home_Forge", InteractionType.Upgrade },
         { "Home_Lodge", InteractionType.HuntShop },
-        { "Home_Shrine", InteractionType.GemBox },
-        { "Home_Market", InteractionType.Store },
-        { "Home_Trader", InteractionType.Trade },
     };
 
     [Theory]
@@ -116,6 +115,26 @@ public class HomeSceneTests : StartTest
             .Until("the screen's box says it opens soon", () => Box.isShow && Box.contentText!.text.Contains(Text(building), StringComparison.Ordinal), 60);
         Assert.NotEqual(Text(building), Box.contentText!.text);   // a sentence about it, in the player's language
         Assert.Equal(HomeScene.Name, SceneManager.GetActiveScene().name);
+    }
+
+    [Theory]
+    [InlineData("Home_Market", InteractionType.Store)]
+    [InlineData("Home_Trader", InteractionType.Trade)]
+    [InlineData("Home_Shrine", InteractionType.GemBox)]
+    public void TheMarketTraderAndShrineOpenTheShopTheExchangeAndTheStorePanel(string building, InteractionType icon)
+    {
+        StartHome();
+        WalkInto(building);
+        Assert.Equal(icon, Button.interactionType);
+        var hub = UIManager.Instance!;
+        Func<bool> open = building switch
+        {
+            "Home_Market" => () => hub.gameShop!.gameObject.activeSelf && UserDataManager1.Instance.isGameStop,
+            "Home_Trader" => () => hub.etcStoreUI!.isShow,
+            _ => () => hub.storePanel!.isShow,
+        };
+        script.Do("tap the button", TapButton).Until("its screen is open", open, 60);
+        Assert.False(Box.isShow);   // the screen itself, not the box saying it comes soon
     }
 
     // the hint keeps to the width of its line and never covers the button of the building at hand

@@ -15,7 +15,9 @@ public class PauseScreenTests : ScreensTest
         AssetLibrary.Install();
         QuestDataTable.ResetForTests();
         pause = PauseScreenBuilder.Build();
-        Host.Step();
+        // the social service comes with the start-up objects: signed in, its first-start restore over
+        _ = SocialPlatformManager.Instance;
+        Host.Step(5);
     }
 
     public override void Dispose()
@@ -156,6 +158,20 @@ public class PauseScreenTests : ScreensTest
         pause.warningBoxUI.OnYesButton();
     }
 
+    [Fact]
+    public void ACloudSaveWritesTheProgressToTheCloudFolderAndSaysSo()
+    {
+        UserDataManager1.Instance.UserGold = 2468;
+        Open();
+        Confirm();
+        RunUntil(() => Box.isShow, "the result box", maxFrames: 200);
+        Assert.Equal(GameText.Get(PauseUI.SavedKey), Box.contentText!.text);
+        Assert.False(Blocked);
+        Assert.Contains("UserGold|2468", File.ReadAllText(LocalCloud.PathOf(SocialPlatformManager.ProgressSlot)));
+        Box.OnOKButton();
+        RunUntil(() => !pause.IsCloudSaving, "the routine's end");
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -163,6 +179,10 @@ public class PauseScreenTests : ScreensTest
     {
         PauseUI.CloudAnswerTimeout = 2f;
         SocialPlatformManager.Instance.answers = serviceAnswers;
+        // a cloud folder that cannot be made: the service answers, and says it failed
+        string blocked = Path.Combine(Data.Path, "not a folder");
+        File.WriteAllText(blocked, "");
+        PreferenceStore.Plain.SetString(LocalCloud.FolderSettingKey, blocked);
         UserDataManager1.Instance.UserGold = 4321;
         Open();
         Confirm();
@@ -220,6 +240,22 @@ public class PauseScreenTests : ScreensTest
         Host.Step(30);
         Assert.False(Blocked);
         Assert.False(Box.isShow);
+    }
+
+    [Theory]
+    [InlineData("Achievements")]
+    [InlineData("Leaderboards")]
+    public void TheSocialButtonsOpenTheirListsOverThePauseScreen(string button)
+    {
+        Open();
+        Tap(pause.androidPanel!.transform.Find(button)!.gameObject);
+        Settle();
+        var screens = SocialPlatformManager.Instance.OpenScreens!;
+        var list = button == "Achievements" ? screens.Achievements : screens.Leaderboards;
+        Assert.True(list.isShow);
+        Assert.NotEmpty(list.ShownNames());
+        Assert.True(pause.isShow);
+        Assert.Equal(0f, Time.timeScale);
     }
 
     [Fact]

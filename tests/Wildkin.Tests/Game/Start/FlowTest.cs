@@ -71,4 +71,8 @@ public abstract class FlowTest : StartTest
         SceneManager.LoadScene(scene);
         Host.Step();
     }
+
+    /// <summary>On a first run the social service signs in and looks for the fog in the cloud behind its blocker, which takes taps.</summary>
+    protected void LetTheCloudRestoreEnd() =>
+        RunUntil(() => !MessageBoxManager.IsBlocking && UserDataManager1.Instance.IsLoadData, "the cloud restore's end", 30);
 }

@@ -23,6 +23,7 @@ public class TitleTests : FlowTest
         Start(TitleScene.Name);
         Assert.Equal(TitleUI.TitleMusic, SoundManager.Instance!.bgmAudio!.clip!.name.Normalize());
         Events.Clear();
+        LetTheCloudRestoreEnd();
 
         TapScreen();
         Assert.Equal(GushiScene.Name, ActiveScene);
