@@ -38,15 +38,7 @@ public class BookSlot : Behaviour
     }
 
     /// <summary>The icon as an unknown kind: its picture's silhouette, or the grey tint when it has none.</summary>
-    public void SetBlack(bool _isActive)
-    {
-        if (!iconImage) return;
-        iconImage!.color = Color.white;
-        if (!_isActive) return;
-        var shadow = BookUI.Silhouette(iconImage.sprite);
-        if (shadow is not null) iconImage.sprite = shadow;
-        else iconImage.color = MyValue.GrayColor;
-    }
+    public void SetBlack(bool _isActive) => BookUI.ShowUnknown(iconImage, _isActive);
 
     public void SetName(string _text)
     {
@@ -329,6 +321,17 @@ public class BookUI : UIScale
         if (sprite is null || preview.transform is not RectTransform rt) return;
         preview.SetNativeSize();
         rt.sizeDelta = FitSize(rt.sizeDelta);
+    }
+
+    /// <summary>The icon as an unknown kind: its picture's silhouette, or the grey tint when it has none.</summary>
+    internal static void ShowUnknown(Image? _icon, bool _unknown)
+    {
+        if (!_icon) return;
+        _icon!.color = Color.white;
+        if (!_unknown) return;
+        var shadow = Silhouette(_icon.sprite);
+        if (shadow is not null) _icon.sprite = shadow;
+        else _icon.color = MyValue.GrayColor;
     }
 
     /// <summary>The "_Shadow" silhouette of a creature picture from the "Menagerie" folder; none when it has none.</summary>
