@@ -156,13 +156,20 @@ public class BookUI : UIScale
     // the grid's own cells in order, and more from makeSlot when the family has more kinds than cells
     void TakeCells(Transform? grid, List<BookSlot> list, int kinds)
     {
-        list.Clear();
-        if (grid is null) return;
-        found.Clear();
-        grid.gameObject.GetComponentsInChildren(found, true);
-        list.AddRange(found);
-        while (list.Count < kinds && makeSlot is not null) list.Add(makeSlot(grid));
+        if (!TakeGridCells(grid, list, found, kinds, makeSlot)) return;
         for (int i = 0; i < list.Count; i++) list[i].Init(i, onClickSlot);
+    }
+
+    /// <summary>The grid's own cells in order, and more from <paramref name="_make"/> while fewer than <paramref name="_wanted"/>; false without a grid.</summary>
+    internal static bool TakeGridCells<T>(Transform? _grid, List<T> _list, List<T> _found, int _wanted, Func<Transform, T>? _make) where T : class
+    {
+        _list.Clear();
+        if (_grid is null) return false;
+        _found.Clear();
+        _grid.gameObject.GetComponentsInChildren(_found, true);
+        _list.AddRange(_found);
+        while (_list.Count < _wanted && _make is not null) _list.Add(_make(_grid));
+        return true;
     }
 
     public void OnClickTap(int _tapIndex)
@@ -181,13 +188,8 @@ public class BookUI : UIScale
         UpdateUI();
     }
 
-    void ShowTab(int tab, GameObject? on, GameObject? off, GameObject? scroll)
-    {
-        bool open = tab == CurrentTapIndex;
-        if (on) on!.SetActive(open);
-        if (scroll) scroll!.SetActive(open);
-        if (off) off!.SetActive(!open);
-    }
+    void ShowTab(int tab, GameObject? on, GameObject? off, GameObject? scroll) =>
+        EquipmentUI.ShowTab(tab == CurrentTapIndex, on, off, scroll);
 
     public void OnClickSlot(int _slotIndex)
     {
