@@ -1,5 +1,28 @@
 namespace Wildkin.Game;
 
+/// <summary>
+/// A creature's family. The values are single bits: equipment rows keep a set of families as
+/// the sum of them.
+/// </summary>
+public enum UnitType
+{
+    None = 0,
+    Mammalia = 2,
+    Reptilia = 4,
+    Bug = 8,
+    All = 2147483647,
+}
+
+public enum UnitGrade
+{
+    None = 0,
+    Normal = 1,
+    Elite = 2,
+    MidBoss = 3,
+    Boss = 4,
+    Unique = 5,
+}
+
 /// <summary>The game's creature ids with their names. Nothing reads it; the rows use the same ids.</summary>
 public enum UnitIDNameType
 {
