@@ -10,15 +10,27 @@ public static class GameBoot
 
     public static void RegisterScenes()
     {
+        RegisterGameScenes();
+        RegisterDemoScenes();
+    }
+
+    /// <summary>The game's own scenes: the title, the story, the village, the stages and the tower.</summary>
+    static void RegisterGameScenes()
+    {
         SceneManager.Register(TitleScene.Name, TitleScene.Build);
         SceneManager.Register(GushiScene.Name, GushiScene.Build);
         SceneManager.Register(HomeScene.Name, HomeScene.Build);
         StageScene.Register();
-        WorldDemoScene.Register();
-        DangersDemoScene.Register();
         ZombieStageScene.Register();
         NecroInfiniteScene.Register();
         TileTowerScene.Register();
+    }
+
+    /// <summary>The demonstration and bench scenes (scenes/demos): reached by name with --scene, some only with --dev.</summary>
+    static void RegisterDemoScenes()
+    {
+        WorldDemoScene.Register();
+        DangersDemoScene.Register();
         SceneManager.Register(EngineAliveScene.Name, EngineAliveScene.Build);
         SceneManager.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         SceneManager.Register(DrawBenchScene.Name, DrawBenchScene.Build);

@@ -4,22 +4,6 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-/// <summary>A spawn record of the tower: the creature id raised on the first floor and the followers of its leader.</summary>
-[Serializable]
-public class AnimalSpawnInfo
-{
-    /// <summary>The kind on floor 0; each floor above raises the kind five ids further.</summary>
-    public int AnimalIndex;
-    public int Count;
-
-    public AnimalSpawnInfo() { }
-    public AnimalSpawnInfo(int _animalIndex, int _count)
-    {
-        AnimalIndex = _animalIndex;
-        Count = _count;
-    }
-}
-
 /// <summary>
 /// The tower-floor controller of "ZombieStage": sets a floor up, plays the intro, runs the 60-second
 /// countdown, raises three levels of waves through the necromancer, sends a druid attacker every 20 to
@@ -767,38 +751,5 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         MyHelper.Instance.WaitCallEvent(go, "Text", 1f,
             () => MyHelper.Instance.WaitCallEvent(go, "Text", 1f, () => go.SetActive(false), t => banner.color = Color.Lerp(start, clear, t), 1f),
             t => banner.color = Color.Lerp(clear, start, t));
-    }
-}
-
-/// <summary>The druid on tower floors: a copy of the live druid's numbers with none of its party.</summary>
-public class NecroPlayerObject : PlayerObject
-{
-    protected override bool TakesInstance => false;
-
-    public override void Init(int _uniqueID)
-    {
-        BaseInit(_uniqueID);
-        var live = Instance;
-        if (live && live != this)
-        {
-            UnitHP = live!.UnitMaxHP;
-            UnitMaxHP = live.UnitMaxHP;
-            UnitAttackDamage = live.UnitAttackDamage;
-            UnitAttackSpeed = live.UnitAttackSpeed;
-            UnitAttackRange = live.UnitAttackRange;
-            UnitMoveSpeed = live.UnitMoveSpeed;
-        }
-        SetVehicle();
-        SetFish();
-        SetTorch();
-    }
-
-    public override void Move(Vector3 _dir) { }
-    public override void Attack() { }
-
-    public override void Die(UnitObject? _unit)
-    {
-        base.Die(_unit);
-        UserDataManager1.Instance.SaveData();
     }
 }

@@ -1,0 +1,50 @@
+using Wildkin.Engine;
+
+namespace Wildkin.Game;
+
+/// <summary>Raises the attack and HP of the first family its row names (mammal, then reptile, then bug).</summary>
+public sealed class StatusEquipmentObject : EquipmentObject
+{
+    public bool isAttack = true;
+    public bool isHP = true;
+    float applied;
+    UnitType family;
+
+    public override void OnEquip()
+    {
+        var w = unitObject;
+        if (w is null || equipmentData is null) return;
+        int layer = equipmentData.animalLayer;
+        family = (layer & (int)UnitType.Mammalia) != 0 ? UnitType.Mammalia
+            : (layer & (int)UnitType.Reptilia) != 0 ? UnitType.Reptilia
+            : (layer & (int)UnitType.Bug) != 0 ? UnitType.Bug : UnitType.None;
+        applied = family == UnitType.None ? 0f : GetValue();
+        Apply(w, applied);
+    }
+
+    public override void OnUnEquip()
+    {
+        if (unitObject is null) return;
+        Apply(unitObject, -applied);
+        applied = 0f;
+    }
+
+    void Apply(IDruidWearer w, float v)
+    {
+        switch (family)
+        {
+            case UnitType.Mammalia:
+                if (isAttack) w.UnitIncreaseMamAttackDamage += v;
+                if (isHP) w.UnitIncreaseMamMaxHP += v;
+                break;
+            case UnitType.Reptilia:
+                if (isAttack) w.UnitIncreaseRepAttackDamage += v;
+                if (isHP) w.UnitIncreaseRepMaxHP += v;
+                break;
+            case UnitType.Bug:
+                if (isAttack) w.UnitIncreaseBugAttackDamage += v;
+                if (isHP) w.UnitIncreaseBugMaxHP += v;
+                break;
+        }
+    }
+}
