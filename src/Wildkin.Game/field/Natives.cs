@@ -157,12 +157,7 @@ public class ShortNativeObject : ShortUnitObject
 
     public override void SetAnimState(UnitStateType _type)
     {
-        if (!anim)
-        {
-            base.SetAnimState(_type);
-            return;
-        }
-        Natives.Animate(anim!, _type, IsMove);
+        if (!Natives.TryAnimate(anim, _type, IsMove)) base.SetAnimState(_type);
     }
 
     public override void SetNight(bool _isNight) { }
@@ -228,12 +223,7 @@ public class LongNativeObject : LongUnitObject
 
     public override void SetAnimState(UnitStateType _type)
     {
-        if (!anim)
-        {
-            base.SetAnimState(_type);
-            return;
-        }
-        Natives.Animate(anim!, _type, IsMove);
+        if (!Natives.TryAnimate(anim, _type, IsMove)) base.SetAnimState(_type);
     }
 
     public override void SetNight(bool _isNight) { }
@@ -244,6 +234,14 @@ public class LongNativeObject : LongUnitObject
 /// <summary>What both natives share: their animator's states and their facing.</summary>
 public static class Natives
 {
+    /// <summary>Drives the animator; false without one, where the unit's own state drawing stands in.</summary>
+    internal static bool TryAnimate(Animator? _anim, UnitObject.UnitStateType _type, bool _isMove)
+    {
+        if (!_anim) return false;
+        Animate(_anim!, _type, _isMove);
+        return true;
+    }
+
     public static void Animate(Animator _anim, UnitObject.UnitStateType _type, bool _isMove)
     {
         _anim.ResetTrigger("die");

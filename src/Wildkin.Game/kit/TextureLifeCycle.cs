@@ -7,29 +7,13 @@ namespace Vandrel;
 /// reports here, and once all have loaded (or the first has failed) the outcome goes to
 /// <see cref="onAllTextureLoad"/>, which the set-up points at the entry object's picture outcome.
 /// </summary>
-public class TextureLifeCycle : Behaviour
+public class TextureLifeCycle : PromotionLifeCycle<TextureLifeCycle.Status>
 {
     public enum Status { INIT = 0, LOAD = 1, LOAD_ALL = 2 }
 
-    /// <summary>The entry object whose picture outcome this reports to; set with the scene.</summary>
-    public CrossPromotion? crossPromotion;
-    public Action<Status>? onStateChange;
     public bool invokeFailAction;
     public int restJob;
     public Action<bool>? onAllTextureLoad;
-
-    CrossPromotion? wired;
-    Status _state;
-
-    public Status state
-    {
-        get => _state;
-        set
-        {
-            _state = value;
-            onStateChange?.Invoke(value);
-        }
-    }
 
     protected override void Start()
     {

@@ -38,15 +38,7 @@ public class BookSlot : Behaviour
     }
 
     /// <summary>The icon as an unknown kind: its picture's silhouette, or the grey tint when it has none.</summary>
-    public void SetBlack(bool _isActive)
-    {
-        if (!iconImage) return;
-        iconImage!.color = Color.white;
-        if (!_isActive) return;
-        var shadow = BookUI.Silhouette(iconImage.sprite);
-        if (shadow is not null) iconImage.sprite = shadow;
-        else iconImage.color = MyValue.GrayColor;
-    }
+    public void SetBlack(bool _isActive) => BookUI.ShowUnknown(iconImage, _isActive);
 
     public void SetName(string _text)
     {
@@ -164,13 +156,20 @@ public class BookUI : UIScale
     // the grid's own cells in order, and more from makeSlot when the family has more kinds than cells
     void TakeCells(Transform? grid, List<BookSlot> list, int kinds)
     {
-        list.Clear();
-        if (grid is null) return;
-        found.Clear();
-        grid.gameObject.GetComponentsInChildren(found, true);
-        list.AddRange(found);
-        while (list.Count < kinds && makeSlot is not null) list.Add(makeSlot(grid));
+        if (!TakeGridCells(grid, list, found, kinds, makeSlot)) return;
         for (int i = 0; i < list.Count; i++) list[i].Init(i, onClickSlot);
+    }
+
+    /// <summary>The grid's own cells in order, and more from <paramref name="_make"/> while fewer than <paramref name="_wanted"/>; false without a grid.</summary>
+    internal static bool TakeGridCells<T>(Transform? _grid, List<T> _list, List<T> _found, int _wanted, Func<Transform, T>? _make) where T : class
+    {
+        _list.Clear();
+        if (_grid is null) return false;
+        _found.Clear();
+        _grid.gameObject.GetComponentsInChildren(_found, true);
+        _list.AddRange(_found);
+        while (_list.Count < _wanted && _make is not null) _list.Add(_make(_grid));
+        return true;
     }
 
     public void OnClickTap(int _tapIndex)
@@ -189,13 +188,8 @@ public class BookUI : UIScale
         UpdateUI();
     }
 
-    void ShowTab(int tab, GameObject? on, GameObject? off, GameObject? scroll)
-    {
-        bool open = tab == CurrentTapIndex;
-        if (on) on!.SetActive(open);
-        if (scroll) scroll!.SetActive(open);
-        if (off) off!.SetActive(!open);
-    }
+    void ShowTab(int tab, GameObject? on, GameObject? off, GameObject? scroll) =>
+        EquipmentUI.ShowTab(tab == CurrentTapIndex, on, off, scroll);
 
     public void OnClickSlot(int _slotIndex)
     {
@@ -329,6 +323,17 @@ public class BookUI : UIScale
         if (sprite is null || preview.transform is not RectTransform rt) return;
         preview.SetNativeSize();
         rt.sizeDelta = FitSize(rt.sizeDelta);
+    }
+
+    /// <summary>The icon as an unknown kind: its picture's silhouette, or the grey tint when it has none.</summary>
+    internal static void ShowUnknown(Image? _icon, bool _unknown)
+    {
+        if (!_icon) return;
+        _icon!.color = Color.white;
+        if (!_unknown) return;
+        var shadow = Silhouette(_icon.sprite);
+        if (shadow is not null) _icon.sprite = shadow;
+        else _icon.color = MyValue.GrayColor;
     }
 
     /// <summary>The "_Shadow" silhouette of a creature picture from the "Menagerie" folder; none when it has none.</summary>

@@ -30,15 +30,7 @@ public class EquipmentSlot : Behaviour
     }
 
     /// <summary>A kind not known yet: its picture's silhouette, or the grey tint when it has none.</summary>
-    public void SetBlack(bool _isActive)
-    {
-        if (!iconImage) return;
-        iconImage!.color = Color.white;
-        if (!_isActive) return;
-        var shadow = BookUI.Silhouette(iconImage.sprite);
-        if (shadow is not null) iconImage.sprite = shadow;
-        else iconImage.color = MyValue.GrayColor;
-    }
+    public void SetBlack(bool _isActive) => BookUI.ShowUnknown(iconImage, _isActive);
 
     public void SetCursor(bool _active)
     {

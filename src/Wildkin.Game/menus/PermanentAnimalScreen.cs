@@ -93,12 +93,7 @@ public abstract class PermanentAnimalScreen : UIAlpha
     // the grid's cells in order (more from makeSlot when the family outgrew the layout); cells past the kinds hide
     void TakeCells(Transform? grid, List<PermanentAnimalSlot> list, int[] ids)
     {
-        list.Clear();
-        if (grid is null) return;
-        found.Clear();
-        grid.gameObject.GetComponentsInChildren(found, true);
-        list.AddRange(found);
-        while (list.Count < ids.Length && makeSlot is not null) list.Add(makeSlot(grid));
+        if (!BookUI.TakeGridCells(grid, list, found, ids.Length, makeSlot)) return;
         for (int i = 0; i < list.Count; i++)
         {
             var cell = list[i];
@@ -125,13 +120,8 @@ public abstract class PermanentAnimalScreen : UIAlpha
         UpdateUI();
     }
 
-    void ShowTab(int _tab, GameObject? _on, GameObject? _off, GameObject? _scroll)
-    {
-        bool open = _tab == CurrentTapIndex;
-        SetActive(_on, open);
-        SetActive(_scroll, open);
-        SetActive(_off, !open);
-    }
+    void ShowTab(int _tab, GameObject? _on, GameObject? _off, GameObject? _scroll) =>
+        EquipmentUI.ShowTab(_tab == CurrentTapIndex, _on, _off, _scroll);
 
     public int GetAnimalIDBySlotIndex(int _slotIndex) =>
         _slotIndex >= 0 && _slotIndex < currentIDs.Length ? currentIDs[_slotIndex] + UnitDataTable.OwnedOffset : 0;

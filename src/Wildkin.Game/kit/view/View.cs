@@ -16,6 +16,10 @@ public class View : Behaviour
     public ViewLifeCycle? viewLifeCycle;
     public RectTransform? thisTrans;
 
+    // the slide row followed since joinRow, left on destroy
+    CenterOnChild? row;
+    Action<int, int>? onRowCentre;
+
     protected override void Awake()
     {
         render = GetComponent<RawImage>();
@@ -29,7 +33,12 @@ public class View : Behaviour
         if (render) render!.color = NOT_VISIBLE;
     }
 
-    protected override void OnDestroy() => unsubscribe();
+    protected override void OnDestroy()
+    {
+        unsubscribe();
+        if (row) row!.onChangeCenterContent -= onRowCentre;
+        row = null;
+    }
 
     public virtual void onViewStateChange(ViewLifeCycle.Status state) { }
 
@@ -45,15 +54,15 @@ public class View : Behaviour
         gameObject.SetActive(false);
     }
 
-    /// <summary>Follows the slide row's centre (the <see cref="CenterOnChild"/> on "TypeSlide") and moves under the row's object <paramref name="holder"/>.</summary>
-    protected CenterOnChild? joinRow(string holder, Action<int, int> onCentre)
+    /// <summary>Follows the slide row's centre (the <see cref="CenterOnChild"/> on "TypeSlide") until destroyed, and moves under the row's object <paramref name="holder"/>.</summary>
+    protected void joinRow(string holder, Action<int, int> onCentre)
     {
-        var centre = ViewLifeCycle.findOn<CenterOnChild>("TypeSlide", GetType().Name);
-        if (centre) centre!.onChangeCenterContent += onCentre;
+        row = ViewLifeCycle.findOn<CenterOnChild>("TypeSlide", GetType().Name);
+        onRowCentre = onCentre;
+        if (row) row!.onChangeCenterContent += onCentre;
         var parent = GameObject.Find(holder);
         if (parent == null) Logger.error($"{GetType().Name}: no object \"{holder}\"; it stays where it is.");
         else transform.SetParent(parent.transform, false);
-        return centre;
     }
 
     protected static bool isPromotionOf(PromotionType type) => PromotionData.crossPromotionData.type == type;
@@ -261,8 +270,6 @@ public class SlideView : View
     public ScaleTween? showScaleTweener;
     public ColorTween? showColorTweener;
 
-    CenterOnChild? centre;
-
     protected override void Awake()
     {
         base.Awake();
@@ -278,12 +285,6 @@ public class SlideView : View
         renderTexture();
     }
 
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (centre) centre!.onChangeCenterContent -= onChangeCenterContent;
-    }
-
     public void initialize()
     {
         initScrollView();
@@ -293,7 +294,7 @@ public class SlideView : View
 
     public void initScrollView()
     {
-        centre = joinRow("Content", onChangeCenterContent);
+        joinRow("Content", onChangeCenterContent);
         if (!thisTrans) return;
         thisTrans!.sizeDelta = VIEW_SIZE;
         thisTrans.anchoredPosition = getPosOfIndex();
@@ -387,8 +388,6 @@ public class NavigationView : View
     public ColorTween? showColorTweener;
     public ColorTween? slideTweener;
 
-    CenterOnChild? centre;
-
     protected override void Awake()
     {
         base.Awake();
@@ -403,12 +402,6 @@ public class NavigationView : View
         initAnimation();
     }
 
-    protected override void OnDestroy()
-    {
-        base.OnDestroy();
-        if (centre) centre!.onChangeCenterContent -= onChangeCenterContent;
-    }
-
     public void initialize()
     {
         initScrollView();
@@ -417,7 +410,7 @@ public class NavigationView : View
 
     public void initScrollView()
     {
-        centre = joinRow("Navigation", onChangeCenterContent);
+        joinRow("Navigation", onChangeCenterContent);
         if (thisTrans) thisTrans!.anchoredPosition = getPosOfIndex();
     }
 

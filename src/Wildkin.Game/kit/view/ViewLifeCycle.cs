@@ -3,26 +3,9 @@ using Wildkin.Engine;
 namespace Vandrel.View;
 
 /// <summary>The show state the promotion's views follow, on the object "ViewLifeCycle"; it follows the entry object's state.</summary>
-public class ViewLifeCycle : Behaviour
+public class ViewLifeCycle : PromotionLifeCycle<ViewLifeCycle.Status>
 {
     public enum Status { INIT = 0, LOAD_SUCCESS = 1, LOAD_FAIL = 2, SHOW = 3, HIDE = 4 }
-
-    /// <summary>The entry object whose states the views follow; set with the scene.</summary>
-    public CrossPromotion? crossPromotion;
-    public Action<Status>? onStateChange;
-
-    CrossPromotion? wired;
-    Status _state;
-
-    public Status state
-    {
-        get => _state;
-        set
-        {
-            _state = value;
-            onStateChange?.Invoke(value);
-        }
-    }
 
     protected override void Start()
     {
