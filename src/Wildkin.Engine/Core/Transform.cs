@@ -22,6 +22,9 @@ public class Transform : Component
 
     public bool hasChanged { get; set; }
 
+    /// <summary>Sprite renderers on this object held in the render system's place index.</summary>
+    internal int griddedRenderers;
+
     public Transform? parent
     {
         get => parentT;
@@ -242,6 +245,7 @@ public class Transform : Component
         hasChanged = true;
         worldDirty = true;
         Version++;
+        if (griddedRenderers != 0) RenderSystem.TransformMoved(this);
         // most moving things are leaves: no walk for children they do not have
         if (children.Count != 0) InvalidateChildren();
     }

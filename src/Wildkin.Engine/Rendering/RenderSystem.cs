@@ -39,7 +39,9 @@ public static class Graphics
 /// Builds the frame's draw list in the drawing phase: every live sprite renderer seen by the main
 /// camera (its view rectangle and culling mask), its corners carried through the object's world pose,
 /// then the contributors' items, then one sort. Raises the visibility calls by comparing what the
-/// camera saw this frame with the last. Allocates nothing once its lists have grown.
+/// camera saw this frame with the last. Renderers that keep still are found through a grid by place,
+/// so a frame visits only those near the view and the moving ones. Allocates nothing once its lists
+/// have grown.
 /// </summary>
 internal sealed class RenderSystem : IEngineSystem
 {
@@ -66,6 +68,7 @@ internal sealed class RenderSystem : IEngineSystem
         if (r.systemIndex >= 0) return;
         r.systemIndex = renderers.Count;
         renderers.Add(r);
+        AddMoving(r);
     }
 
     public static void Unregister(SpriteRenderer r)
@@ -74,6 +77,8 @@ internal sealed class RenderSystem : IEngineSystem
         if (i < 0) return;
         if (i < renderers.Count && renderers[i] == r) { renderers[i] = null; holes = true; }
         r.systemIndex = -1;
+        RemoveFromGrid(r);
+        RemoveMoving(r);
     }
 
     public static void AddContributor(IRenderContributor c, int order)
@@ -111,17 +116,21 @@ internal sealed class RenderSystem : IEngineSystem
         }
         else list.ClearColor = Color.black;
 
-        int n = renderers.Count;
-        for (int i = 0; i < n; i++)
+        (seenBefore, seenLast) = (seenLast, seenBefore);
+        seenLast.Clear();
+        if (!GatherCandidates(cam is not null, view, out int count))
         {
-            var r = renderers[i];
-            if (r is null) continue;
-            bool seen = cam is not null && AddRenderer(list, r, view, mask);
-            if (seen != r.isVisible)
+            for (int i = 0; i < renderers.Count; i++)
             {
-                r.isVisible = seen;
-                changes.Add((r, seen));
+                var r = renderers[i];
+                if (r is not null) Visit(list, r, cam is not null, view, mask);
             }
+        }
+        else
+        {
+            // the same renderers in the same order as a pass over all of them would meet them
+            Array.Sort(candidates, 0, count);
+            for (int k = 0; k < count; k++) Visit(list, renderers[candidates[k]]!, cam is not null, view, mask);
         }
 
         for (int i = 0; i < contributors.Count; i++)
@@ -141,6 +150,166 @@ internal sealed class RenderSystem : IEngineSystem
         }
         changes.Clear();
         if (holes) Compact();
+        IndexQuietOnes();
+    }
+
+    static void Visit(RenderList list, SpriteRenderer r, bool hasCamera, Rect view, int mask)
+    {
+        bool seen = hasCamera && AddRenderer(list, r, view, mask);
+        if (seen != r.isVisible)
+        {
+            r.isVisible = seen;
+            changes.Add((r, seen));
+        }
+        if (seen) seenLast.Add(r);
+    }
+
+    // ---- place index ----
+    // A renderer whose pose and sprite stay put for a while sits in a uniform grid of cells by its world
+    // box; a frame visits only those in cells under the view, the moving ones, and the ones seen last
+    // frame (to tell them they left). Everything else has a box away from the view, so it is unseen
+    // and was unseen: a pass over all of them would add nothing and report nothing for it.
+
+    const float CellSize = 4f;
+    const int QuietFramesBeforeIndexing = 30;
+    const int MaxCellsPerRenderer = 64;
+    const int MaxViewCells = 1024;
+
+    /// <summary>False makes every frame visit every renderer (tests compare the two).</summary>
+    internal static bool useIndex = true;
+
+    static readonly Dictionary<long, List<SpriteRenderer>> grid = new();
+    static readonly List<SpriteRenderer> moving = new(256);
+    static List<SpriteRenderer> seenLast = new(64), seenBefore = new(64);
+    static int[] candidates = new int[256];
+    static int stamp;
+
+    static long CellKey(int x, int y) => ((long)x << 32) | (uint)y;
+
+    /// <summary>Fills the candidates; false when the frame should visit every renderer instead.</summary>
+    static bool GatherCandidates(bool hasCamera, Rect view, out int count)
+    {
+        count = 0;
+        if (!useIndex) return false;
+        stamp++;
+        if (hasCamera)
+        {
+            if (!TryCells(view.xMin, view.yMin, view.xMax, view.yMax, MaxViewCells, out int x0, out int y0, out int x1, out int y1))
+                return false;
+            for (int x = x0; x <= x1; x++)
+                for (int y = y0; y <= y1; y++)
+                {
+                    if (!grid.TryGetValue(CellKey(x, y), out var cell)) continue;
+                    for (int i = 0; i < cell.Count; i++) AddCandidate(cell[i], ref count);
+                }
+        }
+        for (int i = 0; i < moving.Count; i++) AddCandidate(moving[i], ref count);
+        for (int i = 0; i < seenBefore.Count; i++) AddCandidate(seenBefore[i], ref count);
+        return true;
+    }
+
+    static void AddCandidate(SpriteRenderer r, ref int count)
+    {
+        if (r.candidateStamp == stamp || r.systemIndex < 0) return;
+        r.candidateStamp = stamp;
+        if (count == candidates.Length) Array.Resize(ref candidates, count * 2);
+        candidates[count++] = r.systemIndex;
+    }
+
+    static void AddMoving(SpriteRenderer r)
+    {
+        r.quietFrames = 0;
+        if (r.movingIndex >= 0) return;
+        r.movingIndex = moving.Count;
+        moving.Add(r);
+    }
+
+    static void RemoveMoving(SpriteRenderer r)
+    {
+        int i = r.movingIndex;
+        if (i < 0) return;
+        var last = moving[moving.Count - 1];
+        moving[i] = last;
+        last.movingIndex = i;
+        moving.RemoveAt(moving.Count - 1);
+        r.movingIndex = -1;
+    }
+
+    /// <summary>Takes a renderer out of the grid because its box may have changed; it is checked each frame again.</summary>
+    internal static void Ungrid(SpriteRenderer r)
+    {
+        RemoveFromGrid(r);
+        AddMoving(r);
+    }
+
+    /// <summary>Called when a transform holding indexed renderers (or one above them) moves.</summary>
+    internal static void TransformMoved(Transform t)
+    {
+        var comps = t.gameObject.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is SpriteRenderer { gridded: true } r) Ungrid(r);
+    }
+
+    static void RemoveFromGrid(SpriteRenderer r)
+    {
+        if (!r.gridded) return;
+        for (int x = r.cellX0; x <= r.cellX1; x++)
+            for (int y = r.cellY0; y <= r.cellY1; y++)
+                if (grid.TryGetValue(CellKey(x, y), out var cell)) cell.Remove(r);
+        r.gridded = false;
+        r.transform.griddedRenderers--;
+    }
+
+    /// <summary>The cells a world box covers; false when they are more than <paramref name="limit"/> or the box is not finite.</summary>
+    static bool TryCells(float minX, float minY, float maxX, float maxY, int limit, out int x0, out int y0, out int x1, out int y1)
+    {
+        double cx0 = Math.Floor(minX / CellSize), cx1 = Math.Floor(maxX / CellSize);
+        double cy0 = Math.Floor(minY / CellSize), cy1 = Math.Floor(maxY / CellSize);
+        x0 = y0 = 0; x1 = y1 = -1;
+        // NaN fails every comparison
+        if (!(cx1 - cx0 >= 0 && cy1 - cy0 >= 0 && (cx1 - cx0 + 1) * (cy1 - cy0 + 1) <= limit
+              && Math.Abs(cx0) < 1e8 && Math.Abs(cx1) < 1e8 && Math.Abs(cy0) < 1e8 && Math.Abs(cy1) < 1e8))
+            return false;
+        x0 = (int)cx0; x1 = (int)cx1; y0 = (int)cy0; y1 = (int)cy1;
+        return true;
+    }
+
+    /// <summary>Puts the renderer in the cells under its world box; false when the box is unusable or too large.</summary>
+    static bool TryGrid(SpriteRenderer r)
+    {
+        int x0 = 0, y0 = 0, x1 = -1, y1 = -1; // no sprite: no cells until a setter takes it out again
+        if (r.TryGetLocalRect(out var local))
+        {
+            r.GetWorldAxes(out var origin, out var ax, out var ay);
+            var box = SpriteRenderer.WorldBox(local, origin, ax, ay, 0);
+            var min = box.min;
+            var max = box.max;
+            if (!TryCells(min.x, min.y, max.x, max.y, MaxCellsPerRenderer, out x0, out y0, out x1, out y1)) return false;
+        }
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+            {
+                long key = CellKey(x, y);
+                if (!grid.TryGetValue(key, out var cell)) grid[key] = cell = new List<SpriteRenderer>(8);
+                cell.Add(r);
+            }
+        r.cellX0 = x0; r.cellY0 = y0; r.cellX1 = x1; r.cellY1 = y1;
+        r.gridded = true;
+        r.transform.griddedRenderers++;
+        RemoveMoving(r);
+        return true;
+    }
+
+    /// <summary>Moves renderers that kept still long enough from the moving list into the grid.</summary>
+    static void IndexQuietOnes()
+    {
+        for (int i = moving.Count - 1; i >= 0; i--)
+        {
+            var r = moving[i];
+            if (!r.Unchanged()) { r.quietFrames = 0; continue; }
+            if (++r.quietFrames < QuietFramesBeforeIndexing) continue;
+            if (!TryGrid(r)) r.quietFrames = 0; // too large or far out: checked each frame, tried again later
+        }
     }
 
     /// <summary>Adds the renderer's quads when the camera sees it; answers whether it does.</summary>
@@ -261,7 +430,12 @@ internal sealed class RenderSystem : IEngineSystem
     public void Reset()
     {
         foreach (var r in renderers)
-            if (r is not null) { r.systemIndex = -1; r.isVisible = false; }
+            if (r is not null) { r.systemIndex = -1; r.isVisible = false; RemoveFromGrid(r); }
+        foreach (var r in moving) r.movingIndex = -1;
+        moving.Clear();
+        grid.Clear();
+        seenLast.Clear();
+        seenBefore.Clear();
         renderers.Clear();
         contributors.Clear();
         changes.Clear();

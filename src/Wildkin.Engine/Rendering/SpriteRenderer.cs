@@ -21,22 +21,74 @@ public sealed class SpriteRenderer : Behaviour, ISpriteTarget
     /// <summary>Index in the render system's list while registered; -1 otherwise.</summary>
     internal int systemIndex = -1;
 
+    // Place-index bookkeeping, kept by the render system.
+    internal int movingIndex = -1;
+    internal int quietFrames;
+    internal int candidateStamp;
+    internal bool gridded;
+    internal int cellX0, cellY0, cellX1, cellY1;
+    int seenVersion = -1;
+    Sprite? seenSprite;
+
     public Sprite? sprite
     {
         get => sprite_;
-        set => sprite_ = value;
+        set { sprite_ = value; Touched(); }
     }
 
     /// <summary>Tint; its alpha fades the sprite. Straight alpha, white by default.</summary>
     public Color color = Color.white;
+    bool flipX_, flipY_;
+    SpriteDrawMode drawMode_ = SpriteDrawMode.Simple;
+    Vector2 size_ = Vector2.one;
+
     /// <summary>Mirrors the sprite about its pivot, left to right.</summary>
-    public bool flipX;
+    public bool flipX
+    {
+        get => flipX_;
+        set { flipX_ = value; Touched(); }
+    }
+
     /// <summary>Mirrors the sprite about its pivot, top to bottom.</summary>
-    public bool flipY;
+    public bool flipY
+    {
+        get => flipY_;
+        set { flipY_ = value; Touched(); }
+    }
+
     public int sortingOrder;
-    public SpriteDrawMode drawMode = SpriteDrawMode.Simple;
+
+    public SpriteDrawMode drawMode
+    {
+        get => drawMode_;
+        set { drawMode_ = value; Touched(); }
+    }
+
     /// <summary>The area a tiled sprite fills, in local units (before the object's scale); ignored when simple.</summary>
-    public Vector2 size = Vector2.one;
+    public Vector2 size
+    {
+        get => size_;
+        set { size_ = value; Touched(); }
+    }
+
+    void Touched()
+    {
+        quietFrames = 0;
+        if (gridded) RenderSystem.Ungrid(this);
+    }
+
+    /// <summary>
+    /// True when the pose and sprite are what they were when last asked. A moving renderer is asked each
+    /// frame; the flips, mode and size cannot change unseen, since their setters take it out of the grid.
+    /// </summary>
+    internal bool Unchanged()
+    {
+        int v = transform.Version;
+        bool same = v == seenVersion && ReferenceEquals(sprite_, seenSprite);
+        seenVersion = v;
+        seenSprite = sprite_;
+        return same;
+    }
 
     public int sortingLayerID
     {
