@@ -27,9 +27,6 @@ public static partial class GameSeams
     /// <summary>The HUD's torch notice: warm and pulsing, or grey.</summary>
     public static Action<bool> HudSetNoticeTorch = _ => { };
 
-    /// <summary>A tribe native's shop is removed before the native is culled.</summary>
-    public static Action<OwnerUnitObject> DeleteNativeShop = u => { if (u is ShortNativeObject native) native.DeleteShop(); };
-
     /// <summary>The tame-or-kill prompts follow their creatures (each frame).</summary>
     public static Action UpdateTamingPrompts = () => { };
 

@@ -439,7 +439,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
                 continue;
             }
             if (Vector2.Distance(c, unit.transform.position) < CullDistance) continue;
-            if (unit.UnitData is not null && unit.UnitData.UniqueID == 40001) GameSeams.DeleteNativeShop(unit);
+            if (unit.UnitData is not null && unit.UnitData.UniqueID == 40001 && unit is ShortNativeObject native) native.DeleteShop();
             unit.OutThePlayer();
             unit.gameObject.SetActive(false);
             unitList.RemoveAt(i--);

@@ -59,7 +59,7 @@ public class NativeTests : RoadTest
 
         // culled, the native takes his stand with him
         var stand = native.shopObject!.gameObject;
-        GameSeams.DeleteNativeShop(native);
+        native.DeleteShop();
         Host.Step();
         Assert.True(stand.IsDestroyed);
     }
