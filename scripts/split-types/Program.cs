@@ -130,7 +130,9 @@ foreach (var project in projects)
     if (touched.Count == 0) continue;
     var before = Compile(project, new Dictionary<string, string?>());
     var after = Compile(project, changed);
-    var errors = after.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).ToList();
+    // errors the project shows here before the split too (a reference that hides internals, say) are not the split's
+    var known = before.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error).Select(d => d.GetMessage()).ToHashSet();
+    var errors = after.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error && !known.Contains(d.GetMessage())).ToList();
     if (errors.Count > 0)
     {
         foreach (var e in errors.Take(20)) Console.Error.WriteLine(e);
