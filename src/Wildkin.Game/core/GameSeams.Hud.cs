@@ -12,6 +12,6 @@ public static partial class GameSeams
 
 public static partial class GameSeams
 {
-    /// <summary>The druid takes a revived unique pet back (id); answers the pet.</summary>
-    public static Func<int, UnitObject?> DruidAddUniqueAnimal = _ => { Missing("PlayerObject.AddUniqueAnimal"); return null; };
+    /// <summary>The HUD starts a unique pet's revive countdown (id, seconds).</summary>
+    public static Action<int, float> HudSetUniquePetCoolTime = (_, _) => { };
 }

@@ -8,11 +8,6 @@ namespace Wildkin.Game;
 // nothing is the ordinary answer.
 public static partial class GameSeams
 {
-    // ---- the druid ----
-
-    /// <summary>The druid lights or puts out its torch from the torch timer's count.</summary>
-    public static Action DruidSetTorch = () => { };
-
     // ---- the in-field HUD ----
 
     /// <summary>The attack-and-speed slot: seconds left and the fraction of the waiting phase left.</summary>

@@ -29,7 +29,4 @@ public static partial class GameSeams
     public static Action<int, bool> ShowMammaliaCounter = (_, _) => { };
     public static Action<int, bool> ShowReptiliaCounter = (_, _) => { };
     public static Action<int, bool> ShowBugCounter = (_, _) => { };
-
-    /// <summary>The druid's first follower of the given creature id leaves the party.</summary>
-    public static Action<int> LeaveAnimal = id => { if (PlayerObject.Instance) PlayerObject.Instance!.LeaveAnimal(id); };
 }

@@ -47,7 +47,7 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
         var data = UserDataManager1.Instance;
         MyHelper.Instance.WaitCallEvent(1f, () => _ = UserDataManager1.Instance);
         GameManager.RegisterCreaturePools();
-        GameSeams.DruidInitHomePlayer();
+        PlayerObject.Needed("InitHomePlayer")?.InitHomePlayer();
         EffectManager.Regist("heal_effect", data.GetMaxAnimalCount() + 1);
         EffectManager.Regist("revive_effect", 5);
         EffectManager.Regist("abo_revive_effect", 2);
@@ -93,7 +93,7 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
     public void Heal()
     {
         if (SoundManager.Instance) SoundManager.Instance!.Play("우물에서 힐받는소리", 1f, true);
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (!druid) return;
         EffectManager.Spawn("heal_effect", druid!.transform.position, 1f, druid.transform);
         if (druid is not OwnerUnitObject owner) return;
@@ -110,7 +110,7 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
     /// </summary>
     public void DrinkAtWell()
     {
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (!druid) return;
         druid!.UnitHP = druid.UnitMaxHP;
         GameSeams.HudSetHP(druid.UnitHP, druid.UnitMaxHP);

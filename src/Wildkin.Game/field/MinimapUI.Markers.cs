@@ -164,7 +164,7 @@ public sealed partial class MinimapUI
         expendMapUI.SetHideEvent(closeMap);
         expendMapUI.Show();
 
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (mapScroll && druid)
         {
             Canvas.ForceUpdateCanvases();
@@ -238,7 +238,7 @@ public sealed partial class MinimapUI
     {
         if (!_portalObj) return;
         Analytics.LogEvent(AnalyticsEvents.PortalTo(_portalObj.GetLandMarkID()));
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (druid is OwnerUnitObject owner) owner.MovePosition(_portalObj.GetTargetPos());
         else if (druid) druid!.transform.position = _portalObj.GetTargetPos();
         Play("포탈 들어가는 소리");

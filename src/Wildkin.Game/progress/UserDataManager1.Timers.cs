@@ -90,7 +90,7 @@ public sealed partial class UserDataManager1
     static void DruidAndFollowers(List<UnitObject> party)
     {
         party.Clear();
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (!druid) return;
         party.Add(druid!);
         if (druid is not OwnerUnitObject owner) return;
@@ -101,7 +101,7 @@ public sealed partial class UserDataManager1
 
     void RefreshDruidMoveSpeed()
     {
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (druid) druid!.UnitMoveSpeed = GetMoveSpeed();
     }
 
@@ -151,14 +151,14 @@ public sealed partial class UserDataManager1
     {
         if (!GameSeams.IsFieldValid()) return;
         GameSeams.FieldSetTorch(true);
-        GameSeams.DruidSetTorch();
+        PlayerObject.Current?.SetTorch();
     }
 
     static void TorchOff()
     {
         if (!GameSeams.IsFieldValid()) return;
         GameSeams.FieldSetTorch(false);
-        GameSeams.DruidSetTorch();
+        PlayerObject.Current?.SetTorch();
     }
 
     void TorchUI(int _seconds, float _fraction) => GameSeams.HudSetTorchTime(_seconds / (float)(TorchTimer?.DefaultCooltime ?? NightLength));

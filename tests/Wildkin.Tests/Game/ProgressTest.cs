@@ -13,7 +13,6 @@ public abstract class ProgressTest : EngineTest
         GameSeams.ShowGoldCounter, GameSeams.ShowJewelCounter, GameSeams.ShowMammaliaCounter,
         GameSeams.ShowReptiliaCounter, GameSeams.ShowBugCounter,
     };
-    readonly Action<int> leaveAnimal = GameSeams.LeaveAnimal;
 
     /// <summary>The message box when it is open: its text, its pause flag and its answers.</summary>
     protected static List<(string Text, bool Pause, Action? Yes, Action? No)> Boxes
@@ -28,7 +27,6 @@ public abstract class ProgressTest : EngineTest
     }
     /// <summary>HUD counter updates as (counter, balance, animated).</summary>
     protected readonly List<(string Counter, int Balance, bool Effect)> Counters = new();
-    protected readonly List<int> LeftTheParty = new();
 
     protected ProgressTest()
     {
@@ -42,7 +40,6 @@ public abstract class ProgressTest : EngineTest
         GameSeams.ShowMammaliaCounter = (v, e) => Counters.Add(("Mammalia", v, e));
         GameSeams.ShowReptiliaCounter = (v, e) => Counters.Add(("Reptilia", v, e));
         GameSeams.ShowBugCounter = (v, e) => Counters.Add(("Bug", v, e));
-        GameSeams.LeaveAnimal = id => LeftTheParty.Add(id);
     }
 
     public override void Dispose()
@@ -52,7 +49,6 @@ public abstract class ProgressTest : EngineTest
         GameSeams.ShowMammaliaCounter = counters[2];
         GameSeams.ShowReptiliaCounter = counters[3];
         GameSeams.ShowBugCounter = counters[4];
-        GameSeams.LeaveAnimal = leaveAnimal;
         base.Dispose();
         UnitDataTable.ResetForTests();
         EquipmentDataTable.ResetForTests();
