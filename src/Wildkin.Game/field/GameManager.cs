@@ -93,7 +93,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         if (mapObject && MinimapUI.Instance) MinimapUI.Instance!.Init(mapObject!);
 
         var druid = PlayerObject.Current;
-        if (druid is OwnerUnitObject owner && mapObject) owner.MovePosition(mapObject!.GetStartPos());
+        if (druid && mapObject) druid!.MovePosition(mapObject!.GetStartPos());
         if (Camera.main && mapObject) Camera.main!.backgroundColor = mapObject!.mapColor;
 
         RegisterCreaturePools();

@@ -96,9 +96,9 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
         var druid = PlayerObject.Current;
         if (!druid) return;
         EffectManager.Spawn("heal_effect", druid!.transform.position, 1f, druid.transform);
-        if (druid is not OwnerUnitObject owner) return;
-        for (int i = 0; i < owner.unitList.Count; i++)
-            if (owner.unitList[i]) EffectManager.Spawn("heal_effect", owner.unitList[i].transform.position, 1f, owner.unitList[i].transform);
+        var followers = druid.unitList;
+        for (int i = 0; i < followers.Count; i++)
+            if (followers[i]) EffectManager.Spawn("heal_effect", followers[i].transform.position, 1f, followers[i].transform);
     }
 
     /// <summary>Shows the druid's hit points over it for a moment when the well changes them.</summary>

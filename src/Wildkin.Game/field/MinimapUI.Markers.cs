@@ -238,9 +238,7 @@ public sealed partial class MinimapUI
     {
         if (!_portalObj) return;
         Analytics.LogEvent(AnalyticsEvents.PortalTo(_portalObj.GetLandMarkID()));
-        var druid = PlayerObject.Current;
-        if (druid is OwnerUnitObject owner) owner.MovePosition(_portalObj.GetTargetPos());
-        else if (druid) druid!.transform.position = _portalObj.GetTargetPos();
+        PlayerObject.Current?.MovePosition(_portalObj.GetTargetPos());
         Play("포탈 들어가는 소리");
         OnExpendMapClose();
         if (LoadSceneManager.Instance) LoadSceneManager.Instance!.Fade(0.5f, () => Play("포탈 나오는 소리"));

@@ -48,7 +48,7 @@ public sealed class T_RexEventFieldObject : Behaviour
 
     IEnumerator EventCoroutine()
     {
-        var druid = PlayerObject.Current as OwnerUnitObject;
+        var druid = PlayerObject.Current;
         var from = startPos ? startPos!.position : transform.position;
         var to = endPos ? endPos!.position : from + Vector3.right;
 

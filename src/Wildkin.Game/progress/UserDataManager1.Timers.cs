@@ -93,8 +93,7 @@ public sealed partial class UserDataManager1
         var druid = PlayerObject.Current;
         if (!druid) return;
         party.Add(druid!);
-        if (druid is not OwnerUnitObject owner) return;
-        var followers = owner.unitList;
+        var followers = druid!.unitList;
         for (int i = 0; i < followers.Count; i++)
             if (followers[i]) party.Add(followers[i]);
     }

@@ -18,6 +18,8 @@ public static class HudDemoScene
     {
         CreaturesDemoScene.Build(caption: false);
         DemoField.EquipmentTable();
+        // made before the meadow's field session starts, which starts the druid
+        var druid = DruidTemplate.Prefab.Instantiate(new Vector3(-5.7f, -0.5f, 0), Quaternion.identity).GetComponent<PlayerObject>();
         // made before the HUD so its labels find the texts when they wake, in the language asked for
         StartupObjects.EnsureBuilt();
         var screen = GUIManager.Instance;
@@ -25,6 +27,7 @@ public static class HudDemoScene
         var taming = HudBuilder.BuildTaming(screen);
         var director = new GameObject("HudDemo").AddComponent<Director>();
         director.hud = hud;
+        director.druid = druid;
         director.taming = taming;
     }
 
@@ -34,14 +37,12 @@ public static class HudDemoScene
 
         public PlayerGUIManager? hud;
         public TamingUI? taming;
+        public PlayerObject? druid;
         CreaturesDemoScene.Director? creatures;
-        PlayerObject? druid;
 
         protected override void Start()
         {
             creatures = FindObjectOfType<CreaturesDemoScene.Director>();
-            druid = DruidTemplate.Prefab.Instantiate(new Vector3(-5.7f, -0.5f, 0), Quaternion.identity).GetComponent<PlayerObject>();
-            if (druid) druid!.InitInGamePlayer(true);
             if (!hud) return;
             var model = UserDataManager1.Instance;
             hud!.SetGold(model.UserGold, false);
