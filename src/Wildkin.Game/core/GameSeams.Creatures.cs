@@ -2,8 +2,8 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-// What the creatures call in parts that are not built yet: the druid and its mask flags, the HUD, the
-// tame-or-kill prompt, the camera and the pets. Each later part sets
+// What the creatures call in parts that are not built yet: the druid and its mask flags, the camera and
+// the pets. Each later part sets
 // its entry at start-up; until then the default is logged once and does nothing (or answers "no").
 public static partial class GameSeams
 {

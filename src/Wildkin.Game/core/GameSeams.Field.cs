@@ -2,9 +2,8 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-// What the field session and its screen call in parts not built yet: the stick, the druid's entry,
-// the home scene, the HUD and the
-// tribe shop. Each later part sets its entry at start-up.
+// What the field session and its screen call in parts not built yet: the stick and the druid's entry.
+// Each later part sets its entry at start-up.
 public static partial class GameSeams
 {
     /// <summary>The stick's direction times its strength; zero while it is idle.</summary>

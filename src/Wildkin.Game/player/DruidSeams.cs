@@ -2,7 +2,7 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-// What the druid calls in parts not built yet: the camera's follow and the HUD's unique-pet countdown.
+// What the druid calls in parts not built yet: the camera's follow.
 public static partial class GameSeams
 {
     /// <summary>The camera follows this position holder.</summary>
