@@ -297,7 +297,7 @@ public class OwnerUnitObject : UnitObject
             record.IsLife = false;
             record.ReviveDateTime = GameDateTime.ToText(DateTime.Now.AddSeconds(record.ReviveCoolTime));
             record.ReviveTime = MyHelper.Instance.GetPlusTime(record.ReviveCoolTime);
-            GameSeams.HudSetPetCoolTime(UnitData!.UniqueID);
+            PlayerGUIManager.Instance?.SetPetCoolTime(UnitData!.UniqueID);
         }
         GameSeams.SaveProgress();
     }
@@ -321,7 +321,7 @@ public class OwnerUnitObject : UnitObject
         var pet = !player ? null : player!.IsStage ? player.AddPetAnimal(index) : player.AddZombiePetAnimal(index);
         if (pet) pet!.transform.position = transform.position;
         EffectManager.Spawn("taming_effect", transform.position, 1f, null);
-        GameSeams.HudSetPetSlot();
+        PlayerGUIManager.Instance?.SetPetSlot();
     }
 
     // Without a druid the party counts as on a field stage.
