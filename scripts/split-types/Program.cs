@@ -154,10 +154,11 @@ foreach (var project in projects)
     }
 }
 
-foreach (var (from, to) in renamed) Git("mv", from, to);
+// Files only, the index is left alone: a staged removal would go with whatever is committed next.
+foreach (var (from, to) in renamed) File.Move(from, to);
 foreach (var (f, t) in changed)
 {
-    if (t == null) { if (File.Exists(f)) Git("rm", "-q", f); continue; }
+    if (t == null) { if (File.Exists(f)) File.Delete(f); continue; }
     File.WriteAllText(f, t);
     Console.WriteLine($"{(created.Contains(f) ? "new " : "    ")}{f}");
 }
@@ -322,12 +323,6 @@ static IEnumerable<string> SourceFiles(string[] roots) => roots.Where(Directory.
     .OrderBy(f => f, StringComparer.Ordinal);
 
 static string Norm(string p) => Path.GetRelativePath(".", p).Replace('\\', '/');
-
-static void Git(params string[] a)
-{
-    using var p = Process.Start(new ProcessStartInfo("git", a))!;
-    p.WaitForExit();
-}
 
 sealed class TypeDecl(MemberDeclarationSyntax node, string file)
 {
