@@ -304,7 +304,14 @@ internal sealed class RoutineScheduler
     }
     Sleeper[] heap = new Sleeper[256];
     int heapCount;
-    readonly List<Routine> due = new(64), woken = new(64), early = new(8);
+    // Most sleepers wait the same time as the last one to fall asleep, so they are due no sooner than any
+    // before them: those queue in a ring in due order and come out of its head, without sifting a heap.
+    Sleeper[] run = new Sleeper[256];
+    int runHead, runCount;
+    readonly List<Routine> woken = new(64), early = new(8);
+    // the sleepers due in this pass, with their start order beside them so sorting reads no routine
+    Sleeper[] due = new Sleeper[64];
+    int dueCount;
     long nextSeq;
     bool resuming;
     // Routines only change their wait when they step, and they step only in a pass or when started. So a pass
@@ -322,6 +329,11 @@ internal sealed class RoutineScheduler
             int n = 0;
             foreach (var r in awake) if (!r.IsDone) n++;
             for (int i = 0; i < heapCount; i++) if (Current(heap[i]) && !heap[i].R.IsDone) n++;
+            for (int i = 0; i < runCount; i++)
+            {
+                ref var e = ref run[(runHead + i) & (run.Length - 1)];
+                if (Current(e) && !e.R.IsDone) n++;
+            }
             return n;
         }
     }
@@ -371,7 +383,10 @@ internal sealed class RoutineScheduler
         switch (r.place)
         {
             case Place.Awake: StandIn(awake, r, resuming); break;
-            case Place.Due: StandIn(due, r, true); break;
+            case Place.Due:
+                for (int i = 0; i < dueCount; i++)
+                    if (ReferenceEquals(due[i].R, r)) { due[i].R = Routine.Finished; ended = true; break; }
+                break;
             case Place.Woken: woken.Remove(r); break;
             case Place.Asleep: stoppedSleepers++; break;   // its entry in the heap is stale now and is dropped when met
         }
@@ -406,10 +421,10 @@ internal sealed class RoutineScheduler
         int fixedCount = 0, endCount = 0;
         int n = awake.Count; // routines started during this pass wait for the next one
         int d = 0;
-        for (int i = 0; i < n || d < due.Count;)
+        for (int i = 0; i < n || d < dueCount;)
         {
-            bool fromDue = d < due.Count && (i >= n || due[d].seq < awake[i].seq);
-            var r = fromDue ? due[d++] : awake[i++];
+            bool fromDue = d < dueCount && (i >= n || due[d].Seq < awake[i].seq);
+            var r = fromDue ? due[d++].R : awake[i++];
             if (r.IsDone)
             {
                 if (fromDue) Retire(r);
@@ -444,7 +459,8 @@ internal sealed class RoutineScheduler
             if (r.wait == Routine.WaitKind.FixedStep) fixedCount++;
             else if (r.wait == Routine.WaitKind.EndOfFrame) endCount++;
         }
-        due.Clear();
+        Array.Clear(due, 0, dueCount);
+        dueCount = 0;
         foreach (var r in early) if (r.place == Place.Due && !r.IsDone) Sleep(r); else if (r.place == Place.Due) Retire(r);
         early.Clear();
         resuming = false;
@@ -459,36 +475,39 @@ internal sealed class RoutineScheduler
     // the sleepers due now, in start order
     void Wake()
     {
-        if (stoppedSleepers > 64 && stoppedSleepers > heapCount / 2) DropStoppedSleepers();
+        if (stoppedSleepers > 64 && stoppedSleepers > (heapCount + runCount) / 2) DropStoppedSleepers();
         float now = Time.gameTime;
-        while (heapCount > 0 && heap[0].At <= now)
+        while (true)
         {
-            var e = PopSleeper();
+            Sleeper e;
+            if (runCount > 0 && run[runHead].At <= now) e = PopRun();
+            else if (heapCount > 0 && heap[0].At <= now) e = PopSleeper();
+            else break;
             if (!Current(e)) continue;
             var r = e.R;
             if (r.IsDone) { Retire(r); continue; }
             // a wait begun this frame starts counting with the next
             r.place = Place.Due;
             if (Time.frameCount < r.resumeFrame) { early.Add(r); continue; }
-            due.Add(r);
+            if (dueCount == due.Length) Array.Resize(ref due, due.Length * 2);
+            due[dueCount++] = e;
         }
-        SortBySeq(due);
+        SortBySeq(due, dueCount);
     }
 
     // A shell sort: allocates nothing (the library's sorts box a comparer), and the sleepers of one due
     // time come out of the heap in start order already.
-    static void SortBySeq(List<Routine> list)
+    static void SortBySeq(Sleeper[] list, int n)
     {
-        int n = list.Count;
         int gap = 1;
         while (gap < n / 3) gap = gap * 3 + 1;
         for (; gap > 0; gap /= 3)
             for (int i = gap; i < n; i++)
             {
-                var r = list[i];
+                var e = list[i];
                 int j = i;
-                for (; j >= gap && list[j - gap].seq > r.seq; j -= gap) list[j] = list[j - gap];
-                list[j] = r;
+                for (; j >= gap && list[j - gap].Seq > e.Seq; j -= gap) list[j] = list[j - gap];
+                list[j] = e;
             }
     }
 
@@ -546,13 +565,21 @@ internal sealed class RoutineScheduler
     {
         foreach (var r in awake) Forget(r);
         for (int i = 0; i < heapCount; i++) if (Current(heap[i])) Forget(heap[i].R);
-        foreach (var r in due) Forget(r);
+        for (int i = 0; i < runCount; i++)
+        {
+            ref var e = ref run[(runHead + i) & (run.Length - 1)];
+            if (Current(e)) Forget(e.R);
+        }
+        for (int i = 0; i < dueCount; i++) Forget(due[i].R);
         foreach (var r in woken) Forget(r);
         foreach (var r in early) Forget(r);
         awake.Clear();
         Array.Clear(heap, 0, heapCount);
         heapCount = 0;
-        due.Clear();
+        Array.Clear(run);
+        runHead = runCount = 0;
+        Array.Clear(due, 0, dueCount);
+        dueCount = 0;
         woken.Clear();
         early.Clear();
         fixedWaiting = endWaiting = stoppedSleepers = 0;
@@ -579,9 +606,36 @@ internal sealed class RoutineScheduler
     void Sleep(Routine r)
     {
         r.place = Place.Asleep;
+        var entry = new Sleeper { At = r.resumeAt, Seq = r.seq, R = r };
+        if (runCount == 0 || run[(runHead + runCount - 1) & (run.Length - 1)].At <= entry.At)
+        {
+            if (runCount == run.Length) GrowRun();
+            run[(runHead + runCount++) & (run.Length - 1)] = entry;
+            return;
+        }
         if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
-        heap[heapCount] = new Sleeper { At = r.resumeAt, Seq = r.seq, R = r };
+        heap[heapCount] = entry;
         Up(heapCount++);
+    }
+
+    // the ring's length stays a power of two
+    void GrowRun()
+    {
+        var bigger = new Sleeper[run.Length * 2];
+        for (int i = 0; i < runCount; i++) bigger[i] = run[(runHead + i) & (run.Length - 1)];
+        run = bigger;
+        runHead = 0;
+    }
+
+    Sleeper PopRun()
+    {
+        ref var slot = ref run[runHead];
+        var top = slot;
+        slot = default;
+        runHead = (runHead + 1) & (run.Length - 1);
+        runCount--;
+        if (top.R.IsDone && stoppedSleepers > 0) stoppedSleepers--;
+        return top;
     }
 
     Sleeper PopSleeper()
@@ -608,6 +662,17 @@ internal sealed class RoutineScheduler
         Array.Clear(heap, w, heapCount - w);
         heapCount = w;
         for (int i = heapCount / 2 - 1; i >= 0; i--) Down(i);
+        // the ring keeps its order as it closes up
+        int mask = run.Length - 1, kept = 0;
+        for (int i = 0; i < runCount; i++)
+        {
+            var e = run[(runHead + i) & mask];
+            run[(runHead + i) & mask] = default;
+            if (!Current(e)) continue;
+            if (e.R.IsDone) { Retire(e.R); continue; }
+            run[(runHead + kept++) & mask] = e;
+        }
+        runCount = kept;
         stoppedSleepers = 0;
     }
 
