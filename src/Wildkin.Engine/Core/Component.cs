@@ -6,6 +6,7 @@ namespace Wildkin.Engine;
 public abstract class Component : EngineObject
 {
     GameObject? owner;
+    Transform? ownerTransform;   // the owner's, held here so scripts reach it in one step
 
     internal bool awoken;
     internal bool live;      // OnEnable called and OnDisable not since
@@ -13,7 +14,7 @@ public abstract class Component : EngineObject
     internal bool startQueued;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
-    public Transform transform => gameObject.transform;
+    public Transform transform => ownerTransform ?? throw new InvalidOperationException("The component is not attached.");
 
     public override string name
     {
@@ -29,7 +30,11 @@ public abstract class Component : EngineObject
 
     public bool CompareTag(string tagName) => gameObject.tag == tagName;
 
-    internal void Attach(GameObject go) => owner = go;
+    internal void Attach(GameObject go)
+    {
+        owner = go;
+        ownerTransform = go.transform;
+    }
 
     /// <summary>Whether the component takes part in life-cycle calls at all (behaviours add the enabled flag).</summary>
     internal virtual bool WantsLive => true;

@@ -449,7 +449,7 @@ public static class Runtime
             case GameObject go:
                 var parent = go.transform.parent;
                 TearDown(go);
-                if (parent is not null) parent.children.Remove(go.transform);
+                if (parent is not null) parent.RemoveChild(go.transform);
                 else roots.Remove(go);
                 break;
             case Transform t:
@@ -470,7 +470,7 @@ public static class Runtime
         for (int i = comps.Count - 1; i >= 0; i--) TearDownComponent(comps[i]);
         var t = go.transform;
         for (int i = t.childCount - 1; i >= 0; i--) TearDown(t.GetChild(i).gameObject);
-        t.children.Clear();
+        t.ClearChildren();
         go.IsDestroyed = true;
     }
 

@@ -11,6 +11,7 @@ public class Transform : Component
     Vector3 localScl = Vector3.one;
     Transform? parentT;
     internal readonly List<Transform> children = new();
+    bool hasChildren;   // kept beside the list so a write to a leaf reads no list
 
     bool worldDirty = true;
     Vector3 worldPos;
@@ -153,13 +154,14 @@ public class Transform : Component
 
         bool wasActive = gameObject.activeInHierarchy;
         if (parentT is null) Runtime.UnregisterRoot(gameObject);
-        else parentT.children.Remove(this);
+        else parentT.RemoveChild(this);
 
         parentT = newParent;
         if (newParent is null) Runtime.RegisterRoot(gameObject);
         else
         {
             newParent.children.Add(this);
+            newParent.hasChildren = true;
             gameObject.SetSceneRecursive(newParent.gameObject.scene);
         }
 
@@ -247,7 +249,19 @@ public class Transform : Component
         Version++;
         if (griddedRenderers != 0) RenderSystem.TransformMoved(this);
         // most moving things are leaves: no walk for children they do not have
-        if (children.Count != 0) InvalidateChildren();
+        if (hasChildren) InvalidateChildren();
+    }
+
+    internal void RemoveChild(Transform child)
+    {
+        children.Remove(child);
+        hasChildren = children.Count != 0;
+    }
+
+    internal void ClearChildren()
+    {
+        children.Clear();
+        hasChildren = false;
     }
 
     void InvalidateChildren()
