@@ -60,7 +60,7 @@ public abstract class Component : EngineObject
 public abstract partial class Behaviour : Component
 {
     bool enabled_ = true;
-    internal List<Routine>? routines;
+    internal List<Routine>? routines;   // the handles of its routines still going
 
     public bool enabled
     {
