@@ -14,7 +14,10 @@ public abstract class Component : EngineObject
     internal bool startQueued;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
-    public Transform transform => ownerTransform ?? throw new InvalidOperationException("The component is not attached.");
+    public Transform transform => ownerTransform ?? NotAttached();
+
+    // kept out of the getter so the getter stays small enough to inline
+    static Transform NotAttached() => throw new InvalidOperationException("The component is not attached.");
 
     public override string name
     {

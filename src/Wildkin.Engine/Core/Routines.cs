@@ -565,6 +565,10 @@ internal sealed class RoutineScheduler
     // time come out of the heap in start order already.
     static void SortBySeq(Sleeper[] list, int n)
     {
+        // sleepers that fell asleep together come out of the ring in order: nothing to sort then
+        int k = 1;
+        while (k < n && list[k - 1].Seq < list[k].Seq) k++;
+        if (k >= n) return;
         int gap = 1;
         while (gap < n / 3) gap = gap * 3 + 1;
         for (; gap > 0; gap /= 3)

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wildkin.Engine;
 
 /// <summary>
@@ -242,6 +244,7 @@ public class Transform : Component
 
     // ---- world cache ----
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // every pose write goes through here
     void Invalidate()
     {
         hasChanged = true;
