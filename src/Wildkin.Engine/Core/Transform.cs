@@ -25,6 +25,12 @@ public class Transform : Component
 
     public bool hasChanged { get; set; }
 
+    // only a user-interface transform has a hook on position writes: a flag spares the rest a virtual call
+    readonly bool placesItself;
+
+    public Transform() { }
+    private protected Transform(bool placesItself) => this.placesItself = placesItself;
+
     /// <summary>Sprite renderers on this object held in the render system's place index.</summary>
     internal int griddedRenderers;
 
@@ -50,7 +56,7 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => localPos;
-        set { localPos = value; Invalidate(); OnLocalPositionSet(); }
+        set { localPos = value; Invalidate(); if (placesItself) OnLocalPositionSet(); }
     }
 
     /// <summary>Sets the local position without the layout hook (for layouts that place elements themselves).</summary>
