@@ -295,7 +295,7 @@ public class OwnerUnitObject : UnitObject
             record.IsLife = false;
             record.ReviveDateTime = GameDateTime.ToText(DateTime.Now.AddSeconds(record.ReviveCoolTime));
             record.ReviveTime = MyHelper.Instance.GetPlusTime(record.ReviveCoolTime);
-            GameSeams.HudSetPetCoolTime(UnitData!.UniqueID);
+            PlayerGUIManager.Instance?.SetPetCoolTime(UnitData!.UniqueID);
         }
         GameSeams.SaveProgress();
     }
@@ -318,7 +318,7 @@ public class OwnerUnitObject : UnitObject
         var pet = GameSeams.DruidIsStage() ? GameSeams.DruidAddPetAnimal(index) : GameSeams.DruidAddZombiePetAnimal(index);
         if (pet) pet!.transform.position = transform.position;
         EffectManager.Spawn("taming_effect", transform.position, 1f, null);
-        GameSeams.HudSetPetSlot();
+        PlayerGUIManager.Instance?.SetPetSlot();
     }
 
     static void HideEffect(GameObject _effect)

@@ -146,7 +146,7 @@ public class UnitTargetListener : UnitListener
         if (GameSeams.IsDruid(owner) && !_unit.IsLife)
         {
             if (!_unit.IsCatch) return;
-            GameSeams.ShowTaming(_unit);
+            TamingUI.OfField?.ShowTaming(_unit);
         }
         if (_unit.ownerUnit == owner) return;
         if (_unit.ownerUnit && _unit.ownerUnit == owner.ownerUnit) return;
@@ -157,7 +157,7 @@ public class UnitTargetListener : UnitListener
     public override void OnExit(UnitObject _unit)
     {
         TargetUnitList.Remove(_unit);
-        if (GameSeams.IsDruid(unitObject) && !_unit.IsLife && _unit.IsCatch) GameSeams.HideTaming(_unit);
+        if (GameSeams.IsDruid(unitObject) && !_unit.IsLife && _unit.IsCatch) TamingUI.OfField?.HideTaming(_unit);
     }
 }
 

@@ -261,7 +261,7 @@ public class UnitObject : Behaviour
         if (!GameSeams.IsDruid(this))
         {
             if (GUIManager.Instance) GUIManager.Instance!.ShowHP(this);
-            if (IsPermanent) GameSeams.HudSetPetHP(this);
+            if (IsPermanent) PlayerGUIManager.Instance?.SetPetHP(this);
         }
 
         if (IsSleep) WakeGroup();
@@ -361,12 +361,12 @@ public class UnitObject : Behaviour
         var fx = EffectManager.Spawn("heal_effect", transform.position, 1f, transform);
         if (fx) fx!.transform.localScale = Vector3.one * (GetColliderDistance() + 0.5f);
         UnitHP = Math.Clamp(UnitHP + _hpValue, 0, UnitMaxHP);
-        if (IsPermanent) GameSeams.HudSetPetHP(this);
+        if (IsPermanent) PlayerGUIManager.Instance?.SetPetHP(this);
         if (!GameSeams.IsDruid(this))
         {
             if (GUIManager.Instance) GUIManager.Instance!.ShowHP(this);
         }
-        else GameSeams.HudSetHP(UnitHP, UnitMaxHP);
+        else PlayerGUIManager.Instance?.SetHP(UnitHP, UnitMaxHP);
     }
 
     // ---- other operations ----
@@ -451,7 +451,7 @@ public class UnitObject : Behaviour
         int bonus = 0;
         if (_isMeercat)
         {
-            if (Wildkin.Engine.Random.Range(0f, 100f) <= GameSeams.MeercatBonusChance()) bonus = 3 * count;
+            if (Wildkin.Engine.Random.Range(0f, 100f) <= MeercatObject.BonusChance()) bonus = 3 * count;
             count *= 2;
         }
         if (GameSeams.DruidIsAddMoney()) bonus += (int)(GetAccessaryValue() * count);

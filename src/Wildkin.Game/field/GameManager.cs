@@ -465,7 +465,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         if (InCaveArea()) return;
         if (GUIManager.Instance) GUIManager.Instance!.SetMorning();
         SetAllNight(false);
-        GameSeams.HudSetNoticeTorch(false);
+        PlayerGUIManager.Instance?.SetNoticeTorch(false);
         DayIndex = 0;
     }
 
@@ -477,7 +477,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         DayIndex = 2;
         if ((UserDataManager1.Instance.TorchTimer?.GetCooltime() ?? -1) < 0)
         {
-            GameSeams.HudSetNoticeTorch(true);
+            PlayerGUIManager.Instance?.SetNoticeTorch(true);
             if (GUIManager.Instance) GUIManager.Instance!.SetNight();
         }
         else SetTorch(true);
@@ -492,7 +492,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
             if (DayIndex == 0) return;
             if (GUIManager.Instance) GUIManager.Instance!.SetFireon();
             SetAllNight(false);
-            GameSeams.HudSetNoticeTorch(false);
+            PlayerGUIManager.Instance?.SetNoticeTorch(false);
             if (SoundManager.Instance) SoundManager.Instance!.Play("횃불켜는소리", 1f, true);
             Analytics.LogEvent(AnalyticsEvents.TorchLit);
             return;
@@ -537,7 +537,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
     public void OnHome()
     {
         var data = UserDataManager1.Instance;
-        if (!data.IsTutorial && GameSeams.OverlayTutorialRunning()) data.TutorialKey = "open_pet";
+        if (!data.IsTutorial && TutorialManager.Instance is { } tutorial && (tutorial.IsUITutorial || tutorial.IsInteractionTutorial)) data.TutorialKey = "open_pet";
         for (int i = 0; i < unitList.Count; i++)
             if (unitList[i]) unitList[i].IsStop = true;
         homeLoaded ??= HomeLoaded;
@@ -547,7 +547,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         GameSeams.SaveProgress();
     }
 
-    static void HomeLoaded() => GameSeams.HomeArrived();
+    static void HomeLoaded() => HomeManager.ArriveFromField();
 
     // The overlay tutorial's packs: dormant, since the tutorial counts as finished.
     void TutorialSetting()

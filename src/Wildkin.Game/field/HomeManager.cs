@@ -42,6 +42,14 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>The home scene has loaded after a field or tower session: its controller starts and heals the party.</summary>
+    public static void ArriveFromField()
+    {
+        if (!IsValid()) return;
+        Instance!.Init();
+        Instance.Heal();
+    }
+
     protected override void Start()
     {
         var data = UserDataManager1.Instance;
@@ -113,7 +121,7 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
         var druid = GameSeams.FindDruid();
         if (!druid) return;
         druid!.UnitHP = druid.UnitMaxHP;
-        GameSeams.HudSetHP(druid.UnitHP, druid.UnitMaxHP);
+        PlayerGUIManager.Instance?.SetHP(druid.UnitHP, druid.UnitMaxHP);
         HealObject.HealEffect(druid);
         if (druid is OwnerUnitObject owner)
             for (int i = 0; i < owner.unitList.Count; i++)

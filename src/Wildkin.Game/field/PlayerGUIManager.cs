@@ -114,49 +114,11 @@ public sealed class PlayerGUIManager : Behaviour
         counters[4].panel = bugMaterialPanel; counters[4].text = bugMaterialText;
         for (int i = 0; i < counters.Length; i++)
             counters[i].key = counters[i].text ? counters[i].text!.gameObject.GetInstanceID() + "MoneyEffect" : "MoneyEffect" + i;
-        Hook();
-    }
-
-    // The game reaches the HUD through these.
-    void Hook()
-    {
-        GameSeams.ShowGoldCounter = SetGold;
-        GameSeams.ShowJewelCounter = SetJewel;
-        GameSeams.ShowMammaliaCounter = SetMammalia;
-        GameSeams.ShowReptiliaCounter = SetReptilia;
-        GameSeams.ShowBugCounter = SetBug;
-        GameSeams.HudSetHP = SetHP;
-        GameSeams.HudSetPetHP = SetPetHP;
-        GameSeams.HudSetPetCoolTime = SetPetCoolTime;
-        GameSeams.HudSetPetSlot = SetPetSlot;
-        GameSeams.HudSetUniquePetCoolTime = SetUniquePetCoolTime;
-        GameSeams.HudSetATKAndSPDBuffCooltime = SetATKAndSPDBuffCooltime;
-        GameSeams.HudSetTimeArrow = SetTimeArrow;
-        GameSeams.HudSetTorchTime = SetTorchTime;
-        GameSeams.HudShowCompleteIndex = ShowCompleteIndex;
-        GameSeams.HudSetNoticeQuest = SetNoticeQuest;
-        GameSeams.HudSetNoticeTorch = SetNoticeTorch;
-        GameSeams.HudSetUniquePetCoolTime = SetUniquePetCoolTime;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
-        GameSeams.ShowGoldCounter = GameSeams.ShowJewelCounter = GameSeams.ShowMammaliaCounter =
-            GameSeams.ShowReptiliaCounter = GameSeams.ShowBugCounter = (_, _) => { };
-        GameSeams.HudSetHP = (_, _) => { };
-        GameSeams.HudSetPetHP = _ => { };
-        GameSeams.HudSetPetCoolTime = _ => { };
-        GameSeams.HudSetPetSlot = () => { };
-        GameSeams.HudSetUniquePetCoolTime = (_, _) => { };
-        GameSeams.HudSetATKAndSPDBuffCooltime = (_, _) => { };
-        GameSeams.HudSetTimeArrow = _ => { };
-        GameSeams.HudSetTorchTime = _ => { };
-        GameSeams.HudShowCompleteIndex = _ => { };
-        GameSeams.HudSetNoticeQuest = _ => { };
-        GameSeams.HudSetNoticeTorch = _ => { };
-        GameSeams.HudSetUniquePetCoolTime = (_, _) => { };
+        if (Instance == this) Instance = null;
     }
 
     protected override void Start()
@@ -191,6 +153,19 @@ public sealed class PlayerGUIManager : Behaviour
     public void SetMammalia(int _value, bool _isEffect) => SetCounter(2, _value, _isEffect);
     public void SetReptilia(int _value, bool _isEffect) => SetCounter(3, _value, _isEffect);
     public void SetBug(int _value, bool _isEffect) => SetCounter(4, _value, _isEffect);
+
+    /// <summary>The five counters of the field HUD, when there is one, at once from the progress (a screen opening).</summary>
+    public static void ShowBalances()
+    {
+        var hud = Instance;
+        if (hud is null) return;
+        var data = UserDataManager1.Instance;
+        hud.SetGold(data.UserGold, false);
+        hud.SetJewel(data.UserJewel, false);
+        hud.SetMammalia(data.UserMamMaterial, false);
+        hud.SetReptilia(data.UserRepMaterial, false);
+        hud.SetBug(data.UserBugMaterial, false);
+    }
 
     void SetCounter(int _index, int _value, bool _isEffect)
     {

@@ -2,14 +2,11 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-// What the druid calls in parts not built yet: the camera's follow and the HUD's unique-pet countdown.
+// What the druid calls in parts not built yet: the camera's follow.
 public static partial class GameSeams
 {
     /// <summary>The camera follows this position holder.</summary>
     public static Action<Transform> CamFollow = _ => { };
-
-    /// <summary>The HUD starts a unique pet's revive countdown (id, seconds).</summary>
-    public static Action<int, float> HudSetUniquePetCoolTime = (_, _) => { };
 }
 
 /// <summary>Points the creatures' druid questions at the scene's real druid.</summary>

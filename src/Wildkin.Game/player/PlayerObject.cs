@@ -223,7 +223,7 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
         unit.IsPermanent = true;
         // Marked after joining, so the level bonus is applied again now rather than at the next re-equip.
         SetAnimalStatus(unit);
-        GameSeams.HudSetPetHP(unit);
+        PlayerGUIManager.Instance?.SetPetHP(unit);
         if (isHome) unit.AIInitHome();
     }
 
@@ -281,7 +281,7 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
         record.IsLife = false;
         record.ReviveTime = MyHelper.Instance.GetPlusTime(record.CoolTime);
         record.ReviveDateTime = GameDateTime.ToText(DateTime.Now.AddSeconds((int)record.CoolTime));
-        GameSeams.HudSetUniquePetCoolTime(_uniqueID, record.CoolTime);
+        PlayerGUIManager.Instance?.SetUniquePetCoolTime(_uniqueID, record.CoolTime);
         GameSeams.SaveProgress();
     }
 
@@ -363,7 +363,7 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
         UnitAttackSpeed = data.GetAttackSpeed(data.EquipWeaponID);
         UnitAttackRange = data.GetAttackRange(data.EquipWeaponID);
         UnitHP = UnitMaxHP = data.GetHP(data.EquipArmorID);
-        GameSeams.HudSetHP(UnitHP, UnitMaxHP);
+        PlayerGUIManager.Instance?.SetHP(UnitHP, UnitMaxHP);
     }
 
     /// <summary>The worn mask's effect value, 0 without a mask.</summary>

@@ -193,6 +193,9 @@ public class CreatureLifeTests : CreatureTest
         Assert.False(deer.gameObject.activeSelf);
     }
 
+    // a meercat in play whose bonus chance is this, out of 100 (100: the roll always wins, -1: never)
+    void Meercat(float chance) => Plain<MeercatObject>(10002, new Vector3(0, 5, 0), "Player").UnitSkillValue = chance;
+
     // kind (family), meercat, meercat roll won, money mask; material added and pop-up (count, bonus)
     [Theory]
     [InlineData(10002, false, false, false, "mam 2", 2, 0)]
@@ -206,7 +209,7 @@ public class CreatureLifeTests : CreatureTest
     {
         if (moneyMask) WearMask(increase: 0.5f, perLevel: 0f, level: 0);
         GameSeams.DruidIsAddMoney = () => moneyMask;
-        GameSeams.MeercatBonusChance = () => wins ? 100f : -1f;
+        Meercat(wins ? 100f : -1f);
         var unit = Plain<CountingUnit>(id, Vector3.zero);
         unit.SetCatch(true);
         Kill(unit, null);
@@ -227,7 +230,7 @@ public class CreatureLifeTests : CreatureTest
     {
         var rows = UnitDataTable.Instance!.GetData(10002)!;
         rows.StartMaterialCount = rows.EndMaterialCount = 4;
-        GameSeams.MeercatBonusChance = () => 100f;
+        Meercat(100f);
         var mouse = Plain<CountingUnit>(10002, Vector3.zero);
         var before = Wallet();
         mouse.Kill(true);

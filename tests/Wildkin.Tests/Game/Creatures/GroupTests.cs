@@ -145,7 +145,6 @@ public class GroupTests : CreatureTest
         GameSeams.IsDruid = u => u == druid;
         GameSeams.DruidIsResurrection = () => mask;
         GameSeams.DruidIsStage = () => stage;
-        GameSeams.HudSetPetCoolTime = id => Calls.Add($"countdown {id}");
         using (Runtime.DeferActivation())
             new GameObject("EquipmentDataTable").AddComponent<EquipmentDataTable>().AccessaryDataList.Add(
                 new AccessaryData { UniqueID = 10201, IncreaseValue = wins ? 1f : -1f });
@@ -156,6 +155,9 @@ public class GroupTests : CreatureTest
         pet.IsPermanent = permanent;
         var record = new PermanentAniaml { UniqueID = 10004, IsLife = true };
         if (permanent) progress.PermanentAniamlDic[10004] = record;
+        progress.PetList = new List<int> { 10004 }; // the pet's slot on the HUD
+        var slot = HudBuilder.Build().petGrayImages[0]!;
+        Host.Step(1);
         Calls.Clear();
 
         Kill(pet, null);
@@ -166,6 +168,6 @@ public class GroupTests : CreatureTest
         Assert.Equal(back, druid.unitList.Count);
         Assert.Equal(saves, savesAtDeath);
         Assert.Equal(markedDead, !record.IsLife);
-        Assert.Equal(countdown, Calls.Contains("countdown 10004"));
+        Assert.Equal(countdown, slot.fillAmount > 0f); // the slot's grey cover counts the revival down
     }
 }

@@ -67,8 +67,7 @@ public class TargetPickTests : CreatureTest
     [InlineData("stranger", false, "catchable", true, false)]
     public void UsualCircleListsOnlyCreaturesOutsideTheOwnersGroup(string who, bool druid, string beaten, bool listed, bool prompt)
     {
-        var shown = new List<UnitObject>();
-        GameSeams.ShowTaming = shown.Add;
+        var taming = HudBuilder.BuildTaming(GUIManager.Instance);
         var chief = Plain<OwnerUnitObject>(10007, Vector3.zero, "Player");
         var owner = Plain<OwnerUnitObject>(10007, Vector3.zero, "Player");
         var fellow = Plain<OwnerUnitObject>(10004, Vector3.zero, "Player");
@@ -91,7 +90,7 @@ public class TargetPickTests : CreatureTest
         circle.OnEnter(entering);
 
         Assert.Equal(listed ? 1 : 0, circle.TargetUnitList.Count);
-        Assert.Equal(prompt ? 2 : 0, shown.Count);   // each entry opens the prompt
+        Assert.Equal(prompt, taming.tamingUIDic.ContainsKey(stranger)); // one prompt, however often it enters
     }
 
     [Fact]

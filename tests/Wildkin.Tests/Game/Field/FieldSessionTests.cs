@@ -1,5 +1,6 @@
 using Wildkin.Engine;
 using Wildkin.Game;
+using Wildkin.Tests.Game.Hud;
 using Wildkin.Tests.Game.Creatures;
 
 namespace Wildkin.Tests.Game.Field;
@@ -244,8 +245,8 @@ public class FieldSessionTests : CreatureTest
     {
         var unit = Plain<OwnerUnitObject>(10007, Vector3.zero);
         game.unitList.Add(unit);
-        bool? shownNotice = null;
-        GameSeams.HudSetNoticeTorch = on => shownNotice = on;
+        var gauge = FieldHud.Build(Host).torchGaugeImage!;
+        gauge.color = Color.clear;
         UserDataManager1.Instance.GameTimer!.SetCoolTime((int)clock);
         UserDataManager1.Instance.TorchTimer!.SetCoolTime((int)torch);
         game.SetMorning();
@@ -253,7 +254,7 @@ public class FieldSessionTests : CreatureTest
         game.SetDayTime();
         Assert.Equal(dayIndex, game.DayIndex);
         Assert.Equal(asleep, unit.IsSleep);
-        Assert.Equal(notice, shownNotice ?? false);
+        Assert.Equal(notice, gauge.color == PlayerGUIManager.TorchOnColor); // the HUD's torch notice
     }
 
     [Fact]
@@ -267,12 +268,12 @@ public class FieldSessionTests : CreatureTest
         game.SetTorch(true);
         Assert.False(unit.IsSleep);
         Assert.Equal(2, game.DayIndex);
-        bool? notice = null;
-        GameSeams.HudSetNoticeTorch = on => notice = on;
+        var gauge = FieldHud.Build(Host).torchGaugeImage!;
+        gauge.color = Color.clear;
         UserDataManager1.Instance.TorchTimer!.SetCoolTime(-1);
         game.SetTorch(false);
         Assert.True(unit.IsSleep);
-        Assert.True(notice);
+        Assert.Equal(PlayerGUIManager.TorchOnColor, gauge.color); // the HUD's torch notice
     }
 
     [Fact]

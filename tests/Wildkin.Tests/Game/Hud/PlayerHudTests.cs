@@ -206,14 +206,14 @@ public class PlayerHudTests : ProgressTest
     {
         var board = hud.questUI!;
         Assert.False(board.gameObject.activeSelf);
-        GameSeams.HudShowCompleteIndex(1);
+        hud.ShowCompleteIndex(1);
         Assert.True(board.gameObject.activeSelf);
         Assert.Equal(1, board.lastCompleted);
         Assert.True(board.questSlots[1].checkOn!.activeSelf);
 
         // a second completion while it is up keeps it up for the whole time again; then it goes
         Host.RunSeconds(QuestUI.ShownSeconds - 0.5f);
-        GameSeams.HudShowCompleteIndex(2);
+        hud.ShowCompleteIndex(2);
         Host.RunSeconds(QuestUI.ShownSeconds - 0.5f);
         Assert.True(board.isShow);
         Host.RunSeconds(2f);
