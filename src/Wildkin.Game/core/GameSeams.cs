@@ -8,19 +8,9 @@ namespace Wildkin.Game;
 /// </summary>
 public static partial class GameSeams
 {
-    static readonly HashSet<string> reported = new();
-
-    static void Missing(string what)
-    {
-        if (reported.Add(what)) Log.Warning($"{what} is not available yet; the call is skipped.");
-    }
-
     /// <summary>The fog store the progress model reads and fills; kept so tests hand it a stand-in without a minimap.</summary>
     public static Func<IFogStore?> FogStore = () => FogDataManager.Instance;
 
     /// <summary>Saves the whole progress; kept so tests count the saves without writing the files.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
-
-    /// <summary>The druid's first follower of the given creature id leaves the party.</summary>
-    public static Action<int> LeaveAnimal = id => { if (PlayerObject.Instance) PlayerObject.Instance!.LeaveAnimal(id); };
 }

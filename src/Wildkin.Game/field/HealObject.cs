@@ -56,7 +56,7 @@ public sealed class HealObject : Behaviour
     /// <summary>Fills the druid and every member of its group, then closes every well of the map for the cool-down.</summary>
     public void Heal()
     {
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (druid)
         {
             druid!.UnitHP = druid.UnitMaxHP;

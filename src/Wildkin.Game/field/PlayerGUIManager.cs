@@ -357,7 +357,7 @@ public sealed class PlayerGUIManager : Behaviour
         if (At(petGrayImages, _index) is { } g && g) g.fillAmount = 0f;
         var model = UserDataManager1.Instance;
         if (_index < model.PetList.Count && UserDataManager1.Instance.GetPermanentAnimal(model.PetList[_index]) is { } record) record.IsLife = true;
-        var pet = GameSeams.DruidAddPetAnimal(_index);
+        var pet = PlayerObject.Needed("AddPetAnimal")?.AddPetAnimal(_index);
         ReviveLook(pet, ReviveEffect);
         CheckReviveButton();
     }
@@ -450,7 +450,7 @@ public sealed class PlayerGUIManager : Behaviour
             var record = UserDataManager1.Instance.GetPermanentAnimal(list[i]);
             if (record is null || record.IsLife) continue;
             record.IsLife = true;
-            ReviveLook(GameSeams.DruidAddPetAnimal(i), ReviveEffect);
+            ReviveLook(PlayerObject.Needed("AddPetAnimal")?.AddPetAnimal(i), ReviveEffect);
             model.ReviveCoolTime = GameClock.Now().AddSeconds(ReviveAllCoolTime);
         }
         CheckReviveButton();
@@ -517,7 +517,7 @@ public sealed class PlayerGUIManager : Behaviour
         if (_entry.panel) _entry.panel!.SetActive(false);
         if (_entry.grayImage) _entry.grayImage!.fillAmount = 0f;
         if (UserDataManager1.Instance.GetUniqueAnimal(_entry.key) is { } record) record.IsLife = true;
-        var pet = GameSeams.DruidAddUniqueAnimal(_entry.key);
+        var pet = PlayerObject.Needed("AddUniqueAnimal")?.AddUniqueAnimal(_entry.key, true);
         // a pet with rules of its own for coming back (the abomination's fusion) runs them now
         if (pet is OwnerUnitObject owner && owner) owner.AfterInit();
         if (!string.IsNullOrEmpty(_entry.effectName)) ReviveLook(pet, _entry.effectName);

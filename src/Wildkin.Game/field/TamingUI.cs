@@ -193,7 +193,8 @@ public sealed class TamingTryUI : UIScale
         }
         if (unit)
         {
-            if (GameSeams.FindDruid() is OwnerUnitObject druid && druid) druid.Taming(unit!, true);
+            var druid = PlayerObject.Current;
+            if (druid) druid!.Taming(unit!, true);
             else Log.Warning("No druid to tame the creature; the prompt closes.");
         }
         if (unit is not null) Close(unit);

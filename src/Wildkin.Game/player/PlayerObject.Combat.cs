@@ -280,7 +280,7 @@ public partial class PlayerObject
 
         showDeathMessage ??= ShowDeathMessage;
         MyHelper.Instance.WaitCallEvent(MessageDelay, showDeathMessage);
-        GameSeams.CamSetSize();
+        CamManager.Instance?.SetSize();
         if (AdsManager.main) AdsManager.main!.QuilletLogEvent(AnalyticsEvents.PlayerDied);
         else Analytics.LogEvent(AnalyticsEvents.PlayerDied);
         PlaySound("드루이드 죽었을 때", 1f);

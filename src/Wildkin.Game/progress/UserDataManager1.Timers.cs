@@ -90,18 +90,17 @@ public sealed partial class UserDataManager1
     static void DruidAndFollowers(List<UnitObject> party)
     {
         party.Clear();
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (!druid) return;
         party.Add(druid!);
-        if (druid is not OwnerUnitObject owner) return;
-        var followers = owner.unitList;
+        var followers = druid!.unitList;
         for (int i = 0; i < followers.Count; i++)
             if (followers[i]) party.Add(followers[i]);
     }
 
     void RefreshDruidMoveSpeed()
     {
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (druid) druid!.UnitMoveSpeed = GetMoveSpeed();
     }
 
@@ -151,14 +150,14 @@ public sealed partial class UserDataManager1
     {
         if (!GameManager.IsValid()) return;
         GameManager.Instance!.SetTorch(true);
-        GameSeams.DruidSetTorch();
+        PlayerObject.Current?.SetTorch();
     }
 
     static void TorchOff()
     {
         if (!GameManager.IsValid()) return;
         GameManager.Instance!.SetTorch(false);
-        GameSeams.DruidSetTorch();
+        PlayerObject.Current?.SetTorch();
     }
 
     void TorchUI(int _seconds, float _fraction) => PlayerGUIManager.Instance?.SetTorchTime(_seconds / (float)(TorchTimer?.DefaultCooltime ?? NightLength));

@@ -6,20 +6,20 @@ namespace Wildkin.Tests.Game;
 
 public class AdsBuffTests : ClockedProgressTest
 {
-    OwnerUnitObject? druid;
+    PlayerObject? druid;
     readonly List<(int seconds, float fraction)> shown = new();
     int ends;
 
-    public AdsBuffTests() => GameSeams.FindDruid = () => druid;
-
-    static OwnerUnitObject Creature(float interval)
+    static T Creature<T>(float interval) where T : OwnerUnitObject, new()
     {
-        var unit = new GameObject("creature").AddComponent<OwnerUnitObject>();
+        var unit = new GameObject(typeof(T).Name).AddComponent<T>();
         unit.UnitAttackSpeed = interval;
         return unit;
     }
 
-    OwnerUnitObject Druid(float interval) => druid = Creature(interval);
+    static OwnerUnitObject Creature(float interval) => Creature<OwnerUnitObject>(interval);
+
+    OwnerUnitObject Druid(float interval) => druid = Creature<PlayerObject>(interval);
 
     OwnerUnitObject Follow(float interval)
     {

@@ -4,12 +4,10 @@ using Wildkin.Game;
 namespace Wildkin.Tests.Game;
 
 /// <summary>
-/// A progress model on a fresh data folder with the message boxes, and the seams it calls recorded and put back afterwards.
+/// A progress model on a fresh data folder with the message boxes.
 /// </summary>
 public abstract class ProgressTest : EngineTest
 {
-    readonly Action<int> leaveAnimal = GameSeams.LeaveAnimal;
-
     /// <summary>The message box when it is open: its text, its pause flag and its answers.</summary>
     protected static List<(string Text, bool Pause, Action? Yes, Action? No)> Boxes
     {
@@ -21,7 +19,6 @@ public abstract class ProgressTest : EngineTest
             return open;
         }
     }
-    protected readonly List<int> LeftTheParty = new();
 
     protected ProgressTest()
     {
@@ -30,12 +27,10 @@ public abstract class ProgressTest : EngineTest
         // the real boxes; no text table (an earlier test's may still be the current one), so a box shows its key
         LocalizingDataManager.ResetForTests();
         PersistentScreens.BuildMessageBoxes();
-        GameSeams.LeaveAnimal = id => LeftTheParty.Add(id);
     }
 
     public override void Dispose()
     {
-        GameSeams.LeaveAnimal = leaveAnimal;
         base.Dispose();
         UnitDataTable.ResetForTests();
         EquipmentDataTable.ResetForTests();

@@ -30,7 +30,6 @@ public static class BrawlersDemoScene
         Wildkin.Engine.Random.InitState(20261227);
         CreatureLayers.Apply();
         Physics2D.gravity = Vector2.zero;
-        DruidSeams.Install(); // before the field starts, which asks for the druid
         var camera = SceneDecor.Camera(new Color(0.22f, 0.3f, 0.2f));
         camera.orthographicSize = 3.8f;
         // on the fight, which happens by the druid's side; a little low, under the HUD's slots

@@ -20,7 +20,6 @@ public static class DruidDemoScene
     /// <summary>The meadow, the equipment table and the stick: everything a druid demo needs but its director.</summary>
     public static void BuildField(bool caption = true)
     {
-        DruidSeams.Install(); // before the meadow starts its field, which asks for the druid
         CreaturesDemoScene.Build(caption);
         EquipmentRows.TableTemplate.Instantiate();
         EventSystem.EnsureExists();

@@ -97,12 +97,11 @@ public class CreatureLifeTests : CreatureTest
     public void BossBonusForTheDruidsSideWithTheMask(int targetId, bool mask, string attacker, int taken)
     {
         WearMask(increase: 0.5f, perLevel: 0.125f, level: 2);   // v = 0.75: 10 × 1.75 = 17.5, cut to 17
-        var druid = Plain<OwnerUnitObject>(10002, Vector3.zero, "Player", name: "druid");
+        var druid = Plain<PlayerObject>(10002, Vector3.zero, "Player", name: "druid");
+        druid.IsBossDamage = mask;
         var follower = Plain<OwnerUnitObject>(10002, Vector3.zero, "Player");
         druid.AddChildUnit(follower);
         var other = Plain<OwnerUnitObject>(10002, Vector3.zero, "Player");
-        GameSeams.IsDruid = u => u == druid;
-        GameSeams.DruidIsBossDamage = () => mask;
 
         var boss = Plain<CountingUnit>(targetId, new Vector3(3, 0, 0));
         int before = boss.UnitHP;
@@ -207,8 +206,11 @@ public class CreatureLifeTests : CreatureTest
     [InlineData(10002, false, false, true, "mam 3", 2, 1)]    // mask v = 0.5: truncate(0.5 × 2)
     public void HarvestByFamily(int id, bool meercat, bool wins, bool moneyMask, string added, int shown, int bonus)
     {
-        if (moneyMask) WearMask(increase: 0.5f, perLevel: 0f, level: 0);
-        GameSeams.DruidIsAddMoney = () => moneyMask;
+        if (moneyMask)
+        {
+            WearMask(increase: 0.5f, perLevel: 0f, level: 0);
+            new GameObject("Druid").AddComponent<PlayerObject>().IsAddMoney = true;
+        }
         Meercat(wins ? 100f : -1f);
         var unit = Plain<CountingUnit>(id, Vector3.zero);
         unit.SetCatch(true);

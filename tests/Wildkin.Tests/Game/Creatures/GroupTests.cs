@@ -41,10 +41,10 @@ public class GroupTests : CreatureTest
     [InlineData(12f, true)]
     public void LeashPullsAStrayFollowerBackFromEightOn(float distance, bool pulled)
     {
-        var pulledBack = new List<OwnerUnitObject>();
-        GameSeams.LeashPulled = pulledBack.Add;
         var leader = Plain<OwnerUnitObject>(10007, new Vector3(1, 1, 0), radius: 0.3f);
-        var follower = Plain<OwnerUnitObject>(10004, new Vector3(1 + distance, 1, 0), radius: 0.3f);
+        // a meercat as the pet's template makes it: a pull makes it choose its harvest again
+        var follower = Plain<MeercatObject>(10004, new Vector3(1 + distance, 1, 0), radius: 0.3f);
+        follower.gameObject.AddComponent<ForCat>();
         leader.SetOwner();
         leader.AddChildUnit(follower);
 
@@ -53,7 +53,7 @@ public class GroupTests : CreatureTest
         float now = ((Vector2)(follower.transform.position - leader.transform.position)).magnitude;
         if (pulled) Assert.InRange(now, 0f, 2f * 0.3f + 1e-4f);
         else Assert.Equal(distance, now, 4);
-        Assert.Equal(pulled ? 1 : 0, pulledBack.Count);
+        Assert.Equal(pulled, follower.needChange);
     }
 
     // the leader's speed, its routine and situation; the speed it then moves at
@@ -141,10 +141,9 @@ public class GroupTests : CreatureTest
     public void DruidsFollowerDies(bool mask, bool wins, bool permanent, bool stage, bool full, int back, int saves, bool markedDead, bool countdown)
     {
         var progress = UserDataManager1.Instance;
-        var druid = Plain<OwnerUnitObject>(10002, Vector3.zero, "Player", name: "druid");
-        GameSeams.IsDruid = u => u == druid;
-        GameSeams.DruidIsResurrection = () => mask;
-        GameSeams.DruidIsStage = () => stage;
+        var druid = Plain<PlayerObject>(10002, Vector3.zero, "Player", name: "druid");
+        druid.IsResurrection = mask;
+        druid.isStage = stage;
         using (Runtime.DeferActivation())
             new GameObject("EquipmentDataTable").AddComponent<EquipmentDataTable>().AccessaryDataList.Add(
                 new AccessaryData { UniqueID = 10201, IncreaseValue = wins ? 1f : -1f });

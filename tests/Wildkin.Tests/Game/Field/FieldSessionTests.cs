@@ -23,9 +23,7 @@ public class FieldSessionTests : CreatureTest
 
     public FieldSessionTests()
     {
-        druid = Plain<CreatureLifeTests.CountingUnit>(10004, Vector3.zero, "Player", name: "Druid");
-        GameSeams.FindDruid = () => druid;
-        GameSeams.IsDruid = u => u == druid;
+        druid = Plain<PlayerObject>(10004, Vector3.zero, "Player", name: "Druid");
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
@@ -38,6 +36,12 @@ public class FieldSessionTests : CreatureTest
         field.collider2D = box;
         field.spawnTime = 1000f;
         Host.Step(1);
+    }
+
+    public override void Dispose()
+    {
+        Joystick.ResetForTests();
+        base.Dispose();
     }
 
     static AnimalFieldObject.AnimalInfo Info(int owner, int child, int min, int max, int ratio = 1) =>
@@ -74,7 +78,7 @@ public class FieldSessionTests : CreatureTest
     [InlineData(0f, 0f, 180f)]    // idle: a full circle
     public void PacksAppearTenToTwelveUnitsAwayTowardsTheStick(float sx, float sy, float maxAngle)
     {
-        GameSeams.StickDir = () => new Vector2(sx, sy);
+        Joystick.stickDir = new Vector2(sx, sy);
         druid.transform.position = new Vector3(20, 5, 0);
         Physics2D.SyncTransforms();
         float widest = 0f;

@@ -5,8 +5,8 @@ using Wildkin.Tests.Game.Creatures;
 namespace Wildkin.Tests.Game.Hud;
 
 /// <summary>
-/// The tame-or-kill prompt over beaten catchable creatures near a stand-in druid (a wolf-side hog
-/// leader), with a pool of three popups as the HUD builder makes them.
+/// The tame-or-kill prompt over beaten catchable creatures near a druid wearing a hog's
+/// row, with a pool of three popups as the HUD builder makes them.
 /// </summary>
 public class TamingPromptTests : CreatureTest
 {
@@ -22,8 +22,7 @@ public class TamingPromptTests : CreatureTest
         cam.transform.position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().orthographicSize = 4f;
         taming = HudBuilder.BuildTaming(GUIManager.Instance, poolSize: 3);
-        druid = Pack(10007, new Vector3(-3, 0, 0), "Player");
-        GameSeams.FindDruid = () => druid;
+        druid = DruidOf(10007, new Vector3(-3, 0, 0));
         Host.Step();
     }
 
