@@ -7,6 +7,6 @@ namespace Wildkin.Desktop;
 /// </summary>
 public static class HostServices
 {
-    /// <summary>Makes the audio backend; null runs silent.</summary>
+    /// <summary>Makes the audio backend; null runs silent. A seam: the window host plugs its audio in here.</summary>
     public static Func<IHostAudio?>? CreateAudio { get; set; }
 }

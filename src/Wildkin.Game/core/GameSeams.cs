@@ -6,7 +6,7 @@ namespace Wildkin.Game;
 /// The few calls a test swaps for a stand-in (the progress save, the fog store). Everything else the
 /// game reaches directly, through the scene's own objects.
 /// </summary>
-public static partial class GameSeams
+public static class GameSeams
 {
     /// <summary>The fog store the progress model reads and fills; kept so tests hand it a stand-in without a minimap.</summary>
     public static Func<IFogStore?> FogStore = () => FogDataManager.Instance;
