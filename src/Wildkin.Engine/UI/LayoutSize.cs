@@ -1,3 +1,0 @@
-namespace Wildkin.Engine;
-
-public enum LayoutSize { Min, Preferred, Flexible }
