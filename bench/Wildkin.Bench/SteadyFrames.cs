@@ -10,9 +10,35 @@ namespace Wildkin.Bench;
 /// </summary>
 internal static class SteadyFrames
 {
+    /// <summary>
+    /// Wall time a warm-up lasts at the least. The runtime compiles a method's optimised code only after it
+    /// has been called a while and a quiet spell has passed, on a background thread; a cheap frame reaches a
+    /// warm-up's frame count long before that, and its first measured frames then run the slow code.
+    /// </summary>
+    public static readonly TimeSpan WarmUpTime = TimeSpan.FromSeconds(6);
+
+    /// <summary>
+    /// Runs frames until at least <paramref name="frames"/> have run and <see cref="WarmUpTime"/> has passed;
+    /// answers how many ran, so the measured frames can go on counting from there.
+    /// </summary>
+    /// <param name="eachFrame">Runs before each frame with its number, as in <see cref="Report"/>.</param>
+    public static int WarmUp(int frames, Action<int>? eachFrame = null)
+    {
+        var sw = Stopwatch.StartNew();
+        int i = 0;
+        for (; i < frames || sw.Elapsed < WarmUpTime; i++)
+        {
+            eachFrame?.Invoke(i);
+            Runtime.Frame(1f / 60f);
+        }
+        Console.WriteLine($"  warmed up for {i} frames in {sw.Elapsed.TotalSeconds:F1} s");
+        return i;
+    }
+
     /// <param name="types">Also name the types allocated most, from the runtime's allocation samples.</param>
     /// <param name="eachFrame">Runs before each frame with its number (a scripted player's input).</param>
-    public static void Report(string what, int frames, bool types, Action<int>? eachFrame = null)
+    /// <param name="firstFrame">The number of the first measured frame (the frames the warm-up ran).</param>
+    public static void Report(string what, int frames, bool types, Action<int>? eachFrame = null, int firstFrame = 0)
     {
         // the autosave every few seconds writes the whole progress; its share of the main thread's bytes is told apart
         var save = GameSeams.SaveProgress;
@@ -34,7 +60,7 @@ internal static class SteadyFrames
         long last = 0;
         for (int i = 0; i < frames; i++)
         {
-            eachFrame?.Invoke(i);
+            eachFrame?.Invoke(firstFrame + i);
             Runtime.Frame(1f / 60f);
             long now = sw.ElapsedTicks;
             ticks[i] = now - last;
