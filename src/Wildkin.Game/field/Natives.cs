@@ -1,6 +1,235 @@
+using System.Collections;
 using Wildkin.Engine;
 
 namespace Wildkin.Game;
+
+/// <summary>What a native offers: an animal, two native fighters, or jewels for gold or for material.</summary>
+public enum TribeShopType
+{
+    Animal = 0,
+    Tribe = 1,
+    GoldToJewel = 2,
+    MatToJewel = 3,
+}
+
+/// <summary>
+/// The native who keeps a shop (kind 40001): an animal for material, his two fighters, or jewels. Nothing in
+/// the field starts one (the session's tribe timer runs only once a native exists); he works when called.
+/// </summary>
+public class ShortNativeObject : ShortUnitObject
+{
+    public const int Kind = 40001;
+
+    public TribeShopType TribeShopType { get; set; }
+    public int TribeShopValue { get; set; }
+    /// <summary>0 mammal, 1 reptile, 2 bug material.</summary>
+    public int TribePriceType { get; set; }
+
+    public Animator? anim;
+    public Prefab? animalShopPrefab;
+    public Prefab? exchangeShopPrefab;
+    public OwnerUnitObject? shopObject;
+    /// <summary>The circle that carries the shop's prompt.</summary>
+    public CircleCollider2D? shopCollider;
+
+    static readonly string[] footClips = { "드루이드 황무지 발소리_", "드루이드 풀 위 발소리_", "드루이드 바위 위 발소리_" };
+
+    public ShortNativeObject()
+    {
+        isMoveAttack = true;
+        mySkillAttackCount = skillAttackCount = 3;
+    }
+
+    /// <summary>Opens the shop of the kind: a stand next to him for the animal and jewel shops, none for his fighters.</summary>
+    public void SetShopObject(TribeShopType _type)
+    {
+        if (shopCollider) shopCollider!.enabled = true;
+        if (_type == TribeShopType.Tribe)
+        {
+            TribeShopType = _type;
+            var field = GameManager.IsValid() ? GameManager.Instance!.LastField : null;
+            var day = field ? field!.animalInfo : null;
+            TribeShopValue = day is { Count: > 0 } ? day[^1].OwnerUniqueID : 0;
+            TribePriceType = GetMaterialIndex();
+            return;
+        }
+        var template = _type >= TribeShopType.GoldToJewel ? exchangeShopPrefab : animalShopPrefab;
+        if (template is not null)
+        {
+            var go = template.Instantiate(transform.position + (Vector3)(Wildkin.Engine.Random.insideUnitCircle * 0.5f), Quaternion.identity);
+            shopObject = go.GetComponent<OwnerUnitObject>();
+            if (shopObject)
+            {
+                shopObject!.Init(UnitData?.UniqueID ?? Kind);
+                shopObject.SetMass(100f);
+                AddChildUnit(shopObject);
+                go.layer = PlayerLayer;
+            }
+        }
+        TribeShopType = _type;
+        switch (_type)
+        {
+            case TribeShopType.MatToJewel:
+                TribeShopValue = Wildkin.Engine.Random.Range(3, 10);
+                TribePriceType = GetMaterialIndex();
+                break;
+            case TribeShopType.GoldToJewel:
+                TribeShopValue = Wildkin.Engine.Random.Range(3, 10);
+                TribePriceType = 0;
+                break;
+            default:
+                int stage = GameManager.IsValid() ? GameManager.Instance!.CurrentStageIndex : 0;
+                var (from, to) = stage switch { 1 => (10103, 10117), 2 => (10202, 10216), _ => (10003, 10019) };
+                var ids = UnitDataTable.Instance ? UnitDataTable.Instance!.GetIDs(from, to) : Array.Empty<int>();
+                TribeShopValue = ids.Length > 0 ? ids[Wildkin.Engine.Random.Range(0, ids.Length)] : from;
+                TribePriceType = GetMaterialIndex();
+                break;
+        }
+    }
+
+    /// <summary>The material the player holds most of (mammal on a tie).</summary>
+    public static int GetMaterialIndex()
+    {
+        var data = UserDataManager1.Instance;
+        int best = Math.Max(0, data.UserMamMaterial), index = 0;
+        if (data.UserRepMaterial > best) { best = data.UserRepMaterial; index = 1; }
+        if (data.UserBugMaterial > best) index = 2;
+        return index;
+    }
+
+    /// <summary>The stand's (or his own) prompt: the field screen's shop panel for this native.</summary>
+    public void OnOpenShop()
+    {
+        var shop = GUIManager.Instance ? GUIManager.Instance!.GetTribeShop() : null;
+        if (!shop)
+        {
+            Log.Warning("The field screen has no native shop panel; the shop stays shut.");
+            return;
+        }
+        shop!.Init(this);
+        shop.Show();
+    }
+
+    /// <summary>Sold: the shop closes; the fighters' native leaves with his first follower.</summary>
+    public void SetBuyComplete()
+    {
+        if (shopCollider) shopCollider!.enabled = false;
+        if (TribeShopType != TribeShopType.Tribe) return;
+        if (unitList.Count > 0 && unitList[0]) unitList[0].gameObject.SetActive(false);
+        gameObject.SetActive(false);
+    }
+
+    public void DeleteShop()
+    {
+        if (shopObject) Destroy(shopObject!.gameObject);
+        shopObject = null;
+    }
+
+    public override void Die(UnitObject? _unit)
+    {
+        base.Die(_unit);
+        if (anim) anim!.SetTrigger("die");
+    }
+
+    public override IEnumerator AttackCoroutine()
+    {
+        yield return null;
+        if (TargetUnit) LookDir(TargetUnit!.transform.position - transform.position);
+        SetAnimState(UnitStateType.ATTACK);
+    }
+
+    /// <summary>The attack frame: the blow lands when the target is within reach.</summary>
+    public void OnAttack()
+    {
+        if (!TargetUnit || !IsInReach(TargetUnit!)) return;
+        TargetUnit!.Damage(UnitAttackDamage, this);
+        Move(Vector3.zero);
+    }
+
+    /// <summary>The step frame, for a leader: the stage's footstep at a low volume.</summary>
+    public void OnFootEvent()
+    {
+        if (ownerUnit) return;
+        int stage = GameManager.IsValid() ? Math.Clamp(GameManager.Instance!.CurrentStageIndex, 0, 2) : 0;
+        PlaySound(footClips[stage] + footIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.1f);
+        footIndex = footIndex >= 2 ? 1 : footIndex + 1;
+    }
+
+    public override void SetAnimState(UnitStateType _type)
+    {
+        if (!Natives.TryAnimate(anim, _type, IsMove)) base.SetAnimState(_type);
+    }
+
+    public override void SetNight(bool _isNight) { }
+
+    public override void LookDir(Vector3 _dir) => Natives.Face(this, _dir);
+}
+
+/// <summary>The native's ranged companion (kind 40002): winds up, then throws a spinning copy of its spear.</summary>
+public class LongNativeObject : LongUnitObject
+{
+    public const int Kind = 40002;
+    const float FlightTime = 0.5f;
+
+    public Animator? anim;
+    /// <summary>What the thrown copy is made from (the spear in its hand is <see cref="LongUnitObject.projectileObject"/>).</summary>
+    public Prefab? projectilePrefab;
+
+    public override IEnumerator AttackCoroutine()
+    {
+        SetVelocity(Vector2.zero);
+        var target = TargetUnit;
+        if (!target) yield break;
+        var from = projectileObject ? projectileObject!.transform.position : GetTargetPos();
+        LookDir(target!.transform.position - transform.position);
+        SetAnimState(UnitStateType.ATTACK);
+        float rate = UnitAttackSpeed > 0 ? UnitAttackSpeed : 1f;
+        for (float t = 0f; t < 1f; t += Time.deltaTime / (rate * 0.05f) * 0.3f) yield return null;
+        SetAnimState(UnitStateType.IDLE);
+        if (projectileObject) projectileObject!.transform.localPosition = startProjectilePos;
+        if (projectilePrefab is not null)
+        {
+            var copy = projectilePrefab.Instantiate(from, Quaternion.identity);
+            Destroy(copy, FlightTime);
+            if (target && target.IsLife)
+            {
+                var hit = target;
+                MyHelper.Instance.Shoot(copy, target.GetTargetTrans().gameObject, Wildkin.Engine.Random.Range(0.05f, 0.2f), FlightTime,
+                    animCurve ?? AnimationCurve.EaseInOut(0f, 0f, 1f, 1f), () => { if (hit) hit.Damage(UnitAttackDamage, this); });
+                StartRoutine(Spin(copy));
+            }
+        }
+        else if (target && target.IsLife) target.Damage(UnitAttackDamage, this);
+        SetVelocity(Vector2.zero);
+    }
+
+    static IEnumerator Spin(GameObject _copy)
+    {
+        for (float t = 0f; t < FlightTime && _copy; t += Time.deltaTime)
+        {
+            _copy.transform.rotation = Quaternion.AngleZ(_copy.transform.rotation.eulerAngles.z + 2000f * Time.deltaTime);
+            yield return null;
+        }
+    }
+
+    public override void Die(UnitObject? _unit)
+    {
+        base.Die(_unit);
+        if (anim) anim!.SetTrigger("die");
+    }
+
+    public void OnAttack() { }
+    public void OnFootEvent() { }
+
+    public override void SetAnimState(UnitStateType _type)
+    {
+        if (!Natives.TryAnimate(anim, _type, IsMove)) base.SetAnimState(_type);
+    }
+
+    public override void SetNight(bool _isNight) { }
+
+    public override void LookDir(Vector3 _dir) => Natives.Face(this, _dir);
+}
 
 /// <summary>What both natives share: their animator's states and their facing.</summary>
 public static class Natives
@@ -43,4 +272,42 @@ public static class Natives
         var scale = new Vector3(_dir.x <= 0 ? s.x : -s.x, s.y, s.z);
         if (_unit.transform.localScale != scale) _unit.transform.localScale = scale;
     }
+}
+
+/// <summary>
+/// The natives' templates, made from their balancing rows like every creature: the shopkeeper with his
+/// prompt circle and his two stands, and his spear thrower.
+/// </summary>
+public static class NativeTemplates
+{
+    public const float ShopReach = 1.6f;
+
+    static Prefab? animalStand, exchangeStand;
+
+    /// <summary>Registers both natives' templates when the table has their rows; answers how many were new.</summary>
+    public static int RegisterAll(UnitDataTable _table)
+    {
+        int made = CreatureTemplates.RegisterKind(_table, ShortNativeObject.Kind, go => go.AddComponent<ShortNativeObject>(), (unit, _) =>
+        {
+            var native = (ShortNativeObject)unit;
+            native.animalShopPrefab = animalStand ??= Stand(_table, "NativeAnimalStand", InteractionType.HuntShop);
+            native.exchangeShopPrefab = exchangeStand ??= Stand(_table, "NativeExchangeStand", InteractionType.Trade);
+            var zone = StageInteractables.Zone(native.transform, ShopReach, InteractionType.Tribe);
+            zone.interactionEvent.Add(native.OnOpenShop);
+            native.shopCollider = zone.GetComponent<CircleCollider2D>();
+            native.shopCollider!.enabled = false;
+        });
+        made += CreatureTemplates.RegisterKind(_table, LongNativeObject.Kind, go => go.AddComponent<LongNativeObject>());
+        return made;
+    }
+
+    // A stand: the shopkeeper's stall as a creature of his kind that follows him, with its prompt.
+    static Prefab Stand(UnitDataTable _table, string _name, InteractionType _type) => new(_name, go =>
+    {
+        var row = (UnitDataTable.Instance ? UnitDataTable.Instance!.GetData(ShortNativeObject.Kind) : null) ?? _table.GetData(ShortNativeObject.Kind);
+        if (row is null) return;
+        var unit = CreatureTemplates.Build(go, row, g => g.AddComponent<ShortUnitObject>());
+        var zone = StageInteractables.Zone(go.transform, ShopReach, _type);
+        zone.interactionEvent.Add(() => (unit.ownerUnit as ShortNativeObject)?.OnOpenShop());
+    });
 }
