@@ -63,6 +63,21 @@ public static class GameBoot
         SceneManager.Register(KitViewsDemoScene.ImageName, KitViewsDemoScene.BuildImage);
     }
 
+    /// <summary>
+    /// Starts making the art of the village and the three stages on worker threads, so no scene change draws it.
+    /// The first field comes first: the first scene is drawn on the main thread meanwhile, and the village leads there.
+    /// </summary>
+    public static Task MakeArtAhead()
+    {
+        var list = new List<string>();
+        for (int i = 0; i < StageScene.Names.Length; i++)
+        {
+            list.AddRange(StageScene.ArtAhead(i, StageData.Load(i)));
+            if (i == 0) list.AddRange(HomeScene.ArtAhead());
+        }
+        return Assets.AssetLibrary.Shared.MakeAhead(list);
+    }
+
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>
     public static string Start(GameOptions options)
     {
@@ -71,6 +86,7 @@ public static class GameBoot
         Input.DevelopmentKeys = options.DevKeys;
         AdsSettings.Enabled = options.Ads;
         Assets.AssetLibrary.Install();
+        MakeArtAhead();
         CamManager.InstallSeams();
         RegisterScenes();
         EquipmentTemplates.RegisterAll();

@@ -42,6 +42,8 @@ public static class Runtime
     static readonly List<EngineObject> destroyQueue = new(64);
     static readonly List<(EngineObject Obj, float At)> delayedDestroys = new(32);
     static readonly List<GameObject> deferredRoots = new(16);
+    // a scene's build defers thousands of roots: the set keeps each check constant
+    static readonly HashSet<GameObject> deferredSet = new(ReferenceEqualityComparer.Instance);
     static readonly List<IEngineSystem> systems = new();
     static readonly Dictionary<Type, Calls> callsByType = new();
     static int deferDepth;
@@ -257,6 +259,7 @@ public static class Runtime
                 if (!go.IsDestroyed) SyncTree(go);
             }
             deferredRoots.Clear();
+            deferredSet.Clear();
         }
     }
 
@@ -268,7 +271,7 @@ public static class Runtime
 
     static void Defer(GameObject go)
     {
-        if (!deferredRoots.Contains(go)) deferredRoots.Add(go);
+        if (deferredSet.Add(go)) deferredRoots.Add(go);
     }
 
     internal static void SyncHierarchy(GameObject go)
@@ -529,6 +532,7 @@ public static class Runtime
         InFrame = false;
         deferDepth = 0;
         deferredRoots.Clear();
+        deferredSet.Clear();
         for (int i = roots.Count - 1; i >= 0; i--)
             if (i < roots.Count) DestroyNow(roots[i]);
         roots.Clear();

@@ -72,37 +72,29 @@ public sealed class AssetLibrary : IResourceProvider
     // ---- Typed access ----
 
     /// <summary>A picture by path ("World/tile_grass"); unknown paths get the checker and one log line.</summary>
-    public Sprite GetSprite(string path)
-    {
-        var (folder, rest) = Split(path);
-        lock (gate)
-        {
-            string key = "img:" + (folder ?? "") + "/" + rest;
-            if (cache.TryGetValue(key, out var hit)) return (Sprite)hit;
-            var made = folder == null ? null : Resolve(folder, rest, false) as Sprite;
-            if (made == null)
-            {
-                Report($"no picture named \"{path}\"; a checker placeholder stands in.", path);
-                made = Placeholder(path);
-            }
-            cache[key] = made;
-            return made;
-        }
-    }
+    public Sprite GetSprite(string path) => (Sprite)Get(path, false);
 
     /// <summary>Animation frames by path ("Menagerie/druid_img_ingame_cha_wolf/walk", "Druid/weapon/10004/attack").</summary>
-    public Sprite[] GetFrames(string path)
+    public Sprite[] GetFrames(string path) => (Sprite[])Get(path, true);
+
+    // Drawn outside the lock, so a caller never waits on the worker making pictures ahead: one asking for a picture
+    // the worker has not reached, or is drawing now, draws it too, and the first one kept is the one both get.
+    object Get(string path, bool frames)
     {
         var (folder, rest) = Split(path);
+        string key = (frames ? "frames:" : "img:") + (folder ?? "") + "/" + rest;
+        lock (gate)
+            if (cache.TryGetValue(key, out var hit)) return hit;
+        object? made = folder == null ? null : Resolve(folder, rest, frames);
+        if (frames ? made is not Sprite[] : made is not Sprite) made = null;
         lock (gate)
         {
-            string key = "frames:" + (folder ?? "") + "/" + rest;
-            if (cache.TryGetValue(key, out var hit)) return (Sprite[])hit;
-            var made = folder == null ? null : Resolve(folder, rest, true) as Sprite[];
+            if (cache.TryGetValue(key, out var kept)) return kept;
             if (made == null)
             {
-                Report($"no animation named \"{path}\"; a checker placeholder stands in.", path);
-                made = new[] { Placeholder(path) };
+                Report($"no {(frames ? "animation" : "picture")} named \"{path}\"; a checker placeholder stands in.", path);
+                var stand = Placeholder(path);
+                made = frames ? new[] { stand } : stand;
             }
             cache[key] = made;
             return made;
@@ -145,6 +137,51 @@ public sealed class AssetLibrary : IResourceProvider
             });
     }
 
+    /// <summary>The folder of effect frames in a list of things to make ahead ("Effect/&lt;name&gt;", see <see cref="EffectArt"/>).</summary>
+    public const string EffectFolder = "Effect/";
+
+    readonly Queue<string> ahead = new();
+    readonly List<Task> aheadWorkers = new();
+    // two at most: the machine draws and steps the game on the main thread meanwhile
+    static readonly int MaxAheadWorkers = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
+
+    /// <summary>
+    /// Makes pictures ahead on worker threads, in the order given: paths as <see cref="GetSprite"/> takes them (one picture
+    /// of a creature or a druid layer makes all of its frames), "Sound/&lt;clip&gt;" and "Effect/&lt;name&gt;". What is made
+    /// already is skipped. The task ends when nothing is left to make.
+    /// </summary>
+    public Task MakeAhead(IEnumerable<string> paths)
+    {
+        lock (ahead)
+        {
+            foreach (var p in paths) ahead.Enqueue(p);
+            aheadWorkers.RemoveAll(t => t.IsCompleted);
+            while (aheadWorkers.Count < MaxAheadWorkers && aheadWorkers.Count < ahead.Count)
+                aheadWorkers.Add(Task.Run(DrainAhead));
+            return aheadWorkers.Count == 0 ? Task.CompletedTask : Task.WhenAll(aheadWorkers);
+        }
+    }
+
+    void DrainAhead()
+    {
+        while (true)
+        {
+            string path;
+            lock (ahead)
+            {
+                if (ahead.Count == 0) return;
+                path = ahead.Dequeue();
+            }
+            try
+            {
+                if (path.StartsWith(EffectFolder, StringComparison.Ordinal)) EffectArt.Frames(path[EffectFolder.Length..]);
+                else if (Split(path) is (Sound, var clip)) GetSound(clip);
+                else GetSprite(path);
+            }
+            catch (Exception e) { Log.Error($"Asset library: making \"{path}\" ahead failed ({e.Message})."); }
+        }
+    }
+
     /// <summary>True when the clip is made already (asking never makes it).</summary>
     public bool HasSound(string name)
     {
@@ -162,16 +199,12 @@ public sealed class AssetLibrary : IResourceProvider
     /// <summary>One layer of the druid: <paramref name="itemId"/> is the weapon, armour or mask id (0 for the body or the bare arm).</summary>
     public DruidLayerSheet GetDruidLayer(DruidLayer layer, int itemId)
     {
+        if (layer == DruidLayer.Body) itemId = 0;
         lock (gate)
-        {
-            if (layer == DruidLayer.Body) itemId = 0;
-            if (!druidLayers.TryGetValue((layer, itemId), out var s))
-            {
-                s = DruidArt.MakeLayer(layer, itemId);
-                druidLayers[(layer, itemId)] = s;
-            }
-            return s;
-        }
+            if (druidLayers.TryGetValue((layer, itemId), out var hit)) return hit;
+        var made = DruidArt.MakeLayer(layer, itemId);
+        lock (gate)
+            return druidLayers.TryAdd((layer, itemId), made) ? made : druidLayers[(layer, itemId)];
     }
 
     /// <summary>The slice borders (left, bottom, right, top, in pixels) of a stretchable interface picture, or null.</summary>
@@ -344,14 +377,10 @@ public sealed class AssetLibrary : IResourceProvider
     CreatureSheet Sheet(CreatureSpec entry)
     {
         lock (gate)
-        {
-            if (!sheets.TryGetValue(entry.id, out var s))
-            {
-                s = CreatureArt.Make(entry);
-                sheets[entry.id] = s;
-            }
-            return s;
-        }
+            if (sheets.TryGetValue(entry.id, out var hit)) return hit;
+        var made = CreatureArt.Make(entry);
+        lock (gate)
+            return sheets.TryAdd(entry.id, made) ? made : sheets[entry.id];
     }
 
     void Report(string message, string name)

@@ -26,6 +26,19 @@ public static class HomeScene
 
     public static void Build() => Build(HomeLayout.Load());
 
+    /// <summary>
+    /// What the village draws, for the asset library to make ahead: every building, tile, interface picture, item and
+    /// piece of gear, the unique animals of its screens and its music.
+    /// </summary>
+    public static IEnumerable<string> ArtAhead()
+    {
+        foreach (var p in AssetLibrary.KnownImagePaths())
+            if (!p.StartsWith(AssetLibrary.Menagerie + "/", StringComparison.Ordinal)) yield return p;
+        foreach (var c in CreatureCatalog.All)
+            if (c.GradeValue == 5) yield return AssetLibrary.Menagerie + "/" + c.ThumbName;
+        yield return AssetLibrary.Sound + "/" + StoryFlow.HomeMusic;
+    }
+
     public static void Build(HomeLayout layout)
     {
         StartupObjects.EnsureBuilt();
