@@ -72,7 +72,8 @@ public static class GameBoot
         var list = new List<string>();
         for (int i = 0; i < StageScene.Names.Length; i++)
         {
-            list.AddRange(StageScene.ArtAhead(i, StageData.Load(i)));
+            // a missing stage file is told of when the stage loads
+            if (Resources.LoadText(StageData.PathOf(i)) is { } text) list.AddRange(StageScene.ArtAhead(i, StageData.Read(i, text)));
             if (i == 0) list.AddRange(HomeScene.ArtAhead());
         }
         return Assets.AssetLibrary.Shared.MakeAhead(list);

@@ -30,6 +30,9 @@ public sealed class AssetLibrary : IResourceProvider
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     Texture2D? checker;
 
+    /// <summary>Raised with a picture's path, a creature's id or a druid layer on the thread that drew it, each time one is drawn rather than found.</summary>
+    internal event Action<string>? Drawn;
+
     /// <summary>When false, unknown names are left to later providers instead of getting placeholders.</summary>
     public bool AnswerUnknown { get; set; } = true;
 
@@ -87,6 +90,8 @@ public sealed class AssetLibrary : IResourceProvider
             if (cache.TryGetValue(key, out var hit)) return hit;
         object? made = folder == null ? null : Resolve(folder, rest, frames);
         if (frames ? made is not Sprite[] : made is not Sprite) made = null;
+        // a creature's or the druid's pictures come from their sheets: those tell of their own drawing
+        if (made != null && folder is not (Menagerie or "Druid")) Drawn?.Invoke(path);
         lock (gate)
         {
             if (cache.TryGetValue(key, out var kept)) return kept;
@@ -147,8 +152,8 @@ public sealed class AssetLibrary : IResourceProvider
 
     /// <summary>
     /// Makes pictures ahead on worker threads, in the order given: paths as <see cref="GetSprite"/> takes them (one picture
-    /// of a creature or a druid layer makes all of its frames), "Sound/&lt;clip&gt;" and "Effect/&lt;name&gt;". What is made
-    /// already is skipped. The task ends when nothing is left to make.
+    /// of a creature makes all of its frames), a druid layer as "Druid/body" or "Druid/&lt;weapon|armor|mask&gt;/&lt;id&gt;" (0: bare),
+    /// "Sound/&lt;clip&gt;" and "Effect/&lt;name&gt;". What is made already is skipped. The task ends when nothing is left to make.
     /// </summary>
     public Task MakeAhead(IEnumerable<string> paths)
     {
@@ -176,10 +181,25 @@ public sealed class AssetLibrary : IResourceProvider
             {
                 if (path.StartsWith(EffectFolder, StringComparison.Ordinal)) EffectArt.Frames(path[EffectFolder.Length..]);
                 else if (Split(path) is (Sound, var clip)) GetSound(clip);
+                else if (DruidLayerOf(path) is var (layer, id)) GetDruidLayer(layer, id);
                 else GetSprite(path);
             }
             catch (Exception e) { Log.Error($"Asset library: making \"{path}\" ahead failed ({e.Message})."); }
         }
+    }
+
+    static (DruidLayer, int)? DruidLayerOf(string path)
+    {
+        if (path == "Druid/body") return (DruidLayer.Body, 0);
+        var parts = path.Split('/');
+        if (parts.Length != 3 || parts[0] != "Druid" || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int id)) return null;
+        return parts[1] switch
+        {
+            "weapon" => (DruidLayer.Weapon, id),
+            "armor" => (DruidLayer.Armor, id),
+            "mask" => (DruidLayer.Mask, id),
+            _ => null,
+        };
     }
 
     /// <summary>True when the clip is made already (asking never makes it).</summary>
@@ -203,6 +223,7 @@ public sealed class AssetLibrary : IResourceProvider
         lock (gate)
             if (druidLayers.TryGetValue((layer, itemId), out var hit)) return hit;
         var made = DruidArt.MakeLayer(layer, itemId);
+        Drawn?.Invoke($"druid {layer} {itemId}");
         lock (gate)
             return druidLayers.TryAdd((layer, itemId), made) ? made : druidLayers[(layer, itemId)];
     }
@@ -379,6 +400,7 @@ public sealed class AssetLibrary : IResourceProvider
         lock (gate)
             if (sheets.TryGetValue(entry.id, out var hit)) return hit;
         var made = CreatureArt.Make(entry);
+        Drawn?.Invoke("creature " + entry.id);
         lock (gate)
             return sheets.TryAdd(entry.id, made) ? made : sheets[entry.id];
     }
