@@ -23,7 +23,7 @@ internal static class SceneChangeBench
         Wildkin.Game.Assets.AssetLibrary.Install();
         var ahead = GameBoot.MakeArtAhead();
         double aheadMs = -1;
-        ahead.ContinueWith(_ => aheadMs = boot.Elapsed.TotalMilliseconds);
+        Task aheadDone = ahead.ContinueWith(_ => aheadMs = boot.Elapsed.TotalMilliseconds, TaskScheduler.Default);
         GameBoot.RegisterScenes();
         EventSystem.PointerSource = InputPointerSource.Instance;
         PreferenceStore.Progress.SetInt(TeachManager.StateKey, 2);
@@ -38,7 +38,7 @@ internal static class SceneChangeBench
             Console.WriteLine($"{(i < 2 ? "first" : "later")} change to {to}: {ms:F0} ms (compiling {jit:F0} ms, collections {gc:F0} ms)");
             for (int k = 0; k < 120; k++) Runtime.Frame(1f / 60f);
         }
-        ahead.Wait();
+        aheadDone.Wait();
         Console.WriteLine($"art of the village and the three stages made ahead {aheadMs:F0} ms after boot; the first change began at {firstAt:F0} ms");
         try { Directory.Delete(DataFolder.Override, recursive: true); } catch (IOException) { }
         return 0;

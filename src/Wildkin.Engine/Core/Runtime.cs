@@ -42,8 +42,6 @@ public static class Runtime
     static readonly List<EngineObject> destroyQueue = new(64);
     static readonly List<(EngineObject Obj, float At)> delayedDestroys = new(32);
     static readonly List<GameObject> deferredRoots = new(16);
-    // a scene's build defers thousands of roots: the set keeps each check constant
-    static readonly HashSet<GameObject> deferredSet = new(ReferenceEqualityComparer.Instance);
     static readonly List<IEngineSystem> systems = new();
     static readonly Dictionary<Type, Calls> callsByType = new();
     static int deferDepth;
@@ -258,8 +256,7 @@ public static class Runtime
                 var go = deferredRoots[i];
                 if (!go.IsDestroyed) SyncTree(go);
             }
-            deferredRoots.Clear();
-            deferredSet.Clear();
+            ClearDeferred();
         }
     }
 
@@ -269,9 +266,18 @@ public static class Runtime
         SyncComponent(c);
     }
 
+    static void ClearDeferred()
+    {
+        foreach (var go in deferredRoots) go.deferred = false;
+        deferredRoots.Clear();
+    }
+
     static void Defer(GameObject go)
     {
-        if (deferredSet.Add(go)) deferredRoots.Add(go);
+        // a scene's build defers thousands of roots: a mark on each keeps the check constant
+        if (go.deferred) return;
+        go.deferred = true;
+        deferredRoots.Add(go);
     }
 
     internal static void SyncHierarchy(GameObject go)
@@ -531,8 +537,7 @@ public static class Runtime
     {
         InFrame = false;
         deferDepth = 0;
-        deferredRoots.Clear();
-        deferredSet.Clear();
+        ClearDeferred();
         for (int i = roots.Count - 1; i >= 0; i--)
             if (i < roots.Count) DestroyNow(roots[i]);
         roots.Clear();

@@ -144,6 +144,12 @@ public sealed class AssetLibrary : IResourceProvider
 
     /// <summary>The folder of effect frames in a list of things to make ahead ("Effect/&lt;name&gt;", see <see cref="EffectArt"/>).</summary>
     public const string EffectFolder = "Effect/";
+    /// <summary>The folder of a stage's map ground in a list of things to make ahead ("Map/&lt;stage&gt;/&lt;width&gt;/&lt;height&gt;", see <see cref="MapArt"/>).</summary>
+    public const string MapFolder = "Map/";
+
+    /// <summary>The path of a stage's map ground in a list of things to make ahead.</summary>
+    public static string MapGroundPath(int stage, float width, float height) =>
+        string.Create(CultureInfo.InvariantCulture, $"{MapFolder}{stage}/{width}/{height}");
 
     readonly Queue<string> ahead = new();
     readonly List<Task> aheadWorkers = new();
@@ -153,7 +159,7 @@ public sealed class AssetLibrary : IResourceProvider
     /// <summary>
     /// Makes pictures ahead on worker threads, in the order given: paths as <see cref="GetSprite"/> takes them (one picture
     /// of a creature makes all of its frames), a druid layer as "Druid/body" or "Druid/&lt;weapon|armor|mask&gt;/&lt;id&gt;" (0: bare),
-    /// "Sound/&lt;clip&gt;" and "Effect/&lt;name&gt;". What is made already is skipped. The task ends when nothing is left to make.
+    /// "Sound/&lt;clip&gt;", "Effect/&lt;name&gt;" and <see cref="MapGroundPath"/>. What is made already is skipped. The task ends when nothing is left to make.
     /// </summary>
     public Task MakeAhead(IEnumerable<string> paths)
     {
@@ -180,12 +186,22 @@ public sealed class AssetLibrary : IResourceProvider
             try
             {
                 if (path.StartsWith(EffectFolder, StringComparison.Ordinal)) EffectArt.Frames(path[EffectFolder.Length..]);
+                else if (MapGroundOf(path) is var (stage, size)) MapArt.StageGround(stage, size);
                 else if (Split(path) is (Sound, var clip)) GetSound(clip);
                 else if (DruidLayerOf(path) is var (layer, id)) GetDruidLayer(layer, id);
                 else GetSprite(path);
             }
             catch (Exception e) { Log.Error($"Asset library: making \"{path}\" ahead failed ({e.Message})."); }
         }
+    }
+
+    static (int, Vector2)? MapGroundOf(string path)
+    {
+        var parts = path.Split('/');
+        var inv = CultureInfo.InvariantCulture;
+        if (parts.Length != 4 || parts[0] + "/" != MapFolder || !int.TryParse(parts[1], NumberStyles.None, inv, out int stage)
+            || !float.TryParse(parts[2], NumberStyles.Float, inv, out float w) || !float.TryParse(parts[3], NumberStyles.Float, inv, out float h)) return null;
+        return (stage, new Vector2(w, h));
     }
 
     static (DruidLayer, int)? DruidLayerOf(string path)

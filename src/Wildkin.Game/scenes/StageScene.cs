@@ -107,7 +107,7 @@ public static class StageScene
 
     /// <summary>
     /// What a stage draws beyond the village's pictures, for the asset library to make ahead: the kinds of its fields,
-    /// camps, cages and caves, its effects and its music.
+    /// camps, cages and caves, its effects, its map's ground and its music.
     /// </summary>
     public static IEnumerable<string> ArtAhead(int _stageIndex, StageData _data)
     {
@@ -123,6 +123,7 @@ public static class StageScene
         foreach (int id in kinds)
             if (CreatureCatalog.Get(id) is { } c) yield return AssetLibrary.Menagerie + "/" + c.InGameName;
         foreach (var name in EffectArt.Names.Keys) yield return AssetLibrary.EffectFolder + name;
+        yield return AssetLibrary.MapGroundPath(_stageIndex, _data.width, _data.height);
         yield return AssetLibrary.Sound + "/" + CamManager.StageMusic(_stageIndex);
         yield return AssetLibrary.Sound + "/" + CamManager.CaveMusic;
     }
