@@ -66,17 +66,50 @@ public static class GameBoot
     /// <summary>
     /// Starts making the art of the village and the three stages on worker threads, so no scene change draws it.
     /// The first field comes first: the first scene is drawn on the main thread meanwhile, and the village leads there.
+    /// Then the game's own code is compiled (see <see cref="CompileAhead"/>), then the other stages' art is made.
     /// </summary>
     public static Task MakeArtAhead()
     {
-        var list = new List<string>();
+        var first = new List<string>();
+        var later = new List<string>();
         for (int i = 0; i < StageScene.Names.Length; i++)
         {
             // a missing stage file is told of when the stage loads
-            if (Resources.LoadText(StageData.PathOf(i)) is { } text) list.AddRange(StageScene.ArtAhead(i, StageData.Read(i, text)));
-            if (i == 0) list.AddRange(HomeScene.ArtAhead());
+            if (Resources.LoadText(StageData.PathOf(i)) is { } text) (i == 0 ? first : later).AddRange(StageScene.ArtAhead(i, StageData.Read(i, text)));
+            if (i == 0) first.AddRange(HomeScene.ArtAhead());
         }
-        return Assets.AssetLibrary.Shared.MakeAhead(list);
+        var art = Assets.AssetLibrary.Shared;
+        return art.MakeAhead(first).ContinueWith(_ =>
+        {
+            CompileAhead();
+            return art.MakeAhead(later);
+        }, TaskScheduler.Default).Unwrap();
+    }
+
+    /// <summary>
+    /// Compiles every method of the game's and the engine's own code that is not generic, on the calling thread:
+    /// a scene loaded for the first time then runs code compiled already rather than compiling some 500 methods as it
+    /// builds. Compiling runs no static constructor.
+    /// </summary>
+    public static void CompileAhead()
+    {
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Instance
+            | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        foreach (var assembly in new[] { typeof(GameBoot).Assembly, typeof(Runtime).Assembly })
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var m in type.GetMethods(all))
+                {
+                    if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() is null) continue;
+                    try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { }
+                }
+                foreach (var c in type.GetConstructors(all))
+                    if (!c.IsStatic && c.GetMethodBody() is not null)
+                        try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(c.MethodHandle); }
+                        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { }
+            }
     }
 
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>
