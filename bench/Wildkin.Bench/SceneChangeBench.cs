@@ -30,7 +30,6 @@ internal static class SceneChangeBench
         Change(HomeScene.Name);
         for (int i = 0; i < 120; i++) Runtime.Frame(1f / 60f);
         double firstAt = boot.Elapsed.TotalMilliseconds;
-        if (Environment.GetEnvironmentVariable("SLEEP") == "1") ahead.Wait();
 
         for (int i = 0; i < changes; i++)
         {
@@ -49,21 +48,11 @@ internal static class SceneChangeBench
     {
         var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         var gc = GC.GetTotalPauseDuration();
-        Mark.Log.Begin(to);
         var sw = Stopwatch.StartNew();
         SceneManager.LoadScene(to);
         for (int i = 0; i < 600 && SceneManager.GetActiveScene().name != to; i++) Runtime.Frame(1f / 60f);
         Runtime.Frame(1f / 60f);   // the new scene's first frame
-        Mark.Log.End(to);
         return (sw.Elapsed.TotalMilliseconds, (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - jit).TotalMilliseconds,
             (GC.GetTotalPauseDuration() - gc).TotalMilliseconds);
     }
-}
-
-[System.Diagnostics.Tracing.EventSource(Name = "Mark")]
-sealed class Mark : System.Diagnostics.Tracing.EventSource
-{
-    public static readonly Mark Log = new();
-    [System.Diagnostics.Tracing.Event(1)] public void Begin(string n) => WriteEvent(1, n);
-    [System.Diagnostics.Tracing.Event(2)] public void End(string n) => WriteEvent(2, n);
 }
