@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Wildkin.Engine;
@@ -23,10 +24,12 @@ public sealed class AssetLibrary : IResourceProvider
     public const string Sound = "Sound";
     static readonly string[] folders = { Menagerie, Sound, "Druid", "Equipment", "Item", "World", "UI" };
 
+    // read without a lock: the main thread never waits on a worker that holds one while it is put off the processor
+    readonly ConcurrentDictionary<string, object> cache = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<int, CreatureSheet> sheets = new();
+    readonly ConcurrentDictionary<(DruidLayer, int), DruidLayerSheet> druidLayers = new();
+    // the rare paths: names told of, the checker, the sound worker's start
     readonly object gate = new();
-    readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
-    readonly Dictionary<int, CreatureSheet> sheets = new();
-    readonly Dictionary<(DruidLayer, int), DruidLayerSheet> druidLayers = new();
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     Texture2D? checker;
 
@@ -80,30 +83,28 @@ public sealed class AssetLibrary : IResourceProvider
     /// <summary>Animation frames by path ("Menagerie/druid_img_ingame_cha_wolf/walk", "Druid/weapon/10004/attack").</summary>
     public Sprite[] GetFrames(string path) => (Sprite[])Get(path, true);
 
-    // Drawn outside the lock, so a caller never waits on the worker making pictures ahead: one asking for a picture
+    // Drawn with no lock held, so a caller never waits on the worker making pictures ahead: one asking for a picture
     // the worker has not reached, or is drawing now, draws it too, and the first one kept is the one both get.
     object Get(string path, bool frames)
     {
         var (folder, rest) = Split(path);
         string key = (frames ? "frames:" : "img:") + (folder ?? "") + "/" + rest;
-        lock (gate)
-            if (cache.TryGetValue(key, out var hit)) return hit;
+        if (cache.TryGetValue(key, out var hit)) return hit;
         object? made = folder == null ? null : Resolve(folder, rest, frames);
         if (frames ? made is not Sprite[] : made is not Sprite) made = null;
         // a creature's or the druid's pictures come from their sheets: those tell of their own drawing
         if (made != null && folder is not (Menagerie or "Druid")) Drawn?.Invoke(path);
-        lock (gate)
+        if (made == null)
         {
             if (cache.TryGetValue(key, out var kept)) return kept;
-            if (made == null)
+            lock (gate)
             {
                 Report($"no {(frames ? "animation" : "picture")} named \"{path}\"; a checker placeholder stands in.", path);
                 var stand = Placeholder(path);
                 made = frames ? new[] { stand } : stand;
             }
-            cache[key] = made;
-            return made;
         }
+        return cache.GetOrAdd(key, made);
     }
 
     /// <summary>A sound by clip name (no folder); compared in decomposed form, so either Hangul spelling finds it.</summary>
@@ -111,8 +112,7 @@ public sealed class AssetLibrary : IResourceProvider
     {
         string nfd = SoundCatalog.Key(name);
         string key = "snd:" + nfd;
-        lock (gate)
-            if (cache.TryGetValue(key, out var hit)) return (AudioClip)hit;
+        if (cache.TryGetValue(key, out var hit)) return (AudioClip)hit;
         // made outside the lock, so the worker making clips ahead holds up no caller; a clip made by two at once is the same clip
         var entry = SoundCatalog.Find(nfd);
         AudioClip clip;
@@ -122,12 +122,7 @@ public sealed class AssetLibrary : IResourceProvider
             clip = SoundArt.Placeholder(nfd);
         }
         else clip = SoundArt.Make(entry);
-        lock (gate)
-        {
-            if (cache.TryGetValue(key, out var made)) return (AudioClip)made;
-            cache[key] = clip;
-            return clip;
-        }
+        return (AudioClip)cache.GetOrAdd(key, clip);
     }
 
     Task? soundsAhead;
@@ -222,7 +217,7 @@ public sealed class AssetLibrary : IResourceProvider
     public bool HasSound(string name)
     {
         string key = "snd:" + SoundCatalog.Key(name);
-        lock (gate) return cache.ContainsKey(key);
+        return cache.ContainsKey(key);
     }
 
     /// <summary>Every picture and frame of a creature kind (an owned variant id finds its kind); null for an unknown id.</summary>
@@ -236,12 +231,10 @@ public sealed class AssetLibrary : IResourceProvider
     public DruidLayerSheet GetDruidLayer(DruidLayer layer, int itemId)
     {
         if (layer == DruidLayer.Body) itemId = 0;
-        lock (gate)
-            if (druidLayers.TryGetValue((layer, itemId), out var hit)) return hit;
+        if (druidLayers.TryGetValue((layer, itemId), out var hit)) return hit;
         var made = DruidArt.MakeLayer(layer, itemId);
         Drawn?.Invoke($"druid {layer} {itemId}");
-        lock (gate)
-            return druidLayers.TryAdd((layer, itemId), made) ? made : druidLayers[(layer, itemId)];
+        return druidLayers.GetOrAdd((layer, itemId), made);
     }
 
     /// <summary>The slice borders (left, bottom, right, top, in pixels) of a stretchable interface picture, or null.</summary>
@@ -413,12 +406,10 @@ public sealed class AssetLibrary : IResourceProvider
 
     CreatureSheet Sheet(CreatureSpec entry)
     {
-        lock (gate)
-            if (sheets.TryGetValue(entry.id, out var hit)) return hit;
+        if (sheets.TryGetValue(entry.id, out var hit)) return hit;
         var made = CreatureArt.Make(entry);
         Drawn?.Invoke("creature " + entry.id);
-        lock (gate)
-            return sheets.TryAdd(entry.id, made) ? made : sheets[entry.id];
+        return sheets.GetOrAdd(entry.id, made);
     }
 
     void Report(string message, string name)
