@@ -121,7 +121,6 @@ public static class GameBoot
         AdsSettings.Enabled = options.Ads;
         Assets.AssetLibrary.Install();
         MakeArtAhead();
-        CamManager.InstallSeams();
         RegisterScenes();
         EquipmentTemplates.RegisterAll();
 
