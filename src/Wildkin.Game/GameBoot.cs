@@ -83,16 +83,19 @@ public static class GameBoot
         {
             CompileAhead();
             return art.MakeAhead(later);
-        }, TaskScheduler.Default).Unwrap();
+        }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default).Unwrap();
     }
 
+    static int compiledAhead;
+
     /// <summary>
-    /// Compiles every method of the game's and the engine's own code that is not generic, on the calling thread:
+    /// Compiles every method of the game's and the engine's own code that is not generic, once, on the calling thread:
     /// a scene loaded for the first time then runs code compiled already rather than compiling some 500 methods as it
     /// builds. Compiling runs no static constructor.
     /// </summary>
     public static void CompileAhead()
     {
+        if (Interlocked.Exchange(ref compiledAhead, 1) == 1) return;   // once a process
         const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Instance
             | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
         foreach (var assembly in new[] { typeof(GameBoot).Assembly, typeof(Runtime).Assembly })

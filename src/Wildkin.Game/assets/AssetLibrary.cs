@@ -163,7 +163,8 @@ public sealed class AssetLibrary : IResourceProvider
             foreach (var p in paths) ahead.Enqueue(p);
             aheadWorkers.RemoveAll(t => t.IsCompleted);
             while (aheadWorkers.Count < MaxAheadWorkers && aheadWorkers.Count < ahead.Count)
-                aheadWorkers.Add(Task.Run(DrainAhead));
+                // threads of their own: the pool stays free for the game's short tasks (downloads, saves)
+                aheadWorkers.Add(Task.Factory.StartNew(DrainAhead, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
             return aheadWorkers.Count == 0 ? Task.CompletedTask : Task.WhenAll(aheadWorkers);
         }
     }
