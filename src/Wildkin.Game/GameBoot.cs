@@ -66,24 +66,23 @@ public static class GameBoot
     /// <summary>
     /// Starts making the art of the village and the three stages on worker threads, so no scene change draws it.
     /// The first field comes first: the first scene is drawn on the main thread meanwhile, and the village leads there.
-    /// Then the game's own code is compiled (see <see cref="CompileAhead"/>), then the other stages' art is made.
+    /// Then the game's own code is compiled on a thread of its own (see <see cref="CompileAhead"/>) while the workers go on
+    /// with the village's art and the other stages'.
     /// </summary>
     public static Task MakeArtAhead()
     {
         var first = new List<string>();
-        var later = new List<string>();
+        var later = new List<string>(HomeScene.ArtAhead());
         for (int i = 0; i < StageScene.Names.Length; i++)
         {
             // a missing stage file is told of when the stage loads
             if (Resources.LoadText(StageData.PathOf(i)) is { } text) (i == 0 ? first : later).AddRange(StageScene.ArtAhead(i, StageData.Read(i, text)));
-            if (i == 0) first.AddRange(HomeScene.ArtAhead());
         }
         var art = Assets.AssetLibrary.Shared;
-        return art.MakeAhead(first).ContinueWith(_ =>
-        {
-            CompileAhead();
-            return art.MakeAhead(later);
-        }, CancellationToken.None, TaskContinuationOptions.LongRunning, TaskScheduler.Default).Unwrap();
+        return art.MakeAhead(first).ContinueWith(_ => Task.WhenAll(
+                Task.Factory.StartNew(CompileAhead, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default),
+                art.MakeAhead(later)),
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
     }
 
     static int compiledAhead;
