@@ -92,7 +92,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         StepCount++;
         EndMoves();
         WriteBack();
-        FindTriggerPairs();
+        if (triggersByGrid) FindTriggerPairs();
+        else FindTriggerPairsByTestingAll();
         FindSolidContacts();
         Deliver();
     }
@@ -263,6 +264,41 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
         slots.Clear();
         triggers.End();
+    }
+
+    /// <summary>Off: trigger pairs come from testing every two shapes, the plain rule the grid's pass must match.</summary>
+    internal bool triggersByGrid = true;
+
+    void FindTriggerPairsByTestingAll()
+    {
+        triggers.Begin();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var a = colliders[i];
+            if (!a.InWorld || a.EnsureWorldParts().PartCount == 0) continue;
+            for (int j = i + 1; j < colliders.Count; j++)
+            {
+                var b = colliders[j];
+                if (!a.isTrigger && !b.isTrigger) continue;
+                if (!b.InWorld || SameBody(a, b) || !Physics2D.LayersCollide(a.gameObject.layer, b.gameObject.layer)) continue;
+                if (Touching(a.EnsureWorldParts(), b.EnsureWorldParts())) triggers.Add(ContactPair.Of(a, b));
+            }
+        }
+        triggers.End();
+    }
+
+    /// <summary>Two lone circles by their centres, anything else piece by piece.</summary>
+    static bool Touching(PartSet a, PartSet b)
+    {
+        if (a.PartCount == 1 && a.Parts[0].Count == 1 && b.PartCount == 1 && b.Parts[0].Count == 1)
+            return CirclesTouch(a.Verts[a.Parts[0].Start], a.Parts[0].Radius, b.Verts[b.Parts[0].Start], b.Parts[0].Radius);
+        return a.Overlaps(b);
+    }
+
+    static bool CirclesTouch(Vector2 a, float ra, Vector2 b, float rb)
+    {
+        float dx = b.x - a.x, dy = b.y - a.y, rr = ra + rb;
+        return dx * dx + dy * dy <= rr * rr;
     }
 
     static bool SameBody(Collider2D a, Collider2D b) =>
