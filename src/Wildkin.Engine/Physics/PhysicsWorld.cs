@@ -44,7 +44,6 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly List<Rigidbody2D> bodies = new(128);
     readonly List<Collider2D> candidates = new(64);
     readonly List<Collider2D> shapeBuffer = new(8);
-    readonly List<int> slotBuffer = new(64);
     readonly PartSet refitParts = new();
     int syncCount;
     bool sweeping = true;   // the engine's default
@@ -236,33 +235,17 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     void FindTriggerPairs()
     {
-        grid.Build();
-        triggers.Begin();
         var g = grid;
-        var slots = slotBuffer;
-        for (int i = 0; i < g.Count; i++)
+        g.Build();
+        g.FindTriggerPairs();
+        triggers.Begin();
+        var a = g.PairA;
+        var b = g.PairB;
+        for (int k = 0; k < g.PairCount; k++)
         {
-            if (!g.Trigger[i]) continue;
-            g.QuerySlots(g.MinX[i], g.MinY[i], g.MaxX[i], g.MaxY[i], slots);
-            int id = g.Id[i], key = g.BodyKey[i], layer = g.Layer[i];
-            float r = g.CircleR[i];
-            for (int k = 0; k < slots.Count; k++)
-            {
-                int j = slots[k];
-                if (j == i || g.BodyKey[j] == key) continue;
-                if (g.Trigger[j] && g.Id[j] < id) continue;   // two triggers: the lower id finds the pair
-                if (!Physics2D.LayersCollide(layer, g.Layer[j])) continue;
-                bool touching;
-                if (r >= 0 && g.CircleR[j] >= 0)
-                {
-                    float dx = g.CircleX[j] - g.CircleX[i], dy = g.CircleY[j] - g.CircleY[i], rr = r + g.CircleR[j];
-                    touching = dx * dx + dy * dy <= rr * rr;
-                }
-                else touching = g.Shape[i].worldParts.Overlaps(g.Shape[j].worldParts);
-                if (touching) triggers.Add(ContactPair.Of(g.Shape[i], id, g.Shape[j], g.Id[j]));
-            }
+            int i = a[k], j = b[k];
+            triggers.Add(ContactPair.Of(g.Shape[i], g.Id[i], g.Shape[j], g.Id[j]));
         }
-        slots.Clear();
         triggers.End();
     }
 

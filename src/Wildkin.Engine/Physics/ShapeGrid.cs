@@ -25,13 +25,16 @@ internal sealed class ShapeGrid
     int[] slotStamp = new int[256];
     internal int Count;
 
-    // the cells: linked lists of entries, one entry per slot and cell it covers
-    int[] heads = new int[1024];
+    // the cells, hashed into buckets: each bucket's entries (one per slot and cell it covers) lie together,
+    // bucket b at entrySlot[bucketStart[b] .. bucketStart[b + 1])
+    int[] bucketStart = new int[1025];
     int mask = 1023;
-    int[] next = new int[1024];
     int[] entrySlot = new int[1024];
+    float[] entryMinX = new float[1024], entryMinY = new float[1024], entryMaxX = new float[1024], entryMaxY = new float[1024];   // the slot's box, read in a row
+    int[] filedSlot = new int[1024], entryBucket = new int[1024];   // in the order filed, before the sort
     int entries;
     readonly List<int> oversize = new(8);
+    bool[] pieced = new bool[256];       // filed piece by piece: may meet a box in cells it does not cover
 
     readonly List<Collider2D> loose = new(MaxLoose * 2);
     readonly List<Collider2D> all;
@@ -46,8 +49,7 @@ internal sealed class ShapeGrid
     {
         int want = 1024;
         while (want < all.Count * 4) want *= 2;
-        if (heads.Length < want) { heads = new int[want]; mask = want - 1; }
-        Array.Fill(heads, -1);
+        if (bucketStart.Length < want + 1) { bucketStart = new int[want + 1]; mask = want - 1; }
         entries = 0;
         oversize.Clear();
         for (int i = 0; i < loose.Count; i++) loose[i].gridLoose = false;
@@ -81,6 +83,7 @@ internal sealed class ShapeGrid
             Trigger[s] = c.isTrigger;
             looseSlot[s] = false;
             slotStamp[s] = 0;
+            pieced[s] = false;
 
             if (parts.PartCount == 1 || Cells(parts.Min, parts.Max) <= 16)
             {
@@ -88,13 +91,42 @@ internal sealed class ShapeGrid
                 continue;
             }
             // long chains and split outlines piece by piece, so a wall round the map stays in its cells
+            pieced[s] = true;
+            int first = entries;
             for (int p = 0; p < parts.PartCount; p++)
             {
                 PartBounds(parts, p, out var min, out var max);
-                if (!InsertBox(s, min, max)) { oversize.Add(s); break; }
+                if (!InsertBox(s, min, max)) { entries = first; oversize.Add(s); break; }
             }
         }
+        File();
         built = true;
+    }
+
+    /// <summary>Sorts the entries by bucket (a counting sort), keeping their order within each.</summary>
+    void File()
+    {
+        int buckets = mask + 1;
+        var start = bucketStart;
+        var bucket = entryBucket;
+        var from = filedSlot;
+        if (entrySlot.Length < from.Length)
+        {
+            int size = from.Length;
+            entrySlot = new int[size];
+            entryMinX = new float[size]; entryMinY = new float[size]; entryMaxX = new float[size]; entryMaxY = new float[size];
+        }
+        var to = entrySlot;
+        Array.Clear(start, 0, buckets + 1);
+        for (int e = 0; e < entries; e++) start[bucket[e]]++;
+        for (int b = 1; b < buckets; b++) start[b] += start[b - 1];   // each bucket's end
+        start[buckets] = entries;
+        for (int e = entries - 1; e >= 0; e--) to[--start[bucket[e]]] = from[e];   // ends walk back to the starts
+        for (int e = 0; e < entries; e++)
+        {
+            int s = to[e];
+            entryMinX[e] = MinX[s]; entryMinY[e] = MinY[s]; entryMaxX[e] = MaxX[s]; entryMaxY[e] = MaxY[s];
+        }
     }
 
     void Grow(int n)
@@ -105,6 +137,7 @@ internal sealed class ShapeGrid
         Array.Resize(ref CircleX, size); Array.Resize(ref CircleY, size); Array.Resize(ref CircleR, size);
         Array.Resize(ref Layer, size); Array.Resize(ref BodyKey, size); Array.Resize(ref Id, size);
         Array.Resize(ref Trigger, size); Array.Resize(ref looseSlot, size); Array.Resize(ref slotStamp, size);
+        Array.Resize(ref pieced, size);
     }
 
     /// <summary>The shape moved or changed since the snapshot; found by the loose list until the next one.</summary>
@@ -131,8 +164,87 @@ internal sealed class ShapeGrid
         }
         for (int cx = cx0; cx <= cx1; cx++)
             for (int cy = cy0; cy <= cy1; cy++)
-                for (int e = heads[Hash(cx, cy)]; e >= 0; e = next[e]) TakeSlot(entrySlot[e], x0, y0, x1, y1, results);
+            {
+                int b = Hash(cx, cy);
+                for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++) TakeSlot(entrySlot[e], x0, y0, x1, y1, results);
+            }
         for (int i = 0; i < oversize.Count; i++) TakeSlot(oversize[i], x0, y0, x1, y1, results);
+    }
+
+    /// <summary>The touching pairs of a trigger and another shape, each once, as slots in <see cref="PairA"/> and <see cref="PairB"/>.</summary>
+    internal int[] PairA = new int[256], PairB = new int[256];
+    internal int PairCount;
+
+    /// <summary>
+    /// Finds every trigger's touching pairs from the snapshot. A shape filed whole meets a trigger's box in the cell
+    /// of the low corner of where their boxes meet, and is taken there alone, so it needs no mark; a shape filed
+    /// piece by piece is marked as seen; the oversize ones are looked at once each.
+    /// </summary>
+    public void FindTriggerPairs()
+    {
+        PairCount = 0;
+        var minX = MinX; var minY = MinY; var maxX = MaxX; var maxY = MaxY;
+        var start = bucketStart; var slots = entrySlot;
+        var eMinX = entryMinX; var eMinY = entryMinY; var eMaxX = entryMaxX; var eMaxY = entryMaxY;
+        for (int i = 0; i < Count; i++)
+        {
+            if (!Trigger[i]) continue;
+            float x0 = minX[i], y0 = minY[i], x1 = maxX[i], y1 = maxY[i];
+            int cx0 = Cell(x0), cx1 = Cell(x1), cy0 = Cell(y0), cy1 = Cell(y1);
+            if ((long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1) > entries + 64)
+            {
+                for (int j = 0; j < Count; j++)
+                    if (j != i && minX[j] <= x1 && maxX[j] >= x0 && minY[j] <= y1 && maxY[j] >= y0) Consider(i, j);
+                continue;
+            }
+            if (++stamp == 0) { Array.Clear(slotStamp, 0, Count); stamp = 1; }
+            for (int cx = cx0; cx <= cx1; cx++)
+                for (int cy = cy0; cy <= cy1; cy++)
+                {
+                    int b = Hash(cx, cy);
+                    for (int e = start[b], end = start[b + 1]; e < end; e++)
+                    {
+                        float ex0 = eMinX[e], ey0 = eMinY[e];
+                        if (!((ex0 <= x1) & (eMaxX[e] >= x0) & (ey0 <= y1) & (eMaxY[e] >= y0))) continue;
+                        int j = slots[e];
+                        if (j == i) continue;
+                        if (pieced[j])
+                        {
+                            if (slotStamp[j] == stamp) continue;
+                            slotStamp[j] = stamp;
+                        }
+                        else if (Cell(MathF.Max(x0, ex0)) != cx || Cell(MathF.Max(y0, ey0)) != cy) continue;
+                        Consider(i, j);
+                    }
+                }
+            for (int k = 0; k < oversize.Count; k++)
+            {
+                int j = oversize[k];
+                if (j != i && minX[j] <= x1 && maxX[j] >= x0 && minY[j] <= y1 && maxY[j] >= y0) Consider(i, j);
+            }
+        }
+    }
+
+    /// <summary>Trigger <paramref name="i"/> and shape <paramref name="j"/>, boxes meeting: kept if they may pair and touch.</summary>
+    void Consider(int i, int j)
+    {
+        if (BodyKey[j] == BodyKey[i] || looseSlot[j]) return;   // shapes of one body never pair
+        if (Trigger[j] && Id[j] < Id[i]) return;                // two triggers: the lower id finds the pair
+        if (!Physics2D.LayersCollide(Layer[i], Layer[j])) return;
+        float r = CircleR[i], rj = CircleR[j];
+        if (r >= 0 && rj >= 0)
+        {
+            float dx = CircleX[j] - CircleX[i], dy = CircleY[j] - CircleY[i], rr = r + rj;
+            if (dx * dx + dy * dy > rr * rr) return;
+        }
+        else if (!Shape[i].worldParts.Overlaps(Shape[j].worldParts)) return;
+        if (PairCount == PairA.Length)
+        {
+            Array.Resize(ref PairA, PairCount * 2);
+            Array.Resize(ref PairB, PairCount * 2);
+        }
+        PairA[PairCount] = i;
+        PairB[PairCount++] = j;
     }
 
     void TakeSlot(int s, float x0, float y0, float x1, float y1, List<int> results)
@@ -155,7 +267,7 @@ internal sealed class ShapeGrid
 
     public void Clear()
     {
-        Array.Fill(heads, -1);
+        Array.Clear(bucketStart);
         Array.Clear(Shape, 0, Count);
         Count = 0;
         entries = 0;
@@ -168,18 +280,18 @@ internal sealed class ShapeGrid
     {
         if (Cells(min, max) > MaxCellsPerBox) return false;
         int x0 = Cell(min.x), x1 = Cell(max.x), y0 = Cell(min.y), y1 = Cell(max.y);
+        int n = (x1 - x0 + 1) * (y1 - y0 + 1);
+        if (entries + n > filedSlot.Length)
+        {
+            int size = Math.Max(filedSlot.Length * 2, entries + n);
+            Array.Resize(ref filedSlot, size);
+            Array.Resize(ref entryBucket, size);
+        }
         for (int cx = x0; cx <= x1; cx++)
             for (int cy = y0; cy <= y1; cy++)
             {
-                if (entries == entrySlot.Length)
-                {
-                    Array.Resize(ref entrySlot, entries * 2);
-                    Array.Resize(ref next, entries * 2);
-                }
-                int h = Hash(cx, cy);
-                entrySlot[entries] = slot;
-                next[entries] = heads[h];
-                heads[h] = entries++;
+                filedSlot[entries] = slot;
+                entryBucket[entries++] = Hash(cx, cy);
             }
         return true;
     }
