@@ -48,7 +48,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     int syncCount;
     bool sweeping = true;   // the engine's default
     readonly ShapeGrid grid;
-    readonly PairTracker triggers = new();
+    readonly TriggerPairSet triggers = new();
     readonly PairTracker collisions = new();
     readonly Collision2D collision = new();
     readonly List<List<Behaviour>> receiverBuffers = new();
@@ -244,7 +244,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (int k = 0; k < g.PairCount; k++)
         {
             int i = a[k], j = b[k];
-            triggers.Add(ContactPair.Of(g.Shape[i], g.Id[i], g.Shape[j], g.Id[j]));
+            triggers.Add(g.Shape[i], g.Id[i], g.Shape[j], g.Id[j]);
         }
         triggers.End();
     }
@@ -264,7 +264,7 @@ internal sealed class PhysicsWorld : IEngineSystem
                 var b = colliders[j];
                 if (!a.isTrigger && !b.isTrigger) continue;
                 if (!b.InWorld || SameBody(a, b) || !Physics2D.LayersCollide(a.gameObject.layer, b.gameObject.layer)) continue;
-                if (Touching(a.EnsureWorldParts(), b.EnsureWorldParts())) triggers.Add(ContactPair.Of(a, b));
+                if (Touching(a.EnsureWorldParts(), b.EnsureWorldParts())) triggers.Add(a, a.GetInstanceID(), b, b.GetInstanceID());
             }
         }
         triggers.End();
