@@ -64,26 +64,26 @@ internal sealed class ShapeGrid
             c.gridLoose = false;
             c.gridSlot = -1;
             if (!c.InWorld) continue;
+            int s;
+            float radius = c.loneRadius;
+            if (radius >= 0)
+            {
+                // placed as the world pieces would place it, without making them
+                c.Pose(out float x, out float y, out float a);
+                float cos = MathF.Cos(a), sin = MathF.Sin(a);
+                var v = c.loneCentre;
+                float cx = x + cos * v.x - sin * v.y, cy = y + sin * v.x + cos * v.y;
+                s = Take(c);
+                CircleX[s] = cx; CircleY[s] = cy; CircleR[s] = radius;
+                MinX[s] = cx - radius; MinY[s] = cy - radius; MaxX[s] = cx + radius; MaxY[s] = cy + radius;
+                if (!InsertBox(s, new Vector2(MinX[s], MinY[s]), new Vector2(MaxX[s], MaxY[s]))) oversize.Add(s);
+                continue;
+            }
             var parts = c.EnsureWorldParts();
             if (parts.PartCount == 0) continue;
-            int s = Count++;
-            c.gridSlot = s;
-            Shape[s] = c;
+            s = Take(c);
             MinX[s] = parts.Min.x; MinY[s] = parts.Min.y; MaxX[s] = parts.Max.x; MaxY[s] = parts.Max.y;
-            if (parts.PartCount == 1 && parts.Parts[0].Count == 1)
-            {
-                var centre = parts.Verts[parts.Parts[0].Start];
-                CircleX[s] = centre.x; CircleY[s] = centre.y; CircleR[s] = parts.Parts[0].Radius;
-            }
-            else CircleR[s] = -1;
-            var go = c.gameObject;
-            Layer[s] = go.layer;
-            BodyKey[s] = c.rb is { } r ? r.GetInstanceID() : go.GetInstanceID();   // shapes of one body never pair
-            Id[s] = c.GetInstanceID();
-            Trigger[s] = c.isTrigger;
-            looseSlot[s] = false;
-            slotStamp[s] = 0;
-            pieced[s] = false;
+            CircleR[s] = -1;
 
             if (parts.PartCount == 1 || Cells(parts.Min, parts.Max) <= 16)
             {
@@ -101,6 +101,22 @@ internal sealed class ShapeGrid
         }
         File();
         built = true;
+    }
+
+    /// <summary>The next slot, for the shape: all but its box and circle.</summary>
+    int Take(Collider2D c)
+    {
+        int s = Count++;
+        c.gridSlot = s;
+        Shape[s] = c;
+        Layer[s] = c.syncedLayer;   // the object's layer, as the step's start saw it
+        BodyKey[s] = c.rb is { } r ? r.GetInstanceID() : c.gameObject.GetInstanceID();   // shapes of one body never pair
+        Id[s] = c.GetInstanceID();
+        Trigger[s] = c.isTrigger;
+        looseSlot[s] = false;
+        slotStamp[s] = 0;
+        pieced[s] = false;
+        return s;
     }
 
     /// <summary>Sorts the entries by bucket (a counting sort), keeping their order within each.</summary>
@@ -237,7 +253,7 @@ internal sealed class ShapeGrid
             float dx = CircleX[j] - CircleX[i], dy = CircleY[j] - CircleY[i], rr = r + rj;
             if (dx * dx + dy * dy > rr * rr) return;
         }
-        else if (!Shape[i].worldParts.Overlaps(Shape[j].worldParts)) return;
+        else if (!Shape[i].EnsureWorldParts().Overlaps(Shape[j].EnsureWorldParts())) return;
         if (PairCount == PairA.Length)
         {
             Array.Resize(ref PairA, PairCount * 2);

@@ -62,12 +62,14 @@ public class TriggerPairSearchTests : PhysicsTest
             var go = new GameObject($"C{n}") { layer = 8 + n % 3 };
             go.transform.position = new Vector3(x, y, 0);
             var rb = go.AddComponent<Rigidbody2D>();
-            rb.freezeRotation = true;
+            rb.freezeRotation = n % 4 != 0;   // a quarter spin, their listeners off their centres
             go.AddComponent<CircleCollider2D>().radius = 0.3f;
             go.AddComponent<ContactLog>();
             var child = new GameObject($"C{n}t") { layer = go.layer };
             child.transform.SetParent(go.transform, false);
+            if (n % 4 == 0) child.transform.localPosition = new Vector3(0.6f, 0, 0);
             var t = child.AddComponent<CircleCollider2D>();
+            if (n % 8 == 0) t.offset = new Vector2(0, 0.4f);
             t.isTrigger = true;
             t.radius = Range(0.5f, 1.5f);
             child.AddComponent<ContactLog>();
@@ -123,6 +125,7 @@ public class TriggerPairSearchTests : PhysicsTest
                 {
                     float a = Range(0, MathF.PI * 2);
                     rb.velocity = new Vector2(MathF.Cos(a), MathF.Sin(a)) * Range(1, 4);
+                    if (!rb.freezeRotation) rb.angularVelocity = Range(-360, 360);
                 }
             }
             if (c.Churn) Churn();
