@@ -25,9 +25,13 @@ internal sealed class ShapeGrid
     int[] slotStamp = new int[256];
     internal int Count;
 
-    // the cells, hashed into buckets: each bucket's entries (one per slot and cell it covers) lie together,
-    // bucket b at entrySlot[bucketStart[b] .. bucketStart[b + 1])
-    int[] bucketStart = new int[1025];
+    // the cells, hashed into buckets: each bucket's entries lie together, bucket b at
+    // entrySlot[bucketStart[b] .. bucketStart[b + 1]). A small shape (a box no wider or higher than a cell) has one
+    // entry, in the bucket of its low corner's cell past the first `mask + 1`; a query looks a cell further down and
+    // left for them. Others have one entry per cell they cover.
+    const float SmallSize = CellSize * 1.01f;   // a circle of half a cell's radius still counts as small
+    const float SmallReach = CellSize * 1.02f;  // how far down and left a query looks for small shapes' corners
+    int[] bucketStart = new int[2049];
     int mask = 1023;
     int[] entrySlot = new int[1024];
     float[] entryMinX = new float[1024], entryMinY = new float[1024], entryMaxX = new float[1024], entryMaxY = new float[1024];   // the slot's box, read in a row
@@ -49,7 +53,7 @@ internal sealed class ShapeGrid
     {
         int want = 1024;
         while (want < all.Count * 4) want *= 2;
-        if (bucketStart.Length < want + 1) { bucketStart = new int[want + 1]; mask = want - 1; }
+        if (bucketStart.Length < 2 * want + 1) { bucketStart = new int[2 * want + 1]; mask = want - 1; }
         entries = 0;
         oversize.Clear();
         for (int i = 0; i < loose.Count; i++) loose[i].gridLoose = false;
@@ -76,7 +80,7 @@ internal sealed class ShapeGrid
                 s = Take(c);
                 CircleX[s] = cx; CircleY[s] = cy; CircleR[s] = radius;
                 MinX[s] = cx - radius; MinY[s] = cy - radius; MaxX[s] = cx + radius; MaxY[s] = cy + radius;
-                if (!InsertBox(s, new Vector2(MinX[s], MinY[s]), new Vector2(MaxX[s], MaxY[s]))) oversize.Add(s);
+                FileWhole(s);
                 continue;
             }
             var parts = c.EnsureWorldParts();
@@ -87,7 +91,7 @@ internal sealed class ShapeGrid
 
             if (parts.PartCount == 1 || Cells(parts.Min, parts.Max) <= 16)
             {
-                if (!InsertBox(s, parts.Min, parts.Max)) oversize.Add(s);
+                FileWhole(s);
                 continue;
             }
             // long chains and split outlines piece by piece, so a wall round the map stays in its cells
@@ -119,10 +123,21 @@ internal sealed class ShapeGrid
         return s;
     }
 
+    void FileWhole(int s)
+    {
+        if (MaxX[s] - MinX[s] <= SmallSize && MaxY[s] - MinY[s] <= SmallSize)
+        {
+            Reserve(1);
+            filedSlot[entries] = s;
+            entryBucket[entries++] = mask + 1 + Hash(Cell(MinX[s]), Cell(MinY[s]));
+        }
+        else if (!InsertBox(s, new Vector2(MinX[s], MinY[s]), new Vector2(MaxX[s], MaxY[s]))) oversize.Add(s);
+    }
+
     /// <summary>Sorts the entries by bucket (a counting sort), keeping their order within each.</summary>
     void File()
     {
-        int buckets = mask + 1;
+        int buckets = 2 * (mask + 1);
         var start = bucketStart;
         var bucket = entryBucket;
         var from = filedSlot;
@@ -184,6 +199,13 @@ internal sealed class ShapeGrid
                 int b = Hash(cx, cy);
                 for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++) TakeSlot(entrySlot[e], x0, y0, x1, y1, results);
             }
+        int small = mask + 1;
+        for (int cx = Cell(x0 - SmallReach); cx <= cx1; cx++)
+            for (int cy = Cell(y0 - SmallReach); cy <= cy1; cy++)
+            {
+                int b = small + Hash(cx, cy);
+                for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++) TakeSlot(entrySlot[e], x0, y0, x1, y1, results);
+            }
         for (int i = 0; i < oversize.Count; i++) TakeSlot(oversize[i], x0, y0, x1, y1, results);
     }
 
@@ -192,9 +214,10 @@ internal sealed class ShapeGrid
     internal int PairCount;
 
     /// <summary>
-    /// Finds every trigger's touching pairs from the snapshot. A shape filed whole meets a trigger's box in the cell
-    /// of the low corner of where their boxes meet, and is taken there alone, so it needs no mark; a shape filed
-    /// piece by piece is marked as seen; the oversize ones are looked at once each.
+    /// Finds every trigger's touching pairs from the snapshot. A small shape has one entry. A larger shape filed whole
+    /// meets a trigger's box in the cell of the low corner of where their boxes meet, and is taken there alone, so it
+    /// needs no mark; a shape filed piece by piece is marked as seen; the oversize ones are looked at once each.
+    /// (A hash clash may still bring a pair twice; the pair set takes it once.)
     /// </summary>
     public void FindTriggerPairs()
     {
@@ -231,6 +254,18 @@ internal sealed class ShapeGrid
                         }
                         else if (Cell(MathF.Max(x0, ex0)) != cx || Cell(MathF.Max(y0, ey0)) != cy) continue;
                         Consider(i, j);
+                    }
+                }
+            int small = mask + 1;
+            for (int cx = Cell(x0 - SmallReach); cx <= cx1; cx++)
+                for (int cy = Cell(y0 - SmallReach); cy <= cy1; cy++)
+                {
+                    int b = small + Hash(cx, cy);
+                    for (int e = start[b], end = start[b + 1]; e < end; e++)
+                    {
+                        if (!((eMinX[e] <= x1) & (eMaxX[e] >= x0) & (eMinY[e] <= y1) & (eMaxY[e] >= y0))) continue;
+                        int j = slots[e];
+                        if (j != i) Consider(i, j);
                     }
                 }
             for (int k = 0; k < oversize.Count; k++)
@@ -296,13 +331,7 @@ internal sealed class ShapeGrid
     {
         if (Cells(min, max) > MaxCellsPerBox) return false;
         int x0 = Cell(min.x), x1 = Cell(max.x), y0 = Cell(min.y), y1 = Cell(max.y);
-        int n = (x1 - x0 + 1) * (y1 - y0 + 1);
-        if (entries + n > filedSlot.Length)
-        {
-            int size = Math.Max(filedSlot.Length * 2, entries + n);
-            Array.Resize(ref filedSlot, size);
-            Array.Resize(ref entryBucket, size);
-        }
+        Reserve((x1 - x0 + 1) * (y1 - y0 + 1));
         for (int cx = x0; cx <= x1; cx++)
             for (int cy = y0; cy <= y1; cy++)
             {
@@ -310,6 +339,14 @@ internal sealed class ShapeGrid
                 entryBucket[entries++] = Hash(cx, cy);
             }
         return true;
+    }
+
+    void Reserve(int n)
+    {
+        if (entries + n <= filedSlot.Length) return;
+        int size = Math.Max(filedSlot.Length * 2, entries + n);
+        Array.Resize(ref filedSlot, size);
+        Array.Resize(ref entryBucket, size);
     }
 
     static void PartBounds(PartSet parts, int p, out Vector2 min, out Vector2 max)
