@@ -181,14 +181,13 @@ internal sealed class TriggerPairSet
         Exits.Clear();
         Exits.AddRange(pending);
         pending.Clear();
-        int w = 0;
-        for (int i = 0; i < count; i++)
-        {
-            if (seenAt[i] != step) { Exits.Add(live[i]); continue; }
-            if (w != i) live[w] = live[i];
-            w++;
-        }
-        if (w < count) Shrink(w);
+        // from the back, so a pair moved into a freed place has been looked at already
+        for (int i = count - 1; i >= 0; i--)
+            if (seenAt[i] != step)
+            {
+                Exits.Add(live[i]);
+                Remove(i);
+            }
         if (Enters.Count > 1) CollectionsMarshal.AsSpan(Enters).Sort(PairOrder.ByKey);
         if (Exits.Count > 1) CollectionsMarshal.AsSpan(Exits).Sort(PairOrder.ByKey);
     }
@@ -196,41 +195,67 @@ internal sealed class TriggerPairSet
     /// <summary>The shape leaves the world: its pairs end now and are reported at the next step.</summary>
     public void Drop(Collider2D c)
     {
-        int w = 0;
-        for (int i = 0; i < count; i++)
-        {
-            if (live[i].A == c || live[i].B == c) { pending.Add(live[i]); continue; }
-            if (w != i) live[w] = live[i];
-            w++;
-        }
-        if (w < count) Shrink(w);
+        for (int i = count - 1; i >= 0; i--)
+            if (live[i].A == c || live[i].B == c)
+            {
+                pending.Add(live[i]);
+                Remove(i);
+            }
     }
 
     public void Clear()
     {
-        Shrink(0);
+        Array.Clear(live, 0, count);
+        Array.Clear(tableIndex);
+        count = 0;
         pending.Clear();
         Enters.Clear();
         Exits.Clear();
     }
 
-    /// <summary>Keeps the first <paramref name="n"/> live pairs and files them again.</summary>
-    void Shrink(int n)
+    /// <summary>Takes the pair out; the last one moves into its place.</summary>
+    void Remove(int i)
     {
-        Array.Clear(live, n, count - n);
-        count = n;
-        Rehash(tableIndex.Length);
+        Unfile(Find(live[i].Key));
+        int last = --count;
+        if (i != last)
+        {
+            live[i] = live[last];
+            seenAt[i] = seenAt[last];
+            tableIndex[Find(live[i].Key)] = i + 1;
+        }
+        live[last] = default;
+    }
+
+    int Find(ulong key)
+    {
+        int mask = tableIndex.Length - 1;
+        int h = Slot(key);
+        while (tableKey[h] != key || tableIndex[h] == 0) h = (h + 1) & mask;
+        return h;
+    }
+
+    /// <summary>Empties a cell, shifting back the ones after it that would no longer be found.</summary>
+    void Unfile(int h)
+    {
+        int mask = tableIndex.Length - 1;
+        for (int j = (h + 1) & mask; tableIndex[j] != 0; j = (j + 1) & mask)
+        {
+            int home = Slot(tableKey[j]);
+            bool staysPut = h <= j ? h < home && home <= j : h < home || home <= j;
+            if (staysPut) continue;
+            tableKey[h] = tableKey[j];
+            tableIndex[h] = tableIndex[j];
+            h = j;
+        }
+        tableIndex[h] = 0;
     }
 
     void Rehash(int size)
     {
-        if (size != tableIndex.Length)
-        {
-            tableKey = new ulong[size];
-            tableIndex = new int[size];
-            tableShift = 64 - System.Numerics.BitOperations.Log2((uint)size);
-        }
-        else Array.Clear(tableIndex);
+        tableKey = new ulong[size];
+        tableIndex = new int[size];
+        tableShift = 64 - System.Numerics.BitOperations.Log2((uint)size);
         int mask = size - 1;
         for (int i = 0; i < count; i++)
         {
