@@ -19,7 +19,7 @@ internal sealed class ShapeGrid
     internal Collider2D[] Shape = new Collider2D[256];
     internal float[] MinX = new float[256], MinY = new float[256], MaxX = new float[256], MaxY = new float[256];
     internal float[] CircleX = new float[256], CircleY = new float[256], CircleR = new float[256]; // CircleR < 0: not one circle
-    internal int[] Layer = new int[256], BodyKey = new int[256], Id = new int[256];
+    internal int[] Layer = new int[256], LayerMeets = new int[256], BodyKey = new int[256], Id = new int[256];
     internal bool[] Trigger = new bool[256];
     bool[] looseSlot = new bool[256];
     int[] slotStamp = new int[256];
@@ -74,7 +74,8 @@ internal sealed class ShapeGrid
             {
                 // placed as the world pieces would place it, without making them
                 c.Pose(out float x, out float y, out float a);
-                float cos = MathF.Cos(a), sin = MathF.Sin(a);
+                float cos = 1, sin = 0;   // what the two give for a body that never turns
+                if (a != 0) { cos = MathF.Cos(a); sin = MathF.Sin(a); }
                 var v = c.loneCentre;
                 float cx = x + cos * v.x - sin * v.y, cy = y + sin * v.x + cos * v.y;
                 s = Take(c);
@@ -114,6 +115,7 @@ internal sealed class ShapeGrid
         c.gridSlot = s;
         Shape[s] = c;
         Layer[s] = c.syncedLayer;   // the object's layer, as the step's start saw it
+        LayerMeets[s] = Physics2D.CollisionMask(c.syncedLayer);
         BodyKey[s] = c.rb is { } r ? r.GetInstanceID() : c.gameObject.GetInstanceID();   // shapes of one body never pair
         Id[s] = c.GetInstanceID();
         Trigger[s] = c.isTrigger;
@@ -166,7 +168,7 @@ internal sealed class ShapeGrid
         Array.Resize(ref Shape, size);
         Array.Resize(ref MinX, size); Array.Resize(ref MinY, size); Array.Resize(ref MaxX, size); Array.Resize(ref MaxY, size);
         Array.Resize(ref CircleX, size); Array.Resize(ref CircleY, size); Array.Resize(ref CircleR, size);
-        Array.Resize(ref Layer, size); Array.Resize(ref BodyKey, size); Array.Resize(ref Id, size);
+        Array.Resize(ref Layer, size); Array.Resize(ref LayerMeets, size); Array.Resize(ref BodyKey, size); Array.Resize(ref Id, size);
         Array.Resize(ref Trigger, size); Array.Resize(ref looseSlot, size); Array.Resize(ref slotStamp, size);
         Array.Resize(ref pieced, size);
     }
@@ -281,7 +283,7 @@ internal sealed class ShapeGrid
     {
         if (BodyKey[j] == BodyKey[i] || looseSlot[j]) return;   // shapes of one body never pair
         if (Trigger[j] && Id[j] < Id[i]) return;                // two triggers: the lower id finds the pair
-        if (!Physics2D.LayersCollide(Layer[i], Layer[j])) return;
+        if ((LayerMeets[i] & (1 << (Layer[j] & 31))) == 0) return;   // the layer rules
         float r = CircleR[i], rj = CircleR[j];
         if (r >= 0 && rj >= 0)
         {
