@@ -25,14 +25,18 @@ internal sealed class ShapeGrid
     int[] slotStamp = new int[256];
     internal int Count;
 
-    // the cells, hashed into buckets: each bucket's entries lie together, bucket b at
-    // entrySlot[bucketStart[b] .. bucketStart[b + 1]). A small shape (a box no wider or higher than a cell) has one
-    // entry, in the bucket of its low corner's cell past the first `mask + 1`; a query looks a cell further down and
-    // left for them. Others have one entry per cell they cover.
+    // the cells: each bucket's entries lie together, bucket b at entrySlot[bucketStart[b] .. bucketStart[b + 1]).
+    // A shape has an entry in each cell it covers, in the first `mask + 1` buckets, hashed. A small shape (a box no
+    // wider or higher than a cell) has one entry instead, by its low corner's cell, in the buckets after those: one per
+    // cell of the window round all small shapes, a row's cells side by side, so a query reads a row of them at once
+    // (and looks a cell further down and left). Small shapes spread too far for a window are filed as the others.
     const float SmallSize = CellSize * 1.01f;   // a circle of half a cell's radius still counts as small
     const float SmallReach = CellSize * 1.02f;  // how far down and left a query looks for small shapes' corners
     int[] bucketStart = new int[2049];
     int mask = 1023;
+    int[] smallSlots = new int[256];
+    int smallCount;
+    int windowX, windowY, windowW, windowH;   // in cells; windowW 0: no window
     int[] entrySlot = new int[1024];
     float[] entryMinX = new float[1024], entryMinY = new float[1024], entryMaxX = new float[1024], entryMaxY = new float[1024];   // the slot's box, read in a row
     int[] filedSlot = new int[1024], entryBucket = new int[1024];   // in the order filed, before the sort
@@ -53,8 +57,9 @@ internal sealed class ShapeGrid
     {
         int want = 1024;
         while (want < all.Count * 4) want *= 2;
-        if (bucketStart.Length < 2 * want + 1) { bucketStart = new int[2 * want + 1]; mask = want - 1; }
+        mask = want - 1;
         entries = 0;
+        smallCount = 0;
         oversize.Clear();
         for (int i = 0; i < loose.Count; i++) loose[i].gridLoose = false;
         loose.Clear();
@@ -104,6 +109,7 @@ internal sealed class ShapeGrid
                 if (!InsertBox(s, min, max)) { entries = first; oversize.Add(s); break; }
             }
         }
+        FileSmall();
         File();
         built = true;
     }
@@ -129,17 +135,58 @@ internal sealed class ShapeGrid
     {
         if (MaxX[s] - MinX[s] <= SmallSize && MaxY[s] - MinY[s] <= SmallSize)
         {
-            Reserve(1);
-            filedSlot[entries] = s;
-            entryBucket[entries++] = mask + 1 + Hash(Cell(MinX[s]), Cell(MinY[s]));
+            if (smallCount == smallSlots.Length) Array.Resize(ref smallSlots, smallCount * 2);
+            smallSlots[smallCount++] = s;   // filed once the window round them all is known
         }
         else if (!InsertBox(s, new Vector2(MinX[s], MinY[s]), new Vector2(MaxX[s], MaxY[s]))) oversize.Add(s);
+    }
+
+    void FileSmall()
+    {
+        windowW = windowH = 0;
+        if (smallCount == 0) return;
+        int x0 = int.MaxValue, y0 = int.MaxValue, x1 = int.MinValue, y1 = int.MinValue;
+        for (int k = 0; k < smallCount; k++)
+        {
+            int s = smallSlots[k], cx = Cell(MinX[s]), cy = Cell(MinY[s]);
+            x0 = Math.Min(x0, cx); y0 = Math.Min(y0, cy); x1 = Math.Max(x1, cx); y1 = Math.Max(y1, cy);
+        }
+        long cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
+        if (cells > Math.Max(1 << 16, 4L * all.Count))
+        {
+            for (int k = 0; k < smallCount; k++)
+            {
+                int s = smallSlots[k];
+                if (!InsertBox(s, new Vector2(MinX[s], MinY[s]), new Vector2(MaxX[s], MaxY[s]))) oversize.Add(s);
+            }
+            return;
+        }
+        windowX = x0; windowY = y0; windowW = x1 - x0 + 1; windowH = y1 - y0 + 1;
+        Reserve(smallCount);
+        int first = mask + 1;
+        for (int k = 0; k < smallCount; k++)
+        {
+            int s = smallSlots[k];
+            filedSlot[entries] = s;
+            entryBucket[entries++] = first + (Cell(MinY[s]) - y0) * windowW + (Cell(MinX[s]) - x0);
+        }
+    }
+
+    /// <summary>The window's rows and columns a box's small shapes may be filed in (none when it misses the window).</summary>
+    bool SmallCells(float x0, float y0, int cx1, int cy1, out int ax, out int ay, out int bx, out int by)
+    {
+        ax = Math.Max(Cell(x0 - SmallReach), windowX) - windowX;
+        ay = Math.Max(Cell(y0 - SmallReach), windowY) - windowY;
+        bx = Math.Min(cx1 - windowX, windowW - 1);
+        by = Math.Min(cy1 - windowY, windowH - 1);
+        return ax <= bx && ay <= by;
     }
 
     /// <summary>Sorts the entries by bucket (a counting sort), keeping their order within each.</summary>
     void File()
     {
-        int buckets = 2 * (mask + 1);
+        int buckets = mask + 1 + windowW * windowH;
+        if (bucketStart.Length < buckets + 1) bucketStart = new int[Math.Max(buckets + 1, bucketStart.Length * 2)];
         var start = bucketStart;
         var bucket = entryBucket;
         var from = filedSlot;
@@ -201,13 +248,9 @@ internal sealed class ShapeGrid
                 int b = Hash(cx, cy);
                 for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++) TakeSlot(entrySlot[e], x0, y0, x1, y1, results);
             }
-        int small = mask + 1;
-        for (int cx = Cell(x0 - SmallReach); cx <= cx1; cx++)
-            for (int cy = Cell(y0 - SmallReach); cy <= cy1; cy++)
-            {
-                int b = small + Hash(cx, cy);
-                for (int e = bucketStart[b], end = bucketStart[b + 1]; e < end; e++) TakeSlot(entrySlot[e], x0, y0, x1, y1, results);
-            }
+        if (SmallCells(x0, y0, cx1, cy1, out int ax, out int ay, out int bx, out int by))
+            for (int row = mask + 1 + ay * windowW, last = mask + 1 + by * windowW; row <= last; row += windowW)
+                for (int e = bucketStart[row + ax], end = bucketStart[row + bx + 1]; e < end; e++) TakeSlot(entrySlot[e], x0, y0, x1, y1, results);
         for (int i = 0; i < oversize.Count; i++) TakeSlot(oversize[i], x0, y0, x1, y1, results);
     }
 
@@ -258,18 +301,14 @@ internal sealed class ShapeGrid
                         Consider(i, j);
                     }
                 }
-            int small = mask + 1;
-            for (int cx = Cell(x0 - SmallReach); cx <= cx1; cx++)
-                for (int cy = Cell(y0 - SmallReach); cy <= cy1; cy++)
-                {
-                    int b = small + Hash(cx, cy);
-                    for (int e = start[b], end = start[b + 1]; e < end; e++)
+            if (SmallCells(x0, y0, cx1, cy1, out int ax, out int ay, out int bx, out int by))
+                for (int row = mask + 1 + ay * windowW, last = mask + 1 + by * windowW; row <= last; row += windowW)
+                    for (int e = start[row + ax], end = start[row + bx + 1]; e < end; e++)
                     {
                         if (!((eMinX[e] <= x1) & (eMaxX[e] >= x0) & (eMinY[e] <= y1) & (eMaxY[e] >= y0))) continue;
                         int j = slots[e];
                         if (j != i) Consider(i, j);
                     }
-                }
             for (int k = 0; k < oversize.Count; k++)
             {
                 int j = oversize[k];
@@ -324,6 +363,8 @@ internal sealed class ShapeGrid
         Array.Clear(Shape, 0, Count);
         Count = 0;
         entries = 0;
+        smallCount = 0;
+        windowW = windowH = 0;
         oversize.Clear();
         loose.Clear();
         built = false;
