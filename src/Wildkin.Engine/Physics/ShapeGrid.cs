@@ -2,7 +2,7 @@ namespace Wildkin.Engine;
 
 /// <summary>
 /// A snapshot of every shape in the world, taken after each step: its box, layer, body and (for a lone
-/// circle) centre and radius in flat arrays, filed by the cells of a hashed grid. The trigger pass and
+/// circle) centre and radius in flat arrays, filed by grid cells (see the buckets below). The trigger pass and
 /// the queries take candidates from it and reject most by these arrays alone. A shape that changed since
 /// the snapshot (teleported, made, re-made) is "loose": its slot is skipped and it is found through a
 /// short list until the next snapshot. Shapes too big for the grid are always looked at. Arrays only
