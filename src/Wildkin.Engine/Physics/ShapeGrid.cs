@@ -152,7 +152,7 @@ internal sealed class ShapeGrid
             x0 = Math.Min(x0, cx); y0 = Math.Min(y0, cy); x1 = Math.Max(x1, cx); y1 = Math.Max(y1, cy);
         }
         long cells = ((long)x1 - x0 + 1) * ((long)y1 - y0 + 1);
-        if (cells > Math.Max(1 << 16, 4L * all.Count))
+        if (cells > 1024 + 4L * smallCount)   // too sparse: a window would be mostly empty cells to clear and step over
         {
             for (int k = 0; k < smallCount; k++)
             {

@@ -8,7 +8,7 @@ namespace Wildkin.Tests.Engine.Physics;
 /// </summary>
 public class TriggerPairSearchTests : PhysicsTest
 {
-    public sealed record Case(int Seed, int Creatures, float Half, bool Zones, bool Churn, int Steps = 120);
+    public sealed record Case(int Seed, int Creatures, float Half, bool Zones, bool Churn, int Steps = 120, bool FarAway = false);
 
     static readonly Dictionary<string, Case> cases = new()
     {
@@ -20,6 +20,8 @@ public class TriggerPairSearchTests : PhysicsTest
         ["a crowd where everything changes"] = new(3, 120, 12, Zones: true, Churn: true, Steps: 160),
         // packed tight: many pairs per shape, and bodies pushed into each other
         ["a packed herd"] = new(4, 200, 7, Zones: true, Churn: true),
+        // a few small shapes far off spread the small ones too thin for one window of cells
+        ["a crowd with a few shapes far away"] = new(5, 120, 12, Zones: true, Churn: true, FarAway: true),
     };
 
     public static TheoryData<string> CaseNames => new(cases.Keys);
@@ -111,6 +113,13 @@ public class TriggerPairSearchTests : PhysicsTest
                 bodies.Add(ghost.GetComponent<Rigidbody2D>()!);
             }
         }
+
+        if (c.FarAway)
+            for (int i = 0; i < 3; i++)
+            {
+                var far = Circle($"F{i}", 400 + i * 0.5f, -300, 0.4f, trigger: i == 0, body: i == 2);
+                if (i == 2) bodies.Add(far.GetComponent<Rigidbody2D>()!);
+            }
 
         if (!byGrid) PhysicsWorld.instance!.triggersByGrid = false;
         Host.Step();
