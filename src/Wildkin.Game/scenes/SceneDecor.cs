@@ -99,7 +99,9 @@ public sealed class SpriteLoop : Behaviour
     {
         if (target is null || frames.Length == 0) return;
         int i = (int)((Time.unscaledTime + phase) * framesPerSecond) % frames.Length;
-        target.sprite = frames[i];
+        // the same frame for a dozen frames running: writing it again would mark the renderer as changed
+        var frame = frames[i];
+        if (!ReferenceEquals(target.sprite, frame)) target.sprite = frame;
     }
 }
 
