@@ -31,20 +31,13 @@ public class StunObject : Behaviour
         time += Time.deltaTime;
         // Far off screen the bob cannot be seen. The time still runs, so the pose taken up again in view is
         // the one it would have had; the stars left alone meanwhile cost the draw list nothing.
-        if (FarOffView(transform.position)) return;
+        var at = (Vector2)transform.position;
+        if (FieldView.FarOff(at, at, ViewMargin)) return;
         float u = (time + startTime) * PhaseScale;
         var p = transform.localPosition;
         transform.localPosition = new Vector3(startPos.x + MathF.Sin(u * speed.x) * dis.x, startPos.y + MathF.Cos(u * speed.y) * dis.y, p.z);
         var s = transform.localScale;
         transform.localScale = new Vector3(startScale.x + MathF.Cos(u * scaleSpeed.x) * scaleDis.x, startScale.y + MathF.Cos(u * scaleSpeed.y) * scaleDis.y, s.z);
-    }
-
-    static bool FarOffView(Vector3 at)
-    {
-        var cam = Camera.main;
-        if (cam is null) return false;
-        var view = cam.ViewRect;
-        return at.x < view.xMin - ViewMargin || at.x > view.xMax + ViewMargin || at.y < view.yMin - ViewMargin || at.y > view.yMax + ViewMargin;
     }
 }
 
