@@ -242,7 +242,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < g.Count; i++)
         {
             if (!g.Trigger[i]) continue;
-            g.QuerySlots(g.MinX[i], g.MinY[i], g.MaxX[i], g.MaxY[i], slots);
+            g.QuerySlots(g.MinX[i], g.MinY[i], g.MaxX[i], g.MaxY[i], slots, anyOrder: true);   // the tracker sorts the pairs
             int id = g.Id[i], key = g.BodyKey[i], layer = g.Layer[i];
             float r = g.CircleR[i];
             for (int k = 0; k < slots.Count; k++)

@@ -117,13 +117,18 @@ internal sealed class ShapeGrid
         if (s >= 0 && s < Count && Shape[s] == c) looseSlot[s] = true;
     }
 
-    /// <summary>Fills <paramref name="results"/> with the slots whose boxes meet the box, each once, loose ones left out.</summary>
-    public void QuerySlots(float x0, float y0, float x1, float y1, List<int> results)
+    /// <summary>
+    /// Fills <paramref name="results"/> with the slots whose boxes meet the box, each once, loose ones left out.
+    /// With <paramref name="anyOrder"/> (a caller that sorts what it finds) a box over more cells than there are
+    /// slots looks at every slot, which is cheaper than walking the cells; the slots found are the same.
+    /// </summary>
+    public void QuerySlots(float x0, float y0, float x1, float y1, List<int> results, bool anyOrder = false)
     {
         results.Clear();
         if (++stamp == 0) { Array.Clear(slotStamp, 0, Count); stamp = 1; }
         int cx0 = Cell(x0), cx1 = Cell(x1), cy0 = Cell(y0), cy1 = Cell(y1);
-        if ((long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1) > entries + 64)
+        long cells = (long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1);
+        if (cells > entries + 64 || (anyOrder && cells > Count))
         {
             // a box bigger than the grid's contents: looking at every slot is cheaper
             for (int s = 0; s < Count; s++) TakeSlot(s, x0, y0, x1, y1, results);
