@@ -184,33 +184,75 @@ public class UnitObject : Behaviour
     }
 
     /// <summary>The walk animation: idle and walk images in turn while moving (always for a flyer).</summary>
-    public virtual IEnumerator MoveAnimProc()
-    {
-        while (true)
-        {
-            var step = isFly ? flyStep : walkStep;
-            if ((IsMove || isFly) && !IsSleep)
-            {
-                if (IsLife) SetAnimState(UnitStateType.IDLE);
-                yield return step;
-                if (IsLife)
-                {
-                    SetAnimState(UnitStateType.WALK);
-                    if (TargetUnit && currentDir != Vector3.zero && !GameSeams.IsDruid(this) && !ownerUnit && !isFly)
-                    {
-                        PlaySound(FootClip(footIndex), 0.05f);
-                        footIndex++;
-                    }
-                    // every creature's step is clip number 1
-                    if (footIndex >= 2) footIndex = 1;
-                }
-                yield return step;
-                if (IsLife) SetAnimState(UnitStateType.IDLE);
-            }
-            else SetAnimState(UnitStateType.IDLE);
+    /// <remarks>
+    /// Every spawn of a pooled creature restarts it, so the base animation is one loop kept per creature
+    /// whose steps are written out by hand: a restart makes no new iterator or routine handle.
+    /// </remarks>
+    public virtual IEnumerator MoveAnimProc() => (moveAnimSteps ??= new MoveAnimSteps(this)).Runs;
 
-            if (IsSleep && !isNightAnimal) SetAnimState(UnitStateType.DIE);
-            yield return null;
+    MoveAnimSteps? moveAnimSteps;
+
+    // The steps of the walk animation, resumable from any wait and restartable from the top:
+    //   loop: step = fly or walk wait; if moving (or a flyer) and awake:
+    //           idle, wait step, walk (a leader chasing on foot plays its step), wait step, idle
+    //         else idle; asleep and not a night creature: the lying image; wait a frame
+    sealed class MoveAnimSteps : RoutineSteps
+    {
+        readonly UnitObject unit;
+        int state;
+        WaitForSeconds? step;
+
+        public MoveAnimSteps(UnitObject _unit) => unit = _unit;
+
+        protected override void Restart()
+        {
+            state = 0;
+            step = null;
+        }
+
+        public override bool MoveNext()
+        {
+            var u = unit;
+            switch (state)
+            {
+                case 1:
+                    if (u.IsLife)
+                    {
+                        u.SetAnimState(UnitStateType.WALK);
+                        if (u.TargetUnit && u.currentDir != Vector3.zero && !GameSeams.IsDruid(u) && !u.ownerUnit && !u.isFly)
+                        {
+                            PlaySound(FootClip(u.footIndex), 0.05f);
+                            u.footIndex++;
+                        }
+                        // every creature's step is clip number 1
+                        if (u.footIndex >= 2) u.footIndex = 1;
+                    }
+                    return Wait(step, 2);
+                case 2:
+                    if (u.IsLife) u.SetAnimState(UnitStateType.IDLE);
+                    return EndOfTurn();
+            }
+            step = u.isFly ? flyStep : walkStep;
+            if ((u.IsMove || u.isFly) && !u.IsSleep)
+            {
+                if (u.IsLife) u.SetAnimState(UnitStateType.IDLE);
+                return Wait(step, 1);
+            }
+            u.SetAnimState(UnitStateType.IDLE);
+            return EndOfTurn();
+        }
+
+        bool EndOfTurn()
+        {
+            if (unit.IsSleep && !unit.isNightAnimal) unit.SetAnimState(UnitStateType.DIE);
+            return Wait(null, 0);
+        }
+
+        bool Wait(object? _wait, int _next)
+        {
+            Current = _wait;
+            state = _next;
+            return true;
         }
     }
 
