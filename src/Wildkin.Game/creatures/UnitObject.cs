@@ -114,6 +114,9 @@ public class UnitObject : Behaviour
     Action<float>? fadeProgress;
     Action? fadeEnd;
     Action? stunEnd;
+    // the death's fade, kept so that it makes nothing and so that a new life stops the last one's
+    MyHelper.TimedWait? fade;
+    Routine? fading;
 
     // ---- virtual operations ----
 
@@ -122,6 +125,11 @@ public class UnitObject : Behaviour
     {
         StopAllRoutines();
         if (unitTargetListener) unitTargetListener!.Clear();
+        // a copy culled while it faded comes back from the pool before its fade would hide it
+        fading?.Stop();
+        fading = null;
+        // the last life's death callbacks belonged to whoever spawned it then (a cave, a camp); callers set them after this
+        startDieEvent = endDieEvent = null;
 
         var row = UnitDataTable.Instance ? UnitDataTable.Instance!.GetData(_uniqueID) : null;
         if (row is null) Log.Warning($"Creature {_uniqueID} has no table row; \"{name}\" keeps its old stats.");
@@ -361,7 +369,7 @@ public class UnitObject : Behaviour
             startDieEvent?.Invoke();
             fadeProgress ??= FadeProgress;
             fadeEnd ??= FadeEnd;
-            MyHelper.Instance.WaitCallEvent(2f, fadeEnd, fadeProgress);
+            fading = MyHelper.Instance.WaitCallEvent(fade ??= new MyHelper.TimedWait(), 2f, fadeEnd, fadeProgress);
             if (UnitData is not null && !string.IsNullOrEmpty(UnitData.SoundName2)) PlaySound(UnitData.SoundName2, 1f);
         }
 
