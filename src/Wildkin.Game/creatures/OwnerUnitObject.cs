@@ -277,8 +277,7 @@ public class OwnerUnitObject : UnitObject
         {
             if (Wildkin.Engine.Random.Range(0f, 100f) <= GetAccessaryValue() * 100f)
             {
-                var druid = leader;
-                MyHelper.Instance.WaitCallEvent(1f, () => Revive(druid));
+                ReviveLater(leader);
                 return;
             }
             if (!IsPermanent)
@@ -299,6 +298,10 @@ public class OwnerUnitObject : UnitObject
         }
         GameSeams.SaveProgress();
     }
+
+    // Its closure is made where its captures are declared; in the method above it would be made for every
+    // follower that leaves any group.
+    void ReviveLater(OwnerUnitObject _druid) => MyHelper.Instance.WaitCallEvent(1f, () => Revive(_druid));
 
     void Revive(OwnerUnitObject druid)
     {
