@@ -1,38 +1,15 @@
-using System.Reflection;
 using Wildkin.Engine;
 using Wildkin.Game;
 using Wildkin.Game.Assets;
-using Wildkin.Tests.Game.Start;
 
 namespace Wildkin.Tests.Game.Field;
 
 /// <summary>
 /// Stage 1 headless as a player meets it after a while: the druid with a full party walking wide circles
-/// with the stick held, packs around it fighting the party. Nothing may be allocated on any thread.
+/// with the stick held through packs that wander, chase and get culled. Nothing may be allocated on any thread.
 /// </summary>
-public class FieldAllocationTests : FlowTest
+public class FieldAllocationTests : StageTest
 {
-    readonly List<(FieldInfo Field, object? Value)> savedSeams = new();
-
-    public FieldAllocationTests()
-    {
-        foreach (var f in typeof(GameSeams).GetFields(BindingFlags.Public | BindingFlags.Static))
-            savedSeams.Add((f, f.GetValue(null)));
-        UnitDataTable.ResetForTests();
-        EquipmentDataTable.ResetForTests();
-        Joystick.ResetForTests();
-    }
-
-    public override void Dispose()
-    {
-        Input.Simulate.ReleaseAll();
-        foreach (var (field, value) in savedSeams) field.SetValue(null, value);
-        UnitDataTable.ResetForTests();
-        EquipmentDataTable.ResetForTests();
-        Joystick.ResetForTests();
-        base.Dispose();
-    }
-
     static GameManager Game => GameManager.Instance!;
 
     /// <summary>The stick held and turned slowly from the screen's middle, so the druid walks wide circles.</summary>
