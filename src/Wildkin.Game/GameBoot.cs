@@ -71,7 +71,6 @@ public static class GameBoot
         Input.DevelopmentKeys = options.DevKeys;
         AdsSettings.Enabled = options.Ads;
         Assets.AssetLibrary.Install();
-        CamManager.InstallSeams();
         RegisterScenes();
         EquipmentTemplates.RegisterAll();
 

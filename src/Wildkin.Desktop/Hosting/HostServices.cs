@@ -18,13 +18,13 @@ public interface IHostAudio
 /// </summary>
 public static class HostServices
 {
-    /// <summary>Makes the audio backend; null runs silent.</summary>
+    /// <summary>Makes the audio backend; null runs silent. A seam: the window host plugs its audio in here.</summary>
     public static Func<IHostAudio?>? CreateAudio { get; set; }
 }
 
 /// <summary>Plug-ins of the window host only.</summary>
 public static class WindowServices
 {
-    /// <summary>Makes the drawer of text items once the graphics device exists; null skips text.</summary>
+    /// <summary>Makes the drawer of text items once the graphics device exists; null skips text. A seam: the window host plugs its fonts in here.</summary>
     public static Func<Microsoft.Xna.Framework.Graphics.GraphicsDevice, ITextItemDrawer?>? CreateTextDrawer { get; set; }
 }

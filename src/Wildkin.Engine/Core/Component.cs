@@ -6,6 +6,7 @@ namespace Wildkin.Engine;
 public abstract class Component : EngineObject
 {
     GameObject? owner;
+    Transform? ownerTransform;   // the owner's, held here so scripts reach it in one step
 
     internal bool awoken;
     internal bool live;      // OnEnable called and OnDisable not since
@@ -13,7 +14,10 @@ public abstract class Component : EngineObject
     internal bool startQueued;
 
     public GameObject gameObject => owner ?? throw new InvalidOperationException("The component is not attached.");
-    public Transform transform => gameObject.transform;
+    public Transform transform => ownerTransform ?? NotAttached();
+
+    // kept out of the getter so the getter stays small enough to inline
+    static Transform NotAttached() => throw new InvalidOperationException("The component is not attached.");
 
     public override string name
     {
@@ -29,7 +33,11 @@ public abstract class Component : EngineObject
 
     public bool CompareTag(string tagName) => gameObject.tag == tagName;
 
-    internal void Attach(GameObject go) => owner = go;
+    internal void Attach(GameObject go)
+    {
+        owner = go;
+        ownerTransform = go.transform;
+    }
 
     /// <summary>Whether the component takes part in life-cycle calls at all (behaviours add the enabled flag).</summary>
     internal virtual bool WantsLive => true;
@@ -55,7 +63,7 @@ public abstract class Component : EngineObject
 public abstract partial class Behaviour : Component
 {
     bool enabled_ = true;
-    internal List<Routine>? routines;
+    internal List<Routine>? routines;   // the handles of its routines still going
 
     public bool enabled
     {

@@ -7,6 +7,8 @@ namespace Wildkin.Engine;
 /// </summary>
 public class RectTransform : Transform
 {
+    public RectTransform() : base(placesItself: true) { }
+
     Vector2 anchorMin_ = new(0.5f, 0.5f);
     Vector2 anchorMax_ = new(0.5f, 0.5f);
     Vector2 pivot_ = new(0.5f, 0.5f);

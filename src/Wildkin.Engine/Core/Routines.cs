@@ -75,10 +75,41 @@ public class AsyncOperation : YieldInstruction
     }
 }
 
-/// <summary>A running routine: an iterator resumed by the runtime, with waits between its steps.</summary>
+/// <summary>
+/// The handle of a started routine. What it stands for is recycled once the routine ends; the handle keeps
+/// the generation it was given, so an old handle reads as done and stopping it touches no newer routine.
+/// </summary>
 public sealed class Routine : YieldInstruction
 {
-    internal static readonly Routine Finished = new(null, null, null) { IsDone = true };
+    internal static readonly Routine Finished = new(RoutineCore.Finished, null);
+
+    internal readonly RoutineCore core;
+    readonly int generation;
+
+    internal Routine(RoutineCore core, Behaviour? owner)
+    {
+        this.core = core;
+        generation = core.generation;
+        Owner = owner;
+        core.handle = this;
+    }
+
+    bool Current => core.generation == generation;
+
+    public Behaviour? Owner { get; }
+    public string? MethodName => Current ? core.MethodName : null;
+    public bool IsDone => !Current || core.IsDone;
+
+    public void Stop()
+    {
+        if (Current) core.Stop();
+    }
+}
+
+/// <summary>A running routine: an iterator resumed by the runtime, with waits between its steps.</summary>
+internal sealed class RoutineCore
+{
+    internal static readonly RoutineCore Finished = new() { IsDone = true, kept = true };
 
     IEnumerator? body;
     Stack<IEnumerator>? nested;   // iterators the body yielded, innermost on top; made on the first one
@@ -89,17 +120,38 @@ public sealed class Routine : YieldInstruction
     internal bool scheduled;      // held by the scheduler
     internal long seq;            // start order: the scheduler resumes routines in it
     internal RoutineScheduler.Place place;
+    internal Routine? handle;        // set by the handle made for each start
+    internal int generation;         // moves on each time the routine is recycled
+    internal bool kept;              // a loop's: its handle lives on from run to run, so it is never recycled
+    internal bool pooled;
 
-    internal Routine(Behaviour? owner, IEnumerator? body, string? methodName)
-    {
-        Owner = owner;
-        MethodName = methodName;
-        this.body = body;
-    }
-
-    public Behaviour? Owner { get; }
+    public Behaviour? Owner => handle?.Owner;
     public string? MethodName { get; private set; }
     public bool IsDone { get; private set; }
+
+    /// <summary>Readies a new or recycled routine to run <paramref name="newBody"/>.</summary>
+    internal void Begin(IEnumerator newBody, string? methodName)
+    {
+        body = newBody;
+        MethodName = methodName;
+        wait = WaitKind.Frame;
+        waitOn = null;
+        resumeFrame = 0;
+        IsDone = false;
+        pooled = false;
+    }
+
+    /// <summary>Drops what the ended routine held and makes every old handle read as done.</summary>
+    internal void Recycle()
+    {
+        generation++;
+        body = null;
+        nested?.Clear();
+        waitOn = null;
+        handle = null;
+        MethodName = null;
+        pooled = true;
+    }
 
     public void Stop()
     {
@@ -114,12 +166,7 @@ public sealed class Routine : YieldInstruction
     internal void Restart(IEnumerator newBody, string? methodName)
     {
         Stop();
-        body = newBody;
-        MethodName = methodName;
-        wait = WaitKind.Frame;
-        waitOn = null;
-        resumeFrame = 0;
-        IsDone = false;
+        Begin(newBody, methodName);
     }
 
     internal enum WaitKind { Frame, GameTime, RealTime, FixedStep, EndOfFrame, Custom, Routine, Operation }
@@ -294,17 +341,26 @@ internal sealed class RoutineScheduler
 {
     internal enum Place : byte { None, Awake, Asleep, Due, Woken }
 
-    readonly List<Routine> awake = new(256);
+    readonly List<RoutineCore> awake = new(256);
     // each sleeper's due time and start order sit in the heap itself, so sifting reads no routine
     struct Sleeper
     {
         public float At;
         public long Seq;
-        public Routine R;
+        public RoutineCore R;
     }
     Sleeper[] heap = new Sleeper[256];
     int heapCount;
-    readonly List<Routine> due = new(64), woken = new(64), early = new(8);
+    // Most sleepers wait the same time as the last one to fall asleep, so they are due no sooner than any
+    // before them: those queue in a ring in due order and come out of its head, without sifting a heap.
+    Sleeper[] run = new Sleeper[256];
+    int runHead, runCount;
+    readonly List<RoutineCore> woken = new(64), early = new(8);
+    const int MaxPooled = 1024;
+    readonly Stack<RoutineCore> pool = new(64);
+    // the sleepers due in this pass, with their start order beside them so sorting reads no routine
+    Sleeper[] due = new Sleeper[64];
+    int dueCount;
     long nextSeq;
     bool resuming;
     // Routines only change their wait when they step, and they step only in a pass or when started. So a pass
@@ -322,6 +378,11 @@ internal sealed class RoutineScheduler
             int n = 0;
             foreach (var r in awake) if (!r.IsDone) n++;
             for (int i = 0; i < heapCount; i++) if (Current(heap[i]) && !heap[i].R.IsDone) n++;
+            for (int i = 0; i < runCount; i++)
+            {
+                ref var e = ref run[(runHead + i) & (run.Length - 1)];
+                if (Current(e) && !e.R.IsDone) n++;
+            }
             return n;
         }
     }
@@ -333,14 +394,22 @@ internal sealed class RoutineScheduler
             Log.Warning($"Routine {methodName ?? body.GetType().Name} not started: \"{owner.name}\" is inactive or destroyed.");
             return Routine.Finished;
         }
-        var r = body is RoutineLoop loop ? Claim(loop, owner, methodName) : new Routine(owner, body, methodName);
-        (owner.routines ??= new List<Routine>(2)).Add(r);
+        Routine handle;
+        if (body is RoutineLoop loop) handle = Claim(loop, owner, methodName);
+        else
+        {
+            var fresh = pool.Count > 0 ? pool.Pop() : new RoutineCore();
+            fresh.Begin(body, methodName);
+            handle = new Routine(fresh, owner);
+        }
+        (owner.routines ??= new List<Routine>(2)).Add(handle);
+        var r = handle.core;
         r.Step();
         if (!r.IsDone)
         {
             r.seq = nextSeq++;
             r.scheduled = true;
-            if (r.wait == Routine.WaitKind.GameTime) Sleep(r);
+            if (r.wait == RoutineCore.WaitKind.GameTime) Sleep(r);
             else
             {
                 awake.Add(r);
@@ -348,8 +417,12 @@ internal sealed class RoutineScheduler
             }
             added = true;
         }
-        else owner.routines.Remove(r);
-        return r;
+        else
+        {
+            owner.routines.Remove(handle);
+            Recycle(r);
+        }
+        return handle;
     }
 
     /// <summary>The loop's handle, ready for its next run: its last run (still going or not) is over and out of the lists.</summary>
@@ -358,58 +431,66 @@ internal sealed class RoutineScheduler
         var last = loop.run;
         last?.Stop();   // one run at a time: starting the loop again cuts the last run short
         loop.Begin();
-        if (last is null || last.Owner != owner) return loop.run = new Routine(owner, loop, methodName);
-        if (last.scheduled) Unschedule(last);
-        last.Restart(loop, methodName);
+        if (last is null || last.Owner != owner)
+        {
+            var core = new RoutineCore { kept = true };
+            core.Begin(loop, methodName);
+            return loop.run = new Routine(core, owner);
+        }
+        if (last.core.scheduled) Unschedule(last.core);
+        last.core.Restart(loop, methodName);
         return last;
     }
 
     // The handle leaves its old place in start order, as a new routine would; during a pass a stand-in
     // keeps the places of the others, and the pass's compaction drops it.
-    void Unschedule(Routine r)
+    void Unschedule(RoutineCore r)
     {
         switch (r.place)
         {
             case Place.Awake: StandIn(awake, r, resuming); break;
-            case Place.Due: StandIn(due, r, true); break;
+            case Place.Due:
+                for (int i = 0; i < dueCount; i++)
+                    if (ReferenceEquals(due[i].R, r)) { due[i].R = RoutineCore.Finished; ended = true; break; }
+                break;
             case Place.Woken: woken.Remove(r); break;
             case Place.Asleep: stoppedSleepers++; break;   // its entry in the heap is stale now and is dropped when met
         }
-        r.Owner?.routines?.Remove(r);
+        r.Owner?.routines?.Remove(r.handle!);
         r.scheduled = false;
         r.place = Place.None;
     }
 
-    void StandIn(List<Routine> list, Routine r, bool keepPlaces)
+    void StandIn(List<RoutineCore> list, RoutineCore r, bool keepPlaces)
     {
         int i = list.IndexOf(r);
         if (i < 0) return;
-        if (keepPlaces) { list[i] = Routine.Finished; ended = true; }
+        if (keepPlaces) { list[i] = RoutineCore.Finished; ended = true; }
         else list.RemoveAt(i);
     }
 
-    public void ResumeFrame() => Resume(Routine.WaitKind.Frame);
-    public void ResumeFixed() => Resume(Routine.WaitKind.FixedStep);
-    public void ResumeEndOfFrame() => Resume(Routine.WaitKind.EndOfFrame);
+    public void ResumeFrame() => Resume(RoutineCore.WaitKind.Frame);
+    public void ResumeFixed() => Resume(RoutineCore.WaitKind.FixedStep);
+    public void ResumeEndOfFrame() => Resume(RoutineCore.WaitKind.EndOfFrame);
 
-    void Resume(Routine.WaitKind point)
+    void Resume(RoutineCore.WaitKind point)
     {
         if (!added && point switch
             {
-                Routine.WaitKind.FixedStep => fixedWaiting == 0,
-                Routine.WaitKind.EndOfFrame => endWaiting == 0,
+                RoutineCore.WaitKind.FixedStep => fixedWaiting == 0,
+                RoutineCore.WaitKind.EndOfFrame => endWaiting == 0,
                 _ => false,
             }) return;
         resuming = true;
         added = false;
-        if (point == Routine.WaitKind.Frame) Wake();
+        if (point == RoutineCore.WaitKind.Frame) Wake();
         int fixedCount = 0, endCount = 0;
         int n = awake.Count; // routines started during this pass wait for the next one
         int d = 0;
-        for (int i = 0; i < n || d < due.Count;)
+        for (int i = 0; i < n || d < dueCount;)
         {
-            bool fromDue = d < due.Count && (i >= n || due[d].seq < awake[i].seq);
-            var r = fromDue ? due[d++] : awake[i++];
+            bool fromDue = d < dueCount && (i >= n || due[d].Seq < awake[i].seq);
+            var r = fromDue ? due[d++].R : awake[i++];
             if (r.IsDone)
             {
                 if (fromDue) Retire(r);
@@ -418,9 +499,9 @@ internal sealed class RoutineScheduler
             }
             bool ready = fromDue || point switch
             {
-                Routine.WaitKind.FixedStep => r.wait == Routine.WaitKind.FixedStep,
-                Routine.WaitKind.EndOfFrame => r.wait == Routine.WaitKind.EndOfFrame && Time.frameCount >= r.resumeFrame,
-                _ => r.wait is not (Routine.WaitKind.FixedStep or Routine.WaitKind.EndOfFrame) && r.ReadyInFrame(),
+                RoutineCore.WaitKind.FixedStep => r.wait == RoutineCore.WaitKind.FixedStep,
+                RoutineCore.WaitKind.EndOfFrame => r.wait == RoutineCore.WaitKind.EndOfFrame && Time.frameCount >= r.resumeFrame,
+                _ => r.wait is not (RoutineCore.WaitKind.FixedStep or RoutineCore.WaitKind.EndOfFrame) && r.ReadyInFrame(),
             };
             if (ready) r.Step();
             if (r.IsDone)
@@ -429,10 +510,10 @@ internal sealed class RoutineScheduler
                 else ended = true;
                 continue;
             }
-            if (r.wait == Routine.WaitKind.GameTime)
+            if (r.wait == RoutineCore.WaitKind.GameTime)
             {
                 // asleep until due; its place in the list is given up
-                if (!fromDue) { awake[i - 1] = Routine.Finished; ended = true; }
+                if (!fromDue) { awake[i - 1] = RoutineCore.Finished; ended = true; }
                 Sleep(r);
                 continue;
             }
@@ -441,10 +522,11 @@ internal sealed class RoutineScheduler
                 woken.Add(r);
                 r.place = Place.Woken;
             }
-            if (r.wait == Routine.WaitKind.FixedStep) fixedCount++;
-            else if (r.wait == Routine.WaitKind.EndOfFrame) endCount++;
+            if (r.wait == RoutineCore.WaitKind.FixedStep) fixedCount++;
+            else if (r.wait == RoutineCore.WaitKind.EndOfFrame) endCount++;
         }
-        due.Clear();
+        Array.Clear(due, 0, dueCount);
+        dueCount = 0;
         foreach (var r in early) if (r.place == Place.Due && !r.IsDone) Sleep(r); else if (r.place == Place.Due) Retire(r);
         early.Clear();
         resuming = false;
@@ -459,36 +541,43 @@ internal sealed class RoutineScheduler
     // the sleepers due now, in start order
     void Wake()
     {
-        if (stoppedSleepers > 64 && stoppedSleepers > heapCount / 2) DropStoppedSleepers();
+        if (stoppedSleepers > 64 && stoppedSleepers > (heapCount + runCount) / 2) DropStoppedSleepers();
         float now = Time.gameTime;
-        while (heapCount > 0 && heap[0].At <= now)
+        while (true)
         {
-            var e = PopSleeper();
+            Sleeper e;
+            if (runCount > 0 && run[runHead].At <= now) e = PopRun();
+            else if (heapCount > 0 && heap[0].At <= now) e = PopSleeper();
+            else break;
             if (!Current(e)) continue;
             var r = e.R;
             if (r.IsDone) { Retire(r); continue; }
             // a wait begun this frame starts counting with the next
             r.place = Place.Due;
             if (Time.frameCount < r.resumeFrame) { early.Add(r); continue; }
-            due.Add(r);
+            if (dueCount == due.Length) Array.Resize(ref due, due.Length * 2);
+            due[dueCount++] = e;
         }
-        SortBySeq(due);
+        SortBySeq(due, dueCount);
     }
 
     // A shell sort: allocates nothing (the library's sorts box a comparer), and the sleepers of one due
     // time come out of the heap in start order already.
-    static void SortBySeq(List<Routine> list)
+    static void SortBySeq(Sleeper[] list, int n)
     {
-        int n = list.Count;
+        // sleepers that fell asleep together come out of the ring in order: nothing to sort then
+        int k = 1;
+        while (k < n && list[k - 1].Seq < list[k].Seq) k++;
+        if (k >= n) return;
         int gap = 1;
         while (gap < n / 3) gap = gap * 3 + 1;
         for (; gap > 0; gap /= 3)
             for (int i = gap; i < n; i++)
             {
-                var r = list[i];
+                var e = list[i];
                 int j = i;
-                for (; j >= gap && list[j - gap].seq > r.seq; j -= gap) list[j] = list[j - gap];
-                list[j] = r;
+                for (; j >= gap && list[j - gap].Seq > e.Seq; j -= gap) list[j] = list[j - gap];
+                list[j] = e;
             }
     }
 
@@ -496,7 +585,7 @@ internal sealed class RoutineScheduler
     void MergeWoken()
     {
         int a = awake.Count - 1, w = woken.Count - 1;
-        for (int k = 0; k < woken.Count; k++) awake.Add(Routine.Finished);
+        for (int k = 0; k < woken.Count; k++) awake.Add(RoutineCore.Finished);
         for (int to = awake.Count - 1; w >= 0; to--)
         {
             if (a >= 0 && awake[a].seq > woken[w].seq) awake[to] = awake[a--];
@@ -510,11 +599,21 @@ internal sealed class RoutineScheduler
         woken.Clear();
     }
 
-    void Retire(Routine r)
+    // an ended routine leaves the scheduler for good
+    void Retire(RoutineCore r)
     {
-        r.Owner?.routines?.Remove(r);
         r.scheduled = false;
         r.place = Place.None;
+        if (r.handle is { } h) h.Owner?.routines?.Remove(h);
+        Recycle(r);
+    }
+
+    // Ended routines are kept for the next starts (a pack's spawn starts many); a loop's stays its own.
+    void Recycle(RoutineCore r)
+    {
+        if (r.kept || r.pooled) return;
+        r.Recycle();
+        if (pool.Count < MaxPooled) pool.Push(r);
     }
 
     /// <summary>Ends the routines of behaviours on objects that are no longer active.</summary>
@@ -534,7 +633,7 @@ internal sealed class RoutineScheduler
             var r = awake[i];
             if (r.IsDone)
             {
-                if (!ReferenceEquals(r, Routine.Finished)) Retire(r);
+                if (!ReferenceEquals(r, RoutineCore.Finished)) Retire(r);
                 continue;
             }
             awake[w++] = r;
@@ -546,22 +645,30 @@ internal sealed class RoutineScheduler
     {
         foreach (var r in awake) Forget(r);
         for (int i = 0; i < heapCount; i++) if (Current(heap[i])) Forget(heap[i].R);
-        foreach (var r in due) Forget(r);
+        for (int i = 0; i < runCount; i++)
+        {
+            ref var e = ref run[(runHead + i) & (run.Length - 1)];
+            if (Current(e)) Forget(e.R);
+        }
+        for (int i = 0; i < dueCount; i++) Forget(due[i].R);
         foreach (var r in woken) Forget(r);
         foreach (var r in early) Forget(r);
         awake.Clear();
         Array.Clear(heap, 0, heapCount);
         heapCount = 0;
-        due.Clear();
+        Array.Clear(run);
+        runHead = runCount = 0;
+        Array.Clear(due, 0, dueCount);
+        dueCount = 0;
         woken.Clear();
         early.Clear();
         fixedWaiting = endWaiting = stoppedSleepers = 0;
         added = ended = false;
     }
 
-    static void Forget(Routine r)
+    static void Forget(RoutineCore r)
     {
-        if (ReferenceEquals(r, Routine.Finished)) return;
+        if (ReferenceEquals(r, RoutineCore.Finished)) return;
         r.Stop();
         r.scheduled = false;
         r.place = Place.None;
@@ -576,12 +683,39 @@ internal sealed class RoutineScheduler
 
     static bool Before(in Sleeper a, in Sleeper b) => a.At < b.At || (a.At == b.At && a.Seq < b.Seq);
 
-    void Sleep(Routine r)
+    void Sleep(RoutineCore r)
     {
         r.place = Place.Asleep;
+        var entry = new Sleeper { At = r.resumeAt, Seq = r.seq, R = r };
+        if (runCount == 0 || run[(runHead + runCount - 1) & (run.Length - 1)].At <= entry.At)
+        {
+            if (runCount == run.Length) GrowRun();
+            run[(runHead + runCount++) & (run.Length - 1)] = entry;
+            return;
+        }
         if (heapCount == heap.Length) Array.Resize(ref heap, heap.Length * 2);
-        heap[heapCount] = new Sleeper { At = r.resumeAt, Seq = r.seq, R = r };
+        heap[heapCount] = entry;
         Up(heapCount++);
+    }
+
+    // the ring's length stays a power of two
+    void GrowRun()
+    {
+        var bigger = new Sleeper[run.Length * 2];
+        for (int i = 0; i < runCount; i++) bigger[i] = run[(runHead + i) & (run.Length - 1)];
+        run = bigger;
+        runHead = 0;
+    }
+
+    Sleeper PopRun()
+    {
+        ref var slot = ref run[runHead];
+        var top = slot;
+        slot = default;
+        runHead = (runHead + 1) & (run.Length - 1);
+        runCount--;
+        if (top.R.IsDone && stoppedSleepers > 0) stoppedSleepers--;
+        return top;
     }
 
     Sleeper PopSleeper()
@@ -608,6 +742,17 @@ internal sealed class RoutineScheduler
         Array.Clear(heap, w, heapCount - w);
         heapCount = w;
         for (int i = heapCount / 2 - 1; i >= 0; i--) Down(i);
+        // the ring keeps its order as it closes up
+        int mask = run.Length - 1, kept = 0;
+        for (int i = 0; i < runCount; i++)
+        {
+            var e = run[(runHead + i) & mask];
+            run[(runHead + i) & mask] = default;
+            if (!Current(e)) continue;
+            if (e.R.IsDone) { Retire(e.R); continue; }
+            run[(runHead + kept++) & mask] = e;
+        }
+        runCount = kept;
         stoppedSleepers = 0;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Wildkin.Engine;
 
 /// <summary>A part of the engine that runs at fixed points of the frame (physics, input, drawing).</summary>
@@ -109,13 +111,7 @@ public static class Runtime
             {
                 Time.inFixed = true;
                 Time.fixedTime += step;
-                int n = fixedList.Count;
-                for (int i = 0; i < n; i++)
-                {
-                    var b = fixedList[i];
-                    if (!b.live) continue;
-                    try { b.CallFixedUpdate(); } catch (Exception e) { Report(b, "FixedUpdate", e); }
-                }
+                Dispatch(fixedList, Calls.Fixed);
                 for (int i = 0; i < systems.Count; i++)
                 {
                     try { systems[i].FixedStep(step); } catch (Exception e) { Log.Error($"Physics step failed: {e}"); }
@@ -135,29 +131,13 @@ public static class Runtime
 
             // 4. per-frame calls
             RunStarts();
-            {
-                int n = updateList.Count;
-                for (int i = 0; i < n; i++)
-                {
-                    var b = updateList[i];
-                    if (!b.live) continue;
-                    try { b.CallUpdate(); } catch (Exception e) { Report(b, "Update", e); }
-                }
-            }
+            Dispatch(updateList, Calls.Update);
 
             // 5. routines
             Routines.ResumeFrame();
 
             // 6. late calls
-            {
-                int n = lateList.Count;
-                for (int i = 0; i < n; i++)
-                {
-                    var b = lateList[i];
-                    if (!b.live) continue;
-                    try { b.CallLateUpdate(); } catch (Exception e) { Report(b, "LateUpdate", e); }
-                }
-            }
+            Dispatch(lateList, Calls.Late);
 
             // 7. drawing
             for (int i = 0; i < systems.Count; i++)
@@ -182,6 +162,34 @@ public static class Runtime
             Time.inFixed = false;
             Time.frameCount++;
             InFrame = false;
+        }
+    }
+
+    // The lists only grow in RunStarts and shrink after the frame, so the span holds for the whole pass. The
+    // try stands outside the loop: one inside it kept the loop's locals in memory. A call that throws is
+    // reported and the pass goes on with the next behaviour.
+    static void Dispatch(List<Behaviour> list, Calls which)
+    {
+        var items = CollectionsMarshal.AsSpan(list);
+        int i = 0;
+        while (i < items.Length)
+        {
+            try
+            {
+                for (; i < items.Length; i++)
+                {
+                    var b = items[i];
+                    if (!b.live) continue;
+                    if (which == Calls.Update) b.CallUpdate();
+                    else if (which == Calls.Fixed) b.CallFixedUpdate();
+                    else b.CallLateUpdate();
+                }
+            }
+            catch (Exception e)
+            {
+                Report(items[i], which == Calls.Update ? "Update" : which == Calls.Fixed ? "FixedUpdate" : "LateUpdate", e);
+                i++;
+            }
         }
     }
 
@@ -441,7 +449,7 @@ public static class Runtime
             case GameObject go:
                 var parent = go.transform.parent;
                 TearDown(go);
-                if (parent is not null) parent.children.Remove(go.transform);
+                if (parent is not null) parent.RemoveChild(go.transform);
                 else roots.Remove(go);
                 break;
             case Transform t:
@@ -462,7 +470,7 @@ public static class Runtime
         for (int i = comps.Count - 1; i >= 0; i--) TearDownComponent(comps[i]);
         var t = go.transform;
         for (int i = t.childCount - 1; i >= 0; i--) TearDown(t.GetChild(i).gameObject);
-        t.children.Clear();
+        t.ClearChildren();
         go.IsDestroyed = true;
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wildkin.Engine;
 
 /// <summary>
@@ -12,7 +14,12 @@ public static class Time
     internal static float frameUnscaledDelta;
 
     /// <summary>Game seconds of this frame; inside a physics step, the fixed step.</summary>
-    public static float deltaTime => inFixed ? fixedDeltaTime * scale : frameDelta;
+    public static float deltaTime
+    {
+        // read by most per-frame calls; the inliner passed it over for the property inside it
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        get => inFixed ? fixedDeltaTime * scale : frameDelta;
+    }
     public static float unscaledDeltaTime => inFixed ? fixedDeltaTime : frameUnscaledDelta;
     /// <summary>Game seconds since start; inside a physics step, the time of that step.</summary>
     public static float time => inFixed ? fixedTime : gameTime;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Wildkin.Engine;
 
 /// <summary>
@@ -11,6 +13,7 @@ public class Transform : Component
     Vector3 localScl = Vector3.one;
     Transform? parentT;
     internal readonly List<Transform> children = new();
+    bool hasChildren;   // kept beside the list so a write to a leaf reads no list
 
     bool worldDirty = true;
     Vector3 worldPos;
@@ -21,6 +24,12 @@ public class Transform : Component
     public int Version { get; private set; }
 
     public bool hasChanged { get; set; }
+
+    // only a user-interface transform has a hook on position writes: a flag spares the rest a virtual call
+    readonly bool placesItself;
+
+    public Transform() { }
+    private protected Transform(bool placesItself) => this.placesItself = placesItself;
 
     /// <summary>Sprite renderers on this object held in the render system's place index.</summary>
     internal int griddedRenderers;
@@ -47,7 +56,7 @@ public class Transform : Component
     public Vector3 localPosition
     {
         get => localPos;
-        set { localPos = value; Invalidate(); OnLocalPositionSet(); }
+        set { localPos = value; Invalidate(); if (placesItself) OnLocalPositionSet(); }
     }
 
     /// <summary>Sets the local position without the layout hook (for layouts that place elements themselves).</summary>
@@ -153,13 +162,14 @@ public class Transform : Component
 
         bool wasActive = gameObject.activeInHierarchy;
         if (parentT is null) Runtime.UnregisterRoot(gameObject);
-        else parentT.children.Remove(this);
+        else parentT.RemoveChild(this);
 
         parentT = newParent;
         if (newParent is null) Runtime.RegisterRoot(gameObject);
         else
         {
             newParent.children.Add(this);
+            newParent.hasChildren = true;
             gameObject.SetSceneRecursive(newParent.gameObject.scene);
         }
 
@@ -240,6 +250,7 @@ public class Transform : Component
 
     // ---- world cache ----
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)] // every pose write goes through here
     void Invalidate()
     {
         hasChanged = true;
@@ -247,7 +258,19 @@ public class Transform : Component
         Version++;
         if (griddedRenderers != 0) RenderSystem.TransformMoved(this);
         // most moving things are leaves: no walk for children they do not have
-        if (children.Count != 0) InvalidateChildren();
+        if (hasChildren) InvalidateChildren();
+    }
+
+    internal void RemoveChild(Transform child)
+    {
+        children.Remove(child);
+        hasChildren = children.Count != 0;
+    }
+
+    internal void ClearChildren()
+    {
+        children.Clear();
+        hasChildren = false;
     }
 
     void InvalidateChildren()

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections;
+using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using System.Text;
@@ -107,7 +108,7 @@ public static class JsonRecords
         {
             FieldShape f = fields[i];
             w.WritePropertyName(f.EncodedName);
-            WriteValue(w, f.Shape, f.Info.GetValue(obj), depth, ref cut);
+            if (!f.TryWritePlain(w, obj)) WriteValue(w, f.Shape, f.Info.GetValue(obj), depth, ref cut);
         }
         w.WriteEndObject();
     }
@@ -134,7 +135,7 @@ public static class JsonRecords
         }
     }
 
-    /// <summary>Lists of whole numbers and of text, the most common in a save, written without boxing each element.</summary>
+    /// <summary>Lists of numbers, flags and text, the most common in a save, written without boxing each element.</summary>
     static bool WriteCommonList(Utf8JsonWriter w, Shape element, object? v)
     {
         if (element.Enum is not null) return false;
@@ -145,6 +146,12 @@ public static class JsonRecords
                 return true;
             case List<long> longs:
                 for (int i = 0; i < longs.Count; i++) w.WriteNumberValue(longs[i]);
+                return true;
+            case List<bool> flags:
+                for (int i = 0; i < flags.Count; i++) w.WriteBooleanValue(flags[i]);
+                return true;
+            case List<float> floats:
+                for (int i = 0; i < floats.Count; i++) JsonText.WriteFloat(w, floats[i]);
                 return true;
             case List<string> texts:
                 for (int i = 0; i < texts.Count; i++) w.WriteStringValue(JsonText.Clean(texts[i] ?? ""));
@@ -449,6 +456,36 @@ public static class JsonRecords
         public readonly FieldInfo Info;
         public readonly Shape Shape;
         public readonly JsonEncodedText EncodedName;
+
+        // Reading a number or flag through FieldInfo boxes it: a save of a few hundred records would
+        // allocate for each. These getters are compiled on a field's first write.
+        Func<object, long>? signed;
+        Func<object, ulong>? unsigned;
+        Func<object, bool>? flag;
+        Func<object, float>? single;
+        Func<object, double>? dbl;
+
+        /// <summary>Writes a plain value field without boxing it; false for the other kinds.</summary>
+        public bool TryWritePlain(Utf8JsonWriter w, object obj)
+        {
+            switch (Shape.Kind)
+            {
+                case Kind.Signed: w.WriteNumberValue((signed ??= Getter<long>())(obj)); return true;
+                case Kind.Unsigned: w.WriteNumberValue((unsigned ??= Getter<ulong>())(obj)); return true;
+                case Kind.Bool: w.WriteBooleanValue((flag ??= Getter<bool>())(obj)); return true;
+                case Kind.Float: JsonText.WriteFloat(w, (single ??= Getter<float>())(obj)); return true;
+                case Kind.Double: JsonText.WriteDouble(w, (dbl ??= Getter<double>())(obj)); return true;
+                default: return false;
+            }
+        }
+
+        Func<object, T> Getter<T>()
+        {
+            var record = Expression.Parameter(typeof(object), "record");
+            Expression field = Expression.Field(Expression.Convert(record, Info.DeclaringType!), Info);
+            if (field.Type != typeof(T)) field = Expression.Convert(field, typeof(T));
+            return Expression.Lambda<Func<object, T>>(field, record).Compile();
+        }
     }
 
     internal sealed class RecordShape

@@ -117,7 +117,7 @@ public static class Https
             && (errors & ~SslPolicyErrors.RemoteCertificateChainErrors) == SslPolicyErrors.None);
     }
 
-    /// <summary>Swaps the transport (null: back to the default one).</summary>
+    /// <summary>Swaps the transport (null: back to the default one); a seam so tests answer without a network.</summary>
     internal static void UseTransport(HttpMessageHandler? transport)
     {
         lock (gate)

@@ -66,13 +66,13 @@ public sealed class PreferenceStore
     PreferenceStore(string path)
     {
         FilePath = System.IO.Path.GetFullPath(path);
-        tempPath = FilePath + ".tmp";
+        target = new AtomicFile.Target(FilePath, FilePath + ".tmp");
         folder = System.IO.Path.GetDirectoryName(FilePath);
         Load();
     }
 
     // made once: a timer saves every second
-    readonly string tempPath;
+    readonly AtomicFile.Target target;
     readonly string? folder;
 
     /// <summary>The settings store ("settings.json" in the data folder).</summary>
@@ -132,6 +132,18 @@ public sealed class PreferenceStore
             lock (gate)
                 if (entries.TryGetValue(key, out Entry old) && old.Kind == Kind.String && SameText(old.Text!, utf8)) return;
         SetString(key!, Encoding.UTF8.GetString(utf8));
+    }
+
+    /// <summary>
+    /// Stores text given as characters, making a string only when it differs from what the key holds:
+    /// a value formatted into a stack buffer every save allocates nothing while it stays the same.
+    /// </summary>
+    public void SetStringChars(string key, ReadOnlySpan<char> text)
+    {
+        if (key != null)
+            lock (gate)
+                if (entries.TryGetValue(key, out Entry old) && old.Kind == Kind.String && text.SequenceEqual(old.Text!)) return;
+        SetString(key!, text.ToString());
     }
 
     char[] decodeBuffer = new char[256];
@@ -264,7 +276,7 @@ public sealed class PreferenceStore
         {
             // CreateDirectory hands back a DirectoryInfo each time; the folder is nearly always there
             if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) Directory.CreateDirectory(folder);
-            AtomicFile.WriteAllBytes(FilePath, tempPath, bytes, BeforeRename);
+            target.Write(bytes, BeforeRename);
             if (lastSaveError != null) Log.Info($"Preferences \"{FilePath}\" saved again");
             lastSaveError = null;
             return true;

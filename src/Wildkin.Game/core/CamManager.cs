@@ -39,21 +39,6 @@ public sealed partial class CamManager : Singleton<CamManager>
     public bool LimitsX => limitX;
     public bool LimitsY => limitY;
 
-    // What the druid, the bosses and the creatures ask of the camera, through the scene's controller.
-    static readonly Action<float, float> shake = (power, time) => Instance?.Shake(power, time);
-    static readonly Action setSize = () => Instance?.SetSize();
-    static readonly Action<Transform> follow = target => Instance?.SetTarget(target);
-
-    /// <summary>Points the camera calls of the other parts at this controller (done at boot, and by every controller made).</summary>
-    public static void InstallSeams()
-    {
-        GameSeams.CamShake = shake;
-        GameSeams.CamSetSize = setSize;
-        GameSeams.CamFollow = follow;
-    }
-
-    protected override void Awake() => InstallSeams();
-
     protected override void FixedUpdate() => FollowStep();
 
     /// <summary>One follow step (the physics step's work).</summary>

@@ -3,33 +3,14 @@ using Wildkin.Engine;
 namespace Wildkin.Game;
 
 /// <summary>
-/// Calls into parts of the game that are not built yet (the progress save, the field HUD, the druid).
-/// Each later part replaces its entry at start-up; until then the call is skipped (logged once where
-/// skipping it is not the ordinary answer).
+/// The few calls a test swaps for a stand-in (the progress save, the fog store). Everything else the
+/// game reaches directly, through the scene's own objects.
 /// </summary>
-public static partial class GameSeams
+public static class GameSeams
 {
-    static readonly HashSet<string> reported = new();
-
-    static void Missing(string what)
-    {
-        if (reported.Add(what)) Log.Warning($"{what} is not available yet; the call is skipped.");
-    }
-
-    /// <summary>The fog store the progress model reads and fills (tests hand it a stand-in).</summary>
+    /// <summary>The fog store the progress model reads and fills; kept so tests hand it a stand-in without a minimap.</summary>
     public static Func<IFogStore?> FogStore = () => FogDataManager.Instance;
 
-    /// <summary>Saves the whole progress.</summary>
+    /// <summary>Saves the whole progress; kept so tests count the saves without writing the files.</summary>
     public static Action SaveProgress = () => UserDataManager1.Instance.SaveData();
-
-    // The field HUD's currency counters: new balance and whether to animate. No HUD outside a field,
-    // so doing nothing is the ordinary answer here.
-    public static Action<int, bool> ShowGoldCounter = (_, _) => { };
-    public static Action<int, bool> ShowJewelCounter = (_, _) => { };
-    public static Action<int, bool> ShowMammaliaCounter = (_, _) => { };
-    public static Action<int, bool> ShowReptiliaCounter = (_, _) => { };
-    public static Action<int, bool> ShowBugCounter = (_, _) => { };
-
-    /// <summary>The druid's first follower of the given creature id leaves the party.</summary>
-    public static Action<int> LeaveAnimal = id => { if (PlayerObject.Instance) PlayerObject.Instance!.LeaveAnimal(id); };
 }

@@ -31,7 +31,8 @@ public sealed class SoundManager : Behaviour
     /// <summary>Clip name (decomposed) to clip; filled at creation and on first use of a name.</summary>
     public readonly Dictionary<string, AudioClip> audioClipDic = new(StringComparer.Ordinal);
 
-    /// <summary>The clip names shipped in "Sound", made at creation and readied at every scene load (the asset library fills it), so no first play makes a clip on the frame that plays it.</summary>
+    /// <summary>The clip names shipped in "Sound", made at creation and readied at every scene load, so no first play makes a clip on the frame that plays it.
+    /// Set only by <c>AssetLibrary.Install</c>; empty while the shipped library is not installed, and tests hand it their own names.</summary>
     public static Func<IEnumerable<string>> ShippedClipNames = () => Array.Empty<string>();
 
     /// <summary>Whether a shipped clip is made already (the asset library makes them ahead on a worker); one not yet made is taken up at a later scene load.</summary>

@@ -147,7 +147,7 @@ public class TutorialManager : Behaviour
             if (text) text!.text = Localise(step.TutorialText);
         }
 
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (druid) druid!.IsStun = false;
         StartRoutine(CursorRoutine());
         step.StartEvent.Invoke();

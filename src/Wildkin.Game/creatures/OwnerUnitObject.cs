@@ -129,7 +129,9 @@ public class OwnerUnitObject : UnitObject
         if (gap.magnitude < LeashDistance) return;
         var offset = Wildkin.Engine.Random.insideUnitCircle * Wildkin.Engine.Random.Range(0f, 2f * GetColliderDistance());
         transform.position = leader.transform.position + (Vector3)offset;
-        GameSeams.LeashPulled(this);
+        // the meercat chooses its harvest again after a pull
+        var cat = GetComponent<ForCat>();
+        if (cat) cat!.SetCatChange();
     }
 
     // ---- movement ----
@@ -180,7 +182,7 @@ public class OwnerUnitObject : UnitObject
     {
         if (!IsLife || IsStun || IsSleep || IsStop) return;
         // while the druid walks, its own move steers its followers
-        if (ownerUnit && GameSeams.IsDruid(ownerUnit) && ownerUnit!.IsMove) return;
+        if (ownerUnit && ownerUnit is PlayerObject && ownerUnit!.IsMove) return;
         LookDir(_dir.normalized);
         base.Move(_dir);
     }
@@ -220,7 +222,7 @@ public class OwnerUnitObject : UnitObject
     public override void Damage(int _damage, UnitObject? _unit)
     {
         base.Damage(_damage, _unit);
-        if (!IsLife || IsRage || !ownerUnit || !GameSeams.IsDruid(ownerUnit) || !ownerUnit!.IsRage) return;
+        if (!IsLife || IsRage || !ownerUnit || ownerUnit is not PlayerObject || !ownerUnit!.IsRage) return;
         if (UnitMaxHP <= 0 || (float)UnitHP / UnitMaxHP > RageRatio) return;
 
         IsRage = true;
@@ -236,7 +238,7 @@ public class OwnerUnitObject : UnitObject
         if (!IsRage || !rageEffectObject || !rageEffectObject!.activeSelf) return;
         if (UnitMaxHP <= 0 || (float)UnitHP / UnitMaxHP <= RageRatio) return;
         HideEffect(rageEffectObject);
-        GameSeams.DruidSetAnimalAttack(this);
+        PlayerObject.Needed("SetAnimalAttack")?.SetAnimalAttack(this);
     }
 
     /// <summary>The group's death rules (a follower leaves, a leader hands on its group), then the base death.</summary>
@@ -273,8 +275,8 @@ public class OwnerUnitObject : UnitObject
     // The druid's follower: the resurrection roll, the pet's revive countdown, the save.
     void FollowerDeath(OwnerUnitObject leader)
     {
-        if (!GameSeams.IsDruid(leader)) return;
-        if (GameSeams.DruidIsResurrection())
+        if (leader is not PlayerObject) return;
+        if (PlayerObject.Current is { IsResurrection: true })
         {
             if (Wildkin.Engine.Random.Range(0f, 100f) <= GetAccessaryValue() * 100f)
             {
@@ -290,12 +292,12 @@ public class OwnerUnitObject : UnitObject
         else if (!IsPermanent) return;
 
         var record = UnitData is null ? null : UserDataManager1.Instance.GetPermanentAnimal(UnitData.UniqueID);
-        if (record is not null && GameSeams.DruidIsStage())
+        if (record is not null && OnFieldStage)
         {
             record.IsLife = false;
             record.ReviveDateTime = GameDateTime.ToText(DateTime.Now.AddSeconds(record.ReviveCoolTime));
             record.ReviveTime = MyHelper.Instance.GetPlusTime(record.ReviveCoolTime);
-            GameSeams.HudSetPetCoolTime(UnitData!.UniqueID);
+            PlayerGUIManager.Instance?.SetPetCoolTime(UnitData!.UniqueID);
         }
         GameSeams.SaveProgress();
     }
@@ -319,11 +321,15 @@ public class OwnerUnitObject : UnitObject
             Log.Warning($"Pet {UnitData.UniqueID} is in no party slot; it is not revived.");
             return;
         }
-        var pet = GameSeams.DruidIsStage() ? GameSeams.DruidAddPetAnimal(index) : GameSeams.DruidAddZombiePetAnimal(index);
+        var player = PlayerObject.Needed("AddPetAnimal");
+        var pet = !player ? null : player!.IsStage ? player.AddPetAnimal(index) : player.AddZombiePetAnimal(index);
         if (pet) pet!.transform.position = transform.position;
         EffectManager.Spawn("taming_effect", transform.position, 1f, null);
-        GameSeams.HudSetPetSlot();
+        PlayerGUIManager.Instance?.SetPetSlot();
     }
+
+    // Without a druid the party counts as on a field stage.
+    static bool OnFieldStage => PlayerObject.Current?.IsStage ?? true;
 
     static void HideEffect(GameObject _effect)
     {
@@ -385,10 +391,10 @@ public class OwnerUnitObject : UnitObject
         if (!unitList.Remove(_unit)) return;
         _unit.ownerUnit = null;
         if (_unit.unitTargetListener) _unit.unitTargetListener!.Clear();
-        if (GameSeams.IsDruid(this))
+        if (this is PlayerObject)
         {
             if (_unit.UnitData is not null) UserDataManager1.Instance.DeleteAnimal(_unit.UnitData.UniqueID, false);
-            GameSeams.CamSetSize();
+            CamManager.Instance?.SetSize();
         }
         if (GUIManager.Instance) GUIManager.Instance!.SetAnimalCount();
     }
@@ -444,7 +450,7 @@ public class OwnerUnitObject : UnitObject
         if (GUIManager.Instance) GUIManager.Instance!.SetAnimalCount();
         _unit.gameObject.SetActive(false);
         UserDataManager1.Instance.SetQuestCount(QuestType.Taming, id, 1);
-        GameSeams.CamSetSize();
+        CamManager.Instance?.SetSize();
     }
 
     public List<OwnerUnitObject> GetChildList() => unitList;

@@ -61,7 +61,7 @@ public class UnitListener : Behaviour
     public UnitObject? GetCurrentTargetUnit()
     {
         if (AgroUnit && AgroUnit!.IsLife) return AgroUnit;
-        bool gemsToo = GameSeams.IsDruid(unitObject);
+        bool gemsToo = unitObject is PlayerObject;
         return Nearest(transform.position, gemsToo);
     }
 
@@ -143,10 +143,10 @@ public class UnitTargetListener : UnitListener
     public override void OnEnter(UnitObject _unit)
     {
         var owner = unitObject!;
-        if (GameSeams.IsDruid(owner) && !_unit.IsLife)
+        if (owner is PlayerObject && !_unit.IsLife)
         {
             if (!_unit.IsCatch) return;
-            GameSeams.ShowTaming(_unit);
+            TamingUI.OfField?.ShowTaming(_unit);
         }
         if (_unit.ownerUnit == owner) return;
         if (_unit.ownerUnit && _unit.ownerUnit == owner.ownerUnit) return;
@@ -157,7 +157,7 @@ public class UnitTargetListener : UnitListener
     public override void OnExit(UnitObject _unit)
     {
         TargetUnitList.Remove(_unit);
-        if (GameSeams.IsDruid(unitObject) && !_unit.IsLife && _unit.IsCatch) GameSeams.HideTaming(_unit);
+        if (unitObject is PlayerObject && !_unit.IsLife && _unit.IsCatch) TamingUI.OfField?.HideTaming(_unit);
     }
 }
 

@@ -227,7 +227,7 @@ public class UnitObject : Behaviour
                     if (u.IsLife)
                     {
                         u.SetAnimState(UnitStateType.WALK);
-                        if (u.TargetUnit && u.currentDir != Vector3.zero && !GameSeams.IsDruid(u) && !u.ownerUnit && !u.isFly)
+                        if (u.TargetUnit && u.currentDir != Vector3.zero && u is not PlayerObject && !u.ownerUnit && !u.isFly)
                         {
                             PlaySound(FootClip(u.footIndex), 0.05f);
                             u.footIndex++;
@@ -303,15 +303,15 @@ public class UnitObject : Behaviour
         LastDamageUnit = _unit;
 
         if (UnitData is not null && (UnitData.UnitGrade == UnitGrade.MidBoss || UnitData.UnitGrade == UnitGrade.Boss)
-            && _unit && GameSeams.DruidIsBossDamage() && IsDruidSide(_unit!))
+            && _unit && PlayerObject.Current is { IsBossDamage: true } && IsDruidSide(_unit!))
             _damage = (int)(_damage * (1f + GetAccessaryValue()));
 
         UnitHP -= _damage;
 
-        if (!GameSeams.IsDruid(this))
+        if (this is not PlayerObject)
         {
             if (GUIManager.Instance) GUIManager.Instance!.ShowHP(this);
-            if (IsPermanent) GameSeams.HudSetPetHP(this);
+            if (IsPermanent) PlayerGUIManager.Instance?.SetPetHP(this);
         }
 
         if (IsSleep) WakeGroup();
@@ -373,7 +373,7 @@ public class UnitObject : Behaviour
             if (UnitData is not null && !string.IsNullOrEmpty(UnitData.SoundName2)) PlaySound(UnitData.SoundName2, 1f);
         }
 
-        if (!GameSeams.IsDruid(this) && GUIManager.Instance) GUIManager.Instance!.HideHP(this);
+        if (this is not PlayerObject && GUIManager.Instance) GUIManager.Instance!.HideHP(this);
     }
 
     public virtual void Skill() { }
@@ -411,12 +411,12 @@ public class UnitObject : Behaviour
         var fx = EffectManager.Spawn("heal_effect", transform.position, 1f, transform);
         if (fx) fx!.transform.localScale = Vector3.one * (GetColliderDistance() + 0.5f);
         UnitHP = Math.Clamp(UnitHP + _hpValue, 0, UnitMaxHP);
-        if (IsPermanent) GameSeams.HudSetPetHP(this);
-        if (!GameSeams.IsDruid(this))
+        if (IsPermanent) PlayerGUIManager.Instance?.SetPetHP(this);
+        if (this is not PlayerObject)
         {
             if (GUIManager.Instance) GUIManager.Instance!.ShowHP(this);
         }
-        else GameSeams.HudSetHP(UnitHP, UnitMaxHP);
+        else PlayerGUIManager.Instance?.SetHP(UnitHP, UnitMaxHP);
     }
 
     // ---- other operations ----
@@ -501,10 +501,10 @@ public class UnitObject : Behaviour
         int bonus = 0;
         if (_isMeercat)
         {
-            if (Wildkin.Engine.Random.Range(0f, 100f) <= GameSeams.MeercatBonusChance()) bonus = 3 * count;
+            if (Wildkin.Engine.Random.Range(0f, 100f) <= MeercatObject.BonusChance()) bonus = 3 * count;
             count *= 2;
         }
-        if (GameSeams.DruidIsAddMoney()) bonus += (int)(GetAccessaryValue() * count);
+        if (PlayerObject.Current is { IsAddMoney: true }) bonus += (int)(GetAccessaryValue() * count);
 
         var gui = GUIManager.Instance;
         var progress = UserDataManager1.Instance;
@@ -578,7 +578,7 @@ public class UnitObject : Behaviour
 
     /// <summary>The druid, or a follower whose leader is the druid.</summary>
     public static bool IsDruidSide(UnitObject _unit) =>
-        GameSeams.IsDruid(_unit) || (_unit.ownerUnit && GameSeams.IsDruid(_unit.ownerUnit));
+        _unit is PlayerObject || (_unit.ownerUnit && _unit.ownerUnit is PlayerObject);
 
     /// <summary>The reach test: distance at most the attack range plus both radii.</summary>
     public bool IsInReach(UnitObject _target) =>
@@ -658,7 +658,7 @@ public class UnitObject : Behaviour
     void FadeEnd()
     {
         if (!this) return;
-        if (!GameSeams.IsDruid(this)) gameObject.SetActive(false);
+        if (this is not PlayerObject) gameObject.SetActive(false);
         endDieEvent?.Invoke();
     }
 

@@ -47,7 +47,7 @@ public sealed class AnimalFieldObject : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var unit = other.GetComponent<UnitObject>();
-        if (!unit || !GameSeams.IsDruid(unit)) return;
+        if (!unit || unit is not PlayerObject) return;
         if (GameManager.IsValid()) GameManager.Instance!.AddAnimalField(this);
         if (GUIManager.Instance) GUIManager.Instance!.EnterField(this);
     }

@@ -48,7 +48,7 @@ public sealed class BackgroundManager : Behaviour
     {
         // the area's layer lets only the druid's side in; of that side only the druid moves the tint
         var unit = other.GetComponent<UnitObject>();
-        if (!unit || !GameSeams.IsDruid(unit)) return;
+        if (!unit || unit is not PlayerObject) return;
         Enter();
     }
 

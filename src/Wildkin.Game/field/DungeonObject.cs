@@ -245,7 +245,7 @@ public class DungeonObject : Behaviour
             Log.Warning($"The cave \"{name}\" has no point to move the druid to; the druid stays where it is.");
             return;
         }
-        if (GameSeams.FindDruid() is OwnerUnitObject druid && druid) druid.MovePosition(to!.position);
+        PlayerObject.Current?.MovePosition(to!.position);
     }
 }
 

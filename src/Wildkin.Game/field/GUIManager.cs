@@ -110,7 +110,10 @@ public sealed class GUIManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    protected override void Update() => GameSeams.UpdateTamingPrompts();
+    protected override void Update()
+    {
+        if (TamingUI) TamingUI!.UpdateUI();
+    }
 
     // Bars follow their creatures at the physics step.
     protected override void FixedUpdate()
@@ -407,12 +410,7 @@ public sealed class GUIManager : Behaviour
             if (bagUI) bagUI!.Hide();
             return;
         }
-        var data = UserDataManager1.Instance;
-        GameSeams.ShowGoldCounter(data.UserGold, false);
-        GameSeams.ShowJewelCounter(data.UserJewel, false);
-        GameSeams.ShowMammaliaCounter(data.UserMamMaterial, false);
-        GameSeams.ShowReptiliaCounter(data.UserRepMaterial, false);
-        GameSeams.ShowBugCounter(data.UserBugMaterial, false);
+        PlayerGUIManager.ShowBalances();
         if (bagUI) bagUI!.Show();
     }
 

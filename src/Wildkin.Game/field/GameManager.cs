@@ -92,8 +92,8 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         if (mapObject) fieldBounds = mapObject!.bounds;
         if (mapObject && MinimapUI.Instance) MinimapUI.Instance!.Init(mapObject!);
 
-        var druid = GameSeams.FindDruid();
-        if (druid is OwnerUnitObject owner && mapObject) owner.MovePosition(mapObject!.GetStartPos());
+        var druid = PlayerObject.Current;
+        if (druid && mapObject) druid!.MovePosition(mapObject!.GetStartPos());
         if (Camera.main && mapObject) Camera.main!.backgroundColor = mapObject!.mapColor;
 
         RegisterCreaturePools();
@@ -105,7 +105,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         SpawnGemBoxObject(25);
         if (SceneManager.GetActiveScene().name != "Stage2") SpawnPrisonObject(10);
 
-        GameSeams.DruidInitInGamePlayer(true);
+        PlayerObject.Needed("InitInGamePlayer")?.InitInGamePlayer(true);
         if (GUIManager.Instance) GUIManager.Instance!.SetAnimalCount();
         StopRoutine(nameof(SecondRoutine));
         StartRoutine(SecondRoutine());
@@ -192,7 +192,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
     public OwnerUnitObject? SpawnMonseterPlayerAround(AnimalFieldObject.AnimalInfo? _info, Collider2D? _area, bool _isElite)
     {
         if (_info is null || unitList.Count > MaxListedUnits) return null;
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (!druid) return null;
 
         int leaderId = _info.OwnerUniqueID;
@@ -265,7 +265,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
     /// </summary>
     static Vector2 PointAround(Vector2 _origin, Collider2D? _area, float _spread, bool _native)
     {
-        Vector2 stick = GameSeams.StickDir();
+        Vector2 stick = Joystick.stickDir;
         bool held = stick.magnitude > 0f;
         Vector2 point = _origin;
         for (int i = 0; i < Candidates; i++)
@@ -310,7 +310,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
     /// </summary>
     public ShortNativeObject? SpawnTribe(Collider2D? _area)
     {
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         var row = UnitDataTable.Instance ? UnitDataTable.Instance!.GetData(ShortNativeObject.Kind) : null;
         if (!druid || row?.Prefab is null) return null;
         Vector2 origin = druid!.transform.position;
@@ -465,7 +465,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         if (InCaveArea()) return;
         if (GUIManager.Instance) GUIManager.Instance!.SetMorning();
         SetAllNight(false);
-        GameSeams.HudSetNoticeTorch(false);
+        PlayerGUIManager.Instance?.SetNoticeTorch(false);
         DayIndex = 0;
     }
 
@@ -477,7 +477,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         DayIndex = 2;
         if ((UserDataManager1.Instance.TorchTimer?.GetCooltime() ?? -1) < 0)
         {
-            GameSeams.HudSetNoticeTorch(true);
+            PlayerGUIManager.Instance?.SetNoticeTorch(true);
             if (GUIManager.Instance) GUIManager.Instance!.SetNight();
         }
         else SetTorch(true);
@@ -492,7 +492,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
             if (DayIndex == 0) return;
             if (GUIManager.Instance) GUIManager.Instance!.SetFireon();
             SetAllNight(false);
-            GameSeams.HudSetNoticeTorch(false);
+            PlayerGUIManager.Instance?.SetNoticeTorch(false);
             if (SoundManager.Instance) SoundManager.Instance!.Play("횃불켜는소리", 1f, true);
             Analytics.LogEvent(AnalyticsEvents.TorchLit);
             return;
@@ -537,7 +537,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
     public void OnHome()
     {
         var data = UserDataManager1.Instance;
-        if (!data.IsTutorial && GameSeams.OverlayTutorialRunning()) data.TutorialKey = "open_pet";
+        if (!data.IsTutorial && TutorialManager.Instance is { } tutorial && (tutorial.IsUITutorial || tutorial.IsInteractionTutorial)) data.TutorialKey = "open_pet";
         for (int i = 0; i < unitList.Count; i++)
             if (unitList[i]) unitList[i].IsStop = true;
         homeLoaded ??= HomeLoaded;
@@ -547,7 +547,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
         GameSeams.SaveProgress();
     }
 
-    static void HomeLoaded() => GameSeams.HomeArrived();
+    static void HomeLoaded() => HomeManager.ArriveFromField();
 
     // The overlay tutorial's packs: dormant, since the tutorial counts as finished.
     void TutorialSetting()
@@ -572,7 +572,7 @@ public sealed class GameManager : ManagerSingleton<GameManager>
     // The druid stands in the caves past x = 400, whose lighting the camera sets.
     static bool InCaveArea()
     {
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         return druid && druid!.transform.position.x > CaveX;
     }
 }

@@ -56,11 +56,11 @@ public sealed class HealObject : Behaviour
     /// <summary>Fills the druid and every member of its group, then closes every well of the map for the cool-down.</summary>
     public void Heal()
     {
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (druid)
         {
             druid!.UnitHP = druid.UnitMaxHP;
-            GameSeams.HudSetHP(druid.UnitHP, druid.UnitMaxHP);
+            PlayerGUIManager.Instance?.SetHP(druid.UnitHP, druid.UnitMaxHP);
             HealEffect(druid);
             if (druid is OwnerUnitObject owner)
             {
@@ -71,7 +71,7 @@ public sealed class HealObject : Behaviour
                     if (!member) continue;
                     HealEffect(member);
                     member.UnitHP = member.UnitMaxHP;
-                    if (member.IsPermanent) GameSeams.HudSetPetHP(member);
+                    if (member.IsPermanent) PlayerGUIManager.Instance?.SetPetHP(member);
                     if (GUIManager.Instance) GUIManager.Instance!.ShowHP(member);
                 }
             }

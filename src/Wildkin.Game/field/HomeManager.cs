@@ -42,12 +42,20 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>The home scene has loaded after a field or tower session: its controller starts and heals the party.</summary>
+    public static void ArriveFromField()
+    {
+        if (!IsValid()) return;
+        Instance!.Init();
+        Instance.Heal();
+    }
+
     protected override void Start()
     {
         var data = UserDataManager1.Instance;
         MyHelper.Instance.WaitCallEvent(1f, () => _ = UserDataManager1.Instance);
         GameManager.RegisterCreaturePools();
-        GameSeams.DruidInitHomePlayer();
+        PlayerObject.Needed("InitHomePlayer")?.InitHomePlayer();
         EffectManager.Regist("heal_effect", data.GetMaxAnimalCount() + 1);
         EffectManager.Regist("revive_effect", 5);
         EffectManager.Regist("abo_revive_effect", 2);
@@ -93,12 +101,12 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
     public void Heal()
     {
         if (SoundManager.Instance) SoundManager.Instance!.Play("우물에서 힐받는소리", 1f, true);
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (!druid) return;
         EffectManager.Spawn("heal_effect", druid!.transform.position, 1f, druid.transform);
-        if (druid is not OwnerUnitObject owner) return;
-        for (int i = 0; i < owner.unitList.Count; i++)
-            if (owner.unitList[i]) EffectManager.Spawn("heal_effect", owner.unitList[i].transform.position, 1f, owner.unitList[i].transform);
+        var followers = druid.unitList;
+        for (int i = 0; i < followers.Count; i++)
+            if (followers[i]) EffectManager.Spawn("heal_effect", followers[i].transform.position, 1f, followers[i].transform);
     }
 
     /// <summary>Shows the druid's hit points over it for a moment when the well changes them.</summary>
@@ -110,10 +118,10 @@ public sealed class HomeManager : ManagerSingleton<HomeManager>
     /// </summary>
     public void DrinkAtWell()
     {
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (!druid) return;
         druid!.UnitHP = druid.UnitMaxHP;
-        GameSeams.HudSetHP(druid.UnitHP, druid.UnitMaxHP);
+        PlayerGUIManager.Instance?.SetHP(druid.UnitHP, druid.UnitMaxHP);
         HealObject.HealEffect(druid);
         if (druid is OwnerUnitObject owner)
             for (int i = 0; i < owner.unitList.Count; i++)

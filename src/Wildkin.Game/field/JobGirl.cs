@@ -15,7 +15,7 @@ public sealed class JobGirl : Behaviour
     protected override void Update()
     {
         if (!btn) return;
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         bool near = druid && Vector3.Distance(druid!.transform.position, transform.position) <= 1f;
         if (btn!.activeSelf != near) btn.SetActive(near);
     }

@@ -37,7 +37,7 @@ static class DruidContact
     public static bool Is(Collider2D _other)
     {
         var unit = _other ? _other.GetComponent<UnitObject>() : null;
-        return unit && GameSeams.IsDruid(unit);
+        return unit && unit is PlayerObject;
     }
 
     public static void Circle(GameObject _go, float _radius)

@@ -164,7 +164,7 @@ public sealed partial class MinimapUI
         expendMapUI.SetHideEvent(closeMap);
         expendMapUI.Show();
 
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (mapScroll && druid)
         {
             Canvas.ForceUpdateCanvases();
@@ -238,9 +238,7 @@ public sealed partial class MinimapUI
     {
         if (!_portalObj) return;
         Analytics.LogEvent(AnalyticsEvents.PortalTo(_portalObj.GetLandMarkID()));
-        var druid = GameSeams.FindDruid();
-        if (druid is OwnerUnitObject owner) owner.MovePosition(_portalObj.GetTargetPos());
-        else if (druid) druid!.transform.position = _portalObj.GetTargetPos();
+        PlayerObject.Current?.MovePosition(_portalObj.GetTargetPos());
         Play("포탈 들어가는 소리");
         OnExpendMapClose();
         if (LoadSceneManager.Instance) LoadSceneManager.Instance!.Fade(0.5f, () => Play("포탈 나오는 소리"));

@@ -306,7 +306,7 @@ public sealed partial class MinimapUI : Behaviour
     protected override void Update()
     {
         if (!isInit) return;
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (!druid) return;
         var pos = druid!.transform.position;
         if (pos.x > CaveX) return;

@@ -114,49 +114,11 @@ public sealed class PlayerGUIManager : Behaviour
         counters[4].panel = bugMaterialPanel; counters[4].text = bugMaterialText;
         for (int i = 0; i < counters.Length; i++)
             counters[i].key = counters[i].text ? counters[i].text!.gameObject.GetInstanceID() + "MoneyEffect" : "MoneyEffect" + i;
-        Hook();
-    }
-
-    // The game reaches the HUD through these.
-    void Hook()
-    {
-        GameSeams.ShowGoldCounter = SetGold;
-        GameSeams.ShowJewelCounter = SetJewel;
-        GameSeams.ShowMammaliaCounter = SetMammalia;
-        GameSeams.ShowReptiliaCounter = SetReptilia;
-        GameSeams.ShowBugCounter = SetBug;
-        GameSeams.HudSetHP = SetHP;
-        GameSeams.HudSetPetHP = SetPetHP;
-        GameSeams.HudSetPetCoolTime = SetPetCoolTime;
-        GameSeams.HudSetPetSlot = SetPetSlot;
-        GameSeams.HudSetUniquePetCoolTime = SetUniquePetCoolTime;
-        GameSeams.HudSetATKAndSPDBuffCooltime = SetATKAndSPDBuffCooltime;
-        GameSeams.HudSetTimeArrow = SetTimeArrow;
-        GameSeams.HudSetTorchTime = SetTorchTime;
-        GameSeams.HudShowCompleteIndex = ShowCompleteIndex;
-        GameSeams.HudSetNoticeQuest = SetNoticeQuest;
-        GameSeams.HudSetNoticeTorch = SetNoticeTorch;
-        GameSeams.HudSetUniquePetCoolTime = SetUniquePetCoolTime;
     }
 
     protected override void OnDestroy()
     {
-        if (Instance != this) return;
-        Instance = null;
-        GameSeams.ShowGoldCounter = GameSeams.ShowJewelCounter = GameSeams.ShowMammaliaCounter =
-            GameSeams.ShowReptiliaCounter = GameSeams.ShowBugCounter = (_, _) => { };
-        GameSeams.HudSetHP = (_, _) => { };
-        GameSeams.HudSetPetHP = _ => { };
-        GameSeams.HudSetPetCoolTime = _ => { };
-        GameSeams.HudSetPetSlot = () => { };
-        GameSeams.HudSetUniquePetCoolTime = (_, _) => { };
-        GameSeams.HudSetATKAndSPDBuffCooltime = (_, _) => { };
-        GameSeams.HudSetTimeArrow = _ => { };
-        GameSeams.HudSetTorchTime = _ => { };
-        GameSeams.HudShowCompleteIndex = _ => { };
-        GameSeams.HudSetNoticeQuest = _ => { };
-        GameSeams.HudSetNoticeTorch = _ => { };
-        GameSeams.HudSetUniquePetCoolTime = (_, _) => { };
+        if (Instance == this) Instance = null;
     }
 
     protected override void Start()
@@ -191,6 +153,19 @@ public sealed class PlayerGUIManager : Behaviour
     public void SetMammalia(int _value, bool _isEffect) => SetCounter(2, _value, _isEffect);
     public void SetReptilia(int _value, bool _isEffect) => SetCounter(3, _value, _isEffect);
     public void SetBug(int _value, bool _isEffect) => SetCounter(4, _value, _isEffect);
+
+    /// <summary>The five counters of the field HUD, when there is one, at once from the progress (a screen opening).</summary>
+    public static void ShowBalances()
+    {
+        var hud = Instance;
+        if (hud is null) return;
+        var data = UserDataManager1.Instance;
+        hud.SetGold(data.UserGold, false);
+        hud.SetJewel(data.UserJewel, false);
+        hud.SetMammalia(data.UserMamMaterial, false);
+        hud.SetReptilia(data.UserRepMaterial, false);
+        hud.SetBug(data.UserBugMaterial, false);
+    }
 
     void SetCounter(int _index, int _value, bool _isEffect)
     {
@@ -382,7 +357,7 @@ public sealed class PlayerGUIManager : Behaviour
         if (At(petGrayImages, _index) is { } g && g) g.fillAmount = 0f;
         var model = UserDataManager1.Instance;
         if (_index < model.PetList.Count && UserDataManager1.Instance.GetPermanentAnimal(model.PetList[_index]) is { } record) record.IsLife = true;
-        var pet = GameSeams.DruidAddPetAnimal(_index);
+        var pet = PlayerObject.Needed("AddPetAnimal")?.AddPetAnimal(_index);
         ReviveLook(pet, ReviveEffect);
         CheckReviveButton();
     }
@@ -475,7 +450,7 @@ public sealed class PlayerGUIManager : Behaviour
             var record = UserDataManager1.Instance.GetPermanentAnimal(list[i]);
             if (record is null || record.IsLife) continue;
             record.IsLife = true;
-            ReviveLook(GameSeams.DruidAddPetAnimal(i), ReviveEffect);
+            ReviveLook(PlayerObject.Needed("AddPetAnimal")?.AddPetAnimal(i), ReviveEffect);
             model.ReviveCoolTime = GameClock.Now().AddSeconds(ReviveAllCoolTime);
         }
         CheckReviveButton();
@@ -542,7 +517,7 @@ public sealed class PlayerGUIManager : Behaviour
         if (_entry.panel) _entry.panel!.SetActive(false);
         if (_entry.grayImage) _entry.grayImage!.fillAmount = 0f;
         if (UserDataManager1.Instance.GetUniqueAnimal(_entry.key) is { } record) record.IsLife = true;
-        var pet = GameSeams.DruidAddUniqueAnimal(_entry.key);
+        var pet = PlayerObject.Needed("AddUniqueAnimal")?.AddUniqueAnimal(_entry.key, true);
         // a pet with rules of its own for coming back (the abomination's fusion) runs them now
         if (pet is OwnerUnitObject owner && owner) owner.AfterInit();
         if (!string.IsNullOrEmpty(_entry.effectName)) ReviveLook(pet, _entry.effectName);

@@ -75,7 +75,7 @@ public class RewardDungeonObject : DungeonObject
     public void OnReward()
     {
         SetBox(true, false);
-        float bonus = GameSeams.DruidIsAddMoney() ? UnitObject.GetAccessaryValue() : 0f;
+        float bonus = PlayerObject.Current is { IsAddMoney: true } ? UnitObject.GetAccessaryValue() : 0f;
         var m = moneyMaterial;
         int[] amounts = { m.GoldValue, m.JewelValue, m.MamValue, m.RepValue, m.BugValue };
         for (int i = 0; i < amounts.Length; i++)

@@ -38,7 +38,7 @@ public sealed class T_RexEventFieldObject : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var unit = other.GetComponent<UnitObject>();
-        if (!unit || !GameSeams.IsDruid(unit)) return;
+        if (!unit || unit is not PlayerObject) return;
         var data = UserDataManager1.Instance;
         if (data.IsTRexEvent || IsPlaying) return;
         data.IsTRexEvent = true;
@@ -48,7 +48,7 @@ public sealed class T_RexEventFieldObject : Behaviour
 
     IEnumerator EventCoroutine()
     {
-        var druid = GameSeams.FindDruid() as OwnerUnitObject;
+        var druid = PlayerObject.Current;
         var from = startPos ? startPos!.position : transform.position;
         var to = endPos ? endPos!.position : from + Vector3.right;
 

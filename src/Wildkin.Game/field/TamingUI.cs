@@ -26,21 +26,17 @@ public sealed class TamingUI : UIScale
 
     protected override void Awake()
     {
-        GameSeams.ShowTaming = ShowTaming;
-        GameSeams.HideTaming = HideTaming;
-        GameSeams.CheckTaming = CheckTaming;
-        GameSeams.UpdateTamingPrompts = UpdateUI;
         if (GUIManager.Instance) GUIManager.Instance!.TamingUI = this;
     }
 
-    // Outside a field there are no prompts: the calls then do nothing.
-    protected override void OnDestroy()
+    /// <summary>The field screen's prompts; none outside a field, where the druid and its circle then show none.</summary>
+    public static TamingUI? OfField
     {
-        if (!ReferenceEquals(GameSeams.ShowTaming.Target, this)) return;
-        GameSeams.ShowTaming = _ => { };
-        GameSeams.HideTaming = _ => { };
-        GameSeams.CheckTaming = () => { };
-        GameSeams.UpdateTamingPrompts = () => { };
+        get
+        {
+            var screen = GUIManager.Instance;
+            return screen && screen!.TamingUI ? screen.TamingUI : null;
+        }
     }
 
     /// <summary>The party cannot take another animal.</summary>
@@ -197,7 +193,8 @@ public sealed class TamingTryUI : UIScale
         }
         if (unit)
         {
-            if (GameSeams.FindDruid() is OwnerUnitObject druid && druid) druid.Taming(unit!, true);
+            var druid = PlayerObject.Current;
+            if (druid) druid!.Taming(unit!, true);
             else Log.Warning("No druid to tame the creature; the prompt closes.");
         }
         if (unit is not null) Close(unit);
@@ -216,7 +213,7 @@ public sealed class TamingTryUI : UIScale
             {
                 // the meercat carries out the kill; without one in play the harvest comes at once,
                 // so the material is never lost
-                if (!GameSeams.MeercatSetKill(unit!)) unit!.Kill(false);
+                if (!MeercatObject.TrySetKill(unit!)) unit!.Kill(false);
             }
             else
             {

@@ -31,7 +31,7 @@ public sealed class UIInteractionObject : Behaviour
     static bool IsDruid(Collider2D _other)
     {
         var unit = _other.GetComponent<UnitObject>();
-        return unit && GameSeams.IsDruid(unit);
+        return unit && unit is PlayerObject;
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

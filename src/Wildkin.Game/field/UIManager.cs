@@ -27,12 +27,7 @@ public sealed class UIManager : Behaviour
     protected override void Start()
     {
         Instance = this;
-        var data = UserDataManager1.Instance;
-        GameSeams.ShowGoldCounter(data.UserGold, false);
-        GameSeams.ShowJewelCounter(data.UserJewel, false);
-        GameSeams.ShowMammaliaCounter(data.UserMamMaterial, false);
-        GameSeams.ShowReptiliaCounter(data.UserRepMaterial, false);
-        GameSeams.ShowBugCounter(data.UserBugMaterial, false);
+        PlayerGUIManager.ShowBalances();
         if (noticeInventoryUI) noticeInventoryUI!.Init();
         if (noticeStageUI) noticeStageUI!.Init();
         if (noticePermanentAnimalUI) noticePermanentAnimalUI!.Init();

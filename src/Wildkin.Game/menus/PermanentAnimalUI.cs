@@ -57,7 +57,7 @@ public class PermanentAnimalUI : PermanentAnimalScreen
         Bind();
     }
 
-    protected override void Left(int _uniqueID) => GameSeams.LeaveAnimal(_uniqueID);
+    protected override void Left(int _uniqueID) => PlayerObject.Current?.LeaveAnimal(_uniqueID);
 
     // every refresh restarts the cell's revival countdown from the record
     protected override void AfterSlot(PermanentAnimalSlot _slot, PermanentAniaml _record)

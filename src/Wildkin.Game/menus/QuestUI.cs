@@ -319,7 +319,7 @@ public sealed class QuestUI : UIAnim
     static void SetNotice()
     {
         var model = Model;
-        GameSeams.HudSetNoticeQuest(model.IsCheckQuestComplete() || model.IsAllClearReward());
+        PlayerGUIManager.Instance?.SetNoticeQuest(model.IsCheckQuestComplete() || model.IsAllClearReward());
     }
 
     IEnumerator CompleteCoroutine(QuestSlot _questSlot)

@@ -44,7 +44,7 @@ public partial class PlayerObject
         {
             refreshHPTime = 0f;
             UnitHP = Math.Clamp(UnitHP + 10, 0, UnitMaxHP);
-            GameSeams.HudSetHP(UnitHP, UnitMaxHP);
+            PlayerGUIManager.Instance?.SetHP(UnitHP, UnitMaxHP);
         }
 
         TamingProximity();
@@ -65,16 +65,16 @@ public partial class PlayerObject
             // handed to the meercat already: no prompt again while it waits its turn
             if (MeercatObject.IsQueued(unit))
             {
-                GameSeams.HideTaming(unit);
+                TamingUI.OfField?.HideTaming(unit);
                 continue;
             }
             var d = (Vector2)(unit.transform.position - transform.position);
             if (d.magnitude < reach + mine + unit.GetColliderDistance())
             {
-                GameSeams.ShowTaming(unit);
-                GameSeams.CheckTaming(); // the full-party covers and the automatic kills
+                TamingUI.OfField?.ShowTaming(unit);
+                TamingUI.OfField?.CheckTaming(); // the full-party covers and the automatic kills
             }
-            else GameSeams.HideTaming(unit);
+            else TamingUI.OfField?.HideTaming(unit);
         }
     }
 
@@ -250,7 +250,7 @@ public partial class PlayerObject
             UnitHP = 0;
             if (IsLife) Die(_unit);
         }
-        GameSeams.HudSetHP(UnitHP, UnitMaxHP);
+        PlayerGUIManager.Instance?.SetHP(UnitHP, UnitMaxHP);
         PlaySound(hurtClips[Wildkin.Engine.Random.Range(0, hurtClips.Length)], 1f);
     }
 
@@ -280,7 +280,7 @@ public partial class PlayerObject
 
         showDeathMessage ??= ShowDeathMessage;
         MyHelper.Instance.WaitCallEvent(MessageDelay, showDeathMessage);
-        GameSeams.CamSetSize();
+        CamManager.Instance?.SetSize();
         if (AdsManager.main) AdsManager.main!.QuilletLogEvent(AnalyticsEvents.PlayerDied);
         else Analytics.LogEvent(AnalyticsEvents.PlayerDied);
         PlaySound("드루이드 죽었을 때", 1f);
@@ -306,7 +306,7 @@ public partial class PlayerObject
 
     static void GoHome()
     {
-        if (GameManager.IsValid()) GameSeams.FieldOnHome();
+        if (GameManager.IsValid()) GameManager.Instance!.OnHome();
         if (NecroStageManager.IsValid()) NecroStageManager.Instance!.OnHome();
         // the endless and the tile tower lead home too, as a player expects
         if (NecroInfiniteManager.Instance) NecroInfiniteManager.Instance!.OnHome();
@@ -328,7 +328,7 @@ public partial class PlayerObject
     {
         if (!this) return;
         UnitHP = Math.Clamp((int)(Mathf.Clamp01(_t) * UnitMaxHP), 0, UnitMaxHP);
-        GameSeams.HudSetHP(UnitHP, UnitMaxHP);
+        PlayerGUIManager.Instance?.SetHP(UnitHP, UnitMaxHP);
     }
 
     void ReviveEnd()

@@ -40,6 +40,17 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
 
     public static PlayerObject? Instance;
 
+    /// <summary>The scene's live druid; none outside the field, the home and the tower.</summary>
+    public static PlayerObject? Current => Instance ? Instance : null;
+
+    /// <summary>The live druid for a call that needs one; logs the skipped call when there is none.</summary>
+    public static PlayerObject? Needed(string _call)
+    {
+        var druid = Current;
+        if (!druid) Log.Warning("There is no druid in the scene for " + _call + "; the call is skipped.");
+        return druid;
+    }
+
     public Animator? playerAnim;
     public PlayerEquipment? playerEquipment;
     public PlayerAnimPartObject[] playerAnimObjects = Array.Empty<PlayerAnimPartObject>();
@@ -68,7 +79,6 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
     {
         base.Awake();
         if (TakesInstance) Instance = this;
-        DruidSeams.Install();
         dragEvent = StickDrag;
         upEvent = StickUp;
         startDieEvent = null;
@@ -153,10 +163,10 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
             for (int i = 0; i < carried.Count; i++) AddChildUnit(carried[i]);
         }
         Joystick.SetJoystickEvent(dragEvent, upEvent);
-        GameSeams.CamFollow(transform);
+        CamManager.Instance?.SetTarget(transform);
         if (IsRadar && playerEquipment && playerEquipment!.accessaryObject)
             Wildkin.Game.GemRadarObject.InitOn(this, playerEquipment.accessaryObject!.GetValue() * 100f);
-        GameSeams.CamSetSize();
+        CamManager.Instance?.SetSize();
     }
 
     /// <summary>Starts the druid at home: no targets, and in the home scene no party.</summary>
@@ -223,7 +233,7 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
         unit.IsPermanent = true;
         // Marked after joining, so the level bonus is applied again now rather than at the next re-equip.
         SetAnimalStatus(unit);
-        GameSeams.HudSetPetHP(unit);
+        PlayerGUIManager.Instance?.SetPetHP(unit);
         if (isHome) unit.AIInitHome();
     }
 
@@ -281,7 +291,7 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
         record.IsLife = false;
         record.ReviveTime = MyHelper.Instance.GetPlusTime(record.CoolTime);
         record.ReviveDateTime = GameDateTime.ToText(DateTime.Now.AddSeconds((int)record.CoolTime));
-        GameSeams.HudSetUniquePetCoolTime(_uniqueID, record.CoolTime);
+        PlayerGUIManager.Instance?.SetUniquePetCoolTime(_uniqueID, record.CoolTime);
         GameSeams.SaveProgress();
     }
 
@@ -363,7 +373,7 @@ public partial class PlayerObject : ShortUnitObject, IDruidWearer
         UnitAttackSpeed = data.GetAttackSpeed(data.EquipWeaponID);
         UnitAttackRange = data.GetAttackRange(data.EquipWeaponID);
         UnitHP = UnitMaxHP = data.GetHP(data.EquipArmorID);
-        GameSeams.HudSetHP(UnitHP, UnitMaxHP);
+        PlayerGUIManager.Instance?.SetHP(UnitHP, UnitMaxHP);
     }
 
     /// <summary>The worn mask's effect value, 0 without a mask.</summary>

@@ -15,6 +15,15 @@ public static class GameDateTime
 
     public static string ToText(DateTime value) => value.ToString(Format, CultureInfo.InvariantCulture);
 
+    /// <summary>Stores <paramref name="value"/> as <see cref="ToText"/> writes it, with no string made while it is unchanged.</summary>
+    public static void Put(PreferenceStore store, string key, DateTime value)
+    {
+        // the round-trip form is at most 33 characters ("...T05:06:07.0000000+09:00")
+        Span<char> text = stackalloc char[40];
+        if (value.TryFormat(text, out int n, Format, CultureInfo.InvariantCulture)) store.SetStringChars(key, text[..n]);
+        else store.SetString(key, ToText(value));
+    }
+
     public static bool TryParse(string? text, out DateTime value)
     {
         value = default;

@@ -139,6 +139,16 @@ public sealed class SlotMap<TKey, TValue> : IEnumerable<KeyValuePair<TKey, TValu
         return map;
     }
 
+    /// <summary>Fills <paramref name="map"/> with the entries in listed order, as <see cref="ToDictionary"/> would, and returns it.</summary>
+    public Dictionary<TKey, TValue> CopyTo(Dictionary<TKey, TValue> map)
+    {
+        // a cleared dictionary lists in the order of adding again
+        map.Clear();
+        for (int i = 0; i < slots.Count; i++)
+            if (slots[i].Used) map.Add(slots[i].Key, slots[i].Value);
+        return map;
+    }
+
     // Walks the slots by position, so a value replaced during the walk is fine.
     public IEnumerator<KeyValuePair<TKey, TValue>> GetEnumerator()
     {

@@ -13,35 +13,35 @@ public sealed partial class UserDataManager
     public void AddGold(int _value, bool _isEffect, float _volume)
     {
         UserGold = P.Sum(UserGold, _value);
-        if (_value != 0) GameSeams.ShowGoldCounter(UserGold, _isEffect);
+        if (_value != 0) PlayerGUIManager.Instance?.SetGold(UserGold, _isEffect);
         P.CurrencyWritten("UserGold", UserGold, P.CoinClip, _volume);
     }
 
     public void AddJewel(int _value, bool _isEffect)
     {
         UserJewel = P.Sum(UserJewel, _value);
-        if (_value != 0) GameSeams.ShowJewelCounter(UserJewel, _isEffect);
+        if (_value != 0) PlayerGUIManager.Instance?.SetJewel(UserJewel, _isEffect);
         P.CurrencyWritten("UserJewel", UserJewel, P.JewelClip, 1f);
     }
 
     public void AddMam(int _value, bool _isEffect)
     {
         UserMamMaterial = P.Sum(UserMamMaterial, _value);
-        if (_value != 0) GameSeams.ShowMammaliaCounter(UserMamMaterial, _isEffect);
+        if (_value != 0) PlayerGUIManager.Instance?.SetMammalia(UserMamMaterial, _isEffect);
         P.CurrencyWritten("UserMamMaterial", UserMamMaterial, P.MaterialClip, 1f);
     }
 
     public void AddRep(int _value, bool _isEffect)
     {
         UserRepMaterial = P.Sum(UserRepMaterial, _value);
-        if (_value != 0) GameSeams.ShowReptiliaCounter(UserRepMaterial, _isEffect);
+        if (_value != 0) PlayerGUIManager.Instance?.SetReptilia(UserRepMaterial, _isEffect);
         P.CurrencyWritten("UserRepMaterial", UserRepMaterial, P.MaterialClip, 1f);
     }
 
     public void AddBug(int _value, bool _isEffect)
     {
         UserBugMaterial = P.Sum(UserBugMaterial, _value);
-        if (_value != 0) GameSeams.ShowBugCounter(UserBugMaterial, _isEffect);
+        if (_value != 0) PlayerGUIManager.Instance?.SetBug(UserBugMaterial, _isEffect);
         P.CurrencyWritten("UserBugMaterial", UserBugMaterial, P.MaterialClip, 1f);
     }
 
@@ -202,7 +202,7 @@ public sealed partial class UserDataManager
     public void DeleteAnimal(int _uniqueID, bool _isHome)
     {
         if (!AnimalList.Remove(_uniqueID)) return;
-        if (_isHome) GameSeams.LeaveAnimal(_uniqueID);
+        if (_isHome) PlayerObject.Current?.LeaveAnimal(_uniqueID);
         SaveData();
     }
 

@@ -78,8 +78,8 @@ public sealed partial class UserDataManager
             IsNoticeQuest = true;
             QuestIDDic[id] = 1;
             marked = true;
-            GameSeams.HudShowCompleteIndex(position);
-            GameSeams.HudSetNoticeQuest(true);
+            PlayerGUIManager.Instance?.ShowCompleteIndex(position);
+            PlayerGUIManager.Instance?.SetNoticeQuest(true);
         }
         return marked;
     }

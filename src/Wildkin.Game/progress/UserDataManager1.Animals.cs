@@ -22,7 +22,7 @@ public sealed partial class UserDataManager1
     public void DeleteAnimal(int _uniqueID, bool _isHome)
     {
         if (!AnimalList.Remove(_uniqueID)) return;
-        if (_isHome) GameSeams.LeaveAnimal(_uniqueID);
+        if (_isHome) PlayerObject.Current?.LeaveAnimal(_uniqueID);
         SaveData();
     }
 

@@ -11,7 +11,11 @@ public sealed partial class UserDataManager1
     /// <summary>Replaces the one model by the given one; nothing is saved and no timer is built.</summary>
     public static void LoadInstance(UserDataManager1 _instance) => instance = _instance;
 
+    // the quest board as the store writes it, refilled on each save
+    readonly Dictionary<int, int> questBoardOnSave = new();
+
     /// <summary>Writes the whole progress and flushes the store. Writes nothing before the model is filled.</summary>
+
     public void SaveData()
     {
         if (WeaponList is null || WeaponList.Count == 0) return;
@@ -60,7 +64,7 @@ public sealed partial class UserDataManager1
         PutMap("stageClearDic", stageClearDic);
         PutMap("stageNoticeDic", stageNoticeDic);
         PutMap("equipmentUpgradeDic", equipmentUpgradeDic);
-        PutMap("QuestIDDic", QuestIDDic.ToDictionary());
+        PutMap("QuestIDDic", QuestIDDic.CopyTo(questBoardOnSave));
         PutMap("FindGemDic", FindGemDic);
         PutMap("LastTamingAnimalDic", LastTamingAnimalDic);
 
@@ -77,18 +81,18 @@ public sealed partial class UserDataManager1
         s.SetInt("ZombieFloor", ZombieFloor);
         s.SetInt("ZombieLife", ZombieLife);
         s.SetInt("ZombieBestTime", ZombieBestTime);
-        s.SetString("ZombieCoolTime", GameDateTime.ToText(ZombieCoolTime));
+        GameDateTime.Put(s, "ZombieCoolTime", ZombieCoolTime);
         PutList("ZombiePetList", ZombiePetList);
 
         PutUniqueKillCounters();
 
         PutMap("FirstZombieRewardDic", FirstZombieRewardDic);
         s.SetBool("IsUpdateReward", IsUpdateReward);
-        s.SetString("AdsCoolTime", GameDateTime.ToText(AdsCoolTime));
-        s.SetString("TrophyAdsCoolTime", GameDateTime.ToText(TrophyAdsCoolTime));
-        s.SetString("HealCoolTime", GameDateTime.ToText(HealCoolTime));
-        s.SetString("ReviveCoolTime", GameDateTime.ToText(ReviveCoolTime));
-        s.SetString("QuestCoolTime", GameDateTime.ToText(QuestCoolTime));
+        GameDateTime.Put(s, "AdsCoolTime", AdsCoolTime);
+        GameDateTime.Put(s, "TrophyAdsCoolTime", TrophyAdsCoolTime);
+        GameDateTime.Put(s, "HealCoolTime", HealCoolTime);
+        GameDateTime.Put(s, "ReviveCoolTime", ReviveCoolTime);
+        GameDateTime.Put(s, "QuestCoolTime", QuestCoolTime);
         s.Save();
     }
 
@@ -423,6 +427,20 @@ public sealed partial class UserDataManager1
     /// <summary>Nobody reads the whole nested maps back; they are written as their outer keys for the record.</summary>
     internal static void PutNested<TKey, TInner>(string key, Dictionary<TKey, TInner> map) where TKey : notnull
     {
+        if (IntKeys<TKey>.Are)
+        {
+            // the writer puts enums as their numbers, and a list of numbers goes without boxing each key
+            var numbers = Wrappers<int>.Keys;
+            numbers.Clear();
+            foreach (var k in map.Keys)
+            {
+                var copy = k;
+                numbers.Add(System.Runtime.CompilerServices.Unsafe.As<TKey, int>(ref copy));
+            }
+            PutList(key, numbers);
+            numbers.Clear();
+            return;
+        }
         var keys = Wrappers<TKey>.Keys;
         keys.Clear();
         foreach (var k in map.Keys) keys.Add(k);
@@ -433,6 +451,11 @@ public sealed partial class UserDataManager1
     /// <summary>The text <see cref="PutNested"/> stores, for the progress export.</summary>
     internal static string NestedJson<TKey, TInner>(Dictionary<TKey, TInner> map) where TKey : notnull =>
         JsonRecords.ToJson(new Serialization<TKey>(new List<TKey>(map.Keys)));
+
+    static class IntKeys<T>
+    {
+        public static readonly bool Are = typeof(T) == typeof(int) || (typeof(T).IsEnum && Enum.GetUnderlyingType(typeof(T)) == typeof(int));
+    }
 
     static class Wrappers<T>
     {

@@ -94,8 +94,8 @@ public sealed partial class UserDataManager1
             IsNoticeQuest = true;
             QuestIDDic[id] = 1;
             marked = true;
-            GameSeams.HudShowCompleteIndex(position);
-            GameSeams.HudSetNoticeQuest(true);
+            PlayerGUIManager.Instance?.ShowCompleteIndex(position);
+            PlayerGUIManager.Instance?.SetNoticeQuest(true);
         }
         return marked;
     }

@@ -90,38 +90,37 @@ public sealed partial class UserDataManager1
     static void DruidAndFollowers(List<UnitObject> party)
     {
         party.Clear();
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (!druid) return;
         party.Add(druid!);
-        if (druid is not OwnerUnitObject owner) return;
-        var followers = owner.unitList;
+        var followers = druid!.unitList;
         for (int i = 0; i < followers.Count; i++)
             if (followers[i]) party.Add(followers[i]);
     }
 
     void RefreshDruidMoveSpeed()
     {
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         if (druid) druid!.UnitMoveSpeed = GetMoveSpeed();
     }
 
-    static void ATKAndSPDBuffUI(int _seconds, float _fraction) => GameSeams.HudSetATKAndSPDBuffCooltime(_seconds, _fraction);
+    static void ATKAndSPDBuffUI(int _seconds, float _fraction) => PlayerGUIManager.Instance?.SetATKAndSPDBuffCooltime(_seconds, _fraction);
 
     // The count drops below the full length at once, so the resume in the home scene does not send the druid home again.
     void HomeUse()
     {
-        if (GameSeams.IsFieldValid()) GameSeams.FieldOnHome();
+        if (GameManager.IsValid()) GameManager.Instance!.OnHome();
         var home = HomeAdsBuff;
         if (home is not null) home.SetCoolTime(home.GetCooltime() - 1);
     }
 
-    static void HomeUI(int _seconds, float _fraction) => GameSeams.FieldScreenSetHomeCooltime(_seconds, _fraction);
+    static void HomeUI(int _seconds, float _fraction) => GUIManager.Instance?.SetHomeCooltime(_seconds, _fraction);
 
     // Every resume of the day clock runs this; the controllers then pick day or night from the count.
     static void DayUse()
     {
-        if (GameSeams.IsFieldValid()) GameSeams.FieldSetMorning();
-        if (GameSeams.IsHomeValid()) GameSeams.HomeSetDoor(true);
+        if (GameManager.IsValid()) GameManager.Instance!.SetMorning();
+        if (HomeManager.IsValid()) HomeManager.Instance!.SetDoor(true);
     }
 
     void DayEnd()
@@ -133,35 +132,35 @@ public sealed partial class UserDataManager1
     void DayUI(int _seconds, float _fraction)
     {
         int day = GameTimer?.DefaultCooltime ?? 900;
-        GameSeams.HudSetTimeArrow(1f - _seconds / (float)day);
+        PlayerGUIManager.Instance?.SetTimeArrow(1f - _seconds / (float)day);
         if (_seconds != NightLength) return;
-        if (GameSeams.IsFieldValid())
+        if (GameManager.IsValid())
         {
-            GameSeams.FieldSetNight();
+            GameManager.Instance!.SetNight();
             PlayOneShot("부엉이소리");
         }
-        if (GameSeams.IsHomeValid())
+        if (HomeManager.IsValid())
         {
-            GameSeams.HomeSetDoor(false);
+            HomeManager.Instance!.SetDoor(false);
             PlayOneShot("부엉이소리");
         }
     }
 
     static void TorchOn()
     {
-        if (!GameSeams.IsFieldValid()) return;
-        GameSeams.FieldSetTorch(true);
-        GameSeams.DruidSetTorch();
+        if (!GameManager.IsValid()) return;
+        GameManager.Instance!.SetTorch(true);
+        PlayerObject.Current?.SetTorch();
     }
 
     static void TorchOff()
     {
-        if (!GameSeams.IsFieldValid()) return;
-        GameSeams.FieldSetTorch(false);
-        GameSeams.DruidSetTorch();
+        if (!GameManager.IsValid()) return;
+        GameManager.Instance!.SetTorch(false);
+        PlayerObject.Current?.SetTorch();
     }
 
-    void TorchUI(int _seconds, float _fraction) => GameSeams.HudSetTorchTime(_seconds / (float)(TorchTimer?.DefaultCooltime ?? NightLength));
+    void TorchUI(int _seconds, float _fraction) => PlayerGUIManager.Instance?.SetTorchTime(_seconds / (float)(TorchTimer?.DefaultCooltime ?? NightLength));
 
     static void PlayOneShot(string clip)
     {

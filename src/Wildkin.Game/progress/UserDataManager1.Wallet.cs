@@ -18,35 +18,35 @@ public sealed partial class UserDataManager1
     public void AddGold(int _value, bool _isEffect, float _volume)
     {
         UserGold = Sum(UserGold, _value);
-        if (_value != 0) GameSeams.ShowGoldCounter(UserGold, _isEffect);
+        if (_value != 0) PlayerGUIManager.Instance?.SetGold(UserGold, _isEffect);
         CurrencyWritten("UserGold", UserGold, CoinClip, _volume);
     }
 
     public void AddJewel(int _value, bool _isEffect)
     {
         UserJewel = Sum(UserJewel, _value);
-        if (_value != 0) GameSeams.ShowJewelCounter(UserJewel, _isEffect);
+        if (_value != 0) PlayerGUIManager.Instance?.SetJewel(UserJewel, _isEffect);
         CurrencyWritten("UserJewel", UserJewel, JewelClip, 1f);
     }
 
     public void AddMam(int _value, bool _isEffect)
     {
         UserMamMaterial = Sum(UserMamMaterial, _value);
-        if (_value != 0) GameSeams.ShowMammaliaCounter(UserMamMaterial, _isEffect);
+        if (_value != 0) PlayerGUIManager.Instance?.SetMammalia(UserMamMaterial, _isEffect);
         CurrencyWritten("UserMamMaterial", UserMamMaterial, MaterialClip, 1f);
     }
 
     public void AddRep(int _value, bool _isEffect)
     {
         UserRepMaterial = Sum(UserRepMaterial, _value);
-        if (_value != 0) GameSeams.ShowReptiliaCounter(UserRepMaterial, _isEffect);
+        if (_value != 0) PlayerGUIManager.Instance?.SetReptilia(UserRepMaterial, _isEffect);
         CurrencyWritten("UserRepMaterial", UserRepMaterial, MaterialClip, 1f);
     }
 
     public void AddBug(int _value, bool _isEffect)
     {
         UserBugMaterial = Sum(UserBugMaterial, _value);
-        if (_value != 0) GameSeams.ShowBugCounter(UserBugMaterial, _isEffect);
+        if (_value != 0) PlayerGUIManager.Instance?.SetBug(UserBugMaterial, _isEffect);
         CurrencyWritten("UserBugMaterial", UserBugMaterial, MaterialClip, 1f);
     }
 

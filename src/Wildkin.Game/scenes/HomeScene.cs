@@ -31,7 +31,6 @@ public static class HomeScene
         StartupObjects.EnsureBuilt();
         CreatureLayers.Apply();
         Physics2D.gravity = Vector2.zero;
-        DruidSeams.Install();
         var table = UnitDataTable.Instance;
         if (table) CreatureTemplates.RegisterAll(table!);
         new GameObject("ObjectPoolManager").AddComponent<ObjectPoolManager>();

@@ -60,7 +60,7 @@ public sealed class StageStarter : Behaviour
 
     static bool InCave()
     {
-        var druid = GameSeams.FindDruid();
+        var druid = PlayerObject.Current;
         return druid && druid!.transform.position.x > GameManager.CaveX;
     }
 

@@ -19,7 +19,7 @@ public static class AdsSettings
     /// <summary>How long the house ad counts down before it pays, in real seconds.</summary>
     public static float HouseAdSeconds = 5f;
 
-    /// <summary>The ad service; null means none on this machine (nothing is initialised or shown).</summary>
+    /// <summary>The ad service; null means none on this machine (nothing is initialised or shown). A seam: our house ad on the desktop, none with --ads off, fakes in tests.</summary>
     public static Func<IAdService?> CreateService = () => new HouseAdService();
 
     internal static void ResetForTests()

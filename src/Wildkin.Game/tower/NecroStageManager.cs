@@ -634,7 +634,7 @@ public sealed partial class NecroStageManager : ManagerSingleton<NecroStageManag
         LoadSceneManager.Instance!.LoadScene(LoadSceneManager.HomeScene, HomeLoaded, null);
     }
 
-    static void HomeLoaded() => GameSeams.HomeArrived();
+    static void HomeLoaded() => HomeManager.ArriveFromField();
 
     /// <summary>The home button: at once before the clear, after a yes once cleared.</summary>
     public void OnHomeAds()

@@ -227,7 +227,7 @@ public sealed class MeteorSkillObject : Behaviour
         var marker = targetObjectArray[_i];
         var at = marker.transform.position;
         EffectManager.Spawn("meteor_bomb_effect", at, 1f, null);
-        GameSeams.CamShake(0.2f, 0.2f);
+        CamManager.Instance?.Shake(0.2f, 0.2f);
         int except = unitObject ? unitObject!.gameObject.layer : -1;
         var units = area.Find(at, HitRadius, except);
         for (int i = 0; i < units.Count; i++)

@@ -28,7 +28,7 @@ public sealed class ZombieHealObject : Behaviour
         if (druid)
         {
             druid!.UnitHP = druid.UnitMaxHP;
-            GameSeams.HudSetHP(druid.UnitHP, druid.UnitMaxHP);
+            PlayerGUIManager.Instance?.SetHP(druid.UnitHP, druid.UnitMaxHP);
             Glow(druid);
             for (int i = 0; i < druid.unitList.Count; i++)
             {
@@ -36,7 +36,7 @@ public sealed class ZombieHealObject : Behaviour
                 if (!u) continue;
                 Glow(u);
                 u.UnitHP = u.UnitMaxHP;
-                if (u.IsPermanent) GameSeams.HudSetPetHP(u);
+                if (u.IsPermanent) PlayerGUIManager.Instance?.SetPetHP(u);
                 if (GUIManager.Instance) GUIManager.Instance!.ShowHP(u);
             }
         }

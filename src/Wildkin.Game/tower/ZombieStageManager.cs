@@ -192,7 +192,7 @@ public sealed class ZombieStageManager : Behaviour
             SetTorch(true);
             return;
         }
-        GameSeams.HudSetNoticeTorch(true);
+        PlayerGUIManager.Instance?.SetNoticeTorch(true);
         if (GUIManager.Instance) GUIManager.Instance!.SetNight();
     }
 
@@ -203,7 +203,7 @@ public sealed class ZombieStageManager : Behaviour
         if (GUIManager.Instance) GUIManager.Instance!.SetMorning();
         for (int i = 0; i < unitList.Count; i++)
             if (unitList[i]) unitList[i].SetNight(false);
-        GameSeams.HudSetNoticeTorch(false);
+        PlayerGUIManager.Instance?.SetNoticeTorch(false);
     }
 
     public void SetTorch(bool _isOn)
@@ -211,7 +211,7 @@ public sealed class ZombieStageManager : Behaviour
         if (_isOn)
         {
             if (GUIManager.Instance) GUIManager.Instance!.SetFireon();
-            GameSeams.HudSetNoticeTorch(false);
+            PlayerGUIManager.Instance?.SetNoticeTorch(false);
             if (SoundManager.Instance) SoundManager.Instance!.Play(TorchOnClip, 1f, true);
             return;
         }

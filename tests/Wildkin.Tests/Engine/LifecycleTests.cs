@@ -124,6 +124,45 @@ public class LifecycleTests : EngineTest
         Assert.False(a.isActiveAndEnabled);
     }
 
+    /// <summary>Fails in the one call it is told to, on every frame.</summary>
+    sealed class Thrower : Behaviour
+    {
+        public string FailIn = "";
+        void Call(string which)
+        {
+            calls.Add($"T.{which}");
+            if (which == FailIn) throw new InvalidOperationException($"bad {which}");
+        }
+        protected override void FixedUpdate() => Call("FixedUpdate");
+        protected override void Update() => Call("Update");
+        protected override void LateUpdate() => Call("LateUpdate");
+    }
+
+    [Theory]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    public void ACallThatThrowsIsReportedAndTheOthersStillRun(string failIn)
+    {
+        Make("A");
+        new GameObject("T").AddComponent<Thrower>().FailIn = failIn;
+        Make("B");
+        Host.FrameTime = 0.02f; // one physics step a frame
+        Host.Step();
+        calls.Clear();
+
+        Host.Step(2);
+        var frame = new[]
+        {
+            "A.FixedUpdate", "T.FixedUpdate", "B.FixedUpdate",
+            "A.Update", "T.Update", "B.Update",
+            "A.LateUpdate", "T.LateUpdate", "B.LateUpdate",
+        };
+        Assert.Equal(frame.Concat(frame), calls);
+        Assert.True(LogLines.Contains($"Thrower.{failIn} on \"T\" failed"));
+        Assert.True(LogLines.Contains($"bad {failIn}"));
+    }
+
     [Fact]
     public void DisabledBehaviourIsAwokenButNotStartedUntilEnabled()
     {

@@ -277,6 +277,17 @@ public sealed class PreferenceStoreTests : IDisposable
         twin.SetInt("TimerCoolTime", 159);
         Assert.True(twin.Save());
         Assert.Equal(File.ReadAllBytes(folder.File("twin.json")), File.ReadAllBytes(StorePath));
+
+        // the writer thread's own work, a whole write to disk, done here where it can be counted
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 160; i < 170; i++)
+        {
+            twin.SetInt("TimerCoolTime", i);
+            Assert.True(twin.Save());
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(169, PreferenceStore.Open(folder.File("twin.json")).GetInt("TimerCoolTime"));
+        Assert.False(File.Exists(folder.File("twin.json") + ".tmp"));
     }
 
     [Fact]

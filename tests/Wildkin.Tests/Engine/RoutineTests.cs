@@ -336,3 +336,108 @@ public class RoutineTests : EngineTest
             Assert.DoesNotContain(crowd.Log, e => e.who == i && e.frame > 31);
     }
 }
+
+public class RecycledRoutineTests : EngineTest
+{
+    sealed class Host_ : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public readonly List<int> Ended = new();
+
+        public IEnumerator Waits(string name, YieldInstruction? wait)
+        {
+            yield return wait;
+            Log.Add(name);
+        }
+
+        public IEnumerator WaitsOn(Routine other)
+        {
+            yield return other;
+            Log.Add("waited");
+        }
+
+        public IEnumerator Short(int id, float wait)
+        {
+            if (wait > 0) yield return new WaitForSeconds(wait);
+            Ended.Add(id);
+        }
+    }
+
+    [Theory]
+    [InlineData("ended after a wait")]
+    [InlineData("ended in its first step")]
+    [InlineData("stopped")]
+    public void AnOldHandleStaysDoneAndTouchesNoLaterRoutine(string how)
+    {
+        var b = new GameObject("host").AddComponent<Host_>();
+        var old = how switch
+        {
+            "ended after a wait" => b.StartRoutine(b.Waits("old", null)),
+            "ended in its first step" => b.StartRoutine(b.Short(0, 0)),
+            _ => b.StartRoutine(b.Waits("old", new WaitForSeconds(0.2f))),
+        };
+        if (how == "stopped") { Host.Step(2); b.StopRoutine(old); }
+        Host.Step(30);
+        Assert.True(old.IsDone);
+
+        var later = b.StartRoutine(b.Waits("later", new WaitForSeconds(0.5f)));
+        Assert.Same(old.core, later.core); // the ended routine was recycled for the next start
+        Assert.True(old.IsDone);
+        Assert.False(later.IsDone);
+
+        old.Stop();
+        b.StopRoutine(old);
+        b.StartRoutine(b.WaitsOn(old)); // an ended routine is waited on not at all
+        Host.Step(1);
+        Assert.Equal(how == "ended after a wait" ? new[] { "old", "waited" } : new[] { "waited" }, b.Log);
+
+        Host.Step(30);
+        Assert.Equal("later", b.Log[^1]);
+        Assert.True(later.IsDone);
+    }
+
+    // Short routines start and end every frame while old handles are stopped again and again and some live
+    // ones are stopped: each runs to its end once unless it was stopped, on the frame its wait is over.
+    [Fact]
+    public void UnderChurnEachRoutineEndsOnceUnlessStopped()
+    {
+        var b = new GameObject("host").AddComponent<Host_>();
+        var random = new System.Random(7);
+        var handles = new List<Routine>();
+        var due = new List<float>();
+        var stopped = new HashSet<int>();
+        var endedOn = new Dictionary<int, float>();
+        for (int frame = 0; frame < 400; frame++)
+        {
+            for (int k = 0; k < 3 && frame < 300; k++)
+            {
+                float wait = random.Next(4) == 0 ? 0 : (float)random.NextDouble() * 0.3f;
+                due.Add(Time.gameTime + wait);
+                handles.Add(b.StartRoutine(b.Short(handles.Count, wait)));
+            }
+            for (int k = 0; k < 6 && handles.Count > 0; k++)
+            {
+                int pick = random.Next(handles.Count);
+                if (handles[pick].IsDone) handles[pick].Stop();   // an old handle: must stop nothing
+                else if (random.Next(3) == 0)
+                {
+                    b.StopRoutine(handles[pick]);
+                    stopped.Add(pick);
+                }
+            }
+            Host.Step();
+            foreach (int id in b.Ended) endedOn.TryAdd(id, Time.gameTime);
+        }
+
+        Assert.Equal(0, Runtime.RunningRoutineCount);
+        Assert.True(stopped.Count > 20);
+        Assert.Equal(b.Ended.Count, b.Ended.Distinct().Count());
+        for (int id = 0; id < handles.Count; id++)
+        {
+            Assert.True(handles[id].IsDone);
+            if (stopped.Contains(id)) Assert.DoesNotContain(id, b.Ended);
+            else Assert.True(endedOn.TryGetValue(id, out var at) && at >= due[id] - 1e-4f, $"routine {id}");
+        }
+        Assert.True(handles.Select(h => h.core).Distinct().Count() < handles.Count / 4);
+    }
+}

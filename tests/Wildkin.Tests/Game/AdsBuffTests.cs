@@ -1,24 +1,25 @@
 using Wildkin.Engine;
 using Wildkin.Game;
+using Wildkin.Tests.Game.Hud;
 
 namespace Wildkin.Tests.Game;
 
 public class AdsBuffTests : ClockedProgressTest
 {
-    OwnerUnitObject? druid;
+    PlayerObject? druid;
     readonly List<(int seconds, float fraction)> shown = new();
     int ends;
 
-    public AdsBuffTests() => GameSeams.FindDruid = () => druid;
-
-    static OwnerUnitObject Creature(float interval)
+    static T Creature<T>(float interval) where T : OwnerUnitObject, new()
     {
-        var unit = new GameObject("creature").AddComponent<OwnerUnitObject>();
+        var unit = new GameObject(typeof(T).Name).AddComponent<T>();
         unit.UnitAttackSpeed = interval;
         return unit;
     }
 
-    OwnerUnitObject Druid(float interval) => druid = Creature(interval);
+    static OwnerUnitObject Creature(float interval) => Creature<OwnerUnitObject>(interval);
+
+    OwnerUnitObject Druid(float interval) => druid = Creature<PlayerObject>(interval);
 
     OwnerUnitObject Follow(float interval)
     {
@@ -28,6 +29,19 @@ public class AdsBuffTests : ClockedProgressTest
     }
 
     static int StoredCount(string name) => PreferenceStore.Plain.GetInt(name + "CoolTime", -99);
+
+    // a field session and its screen in the current scene, started
+    (GameManager game, GUIManager screen) Field()
+    {
+        var game = new GameObject("GameManager").AddComponent<GameManager>();
+        var screen = new GameObject("GUIManager").AddComponent<GUIManager>();
+        Host.Step();
+        return (game, screen);
+    }
+
+    // a buff slot as the player reads it: its time text, its grey fill, whether it is shown
+    static (string text, float gray, bool shown) Slot(AdsBuffSlot slot) =>
+        (slot.timeText!.text, slot.grayImage!.gameObject.activeSelf ? slot.grayImage.fillAmount : 0f, slot.gameObject.activeSelf);
 
     public static TheoryData<int, int, int, int, float> Phases => new()
     {
@@ -57,7 +71,7 @@ public class AdsBuffTests : ClockedProgressTest
     [Fact]
     public void AttackAndSpeedBuffRunsOnceAndUndoesWhatItApplied()
     {
-        GameSeams.HudSetATKAndSPDBuffCooltime = (s, f) => shown.Add((s, f));
+        var slot = FieldHud.Build(Host).attackAndSpeedAdsBuffSlot!;
         UnitDataTableTests.Make(); // the druid's row: move speed 2
         var m = UserDataManager1.Instance;
         var druid = Druid(1f);
@@ -68,7 +82,7 @@ public class AdsBuffTests : ClockedProgressTest
         buff.StartAdsBuff();
         Assert.Equal((1f / 1.5f, 0.5f / 1.5f, 1.2f), (druid.UnitAttackSpeed, follower.UnitAttackSpeed, m.PlayerSpeedFactor));
         Assert.Equal((true, 2f * 1.2f), (m.IsATKAndSPDBuff, druid.UnitMoveSpeed));
-        Assert.Equal((600, 0f), shown[^1]);
+        Assert.Equal((NumberText.Clock(600), 0f, true), Slot(slot));
 
         Play(10);
         buff.StartAdsBuff(); // already running: nothing changes
@@ -79,7 +93,7 @@ public class AdsBuffTests : ClockedProgressTest
         Assert.Equal((1f, 0.5f, 1f, 2f), (druid.UnitAttackSpeed, follower.UnitAttackSpeed, m.PlayerSpeedFactor, druid.UnitMoveSpeed));
         Assert.False(m.IsATKAndSPDBuff);
         Assert.Equal((-1, -1, 1), (buff.GetCooltime(), StoredCount("ATK"), ends));
-        Assert.Equal((0, 0f), shown[^1]); // from the last per-second step; the end step shows nothing
+        Assert.Equal((PlayerGUIManager.Localized(slot.startString), 0f, false), Slot(slot)); // from the last per-second step: the slot hides
     }
 
     [Fact]
@@ -116,52 +130,61 @@ public class AdsBuffTests : ClockedProgressTest
     [Fact]
     public void ReturnHomeSendsTheDruidHomeOnceAndCountsOnInUnscaledTime()
     {
-        int homes = 0;
-        GameSeams.IsFieldValid = () => true;
-        GameSeams.FieldOnHome = () => homes++;
-        GameSeams.FieldScreenSetHomeCooltime = (s, f) => shown.Add((s, f));
+        int saves = 0;
+        GameSeams.SaveProgress = () => saves++; // the way home saves the progress once
+        var (game, screen) = Field();
+        var wanderer = Creature(1f);
+        game.unitList.Add(wanderer);
         var home = UserDataManager1.Instance.HomeAdsBuff!;
 
         home.StartAdsBuff();
-        Assert.Equal((600, 1f), shown.Single());
-        Assert.Equal((1, 599), (homes, home.GetCooltime()));
+        Assert.Equal((600, 1f), (screen.homeCoolSeconds, screen.homeCoolFraction));
+        Assert.True(wanderer.IsStop); // the session ended
+        Assert.True(LogLines.Contains("No scene loader; the druid stays in the field."));
+        Assert.Equal((1, 599), (saves, home.GetCooltime()));
 
+        // at home no session is left to end; a field screen there would show the count going on
         SceneManager.LoadScene("Home");
-        GameSeams.IsFieldValid = () => false;
+        screen = new GameObject("GUIManager").AddComponent<GUIManager>();
         home.SetAdsBuff();
-        Assert.Equal(1, homes);
-        Assert.Equal((599, 599f / 600f), shown[^1]);
+        Assert.Equal(1, saves);
+        Assert.Equal((599, 599f / 600f), (screen.homeCoolSeconds, screen.homeCoolFraction));
 
         Time.timeScale = 0f; // a loading screen: the cool-down goes on
         Play(1);
-        Assert.Equal((598, 598f / 600f), shown[^1]);
+        Assert.Equal((598, 598f / 600f), (screen.homeCoolSeconds, screen.homeCoolFraction));
         Play(599);
         Assert.Equal((-1, -1), (home.GetCooltime(), StoredCount("Home")));
-        Assert.Equal((0, 0f), shown[^1]);
+        Assert.Equal((0, 0f), (screen.homeCoolSeconds, screen.homeCoolFraction));
     }
 
     [Fact]
     public void DayClockBringsNightOnceAndANewMorningAtItsEnd()
     {
-        int mornings = 0, nights = 0;
-        var arrows = new List<float>();
-        GameSeams.IsFieldValid = () => true;
-        GameSeams.FieldSetMorning = () => mornings++;
-        GameSeams.FieldSetNight = () => nights++;
-        GameSeams.HudSetTimeArrow = arrows.Add;
+        // the morning puts the HUD's torch notice out, the night (no torch) lights it: a clear gauge marks "not called since"
+        var hud = FieldHud.Build(Host);
+        var gauge = hud.torchGaugeImage!;
+        var arrow = hud.timeArrowObject!.transform;
+        var (game, _) = Field();
         var day = UserDataManager1.Instance.GameTimer!;
 
+        gauge.color = Color.clear;
         day.StartAdsBuff();
-        Assert.Equal((1, 0f), (mornings, arrows.Single()));
+        Assert.Equal((0, PlayerGUIManager.TorchOffColor), (game.DayIndex, gauge.color));
+        Assert.Equal(35f, arrow.localRotation.eulerAngles.z, 1); // dawn
         Play(675);
-        Assert.Equal((225, 1, 0.75f), (day.GetCooltime(), nights, arrows[^1]));
+        Assert.Equal((225, 2, PlayerGUIManager.TorchOnColor), (day.GetCooltime(), game.DayIndex, gauge.color));
+        Assert.InRange(arrow.localRotation.eulerAngles.z, 100f, 103f); // three quarters of the way round
+        gauge.color = Color.clear;
         Play(225);
+        Assert.Equal(Color.clear, gauge.color); // night came once
         Play(0.25f); // the end step: a new day of 900 s with its morning
-        Assert.Equal((900, 2, 1), (day.GetCooltime(), mornings, nights));
+        Assert.Equal((900, 0, PlayerGUIManager.TorchOffColor), (day.GetCooltime(), game.DayIndex, gauge.color));
 
+        gauge.color = Color.clear;
         day.SetCoolTime(100); // resumed late in the night: the morning callback still runs
         day.SetAdsBuff();
-        Assert.Equal(3, mornings);
+        Assert.Equal(PlayerGUIManager.TorchOffColor, gauge.color);
     }
 
     public static TheoryData<string, int, string?, int> Launches => new()
@@ -195,17 +218,18 @@ public class AdsBuffTests : ClockedProgressTest
         Assert.Equal(-1, m.GameTimer!.GetCooltime()); // the day clock starts idle on every launch
 
         // whatever came back, the timer shows itself and can start or resume
-        var gauge = new List<float>();
-        GameSeams.HudSetTorchTime = gauge.Add;
+        var hud = FieldHud.Build(Host);
+        hud.torchTimePecentText!.text = "untouched";
         torch.SetAdsBuff();
+        Assert.NotEqual("untouched", hud.torchTimePecentText.text);
         if (expected < 0)
         {
-            Assert.Equal(0f, gauge.Single()); // idle
+            Assert.Equal(1f, hud.torchGaugeImage!.fillAmount); // idle: nothing left
             Assert.False(torch.IsCooltimeNoDelay());
             torch.StartAdsBuff();
             Assert.Equal(225, torch.GetCooltime());
         }
-        else Assert.Equal(expected / 225f, gauge.Single());
+        else Assert.Equal(1f - expected / 225f, hud.torchGaugeImage!.fillAmount, 4);
         Assert.Equal(Now.TimeOfDay.ToString("c"), PreferenceStore.Plain.GetString("TorchStartTime"));
     }
 

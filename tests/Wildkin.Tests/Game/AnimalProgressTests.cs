@@ -9,6 +9,8 @@ public class AnimalProgressTests : ProgressTest
     public void CarriedAnimalsAllowDuplicatesAndTheBookHoldsEachKindOnce()
     {
         var m = Model;
+        CodedCreatures();
+        var druid = PartyDruid.With(10005, 10003);
         m.AddAnimal(10005);
         m.AddAnimal(10003);
         m.AddAnimal(10005);
@@ -23,9 +25,9 @@ public class AnimalProgressTests : ProgressTest
 
         m.DeleteAnimal(10005, false);
         Assert.Equal(new[] { 10003, 10005 }, m.AnimalList);
-        Assert.Empty(LeftTheParty);
-        m.DeleteAnimal(10005, true);
-        Assert.Equal(new[] { 10005 }, LeftTheParty);
+        Assert.Equal(new[] { 10005, 10003 }, PartyDruid.Kinds(druid));
+        m.DeleteAnimal(10005, true);   // at home its follower leaves the druid too
+        Assert.Equal(new[] { 10003 }, PartyDruid.Kinds(druid));
         Assert.True(m.IsTaming(10005)); // the book only grows
         Assert.Equal(new[] { 10003 }, JsonRecords.FromJson<Serialization<int>>(OnDisk().GetString("AnimalList"))!.target);
     }
@@ -33,8 +35,10 @@ public class AnimalProgressTests : ProgressTest
     [Fact]
     public void RemovingAnAnimalNotCarriedDoesNothingAtAll()
     {
+        CodedCreatures();
+        var druid = PartyDruid.With(10009);
         Model.DeleteAnimal(10009, true);
-        Assert.Empty(LeftTheParty);
+        Assert.Equal(new[] { 10009 }, PartyDruid.Kinds(druid));
         Assert.False(PreferenceStore.Progress.HasKey("Vesion")); // not even a save
     }
 

@@ -76,21 +76,27 @@ public class PersistenceTests : EngineTest
     }
 
     [Fact]
-    public void ASaveOfUnchangedProgressAllocatesLittleAndTheNextChangeIsWritten()
+    public void AnAutosaveAllocatesNothingUnlessATextChangedAndTheNextChangeIsWritten()
     {
         var m = UserDataManager1.Instance;
         m.AnimalList.AddRange(new[] { 10002, 10003 });
-        m.PermanentAniamlDic[11002] = new PermanentAniaml { UniqueID = 11002, Level = 3 };
+        m.PermanentAniamlDic[11002] = new PermanentAniaml { UniqueID = 11002, Level = 3, IsLife = true, ReviveTime = 5 };
+        m.UniqueAniamlDic[50001] = new NewUniqueAnimal();
         m.QuestCountDic[QuestType.Kill][10003] = 5;
         m.UniquePetUpgradeCountDic[10003] = new Dictionary<int, int> { [50001] = 4 };
+        m.QuestCoolTime = new DateTime(2026, 12, 27, 10, 0, 0, DateTimeKind.Utc);
         m.SaveData();
         m.SaveData();
 
-        // the autosave every ten seconds: it wrote about 13 KB when every list and map made new strings
+        // the autosave every ten seconds, with the stored file written again: no record field is
+        // boxed, no date or map formatted to a new string while it stays the same
         long before = GC.GetAllocatedBytesForCurrentThread();
         m.SaveData();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.InRange(allocated, 0, 2048);
+        m.UserGold += 10;
+        m.SaveData();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(m.UserGold, Reload().UserGold);
+        m = UserDataManager1.Instance;
 
         m.AnimalList.Add(10004);
         m.QuestCountDic[QuestType.Kill][10003] = 6;

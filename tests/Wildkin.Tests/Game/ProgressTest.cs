@@ -4,17 +4,10 @@ using Wildkin.Game;
 namespace Wildkin.Tests.Game;
 
 /// <summary>
-/// A progress model on a fresh data folder with the message boxes, and the seams it calls recorded and put back afterwards.
+/// A progress model on a fresh data folder with the message boxes.
 /// </summary>
 public abstract class ProgressTest : EngineTest
 {
-    readonly Action<int, bool>[] counters =
-    {
-        GameSeams.ShowGoldCounter, GameSeams.ShowJewelCounter, GameSeams.ShowMammaliaCounter,
-        GameSeams.ShowReptiliaCounter, GameSeams.ShowBugCounter,
-    };
-    readonly Action<int> leaveAnimal = GameSeams.LeaveAnimal;
-
     /// <summary>The message box when it is open: its text, its pause flag and its answers.</summary>
     protected static List<(string Text, bool Pause, Action? Yes, Action? No)> Boxes
     {
@@ -26,9 +19,6 @@ public abstract class ProgressTest : EngineTest
             return open;
         }
     }
-    /// <summary>HUD counter updates as (counter, balance, animated).</summary>
-    protected readonly List<(string Counter, int Balance, bool Effect)> Counters = new();
-    protected readonly List<int> LeftTheParty = new();
 
     protected ProgressTest()
     {
@@ -37,22 +27,10 @@ public abstract class ProgressTest : EngineTest
         // the real boxes; no text table (an earlier test's may still be the current one), so a box shows its key
         LocalizingDataManager.ResetForTests();
         PersistentScreens.BuildMessageBoxes();
-        GameSeams.ShowGoldCounter = (v, e) => Counters.Add(("Gold", v, e));
-        GameSeams.ShowJewelCounter = (v, e) => Counters.Add(("Jewel", v, e));
-        GameSeams.ShowMammaliaCounter = (v, e) => Counters.Add(("Mammalia", v, e));
-        GameSeams.ShowReptiliaCounter = (v, e) => Counters.Add(("Reptilia", v, e));
-        GameSeams.ShowBugCounter = (v, e) => Counters.Add(("Bug", v, e));
-        GameSeams.LeaveAnimal = id => LeftTheParty.Add(id);
     }
 
     public override void Dispose()
     {
-        GameSeams.ShowGoldCounter = counters[0];
-        GameSeams.ShowJewelCounter = counters[1];
-        GameSeams.ShowMammaliaCounter = counters[2];
-        GameSeams.ShowReptiliaCounter = counters[3];
-        GameSeams.ShowBugCounter = counters[4];
-        GameSeams.LeaveAnimal = leaveAnimal;
         base.Dispose();
         UnitDataTable.ResetForTests();
         EquipmentDataTable.ResetForTests();

@@ -6,13 +6,7 @@ namespace Wildkin.Tests.Game;
 /// <summary>The progress model's quest board over the quests of the coded creature rows.</summary>
 public class QuestBoardTests : ClockedProgressTest
 {
-    readonly List<int> completions = new();
-
-    public QuestBoardTests()
-    {
-        UnitDataTableTests.Make();
-        GameSeams.HudShowCompleteIndex = completions.Add;
-    }
+    public QuestBoardTests() => UnitDataTableTests.Make();
 
     static UserDataManager1 Model => UserDataManager1.Instance;
 
@@ -27,13 +21,18 @@ public class QuestBoardTests : ClockedProgressTest
     {
         var m = Model; // the new game's board: 50000 enter a cave, 50001 kill 3 mice, 50002 tame a mouse
         m.SaveData(); // as the first scene load does
+        var hud = HudBuilder.Build();
+        Host.Step();
+        var field = hud.questUI!; // the HUD's board shows the completion at its board position
         m.SetQuestCount(QuestType.Kill, 10002, 1);
         m.SetQuestCount(QuestType.Kill, 10002, 1);
-        Assert.Equal(0, m.IsCompleteQuest(50001));
+        Assert.Equal((0, -1), (m.IsCompleteQuest(50001), field.lastCompleted));
         m.SetQuestCount(QuestType.Kill, 10002, 1);
+        Assert.Equal((1, true, 1), (m.IsCompleteQuest(50001), m.IsNoticeQuest, field.lastCompleted));
+        Assert.True(hud.noticeObject!.activeSelf);
+        field.lastCompleted = -1;
         m.SetQuestCount(QuestType.Kill, 10002, 1);
-        Assert.Equal((1, true), (m.IsCompleteQuest(50001), m.IsNoticeQuest));
-        Assert.Equal(new[] { 1 }, completions); // its board position, once
+        Assert.Equal(-1, field.lastCompleted); // once
         Assert.True(m.IsCheckQuestComplete());
 
         // the counters and the completion reached the store at once, without a full save

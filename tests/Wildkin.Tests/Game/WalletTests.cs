@@ -1,5 +1,6 @@
 using Wildkin.Engine;
 using Wildkin.Game;
+using Wildkin.Tests.Game.Hud;
 
 namespace Wildkin.Tests.Game;
 
@@ -19,6 +20,16 @@ public class WalletTests : ProgressTest
         "Mammalia" => m.UserMamMaterial,
         "Reptilia" => m.UserRepMaterial,
         _ => m.UserBugMaterial,
+    };
+
+    // the counter of a currency on the field HUD
+    static Text Counter(PlayerGUIManager hud, string currency) => currency switch
+    {
+        "Gold" => hud.goldText!,
+        "Jewel" => hud.jewelText!,
+        "Mammalia" => hud.mammaliaMaterialText!,
+        "Reptilia" => hud.reptiliaMaterialText!,
+        _ => hud.bugMaterialText!,
     };
 
     static void Add(UserDataManager1 m, string currency, int value, bool effect)
@@ -49,12 +60,17 @@ public class WalletTests : ProgressTest
     {
         var m = Model;
         var sound = Sound();
+        var counter = Counter(FieldHud.Build(Host), currency);
         m.UserAnimalCountLevel = 99; // in memory only: an adder makes no full save
         int start = Balance(m, currency);
+        counter.text = start.ToString();
 
         Add(m, currency, 40, true);
         Assert.Equal(start + 40, Balance(m, currency));
-        Assert.Equal(new[] { (currency, start + 40, true) }, Counters);
+        Host.Step(2);
+        Assert.InRange(int.Parse(counter.text), start, start + 39); // counting up
+        Host.Step(40);
+        Assert.Equal((start + 40).ToString(), counter.text);
         Assert.Contains(AudioClips.Decomposed(clip), sound.names);
         var disk = OnDisk();
         Assert.Equal(start + 40, disk.GetInt(key));
@@ -63,8 +79,10 @@ public class WalletTests : ProgressTest
 
         sound.names.Clear();
         PreferenceStore.Progress.DeleteKey(key);
+        counter.text = "untouched";
         Add(m, currency, 0, true); // no change: the HUD is left alone, the clip and the write still happen
-        Assert.Single(Counters);
+        Host.Step(40);
+        Assert.Equal("untouched", counter.text);
         Assert.Contains(AudioClips.Decomposed(clip), sound.names);
         Assert.Equal(start + 40, OnDisk().GetInt(key, -1));
         Assert.False(PreferenceStore.Progress.HasUnsavedChanges);
@@ -88,9 +106,10 @@ public class WalletTests : ProgressTest
     public void KillRewardsPassASilentCoinClip()
     {
         var sound = Sound();
+        var hud = FieldHud.Build(Host);
         Model.AddGold(12, false, 0f);
         Assert.Contains(AudioClips.Decomposed("돈소리"), sound.names);
-        Assert.Equal(("Gold", 1212, false), Counters[0]);
+        Assert.Equal("1212", hud.goldText!.text); // shown at once, no count-up
     }
 
     // gold, jewels, mammal, reptile, bug held; the test; expected answer; expected box text

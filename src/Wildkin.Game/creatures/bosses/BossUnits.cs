@@ -34,7 +34,7 @@ public class MammothObject : ShortUnitObject
         var at = transform.position;
         EffectManager.Spawn("mammoth_skill_effect", at + new Vector3(0, 0, 1), 1f, null);
         PlaySound("stage1_boss_skill_stamp", 1f);
-        GameSeams.CamShake(0.2f, 0.2f);
+        CamManager.Instance?.Shake(0.2f, 0.2f);
 
         // the row's reach, not the live one, so buffs on the range do not widen the stamp
         float radius = (UnitData?.AttackRange ?? 0f) + GetColliderDistance();

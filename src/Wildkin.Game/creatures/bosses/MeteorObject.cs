@@ -67,7 +67,7 @@ public class MeteorObject : Behaviour
     {
         if (!this) return;
         EffectManager.Spawn("meteor_bomb_effect", impact, 1f, null);
-        GameSeams.CamShake(0.2f, 0.2f);
+        CamManager.Instance?.Shake(0.2f, 0.2f);
         // the caster is read now: one that died meanwhile still deals its blast
         var caster = unitObject;
         int layer = caster ? caster!.gameObject.layer : -1;

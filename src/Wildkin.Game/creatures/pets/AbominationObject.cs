@@ -274,7 +274,7 @@ public static class MiniAbominationRule
         _whole.ReviveTime = MyHelper.Instance.GetPlusTime(wait);
         _whole.ReviveDateTime = GameDateTime.ToText(GameClock.Now().AddSeconds((int)wait));
         Log.Debug($"The abomination's small ones have all fallen; it revives in {wait} s.");
-        GameSeams.HudSetUniquePetCoolTime(AbominationObject.AbominationID, wait);
+        PlayerGUIManager.Instance?.SetUniquePetCoolTime(AbominationObject.AbominationID, wait);
     }
 
     /// <summary>The small one's numbers: a fifth of the abomination's hit points and four fifths of its attack at its level.</summary>

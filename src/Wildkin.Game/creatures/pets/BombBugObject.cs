@@ -229,7 +229,7 @@ public class BombBugObject : LongUnitObject
     void Blast(Vector3 _at)
     {
         EffectManager.Spawn(BlastEffect, _at, 1f, null);
-        GameSeams.CamShake(0.2f, 0.2f);
+        CamManager.Instance?.Shake(0.2f, 0.2f);
         var units = area.Find(_at, BlastRadius, gameObject.layer, speed);
         for (int i = 0; i < units.Count; i++)
             if (units[i] && units[i] != this) units[i].Damage(UnitAttackDamage, this);

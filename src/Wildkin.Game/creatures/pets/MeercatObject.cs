@@ -73,6 +73,9 @@ public class MeercatObject : OwnerUnitObject
     /// <summary>Whether the meercat in play has this creature waiting.</summary>
     public static bool IsQueued(UnitObject _unitObject) => Instance && Instance!.killUnitQueue.Contains(_unitObject);
 
+    /// <summary>The meercat's bonus chance for a harvest, out of 100; none without a meercat in play.</summary>
+    public static float BonusChance() => Instance ? Instance!.UnitSkillValue : 0f;
+
     /// <summary>Hands a beaten creature to the meercat in play; false when there is none to take it.</summary>
     public static bool TrySetKill(UnitObject _unitObject)
     {

@@ -58,7 +58,7 @@ public class SnailObject : ShortUnitObject
         var at = transform.position;
         EffectManager.Spawn(SkillEffect, at + new Vector3(0f, 0.22f, 1f), 1f, null);
         PlaySound(SkillClip, 1f);
-        GameSeams.CamShake(0.02f, 0.4f);
+        CamManager.Instance?.Shake(0.02f, 0.4f);
 
         float radius = (UnitData?.AttackRange ?? 0f) + GetColliderDistance();
         var units = area.Find(at, radius, gameObject.layer);

@@ -30,7 +30,6 @@ public static class BrawlersDemoScene
         Wildkin.Engine.Random.InitState(20261227);
         CreatureLayers.Apply();
         Physics2D.gravity = Vector2.zero;
-        DruidSeams.Install(); // before the field starts, which asks for the druid
         var camera = SceneDecor.Camera(new Color(0.22f, 0.3f, 0.2f));
         camera.orthographicSize = 3.8f;
         // on the fight, which happens by the druid's side; a little low, under the HUD's slots
@@ -75,7 +74,7 @@ public static class BrawlersDemoScene
             druid!.InitInGamePlayer(true);
             // the druid stands the whole demo: its fall would end the field
             druid.UnitHP = druid.UnitMaxHP = PackHP;
-            GameSeams.HudSetHP(druid.UnitHP, druid.UnitMaxHP);
+            PlayerGUIManager.Instance?.SetHP(druid.UnitHP, druid.UnitMaxHP);
             for (int i = 0; i < druid.unitList.Count; i++)
             {
                 var pet = druid.unitList[i];
@@ -85,7 +84,7 @@ public static class BrawlersDemoScene
                 {
                     abomination = a;
                     a.UnitHP = AbominationHP;
-                    GameSeams.HudSetPetHP(a);
+                    PlayerGUIManager.Instance?.SetPetHP(a);
                 }
             }
             Spawn();
@@ -132,7 +131,7 @@ public static class BrawlersDemoScene
             var record = UserDataManager1.Instance.GetUniqueAnimal(AbominationObject.AbominationID);
             if (record is null) return;
             record.ReviveDateTime = GameDateTime.ToText(GameClock.Now().AddSeconds(1));
-            GameSeams.HudSetUniquePetCoolTime(AbominationObject.AbominationID, 1f);
+            PlayerGUIManager.Instance?.SetUniquePetCoolTime(AbominationObject.AbominationID, 1f);
         }
 
         static OwnerUnitObject? Unit(int id, Vector3 at, int layer)

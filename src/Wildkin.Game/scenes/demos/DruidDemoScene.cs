@@ -20,7 +20,6 @@ public static class DruidDemoScene
     /// <summary>The meadow, the equipment table and the stick: everything a druid demo needs but its director.</summary>
     public static void BuildField(bool caption = true)
     {
-        DruidSeams.Install(); // before the meadow starts its field, which asks for the druid
         CreaturesDemoScene.Build(caption);
         EquipmentRows.TableTemplate.Instantiate();
         EventSystem.EnsureExists();
@@ -31,7 +30,6 @@ public static class DruidDemoScene
     public sealed class Director : Behaviour
     {
         public PlayerObject? druid;
-        public UnitObject? tameCandidate;
 
         protected override void Start()
         {
@@ -65,15 +63,27 @@ public static class DruidDemoScene
             if (label) label!.text = GameOptions.Dev
                 ? "Press and drag with the mouse to lead the druid and its party into the untamed pack. T tames a beaten creature."
                 : "Press and drag with the mouse to lead the druid and its party into the untamed pack.";
-            GameSeams.ShowTaming = u => tameCandidate = u;
-            GameSeams.HideTaming = u => { if (tameCandidate == u) tameCandidate = null; };
         }
 
         protected override void Update()
         {
             if (!druid || !GameOptions.Dev || !Input.GetKeyDown(KeyCode.T)) return;
-            if (tameCandidate && tameCandidate!.IsCatch && !tameCandidate.IsLife) druid!.Taming(tameCandidate, true);
-            tameCandidate = null;
+            var candidate = TameCandidate();
+            if (candidate) druid!.Taming(candidate!, true);
+        }
+
+        /// <summary>This meadow has no prompts: T tames the first beaten catchable creature in the druid's circle.</summary>
+        public UnitObject? TameCandidate()
+        {
+            var circle = druid ? druid!.unitTargetListener : null;
+            if (!circle) return null;
+            var list = circle!.TargetUnitList;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var u = list[i];
+                if (u && u.IsCatch && !u.IsLife && !u.IsTaming) return u;
+            }
+            return null;
         }
 
         protected override void LateUpdate()

@@ -5,7 +5,7 @@ using Wildkin.Game.Assets;
 namespace Wildkin.Game;
 
 /// <summary>
-/// One spawn field around a stand-in for the druid, who walks a wide loop: packs come in pairs on the
+/// One spawn field around the druid, who walks a wide loop: packs come in pairs on the
 /// field's interval 10 to 12 units away, drift out of view and are culled; the field screen shows the
 /// night tint, the party count and reward labels; the minimap's black fog opens along the loop, which
 /// passes the home landmark, a portal, a cave's landmark and a heal well.
@@ -40,6 +40,7 @@ public static class FieldDemoScene
         }
 
         DemoField.Managers(session: false);
+        DemoField.EquipmentTable();
 
         var map = new GameObject("Map").AddComponent<MapObject>();
         map.mapColor = new Color(0.18f, 0.32f, 0.2f);
@@ -62,7 +63,7 @@ public static class FieldDemoScene
 
         // a day begins, as when the druid leaves home
         UserDataManager1.Instance.GameTimer?.StartAdsBuff();
-        // a heal well on the stand-in's round: its zone opens the interaction button when it passes
+        // a heal well on the druid's round: its zone opens the interaction button when it passes
         var well = new GameObject("HealWell");
         well.transform.position = new Vector3(0f, -Director.LoopY, 0f);
         well.AddComponent<SpriteRenderer>().sprite = art.GetSprite("World/heal_well");
@@ -108,33 +109,24 @@ public static class FieldDemoScene
         return place;
     }
 
-    /// <summary>Sets the session up, walks the stand-in round and keeps the camera on it.</summary>
+    /// <summary>Sets the session up, walks the druid round and keeps the camera on it.</summary>
     public sealed class Director : Behaviour
     {
         /// <summary>The loop's half width and half height.</summary>
         public const float LoopX = 24f, LoopY = 14f;
         public const float MapOpensAt = 16f;
-        public OwnerUnitObject? druid;
+        public PlayerObject? druid;
         float angle;
 
         protected override void Start()
         {
             if (!DemoField.RegisterCreatures("field demo")) return;
             GameManager.RegisterCreaturePools();
-            var go = ObjectPoolManager.Spawn(10013, new Vector3(LoopX, 0, 0), null);
-            druid = go ? go!.GetComponent<OwnerUnitObject>() : null;
-            if (druid)
-            {
-                druid!.Init(10013);
-                go!.layer = UnitObject.PlayerLayer;
-                // the stand-in walks the whole loop, however hard the packs bite
-                druid.UnitHP = druid.UnitMaxHP = 1000000;
-            }
-            var stand = druid;
-            GameSeams.FindDruid = () => stand;
-            GameSeams.IsDruid = u => u is not null && u == stand;
-            GameSeams.DruidInitInGamePlayer = _ => { };
+            druid = DruidTemplate.Prefab.Instantiate(new Vector3(LoopX, 0, 0), Quaternion.identity).GetComponent<PlayerObject>();
+            // the session starts the druid for the stage
             GameManager.Instance!.Init(0);
+            // the druid walks the whole loop, however hard the packs bite
+            if (druid) druid!.UnitHP = druid.UnitMaxHP = 1000000;
             StartRoutine(ShowTheMap());
         }
 

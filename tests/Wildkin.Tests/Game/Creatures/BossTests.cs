@@ -18,11 +18,42 @@ public class BossTests : CreatureTest
         ] }
         """;
 
-    readonly List<(float Power, float Time)> shakes = new();
+    readonly CamManager camera;
 
     public BossTests()
     {
-        GameSeams.CamShake = (p, t) => shakes.Add((p, t));
+        CamManager.ResetForTests();
+        camera = Start.CameraTests.FieldCamera();
+    }
+
+    public override void Dispose()
+    {
+        CamManager.ResetForTests();
+        base.Dispose();
+    }
+
+    /// <summary>
+    /// The field camera shakes once by <paramref name="power"/> for <paramref name="seconds"/>: from the blow
+    /// (at most three frames back) it jolts every frame by less than the power until the time is up, then
+    /// rests. Answers the frames stepped.
+    /// </summary>
+    int AssertOneShake(float power, float seconds)
+    {
+        var last = camera.transform.position;
+        int moving = 0, frames = (int)(2 * seconds / Host.FrameTime) + 4;
+        for (int i = 0; i < frames; i++)
+        {
+            Host.Step(1);
+            var now = camera.transform.position;
+            float jolt = (now - last).magnitude;
+            last = now;
+            if (jolt == 0f) continue;
+            Assert.True(jolt < power + 1e-4f, $"a jolt of {jolt}");
+            Assert.Equal(i, moving);   // no pause within the shake
+            moving++;
+        }
+        Assert.InRange(moving * Host.FrameTime, seconds - 4 * Host.FrameTime, seconds + Host.FrameTime);
+        return frames;
     }
 
     CreatureLifeTests.CountingUnit Target(Vector3 at, string layer = "Player", int hp = 100) 
@@ -55,14 +86,14 @@ public class BossTests : CreatureTest
 
         mammoth.Skill();
 
-        Assert.Equal(new[] { (0.2f, 0.2f) }, shakes);
         Assert.Equal(hpAfter, near.UnitHP);
         Assert.Equal(stunned, near.IsStun);
         Assert.Equal(hpAfter > 0, near.IsLife);
         Assert.Equal((hp, false), (far.UnitHP, far.IsStun));
         Assert.Equal((hp, false), (ownSide.UnitHP, ownSide.IsStun));
+        int gone = AssertOneShake(0.2f, 0.2f);
         if (!stunned) return;
-        Host.Step(62);   // the stun lasts one second
+        Host.Step(62 - gone);   // the stun lasts one second
         Assert.False(near.IsStun);
     }
 
@@ -217,9 +248,9 @@ public class BossTests : CreatureTest
         Host.Step(3);
 
         Assert.Equal(hit ? 923 : 1000, target.UnitHP);
-        Assert.Equal(new[] { (0.2f, 0.2f) }, shakes);
         Assert.Equal(1000, sameSide.UnitHP);
         Assert.Equal((Vector2)point, (Vector2)rock.position, new Vector2Near());
+        AssertOneShake(0.2f, 0.2f);
     }
 
     [Fact]

@@ -97,12 +97,11 @@ public class CreatureLifeTests : CreatureTest
     public void BossBonusForTheDruidsSideWithTheMask(int targetId, bool mask, string attacker, int taken)
     {
         WearMask(increase: 0.5f, perLevel: 0.125f, level: 2);   // v = 0.75: 10 × 1.75 = 17.5, cut to 17
-        var druid = Plain<OwnerUnitObject>(10002, Vector3.zero, "Player", name: "druid");
+        var druid = Plain<PlayerObject>(10002, Vector3.zero, "Player", name: "druid");
+        druid.IsBossDamage = mask;
         var follower = Plain<OwnerUnitObject>(10002, Vector3.zero, "Player");
         druid.AddChildUnit(follower);
         var other = Plain<OwnerUnitObject>(10002, Vector3.zero, "Player");
-        GameSeams.IsDruid = u => u == druid;
-        GameSeams.DruidIsBossDamage = () => mask;
 
         var boss = Plain<CountingUnit>(targetId, new Vector3(3, 0, 0));
         int before = boss.UnitHP;
@@ -193,6 +192,9 @@ public class CreatureLifeTests : CreatureTest
         Assert.False(deer.gameObject.activeSelf);
     }
 
+    // a meercat in play whose bonus chance is this, out of 100 (100: the roll always wins, -1: never)
+    void Meercat(float chance) => Plain<MeercatObject>(10002, new Vector3(0, 5, 0), "Player").UnitSkillValue = chance;
+
     // kind (family), meercat, meercat roll won, money mask; material added and pop-up (count, bonus)
     [Theory]
     [InlineData(10002, false, false, false, "mam 2", 2, 0)]
@@ -204,9 +206,12 @@ public class CreatureLifeTests : CreatureTest
     [InlineData(10002, false, false, true, "mam 3", 2, 1)]    // mask v = 0.5: truncate(0.5 × 2)
     public void HarvestByFamily(int id, bool meercat, bool wins, bool moneyMask, string added, int shown, int bonus)
     {
-        if (moneyMask) WearMask(increase: 0.5f, perLevel: 0f, level: 0);
-        GameSeams.DruidIsAddMoney = () => moneyMask;
-        GameSeams.MeercatBonusChance = () => wins ? 100f : -1f;
+        if (moneyMask)
+        {
+            WearMask(increase: 0.5f, perLevel: 0f, level: 0);
+            new GameObject("Druid").AddComponent<PlayerObject>().IsAddMoney = true;
+        }
+        Meercat(wins ? 100f : -1f);
         var unit = Plain<CountingUnit>(id, Vector3.zero);
         unit.SetCatch(true);
         Kill(unit, null);
@@ -227,7 +232,7 @@ public class CreatureLifeTests : CreatureTest
     {
         var rows = UnitDataTable.Instance!.GetData(10002)!;
         rows.StartMaterialCount = rows.EndMaterialCount = 4;
-        GameSeams.MeercatBonusChance = () => 100f;
+        Meercat(100f);
         var mouse = Plain<CountingUnit>(10002, Vector3.zero);
         var before = Wallet();
         mouse.Kill(true);

@@ -91,6 +91,19 @@ public abstract class CreatureTest : EngineTest
     }
 
     /// <summary>
+    /// The druid from its template wearing the row of <paramref name="id"/> (the melee set-up alone: no party
+    /// from the progress, no equipment), with followers.
+    /// </summary>
+    protected static PlayerObject DruidOf(int id, Vector3 at, params int[] followers)
+    {
+        var druid = DruidTemplate.Prefab.Instantiate(at, Quaternion.identity).GetComponent<PlayerObject>()!;
+        druid.BaseInit(id);
+        druid.SetOwner();
+        foreach (int f in followers) Assert.NotNull(druid.AddChildUnit(f));
+        return druid;
+    }
+
+    /// <summary>
     /// A hand-made creature of class <typeparamref name="T"/>: a body shape of the radius, an image, and for
     /// group creatures a circle with its listener; no physics body, so nothing pushes it.
     /// </summary>

@@ -41,10 +41,10 @@ public class GroupTests : CreatureTest
     [InlineData(12f, true)]
     public void LeashPullsAStrayFollowerBackFromEightOn(float distance, bool pulled)
     {
-        var pulledBack = new List<OwnerUnitObject>();
-        GameSeams.LeashPulled = pulledBack.Add;
         var leader = Plain<OwnerUnitObject>(10007, new Vector3(1, 1, 0), radius: 0.3f);
-        var follower = Plain<OwnerUnitObject>(10004, new Vector3(1 + distance, 1, 0), radius: 0.3f);
+        // a meercat as the pet's template makes it: a pull makes it choose its harvest again
+        var follower = Plain<MeercatObject>(10004, new Vector3(1 + distance, 1, 0), radius: 0.3f);
+        follower.gameObject.AddComponent<ForCat>();
         leader.SetOwner();
         leader.AddChildUnit(follower);
 
@@ -53,7 +53,7 @@ public class GroupTests : CreatureTest
         float now = ((Vector2)(follower.transform.position - leader.transform.position)).magnitude;
         if (pulled) Assert.InRange(now, 0f, 2f * 0.3f + 1e-4f);
         else Assert.Equal(distance, now, 4);
-        Assert.Equal(pulled ? 1 : 0, pulledBack.Count);
+        Assert.Equal(pulled, follower.needChange);
     }
 
     // the leader's speed, its routine and situation; the speed it then moves at
@@ -141,11 +141,9 @@ public class GroupTests : CreatureTest
     public void DruidsFollowerDies(bool mask, bool wins, bool permanent, bool stage, bool full, int back, int saves, bool markedDead, bool countdown)
     {
         var progress = UserDataManager1.Instance;
-        var druid = Plain<OwnerUnitObject>(10002, Vector3.zero, "Player", name: "druid");
-        GameSeams.IsDruid = u => u == druid;
-        GameSeams.DruidIsResurrection = () => mask;
-        GameSeams.DruidIsStage = () => stage;
-        GameSeams.HudSetPetCoolTime = id => Calls.Add($"countdown {id}");
+        var druid = Plain<PlayerObject>(10002, Vector3.zero, "Player", name: "druid");
+        druid.IsResurrection = mask;
+        druid.isStage = stage;
         using (Runtime.DeferActivation())
             new GameObject("EquipmentDataTable").AddComponent<EquipmentDataTable>().AccessaryDataList.Add(
                 new AccessaryData { UniqueID = 10201, IncreaseValue = wins ? 1f : -1f });
@@ -156,6 +154,9 @@ public class GroupTests : CreatureTest
         pet.IsPermanent = permanent;
         var record = new PermanentAniaml { UniqueID = 10004, IsLife = true };
         if (permanent) progress.PermanentAniamlDic[10004] = record;
+        progress.PetList = new List<int> { 10004 }; // the pet's slot on the HUD
+        var slot = HudBuilder.Build().petGrayImages[0]!;
+        Host.Step(1);
         Calls.Clear();
 
         Kill(pet, null);
@@ -166,6 +167,6 @@ public class GroupTests : CreatureTest
         Assert.Equal(back, druid.unitList.Count);
         Assert.Equal(saves, savesAtDeath);
         Assert.Equal(markedDead, !record.IsLife);
-        Assert.Equal(countdown, Calls.Contains("countdown 10004"));
+        Assert.Equal(countdown, slot.fillAmount > 0f); // the slot's grey cover counts the revival down
     }
 }

@@ -25,12 +25,15 @@ public class TargetPickTests : CreatureTest
         { "g:1:gem b:2", "", true, 0f, "g", "b" },                // the druid may pick a gem, its followers never
     };
 
+    // a hog on the player's side; the druid wears its row
+    OwnerUnitObject Owner(bool druid) =>
+        druid ? Plain<PlayerObject>(10007, Vector3.zero, "Player") : Plain<OwnerUnitObject>(10007, Vector3.zero, "Player");
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void PicksTheForcedTargetOrTheNearestLivingOne(string listed, string forced, bool druid, float followerX, string ownerPick, string followerPick)
     {
-        var owner = Plain<OwnerUnitObject>(10007, Vector3.zero, "Player");
-        if (druid) GameSeams.IsDruid = u => u == owner;
+        var owner = Owner(druid);
         owner.SetOwner();
         var circle = owner.unitTargetListener!;
         var named = new Dictionary<string, UnitObject>();
@@ -67,10 +70,9 @@ public class TargetPickTests : CreatureTest
     [InlineData("stranger", false, "catchable", true, false)]
     public void UsualCircleListsOnlyCreaturesOutsideTheOwnersGroup(string who, bool druid, string beaten, bool listed, bool prompt)
     {
-        var shown = new List<UnitObject>();
-        GameSeams.ShowTaming = shown.Add;
+        var taming = HudBuilder.BuildTaming(GUIManager.Instance);
         var chief = Plain<OwnerUnitObject>(10007, Vector3.zero, "Player");
-        var owner = Plain<OwnerUnitObject>(10007, Vector3.zero, "Player");
+        var owner = Owner(druid);
         var fellow = Plain<OwnerUnitObject>(10004, Vector3.zero, "Player");
         chief.AddChildUnit(owner);
         chief.AddChildUnit(fellow);
@@ -82,7 +84,6 @@ public class TargetPickTests : CreatureTest
             stranger.SetCatch(beaten == "catchable");
             Kill(stranger, null);
         }
-        if (druid) GameSeams.IsDruid = u => u == owner;
         var circle = (UnitTargetListener)owner.unitTargetListener!;
         circle.Init(owner, 2f);
 
@@ -91,7 +92,7 @@ public class TargetPickTests : CreatureTest
         circle.OnEnter(entering);
 
         Assert.Equal(listed ? 1 : 0, circle.TargetUnitList.Count);
-        Assert.Equal(prompt ? 2 : 0, shown.Count);   // each entry opens the prompt
+        Assert.Equal(prompt, taming.tamingUIDic.ContainsKey(stranger)); // one prompt, however often it enters
     }
 
     [Fact]

@@ -74,8 +74,6 @@ public class DruidCombatTests : DruidFieldTest
     [Fact]
     public void DeathReleasesTheFollowersPaysEachOnceAndSendsTheDruidHome()
     {
-        int home = 0;
-        GameSeams.FieldOnHome = () => home++;
         var druid = Druid(m => m.AnimalList = new List<int> { 10006, 10007, 10006 });
         var followers = druid.unitList.ToArray();
         Assert.Equal(3, followers.Length);
@@ -94,10 +92,13 @@ public class DruidCombatTests : DruidFieldTest
         Host.RunSeconds(0.6f);
         Assert.Equal(gold + 5 + 7, Model.UserGold);
         Assert.All(followers, f => Assert.False(f.IsLife));
-        Assert.Equal(0, home);
+        int saves = Calls.Count(c => c == "save");
+        Assert.False(LogLines.Contains("No scene loader; the druid stays in the field."));
 
         Host.RunSeconds(1.6f);
-        Assert.Equal(1, home); // no box in this scene: straight home
+        // no box in this scene: straight home, which ends the session and saves
+        Assert.True(LogLines.Contains("No scene loader; the druid stays in the field."));
+        Assert.Equal(saves + 1, Calls.Count(c => c == "save"));
         Assert.Equal(gold + 12, Model.UserGold);
     }
 
@@ -106,17 +107,14 @@ public class DruidCombatTests : DruidFieldTest
     [InlineData(1.8f, false)]
     public void ABeatenCatchableCreatureNearbyGetsItsPrompt(float distance, bool shown)
     {
-        var prompts = new List<string>();
-        GameSeams.ShowTaming = u => prompts.Add("show " + u.name);
-        GameSeams.HideTaming = u => prompts.Add("hide " + u.name);
+        var taming = HudBuilder.BuildTaming(GUIManager.Instance);
         var druid = Druid();
         var beaten = Enemy(distance);
         beaten.SetCatch(true);
         beaten.IsLife = false;
         druid.unitTargetListener!.TargetUnitList.Add(beaten);
         Host.Step(1);
-        Assert.Contains((shown ? "show " : "hide ") + beaten.name, prompts);
-        Assert.DoesNotContain((shown ? "hide " : "show ") + beaten.name, prompts);
+        Assert.Equal(shown, taming.tamingUIDic.TryGetValue(beaten, out var popup) && popup.isShow);
     }
 }
 

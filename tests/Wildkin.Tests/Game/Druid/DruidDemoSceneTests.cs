@@ -46,8 +46,8 @@ public class DruidDemoSceneTests : DruidDemoTest
         Host.Step(2);
         Assert.Equal(Vector2.zero, Joystick.stickDir);
 
-        // wait for a beaten catchable creature close enough for the prompt, then tame it with T
-        Assert.True(Host.RunUntil(() => director.tameCandidate is { IsLife: false }, 2400));
+        // wait for a beaten catchable creature in the druid's circle, then tame it with T
+        Assert.True(Host.RunUntil(() => director.TameCandidate() is { IsLife: false }, 2400));
         int before = druid.unitList.Count;
         Input.Simulate.KeyDown(KeyCode.T);
         Host.Step(1);

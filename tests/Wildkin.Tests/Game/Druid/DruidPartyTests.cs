@@ -178,6 +178,16 @@ public class DruidPartyTests : DruidFieldTest
     }
 
     [Fact]
+    public void EnteringTheFieldPutsTheScenesCameraOnTheDruid()
+    {
+        CamManager.ResetForTests();
+        var cam = Start.CameraTests.FieldCamera();
+        var druid = Druid();
+        Assert.Same(cam, CamManager.Instance);
+        Assert.Same(druid.transform, cam.followTargetTrans);
+    }
+
+    [Fact]
     public void TheStickSteersTheDruidAndItsPartyAndIsReleasedWithTheDruid()
     {
         var druid = Druid(m => m.AnimalList = new List<int> { 10006 });

@@ -24,10 +24,7 @@ public class CaveTests : CreatureTest
         GameClock.Now = () => now;
         PersistentScreens.BuildMessageBoxes();
         button = InteractionUI.Build(UiKit.Canvas("Canvas", 10).transform);
-        druid = Pack(Follower, new Vector3(-30, 0, 0), "Player", Follower);
-        var me = druid;
-        GameSeams.FindDruid = () => me;
-        GameSeams.IsDruid = u => u is not null && u == me;
+        druid = DruidOf(Follower, new Vector3(-30, 0, 0), Follower);
         Host.Step();
     }
 

@@ -4,7 +4,7 @@ using Wildkin.Game;
 
 namespace Wildkin.Tests.Game.Field;
 
-/// <summary>The field demo: the stand-in enters the field, packs come on the interval and the cull keeps their number down; its loop opens the fog.</summary>
+/// <summary>The field demo: the druid enters the field, packs come on the interval and the cull keeps their number down; its loop opens the fog.</summary>
 public class FieldDemoSceneTests : EngineTest
 {
     readonly List<(FieldInfo Field, object? Value)> savedSeams = new();
@@ -30,10 +30,10 @@ public class FieldDemoSceneTests : EngineTest
     }
 
     [Fact]
-    public void PacksComeAroundTheStandInAndStayFew()
+    public void PacksComeAroundTheDruidAndStayFew()
     {
         var game = GameManager.Instance!;
-        Assert.True(Host.RunUntil(() => game.LastField is not null, 60), "the stand-in enters the meadow");
+        Assert.True(Host.RunUntil(() => game.LastField is not null, 60), "the druid enters the meadow");
         Assert.True(Host.RunUntil(() => game.unitList.Count > 0, 300), "a pack comes within the interval");
         int most = 0;
         for (int i = 0; i < 1200; i++)

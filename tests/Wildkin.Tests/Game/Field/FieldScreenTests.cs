@@ -143,21 +143,21 @@ public class FieldScreenTests : CreatureTest
     [Fact]
     public void OpeningTheBagRefreshesTheCountersAtOnce()
     {
-        var shown = new List<string>();
-        GameSeams.ShowGoldCounter = (v, fx) => shown.Add($"gold {v} {fx}");
-        GameSeams.ShowBugCounter = (v, fx) => shown.Add($"bug {v} {fx}");
+        var hud = HudBuilder.Build();
+        Host.Step(1);
         UserDataManager1.Instance.UserGold = 12;
         UserDataManager1.Instance.UserBugMaterial = 3;
+        hud.goldText!.text = hud.bugMaterialText!.text = "old";
         var on = new GameObject("BagOn");
         var off = new GameObject("BagOff");
         gui.bagOnButtonObj = on;
         gui.bagOffButtonObj = off;
         gui.OnBagButton(false);
-        Assert.Empty(shown);
+        Assert.Equal(("old", "old"), (hud.goldText.text, hud.bugMaterialText.text));
         Assert.True(on.activeSelf);
         Assert.False(off.activeSelf);
-        gui.OnBagButton(true);
-        Assert.Equal(new[] { "gold 12 False", "bug 3 False" }, shown);
+        gui.OnBagButton(true); // shown at once, no count-up
+        Assert.Equal(("12", "3"), (hud.goldText.text, hud.bugMaterialText.text));
         Assert.False(on.activeSelf);
         Assert.True(off.activeSelf);
     }

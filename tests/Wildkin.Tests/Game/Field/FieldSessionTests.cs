@@ -1,5 +1,6 @@
 using Wildkin.Engine;
 using Wildkin.Game;
+using Wildkin.Tests.Game.Hud;
 using Wildkin.Tests.Game.Creatures;
 
 namespace Wildkin.Tests.Game.Field;
@@ -22,9 +23,7 @@ public class FieldSessionTests : CreatureTest
 
     public FieldSessionTests()
     {
-        druid = Plain<CreatureLifeTests.CountingUnit>(10004, Vector3.zero, "Player", name: "Druid");
-        GameSeams.FindDruid = () => druid;
-        GameSeams.IsDruid = u => u == druid;
+        druid = Plain<PlayerObject>(10004, Vector3.zero, "Player", name: "Druid");
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
@@ -37,6 +36,12 @@ public class FieldSessionTests : CreatureTest
         field.collider2D = box;
         field.spawnTime = 1000f;
         Host.Step(1);
+    }
+
+    public override void Dispose()
+    {
+        Joystick.ResetForTests();
+        base.Dispose();
     }
 
     static AnimalFieldObject.AnimalInfo Info(int owner, int child, int min, int max, int ratio = 1) =>
@@ -73,7 +78,7 @@ public class FieldSessionTests : CreatureTest
     [InlineData(0f, 0f, 180f)]    // idle: a full circle
     public void PacksAppearTenToTwelveUnitsAwayTowardsTheStick(float sx, float sy, float maxAngle)
     {
-        GameSeams.StickDir = () => new Vector2(sx, sy);
+        Joystick.stickDir = new Vector2(sx, sy);
         druid.transform.position = new Vector3(20, 5, 0);
         Physics2D.SyncTransforms();
         float widest = 0f;
@@ -244,8 +249,8 @@ public class FieldSessionTests : CreatureTest
     {
         var unit = Plain<OwnerUnitObject>(10007, Vector3.zero);
         game.unitList.Add(unit);
-        bool? shownNotice = null;
-        GameSeams.HudSetNoticeTorch = on => shownNotice = on;
+        var gauge = FieldHud.Build(Host).torchGaugeImage!;
+        gauge.color = Color.clear;
         UserDataManager1.Instance.GameTimer!.SetCoolTime((int)clock);
         UserDataManager1.Instance.TorchTimer!.SetCoolTime((int)torch);
         game.SetMorning();
@@ -253,7 +258,7 @@ public class FieldSessionTests : CreatureTest
         game.SetDayTime();
         Assert.Equal(dayIndex, game.DayIndex);
         Assert.Equal(asleep, unit.IsSleep);
-        Assert.Equal(notice, shownNotice ?? false);
+        Assert.Equal(notice, gauge.color == PlayerGUIManager.TorchOnColor); // the HUD's torch notice
     }
 
     [Fact]
@@ -267,12 +272,12 @@ public class FieldSessionTests : CreatureTest
         game.SetTorch(true);
         Assert.False(unit.IsSleep);
         Assert.Equal(2, game.DayIndex);
-        bool? notice = null;
-        GameSeams.HudSetNoticeTorch = on => notice = on;
+        var gauge = FieldHud.Build(Host).torchGaugeImage!;
+        gauge.color = Color.clear;
         UserDataManager1.Instance.TorchTimer!.SetCoolTime(-1);
         game.SetTorch(false);
         Assert.True(unit.IsSleep);
-        Assert.True(notice);
+        Assert.Equal(PlayerGUIManager.TorchOnColor, gauge.color); // the HUD's torch notice
     }
 
     [Fact]

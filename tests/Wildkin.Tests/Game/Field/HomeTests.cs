@@ -118,9 +118,8 @@ public class HomeTests : ClockedProgressTest
     [InlineData(1.01f, false)]
     public void TheStandsButtonShowsWithinAUnit(float distance, bool shown)
     {
-        var druid = new GameObject("Druid").AddComponent<CreatureLifeProbe>();
+        var druid = new GameObject("Druid").AddComponent<PlayerObject>();
         druid.transform.position = new Vector3(0, distance, 0);
-        GameSeams.FindDruid = () => druid;
         var stand = new GameObject("JobGirl");
         var btn = new GameObject("Button");
         btn.transform.SetParent(stand.transform, false);
@@ -128,6 +127,4 @@ public class HomeTests : ClockedProgressTest
         Host.Step(2);
         Assert.Equal(shown, btn.activeSelf);
     }
-
-    sealed class CreatureLifeProbe : UnitObject { }
 }

@@ -27,14 +27,8 @@ public class InteractableTests : CreatureTest
         PersistentScreens.BuildMessageBoxes();
         button = InteractionUI.Build(UiKit.Canvas("Canvas", 10).transform);
 
-        druid = Spawn<OwnerUnitObject>(10004, new Vector3(-30, 0, 0), "Player");
-        druid.SetOwner();
-        druid.AddChildUnit(10007);
-        druid.AddChildUnit(10002);
+        druid = DruidOf(10004, new Vector3(-30, 0, 0), 10007, 10002);
         druidBody = druid.GetComponent<Collider2D>()!;
-        var me = druid;
-        GameSeams.FindDruid = () => me;
-        GameSeams.IsDruid = u => u is not null && u == me;
         Host.Step();
     }
 

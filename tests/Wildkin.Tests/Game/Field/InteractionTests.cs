@@ -17,9 +17,8 @@ public class InteractionTests : CreatureTest
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         cam.transform.position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>();
-        druid = Plain<CreatureLifeTests.CountingUnit>(10004, Vector3.zero, "Player", radius: 0.3f, name: "Druid");
+        druid = Plain<PlayerObject>(10004, Vector3.zero, "Player", radius: 0.3f, name: "Druid");
         druidBody = druid.GetComponent<Collider2D>()!;
-        GameSeams.IsDruid = u => u == druid;
         var canvas = UiKit.Canvas("Canvas", 10);
         button = InteractionUI.Build(canvas.transform);
         bubble = InteractionInfoUI.Build(canvas.transform);

@@ -9,7 +9,6 @@ public class MinimapFogTests : EngineTest
     // a map of 100 × 50 units on a content of 200 × 100 at 0.5 pixels a unit: one fog pixel per unit
     const int W = 100, H = 50;
 
-    readonly Func<UnitObject?> findDruid = GameSeams.FindDruid;
     readonly UnitObject druid;
     MinimapUI minimap;
     readonly MapObject map;
@@ -18,8 +17,7 @@ public class MinimapFogTests : EngineTest
     public MinimapFogTests()
     {
         var game = new GameObject("GameManager").AddComponent<GameManager>();
-        druid = new GameObject("Druid").AddComponent<UnitObject>();
-        GameSeams.FindDruid = () => druid;
+        druid = new GameObject("Druid").AddComponent<PlayerObject>();
         map = new GameObject("Map").AddComponent<MapObject>();
         var box = map.gameObject.AddComponent<BoxCollider2D>();
         box.size = new Vector2(W, H);
@@ -28,12 +26,6 @@ public class MinimapFogTests : EngineTest
         new GameObject("Walker").AddComponent<Walker>().test = this;
         minimap = NewMinimap();
         Host.Step(1);
-    }
-
-    public override void Dispose()
-    {
-        GameSeams.FindDruid = findDruid;
-        base.Dispose();
     }
 
     MinimapUI NewMinimap()

@@ -6,8 +6,6 @@ namespace Wildkin.Tests.Game.Field;
 /// <summary>The built minimap in a field: finding and warping to portals, the expanded map stopping the field, the caves.</summary>
 public class MinimapTests : EngineTest
 {
-    readonly Func<UnitObject?> findDruid = GameSeams.FindDruid;
-    readonly Func<UnitObject?, bool> isDruid = GameSeams.IsDruid;
     readonly UnitObject druid;
     readonly MapObject map;
     readonly PortalObject portal;
@@ -21,9 +19,7 @@ public class MinimapTests : EngineTest
         var body = new GameObject("Druid") { layer = LayerMask.NameToLayer("Player") };
         body.AddComponent<CircleCollider2D>().radius = 0.5f;
         body.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
-        druid = body.AddComponent<UnitObject>();
-        GameSeams.FindDruid = () => druid;
-        GameSeams.IsDruid = u => u is not null && u == druid;
+        druid = body.AddComponent<PlayerObject>();
 
         map = new GameObject("Map").AddComponent<MapObject>();
         var box = map.gameObject.AddComponent<BoxCollider2D>();
@@ -39,13 +35,6 @@ public class MinimapTests : EngineTest
         map.portals = new[] { portal.transform };
 
         minimap = Build();
-    }
-
-    public override void Dispose()
-    {
-        GameSeams.FindDruid = findDruid;
-        GameSeams.IsDruid = isDruid;
-        base.Dispose();
     }
 
     // a field start: the screen built, then the session hands the map over

@@ -540,7 +540,7 @@ public class HomeSceneTests : StartTest
         SceneManager.Register("Field", PersistentScreens.Build);
         SceneManager.LoadScene("Field");
         Host.Step(2);
-        script.Do("the field's way home", () => LoadSceneManager.Instance!.LoadScene(HomeScene.Name, GameSeams.HomeArrived, null))
+        script.Do("the field's way home", () => LoadSceneManager.Instance!.LoadScene(HomeScene.Name, HomeManager.ArriveFromField, null))
             .Until("the village is in and the loading screen gone", () => SceneManager.GetActiveScene().name == HomeScene.Name && !LoadSceneManager.Instance!.IsLoading, 300);
         var heal = FindChild(Druid.transform, "heal_effect");
         Assert.NotNull(heal);

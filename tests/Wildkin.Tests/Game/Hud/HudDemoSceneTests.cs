@@ -33,7 +33,7 @@ public class HudDemoSceneTests : EngineTest
 
         UnitObject? unit = null;
         foreach (var pair in taming.tamingUIDic) { unit = pair.Key; break; }
-        var druid = (OwnerUnitObject)GameSeams.FindDruid()!;
+        var druid = PlayerObject.Current!;
         int followers = druid.GetChildList().Count;
         int carried = UserDataManager1.Instance.AnimalList.Count;
         taming.GetTamingUI(unit!)!.OnYesButton();
@@ -43,7 +43,7 @@ public class HudDemoSceneTests : EngineTest
         Assert.Equal(followers + 1, druid.GetChildList().Count);
         Assert.Equal(carried + 1, UserDataManager1.Instance.AnimalList.Count);
         Assert.Null(taming.GetTamingUI(unit));
-        // the HUD shows the stand-in's HP as the druid's
+        // the HUD shows the druid's HP
         Assert.Equal(druid.UnitHP + " / " + druid.UnitMaxHP, PlayerGUIManager.Instance!.playerHPText!.text);
     }
 }

@@ -160,17 +160,20 @@ public class PlayerHudTests : ProgressTest
         Assert.DoesNotContain(LogLines.Lines, l => l.Level == LogLevel.Error);
     }
 
-    [Fact]
-    public void ADeadPartyAnimalCountsDownAndTheReviveAllButtonWakes()
+    // without a druid in the scene the record still comes back to life, and the skipped join is logged
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ADeadPartyAnimalCountsDownAndTheReviveAllButtonWakes(bool druidThere)
     {
         GameClock.Now = () => new DateTime(2026, 12, 27, 12, 0, 0);
-        var revived = new List<int>();
-        GameSeams.DruidAddPetAnimal = i => { revived.Add(i); return null; };
+        CodedCreatures();
+        var druid = druidThere ? PartyDruid.With() : null;
         try
         {
             Model.PetList.Clear();
             Model.PetList.Add(11004);
-            var record = new PermanentAniaml { UniqueID = 11004, IsLife = false, ReviveDateTime = GameDateTime.ToText(GameClock.Now().AddSeconds(1)) };
+            var record = new PermanentAniaml { UniqueID = 11004, Level = 1, IsLife = false, ReviveDateTime = GameDateTime.ToText(GameClock.Now().AddSeconds(1)) };
             Model.PermanentAniamlDic[11004] = record;
             hud.SetPetSlot();
             // a dead animal and no running wait: the revive-all button is available
@@ -179,7 +182,8 @@ public class PlayerHudTests : ProgressTest
             Assert.InRange(hud.petGrayImages[0]!.fillAmount, 0.01f, 1f);
             Host.Step(40);
             Assert.True(record.IsLife);
-            Assert.Equal(new[] { 0 }, revived);
+            if (druid) Assert.Equal(new[] { 11004 }, PartyDruid.Kinds(druid!));   // back with the druid
+            Assert.Equal(druidThere ? 0 : 1, LogLines.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("no druid in the scene for AddPetAnimal")));
             Assert.Equal(0f, hud.petGrayImages[0]!.fillAmount);
             Assert.True(hud.petAdsGrayImage.gameObject.activeSelf); // nobody dead any more
         }
@@ -206,14 +210,14 @@ public class PlayerHudTests : ProgressTest
     {
         var board = hud.questUI!;
         Assert.False(board.gameObject.activeSelf);
-        GameSeams.HudShowCompleteIndex(1);
+        hud.ShowCompleteIndex(1);
         Assert.True(board.gameObject.activeSelf);
         Assert.Equal(1, board.lastCompleted);
         Assert.True(board.questSlots[1].checkOn!.activeSelf);
 
         // a second completion while it is up keeps it up for the whole time again; then it goes
         Host.RunSeconds(QuestUI.ShownSeconds - 0.5f);
-        GameSeams.HudShowCompleteIndex(2);
+        hud.ShowCompleteIndex(2);
         Host.RunSeconds(QuestUI.ShownSeconds - 0.5f);
         Assert.True(board.isShow);
         Host.RunSeconds(2f);

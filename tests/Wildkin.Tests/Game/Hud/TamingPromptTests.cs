@@ -5,8 +5,8 @@ using Wildkin.Tests.Game.Creatures;
 namespace Wildkin.Tests.Game.Hud;
 
 /// <summary>
-/// The tame-or-kill prompt over beaten catchable creatures near a stand-in druid (a wolf-side hog
-/// leader), with a pool of three popups as the HUD builder makes them.
+/// The tame-or-kill prompt over beaten catchable creatures near a druid wearing a hog's
+/// row, with a pool of three popups as the HUD builder makes them.
 /// </summary>
 public class TamingPromptTests : CreatureTest
 {
@@ -22,8 +22,7 @@ public class TamingPromptTests : CreatureTest
         cam.transform.position = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().orthographicSize = 4f;
         taming = HudBuilder.BuildTaming(GUIManager.Instance, poolSize: 3);
-        druid = Pack(10007, new Vector3(-3, 0, 0), "Player");
-        GameSeams.FindDruid = () => druid;
+        druid = DruidOf(10007, new Vector3(-3, 0, 0));
         Host.Step();
     }
 
@@ -123,9 +122,11 @@ public class TamingPromptTests : CreatureTest
     {
         Model.IsEquipMeercat = true;
         Model.IsAutoKill = true;
-        var kills = new List<UnitObject>();
-        GameSeams.MeercatSetKill = u => { kills.Add(u); u.IsTaming = true; return true; };
+        var cat = Plain<MeercatObject>(10002, new Vector3(0, 2, 0), "Player");
+        Assert.Same(cat, MeercatObject.Instance);
+        cat.UnitSkillValue = -1f; // no bonus roll: the harvest pays exactly double
         var u = Beaten(0);
+        var before = Wallet();
         taming.ShowTaming(u);
         var popup = taming.GetTamingUI(u)!;
 
@@ -137,11 +138,12 @@ public class TamingPromptTests : CreatureTest
             popup.OnNoButton();
             Host.Step();
         }
-        Assert.Empty(kills);
+        Assert.Equal("", Paid(before));
         Assert.False(u.IsTaming);
 
         Host.Step(15); // past 0.2 s
-        Assert.Equal(new[] { u }, kills); // the later pending kills find it already being killed
+        Assert.True(u.IsTaming);
+        Assert.Equal("bug 4", Paid(before)); // the meercat's harvest, once: the later pending kills find it already being killed
         Settle();
         Assert.Null(taming.GetTamingUI(u));
         Assert.Empty(Model.AnimalList);

@@ -8,7 +8,6 @@ namespace Wildkin.Tests.Game.Periphery;
 public class TutorialTests : UITest
 {
     readonly Func<bool> finished = TutorialManager.IsTutorialFinished;
-    readonly Func<UnitObject?> findDruid = GameSeams.FindDruid;
     UnitObject druid = null!;
     readonly List<string> events = new();
 
@@ -18,15 +17,13 @@ public class TutorialTests : UITest
 
     public TutorialTests()
     {
-        druid = new GameObject("Druid").AddComponent<UnitObject>();
+        druid = new GameObject("Druid").AddComponent<PlayerObject>();
         druid.IsStun = true;
-        GameSeams.FindDruid = () => druid;
     }
 
     public override void Dispose()
     {
         TutorialManager.IsTutorialFinished = finished;
-        GameSeams.FindDruid = findDruid;
         base.Dispose();
     }
 

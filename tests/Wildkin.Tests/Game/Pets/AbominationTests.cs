@@ -24,7 +24,7 @@ public class AbominationTests : BrawlerTest
 
         Kill(mini, null);
         Assert.False(Record(id).IsLife);
-        Assert.DoesNotContain(Calls, c => c.StartsWith("countdown")); // the other two still live
+        Assert.Equal(0f, Countdown(AbominationObject.AbominationID)); // the other two still live
 
         // on the other side, and without an abomination of the player's, its own row's numbers and no rule
         Model.UniqueAniamlDic.Remove(AbominationObject.AbominationID);
@@ -68,14 +68,14 @@ public class AbominationTests : BrawlerTest
 
         // step: the small ones fall; only the last starts the abomination's countdown (its own death
         // started one that never ends)
-        Assert.Equal(new[] { "countdown 50009 100000000" }, Calls.FindAll(c => c.StartsWith("countdown")));
+        Assert.Equal(AbominationObject.NoReviveCoolTime, Countdown(50009));
         var minis = new List<OwnerUnitObject>(whole.Minis);
         for (int i = 0; i < fallen; i++)
         {
-            Assert.DoesNotContain("countdown 50009 30", Calls);
+            Assert.Equal(AbominationObject.NoReviveCoolTime, Countdown(50009));
             Kill(minis[i], null);
         }
-        Assert.Equal(fallen == 3, Calls.Contains("countdown 50009 30"));
+        Assert.Equal(fallen == 3 ? AbominationObject.ReviveCoolTime : AbominationObject.NoReviveCoolTime, Countdown(50009));
         Assert.Equal(fallen == 3 ? AbominationObject.ReviveCoolTime : AbominationObject.NoReviveCoolTime, Record(50009).CoolTime);
 
         // step: the HUD brings it back (its slot's end) and runs its after-start step
@@ -155,7 +155,7 @@ public class AbominationWithoutASmallOneTests : BrawlerTest
 
         // the two that joined fall: the abomination's own countdown comes, nothing waits for the missing one
         foreach (var m in new List<OwnerUnitObject>(whole.Minis)) Kill(m, null);
-        Assert.Contains("countdown 50009 30", Calls);
+        Assert.Equal(AbominationObject.ReviveCoolTime, Countdown(50009));
 
         // when a small one lives again and the missing one cannot join, the fusion goes on without it
         Model.GetUniqueAnimal(50010)!.IsLife = true;

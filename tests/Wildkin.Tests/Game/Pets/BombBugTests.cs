@@ -77,7 +77,7 @@ public class BombBugTests : BrawlerTest
         Assert.DoesNotContain(bug, druid.unitList);
         var record = Model.GetUniqueAnimal(BombBugObject.BugID)!;
         Assert.False(record.IsLife);
-        Assert.Contains("countdown 50005 30", Calls);
+        Assert.Equal(30f, Countdown(50005));
     }
 
     [Fact]

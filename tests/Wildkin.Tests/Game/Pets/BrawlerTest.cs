@@ -6,7 +6,7 @@ namespace Wildkin.Tests.Game.Pets;
 
 /// <summary>
 /// A field with the druid and the rows of the brawling pets (the bomb bug, the monkey duo, the
-/// abomination and its three small ones); the HUD's unique-pet countdown is recorded in <c>Calls</c>.
+/// abomination and its three small ones), under the field HUD that counts their revivals down.
 /// </summary>
 public abstract class BrawlerTest : DruidFieldTest
 {
@@ -33,13 +33,25 @@ public abstract class BrawlerTest : DruidFieldTest
         }
     }
 
+    /// <summary>The field HUD, whose unique-pet slots count the fallen pets' revivals down.</summary>
+    protected readonly PlayerGUIManager Hud;
+
     protected BrawlerTest()
     {
-        GameSeams.HudSetUniquePetCoolTime = (id, s) => Calls.Add($"countdown {id} {s}");
+        Hud = HudBuilder.Build();
+        Host.Step(); // its start, before the test owns anything
         EffectManager.Regist("meteor_bomb_effect", 4);
         EffectManager.Regist("abo_revive_effect", 4);
         Model.AnimalList.Clear();
         Model.PetList.Clear();
+    }
+
+    /// <summary>The length of the revive countdown the HUD shows for a unique pet; 0 while it shows none.</summary>
+    protected float Countdown(int id)
+    {
+        foreach (var slot in Hud.uniquePets)
+            if (slot.key == id) return slot.panel!.activeSelf ? slot.coolTime : 0f;
+        return 0f;
     }
 
     /// <summary>Owns and wears the unique animals, alive, at a level.</summary>

@@ -113,10 +113,10 @@ public class MeercatTests : PetTest
         Model.IsEquipMeercat = false;
         PlayerObject.Instance!.SetMeercat();
         Assert.Null(MeercatObject.Instance);
-        Assert.Equal(0f, GameSeams.MeercatBonusChance());
+        Assert.Equal(0f, MeercatObject.BonusChance());
 
         var unit = Beaten(Vector3.zero);
-        Assert.False(GameSeams.MeercatSetKill(unit));
+        Assert.False(MeercatObject.TrySetKill(unit));
         // the prompt's No with the meercat still worn on record but none in play
         Model.IsEquipMeercat = true;
         var popup = new GameObject("popup", ui: true).AddComponent<TamingTryUI>();

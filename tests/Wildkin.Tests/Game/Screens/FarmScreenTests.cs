@@ -12,8 +12,6 @@ public class FarmScreenTests : ScreensTest
 {
     const int Mouse = 10002, Toad = 10006, Iguana = 10008;
     readonly NewFarmUI farm;
-    readonly List<int> left = new();
-    readonly Action<int> savedLeave = GameSeams.LeaveAnimal;
 
     public FarmScreenTests()
     {
@@ -25,14 +23,12 @@ public class FarmScreenTests : ScreensTest
             new UnitInspectorData { UniqueID = Toad, BaseHP = 320, AttackDamage = 25, AttackSpeed = 0.5f, BuyGold = 120, PriceGold = 30 },
             new UnitInspectorData { UniqueID = Iguana, BaseHP = 180, AttackDamage = 35, AttackSpeed = 0f, BuyGold = 90, PriceGold = 20 },
         }));
-        GameSeams.LeaveAnimal = left.Add;
         Model.AnimalList.Clear();
         farm = FarmScreenBuilder.Build(UiKit.Canvas("Home", HomeScreens.CanvasOrder).transform);
     }
 
     public override void Dispose()
     {
-        GameSeams.LeaveAnimal = savedLeave;
         Resources.RemoveProvider(AssetLibrary.Shared);
         UnitDataTable.ResetForTests();
         base.Dispose();
@@ -147,6 +143,7 @@ public class FarmScreenTests : ScreensTest
     public void SellingRemovesOneEntryAndPaysItsPrice(int[] carried, int tap, int[] remaining)
     {
         Model.AnimalList.AddRange(carried);
+        var druid = PartyDruid.With(carried);
         Model.UserGold = 100;
         Open();
         farm.OnClickPriceSlot(tap);
@@ -161,7 +158,7 @@ public class FarmScreenTests : ScreensTest
         Assert.Equal(remaining, Model.AnimalList.OrderBy(x => x).ToArray());
         int price = sold == Mouse ? 10 : sold == Toad ? 30 : 0;
         Assert.Equal(100 + price, Model.UserGold);
-        Assert.Equal(sold > 0 ? new[] { sold } : Array.Empty<int>(), left.ToArray());
+        Assert.Equal(remaining, PartyDruid.Kinds(druid).OrderBy(x => x).ToArray());
         if (sold > 0) Assert.Equal(quests + 1, Model.GetQuestCount(QuestType.SellAnimal, sold));
         Assert.Equal($"{remaining.Length} / 10", farm.animalCountText!.text);
         Assert.Equal(remaining.Count(x => x == Mouse), CountShown(Mouse));

@@ -25,7 +25,6 @@ public class PermanentAnimalScreenTests : ScreensTest
     public override void Dispose()
     {
         GameClock.ResetForTests();
-        GameSeams.LeaveAnimal = id => { if (PlayerObject.Instance) PlayerObject.Instance!.LeaveAnimal(id); };
         Resources.RemoveProvider(AssetLibrary.Shared);
         UnitDataTable.ResetForTests();
         base.Dispose();
@@ -177,12 +176,11 @@ public class PermanentAnimalScreenTests : ScreensTest
     [InlineData(true)]
     public void ATapOnAPartySlotTakesItsAnimalOutAndTheNextJoinsThere(bool tower)
     {
-        var left = new List<int>();
-        GameSeams.LeaveAnimal = left.Add;
         int size = Party(tower).Count;
         for (int i = 0; i <= size; i++) Put(i, 1, 0);
         var party = Party(tower);
         for (int i = 0; i < size; i++) party[i] = Owned(i);
+        var druid = PartyDruid.With(Owned(1), Owned(2));
         Open(tower);
 
         screen.OnClickEquipSlot(2);
@@ -190,7 +188,7 @@ public class PermanentAnimalScreenTests : ScreensTest
         Assert.False(Cell(2).equipObject!.activeSelf);
         Assert.False(screen.petSlotButtons[2]!.enabled);
         // only the field party walks with the druid at home
-        Assert.Equal(tower ? Array.Empty<int>() : new[] { Owned(2) }, left);
+        Assert.Equal(tower ? new[] { Owned(1), Owned(2) } : new[] { Owned(1) }, PartyDruid.Kinds(druid));
 
         screen.OnClickSlot(size);
         Assert.Equal(Owned(size), party[2]);

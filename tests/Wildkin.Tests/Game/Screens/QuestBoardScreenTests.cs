@@ -1,6 +1,7 @@
 using Vandrel.Event;
 using Wildkin.Engine;
 using Wildkin.Game;
+using Wildkin.Tests.Game.Hud;
 using Wildkin.Tests.Game.Services;
 
 namespace Wildkin.Tests.Game.Screens;
@@ -13,7 +14,6 @@ public class QuestBoardScreenTests : ClockedProgressTest
 {
     readonly ScriptedAdService ads = new();
     readonly QuestUI board;
-    readonly List<bool> notices = new();
 
     // quest 1: defeat 10 of 10003 (level 1, 100 gold); 63 and 64 level 2; 128, 129 and 50000 level 3
     const int KillTen = 1;
@@ -24,8 +24,6 @@ public class QuestBoardScreenTests : ClockedProgressTest
         AdsSettings.CreateService = () => ads;
         GameServices.CreateAdsObjects();
         PersistentScreens.BuildMessageBoxes();
-        GameSeams.HudShowCompleteIndex = _ => { };
-        GameSeams.HudSetNoticeQuest = notices.Add;
         board = QuestBoardBuilder.Board(UiKit.Canvas("Canvas", 10).transform, 0, 0);
         board.gameObject.SetActive(true);
         Host.Step();
@@ -85,6 +83,7 @@ public class QuestBoardScreenTests : ClockedProgressTest
     [Fact]
     public void CollectingPaysOnceStampsAfterAMomentAndKeepsTheNoticeWhileAnotherWaits()
     {
+        var notice = FieldHud.Build(Host).noticeObject!;
         Finished(KillTen, 50001);
         Model.QuestIDDic[50000] = 0;
         board.Init();
@@ -92,7 +91,7 @@ public class QuestBoardScreenTests : ClockedProgressTest
         board.SetReward(0);
         board.SetReward(0);
         Assert.Equal((gold + 100, 2), (Model.UserGold, Model.IsCompleteQuest(KillTen)));
-        Assert.True(notices[^1]); // 50001 still waits
+        Assert.True(notice.activeSelf); // the HUD's quest mark: 50001 still waits
         var slot = board.questSlots[0];
         Assert.False(Shown(slot.completeImage));
         Host.Step(6); // 0.1 s
@@ -103,13 +102,14 @@ public class QuestBoardScreenTests : ClockedProgressTest
         board.SetReward(2); // in progress: nothing paid, the notice refreshed
         Assert.Equal(gold + 100, Model.UserGold);
         board.SetReward(1);
-        Assert.False(notices[^1]);
+        Assert.False(notice.activeSelf);
         Assert.False(Shown(board.completeSlot.noticeObject)); // 50000 is still in progress
     }
 
     [Fact]
     public void TheAllClearLightsAfterTheThirdRewardPaysOnceAndRefillsTheBoard()
     {
+        var notice = FieldHud.Build(Host).noticeObject!;
         Board((KillTen, 1, 10), (50001, 1, 3), (50002, 0, 0));
         Assert.False(Shown(board.completeSlot.noticeObject));
         Finished(KillTen, 50001, 50002);
@@ -121,7 +121,7 @@ public class QuestBoardScreenTests : ClockedProgressTest
         Assert.Equal(jewels, Model.UserJewel);
         board.SetReward(2);
         Assert.True(Shown(board.completeSlot.noticeObject));
-        Assert.True(notices[^1]);
+        Assert.True(notice.activeSelf);
 
         // levels 1, 3 and 3
         var old = new[] { Model.GetQuest(0), Model.GetQuest(1), Model.GetQuest(2) };

@@ -7,11 +7,8 @@ public class CameraTests : EngineTest
 {
     public CameraTests() => CamManager.ResetForTests();
 
-    readonly (Action<float, float>, Action, Action<Transform>) seams = (GameSeams.CamShake, GameSeams.CamSetSize, GameSeams.CamFollow);
-
     public override void Dispose()
     {
-        (GameSeams.CamShake, GameSeams.CamSetSize, GameSeams.CamFollow) = seams;
         Time.timeScale = 1;
         CamManager.ResetForTests();
         base.Dispose();
@@ -216,20 +213,6 @@ public class CameraTests : EngineTest
             Assert.Equal("3스테이지bgm", CamManager.StageMusic(2));
         }
         finally { Resources.RemoveProvider(Wildkin.Game.Assets.AssetLibrary.Shared); }
-    }
-
-    [Fact]
-    public void TheOtherPartsReachTheScenesCameraThroughTheirCalls()
-    {
-        var cam = FieldCamera();
-        var druid = Target(6, 0);
-        GameSeams.CamFollow(druid);
-        Assert.Same(druid, cam.followTargetTrans);
-        Host.Step();
-        GameSeams.CamShake(0.1f, 0.05f);
-        GameSeams.CamSetSize();
-        Assert.NotEqual(Vector3.zero, (Vector3)(Vector2)cam.transform.position);
-        Assert.Same(cam, CamManager.Instance);
     }
 
     [Fact]

@@ -10,7 +10,6 @@ public class CaveCameraTests : EngineTest
     /// <summary>Half the view's width: 5 high on each side of the 16:9 screen.</summary>
     const float HalfView = 5f * 1280 / 720;
 
-    readonly Func<UnitObject?> findDruid = GameSeams.FindDruid;
     readonly CamManager cam;
     readonly GUIManager screen;
     readonly GameManager field;
@@ -23,8 +22,7 @@ public class CaveCameraTests : EngineTest
         new GameObject("SoundManager").AddComponent<SoundManager>();
         screen = new GameObject("GUIManager").AddComponent<GUIManager>();
         field = new GameObject("GameManager").AddComponent<GameManager>();
-        druid = new GameObject("Druid").AddComponent<OwnerUnitObject>();
-        GameSeams.FindDruid = () => druid;
+        druid = new GameObject("Druid").AddComponent<PlayerObject>();
         cam = CameraTests.FieldCamera();
         cam.SetTarget(druid.transform);
         Host.Step();
@@ -32,7 +30,6 @@ public class CaveCameraTests : EngineTest
 
     public override void Dispose()
     {
-        GameSeams.FindDruid = findDruid;
         Resources.RemoveProvider(Wildkin.Game.Assets.AssetLibrary.Shared);
         CamManager.ResetForTests();
         base.Dispose();

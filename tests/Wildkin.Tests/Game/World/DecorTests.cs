@@ -80,9 +80,7 @@ public class DecorTests : CreatureTest
     [Fact]
     public void ABackgroundAreaTintsTheWorldOnlyWithAColourAndOnlyOnEntry()
     {
-        var druid = Pack(10004, new Vector3(-20, 0, 0), "Player");
-        var me = druid;
-        GameSeams.IsDruid = u => u is not null && u == me;
+        var druid = DruidOf(10004, new Vector3(-20, 0, 0));
         var plain = Area("Plain", new Vector3(-5, 0, 0), Vector3.zero);
         var marsh = Area("Marsh", new Vector3(5, 0, 0), new Vector3(0, 30, 60));
         var screen = GUIManager.Instance!;

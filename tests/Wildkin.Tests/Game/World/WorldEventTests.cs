@@ -30,10 +30,7 @@ public class WorldEventTests : CreatureTest
         cam.transform.position = new Vector3(0, 0, -10);
         camera = cam.AddComponent<Camera>();
         camera.orthographicSize = 6.5f;
-        druid = Pack(10004, new Vector3(-20, 0, 0), "Player", 10004);
-        var me = druid;
-        GameSeams.FindDruid = () => me;
-        GameSeams.IsDruid = u => u is not null && u == me;
+        druid = DruidOf(10004, new Vector3(-20, 0, 0), 10004);
         InteractionUI.Build(UiKit.Canvas("Canvas", 10).transform);
         Host.Step();
     }
