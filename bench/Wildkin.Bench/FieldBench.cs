@@ -30,7 +30,7 @@ internal static class FieldBench
         SceneManager.Register("FieldBench", () => Build(packs));
         SceneManager.LoadScene("FieldBench");
         // long enough for every kind to have attacked and the first autosave to have run: first uses stay out of the figure
-        for (int i = 0; i < WarmUpFrames; i++) Runtime.Frame(1f / 60f);
+        SteadyFrames.WarmUp(WarmUpFrames);
 
         int fighting = CountFighting();
         SteadyFrames.Report($"field: {packs * PackSize} creatures in {packs} packs ({fighting} with a target)", frames, types);

@@ -31,27 +31,26 @@ internal static class HomeBench
         Input.Simulate.PointerDown(centre);
         int allocating = 0;
         float heading = 1f;
-        void Walk(int n)
+        void Step(int frame)
         {
-            for (int i = 0; i < n; i++)
-            {
-                float x = PlayerObject.Instance ? PlayerObject.Instance!.transform.position.x : 0f;
-                float turn = x > 6f ? -1f : x < -16f ? 1f : heading;
-                if (turn != heading || i == 0) Input.Simulate.PointerMove(centre + new Vector2(60 * turn, 0));
-                heading = turn;
-                long at = GC.GetAllocatedBytesForCurrentThread();
-                Runtime.Frame(1f / 60f);
-                if (GC.GetAllocatedBytesForCurrentThread() != at) allocating++;
-            }
+            float x = PlayerObject.Instance ? PlayerObject.Instance!.transform.position.x : 0f;
+            float turn = x > 6f ? -1f : x < -16f ? 1f : heading;
+            if (turn != heading || frame == 0) Input.Simulate.PointerMove(centre + new Vector2(60 * turn, 0));
+            heading = turn;
         }
-        Walk(480);
+        int warmed = SteadyFrames.WarmUp(480, Step);
 
         int zones = CountZones();
         using var samples = types ? new AllocationSamples() : null;
-        allocating = 0;
         long before = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();
-        Walk(frames);
+        for (int i = 0; i < frames; i++)
+        {
+            Step(warmed + i);
+            long at = GC.GetAllocatedBytesForCurrentThread();
+            Runtime.Frame(1f / 60f);
+            if (GC.GetAllocatedBytesForCurrentThread() != at) allocating++;
+        }
         sw.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Console.WriteLine($"home: {zones} zones, the druid walking the street, {frames} frames: " +

@@ -28,7 +28,7 @@ internal static class PetsBench
         foreach (var u in director.pack)
             if (u) u.gameObject.SetActive(false);
         var druid = director.druid!;
-        for (int i = 0; i < 240; i++) Runtime.Frame(1f / 60f);
+        SteadyFrames.WarmUp(240);
 
         druid.UnitHP = 1; // the fish has someone to heal
         SteadyFrames.Report($"pets: the druid and {druid.unitList.Count} followers", frames, types);

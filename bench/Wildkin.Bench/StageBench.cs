@@ -40,23 +40,22 @@ internal static class StageBench
         Toughen();
 
         var walker = new Walker();
-        // warm up: the field fills to its cap and the pools, bars and labels grow to what the run needs
         var game = GameManager.Instance!;
-        for (int i = 0; i < 1200; i++)
+        // the field kept at its cap, in the warm-up as while it is measured
+        void Play(int frame)
         {
-            walker.Step(i);
+            walker.Step(frame);
             if (game.AnimalFieldList.Count > 0 && game.unitList.Count < GameManager.MaxListedUnits) game.SpawnPacks(game.AnimalFieldList[0]);
-            Runtime.Frame(1f / 60f);
         }
+        // warm up: the field fills to its cap and the pools, bars and labels grow to what the run needs
+        int warmed = SteadyFrames.WarmUp(1200, Play);
 
         int most = 0, least = int.MaxValue;
         var druidAt = PlayerObject.Instance ? PlayerObject.Instance!.transform.position : Vector3.zero;
         float walked = 0;
         SteadyFrames.Report($"stage {stage + 1} (set up in {setUp.Elapsed.TotalMilliseconds:F0} ms)", frames, types, i =>
         {
-            walker.Step(1200 + i);
-            // the field kept full while it is measured, as in the warm-up
-            if (game.AnimalFieldList.Count > 0 && game.unitList.Count < GameManager.MaxListedUnits) game.SpawnPacks(game.AnimalFieldList[0]);
+            Play(i);
             int n = game.unitList.Count;
             if (n > most) most = n;
             if (n < least) least = n;
@@ -64,7 +63,7 @@ internal static class StageBench
             var p = PlayerObject.Instance!.transform.position;
             walked += Vector3.Distance(p, druidAt);
             druidAt = p;
-        });
+        }, warmed);
         var druid = PlayerObject.Instance;
         Console.WriteLine($"  {least} to {most} listed creatures, a party of {(druid ? druid!.unitList.Count : 0)}, the druid walked {walked:F0} units");
         try { Directory.Delete(DataFolder.Override, recursive: true); } catch (IOException) { }

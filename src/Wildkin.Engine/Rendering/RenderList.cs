@@ -135,7 +135,8 @@ public sealed class RenderList
     /// <summary>Sorts into draw order: world items by their keys, then screen items by canvas and submission order.</summary>
     /// <remarks>
     /// A merge sort of our own: Array.Sort with a comparer makes a delegate per call, and a frame must
-    /// not allocate. Runs of 16 are insertion-sorted first, then merged through the scratch array.
+    /// not allocate. Runs of 16 are insertion-sorted first, then merged through the scratch array; two
+    /// runs already in order (the user interface's items come in draw order) are copied without comparing.
     /// </remarks>
     public void Sort()
     {
@@ -160,6 +161,11 @@ public sealed class RenderList
             for (int lo = 0; lo < n; lo += 2 * width)
             {
                 int mid = Math.Min(lo + width, n), hi = Math.Min(lo + 2 * width, n);
+                if (mid >= hi || Compare(src[mid - 1], src[mid]) <= 0)
+                {
+                    Array.Copy(src, lo, dst, lo, hi - lo);
+                    continue;
+                }
                 int i = lo, j = mid, k = lo;
                 while (i < mid && j < hi) dst[k++] = Compare(src[j], src[i]) < 0 ? src[j++] : src[i++];
                 while (i < mid) dst[k++] = src[i++];

@@ -52,7 +52,10 @@ internal sealed class RenderSystem : IEngineSystem
     static readonly List<SpriteRenderer?> renderers = new(256);
     static readonly List<(int Order, IRenderContributor Contributor)> contributors = new();
     static readonly List<(SpriteRenderer Renderer, bool Visible)> changes = new(32);
-    static bool holes;
+    // Slots left by renderers switched off; closed up only when they are many, since a pass over the
+    // whole list costs more than the creatures a field pools in and out each second.
+    static int holes;
+    const int MinHolesToCompact = 64;
 
     public static void EnsureRegistered()
     {
@@ -75,7 +78,7 @@ internal sealed class RenderSystem : IEngineSystem
     {
         int i = r.systemIndex;
         if (i < 0) return;
-        if (i < renderers.Count && renderers[i] == r) { renderers[i] = null; holes = true; }
+        if (i < renderers.Count && renderers[i] == r) { renderers[i] = null; holes++; }
         r.systemIndex = -1;
         RemoveFromGrid(r);
         RemoveMoving(r);
@@ -149,7 +152,7 @@ internal sealed class RenderSystem : IEngineSystem
             RaiseVisibility(r, visible);
         }
         changes.Clear();
-        if (holes) Compact();
+        if (holes >= MinHolesToCompact && holes * 4 >= renderers.Count) Compact();
         IndexQuietOnes();
     }
 
@@ -424,7 +427,7 @@ internal sealed class RenderSystem : IEngineSystem
             renderers[w++] = r;
         }
         renderers.RemoveRange(w, renderers.Count - w);
-        holes = false;
+        holes = 0;
     }
 
     public void Reset()
@@ -439,7 +442,7 @@ internal sealed class RenderSystem : IEngineSystem
         renderers.Clear();
         contributors.Clear();
         changes.Clear();
-        holes = false;
+        holes = 0;
         List.Clear();
         List.ClearColor = Color.black;
         registered = false;

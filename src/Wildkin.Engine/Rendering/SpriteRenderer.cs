@@ -28,12 +28,19 @@ public sealed class SpriteRenderer : Behaviour, ISpriteTarget
     internal bool gridded;
     internal int cellX0, cellY0, cellX1, cellY1;
     int seenVersion = -1;
-    Sprite? seenSprite;
+    bool seenHasRect;
+    Rect seenRect;
 
     public Sprite? sprite
     {
         get => sprite_;
-        set { sprite_ = value; Touched(); }
+        set
+        {
+            bool had = TryGetLocalRect(out var before);
+            sprite_ = value;
+            // an animation swapping frames of one size keeps its box, so it may stay in the grid
+            if (TryGetLocalRect(out var after) != had || after != before) Touched();
+        }
     }
 
     /// <summary>Tint; its alpha fades the sprite. Straight alpha, white by default.</summary>
@@ -78,15 +85,18 @@ public sealed class SpriteRenderer : Behaviour, ISpriteTarget
     }
 
     /// <summary>
-    /// True when the pose and sprite are what they were when last asked. A moving renderer is asked each
-    /// frame; the flips, mode and size cannot change unseen, since their setters take it out of the grid.
+    /// True when the pose and the drawn rectangle are what they were when last asked, so the world box is
+    /// too. A moving renderer is asked each frame; the flips cannot change unseen, since their setters take
+    /// it out of the grid.
     /// </summary>
     internal bool Unchanged()
     {
         int v = transform.Version;
-        bool same = v == seenVersion && ReferenceEquals(sprite_, seenSprite);
+        bool hasRect = TryGetLocalRect(out var rect);
+        bool same = v == seenVersion && hasRect == seenHasRect && rect == seenRect;
         seenVersion = v;
-        seenSprite = sprite_;
+        seenHasRect = hasRect;
+        seenRect = rect;
         return same;
     }
 

@@ -98,12 +98,28 @@ public static class LayoutUtility
     }
 }
 
+/// <summary>A component that sets sizes or places children in the layout walk: groups and fitters.</summary>
+public abstract class LayoutDriver : Behaviour
+{
+    internal override void EngineEnable()
+    {
+        UISystem.liveLayoutDrivers++;
+        base.EngineEnable();
+    }
+
+    internal override void EngineDisable()
+    {
+        UISystem.liveLayoutDrivers--;
+        base.EngineDisable();
+    }
+}
+
 /// <summary>
 /// Places its active children. The layout pass calls it each frame after the group's own rectangle
 /// is settled: widths (axis 0) first, then heights. A child it places is anchored to the group's
 /// top-left corner; positions and sizes are only written when they change.
 /// </summary>
-public abstract class LayoutGroup : Behaviour, ILayoutElement
+public abstract class LayoutGroup : LayoutDriver, ILayoutElement
 {
     public RectOffset padding = new();
     public TextAnchor childAlignment = TextAnchor.UpperLeft;
@@ -389,7 +405,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 }
 
 /// <summary>Sizes its element to what its content prefers (or needs at least), per axis.</summary>
-public sealed class ContentSizeFitter : Behaviour
+public sealed class ContentSizeFitter : LayoutDriver
 {
     public enum FitMode { Unconstrained, MinSize, PreferredSize }
 

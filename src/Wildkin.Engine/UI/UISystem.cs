@@ -148,6 +148,12 @@ public sealed class UISystem : IEngineSystem, IRenderContributor
         }
     }
 
+    /// <summary>
+    /// Live size fitters and layout groups, over every runtime (kept by their enabling and disabling, which
+    /// pair). While there are none, the layout walk does not look through each element's components.
+    /// </summary>
+    internal static int liveLayoutDrivers;
+
     static void LayoutWalk(RectTransform rt)
     {
         var go = rt.gameObject;
@@ -155,12 +161,15 @@ public sealed class UISystem : IEngineSystem, IRenderContributor
         rt.RefreshLayout();
         ContentSizeFitter? fitter = null;
         LayoutGroup? group = null;
-        var comps = go.components;
-        for (int i = 0; i < comps.Count; i++)
+        if (liveLayoutDrivers != 0)
         {
-            var c = comps[i];
-            if (c is ContentSizeFitter f && f.live) fitter ??= f;
-            else if (c is LayoutGroup g && g.live) group ??= g;
+            var comps = go.components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                var c = comps[i];
+                if (c is ContentSizeFitter f && f.live) fitter ??= f;
+                else if (c is LayoutGroup g && g.live) group ??= g;
+            }
         }
         if (fitter is not null || group is not null)
         {

@@ -6,7 +6,8 @@ namespace Wildkin.Game;
 /// A swaying decoration (grass, leaves): moves, and when <see cref="isScale"/> breathes in scale, around
 /// its start point relative to its parent. It sways only while on screen; back in view it takes up the
 /// running time, not the point where it stopped. The sway is a per-frame step switched by visibility
-/// rather than a routine started anew each time, so a walk past hundreds of plants allocates nothing.
+/// rather than a routine started anew each time, so a walk past hundreds of plants allocates nothing;
+/// <see cref="DecorSway"/> steps only the ones on screen, so the hundreds off it cost no call a frame.
 /// </summary>
 public class TilingSprite : Behaviour
 {
@@ -24,8 +25,13 @@ public class TilingSprite : Behaviour
     /// <summary>On screen: the sway runs.</summary>
     public bool isWave;
 
+    /// <summary>Place in <see cref="DecorSway"/>'s list while it is stepped; -1 otherwise.</summary>
+    internal int swayIndex = -1;
+    internal bool started;
+
     protected override void Start()
     {
+        started = true;
         startPos = CentreAtStart();
         Place(startPos);
         startScale = transform.localScale;
@@ -53,14 +59,24 @@ public class TilingSprite : Behaviour
 
     protected virtual void Place(Vector3 _at) => transform.localPosition = _at;
 
-    protected override void OnBecameVisible() => isWave = true;
-
-    protected override void OnBecameInvisible() => isWave = false;
-
-    protected override void Update()
+    protected override void OnBecameVisible()
     {
-        if (isWave) Sway(Time.time);
+        isWave = true;
+        DecorSway.Add(this);
     }
+
+    protected override void OnBecameInvisible()
+    {
+        isWave = false;
+        DecorSway.Remove(this);
+    }
+
+    protected override void OnEnable()
+    {
+        if (isWave) DecorSway.Add(this);
+    }
+
+    protected override void OnDisable() => DecorSway.Remove(this);
 
     /// <summary>The pose at game time <paramref name="_time"/>.</summary>
     public void Sway(float _time)

@@ -26,7 +26,7 @@ public class DrawListIndexTests : EngineTest
         public readonly Transform Group;
         public readonly SpriteRenderer Ground, Wall;
         public readonly Camera Camera;
-        public readonly Sprite Dot, Big, Corner, WideCorner, Sheet;
+        public readonly Sprite Dot, OtherDot, Big, Corner, WideCorner, LeftOfPivot, Sheet;
 
         readonly bool log;
 
@@ -38,9 +38,11 @@ public class DrawListIndexTests : EngineTest
             cam.transform.position = new Vector3(0, 0, -10);
             Camera = cam.AddComponent<Camera>();
             Dot = Sprite.Create(new Texture2D(16, 16, "dot"), new Vector2(0.5f, 0.5f), 16);
+            OtherDot = Sprite.Create(new Texture2D(16, 16, "other dot"), new Vector2(0.5f, 0.5f), 16); // the same box
             Big = Sprite.Create(new Texture2D(16, 16, "big"), new Vector2(0.5f, 0.5f), 16 / 80f);
             WideCorner = Sprite.Create(new Texture2D(16, 16, "wide corner"), Vector2.zero, 16 / 10f);
             Corner = Sprite.Create(new Texture2D(16, 16, "corner"), Vector2.zero, 16 / 3f);
+            LeftOfPivot = Sprite.Create(new Texture2D(16, 16, "left of pivot"), new Vector2(1, 0.5f), 16 / 5f);
             Sheet = new Sprite("sheet", new Texture2D(32, 16, "sheet"), new Rect(0, 0, 16, 16), new Vector2(0.5f, 0.5f), 16);
             for (int i = 0; i < 400; i++)
             {
@@ -81,9 +83,11 @@ public class DrawListIndexTests : EngineTest
         "renderers move into and out of the view",
         "moving every frame",
         "sprite changed",
+        "sprite swapped for frames of the same size",
         "flip, mode and size changed",
         "enabled and disabled",
         "destroyed and made",
+        "many switched off and on",
         "parent moved, turned and scaled",
         "camera moved",
         "large sprites spanning cells",
@@ -114,6 +118,19 @@ public class DrawListIndexTests : EngineTest
                 if (t == 16) near.sprite = f.Dot;
                 if (t == 45) far.sprite = f.Big; // after it was indexed again with no sprite
                 break;
+            case "sprite swapped for frames of the same size":
+                {
+                    // an animation: the same box each frame, so they may stay indexed, but the frame drawn changes
+                    for (int i = 200; i < 240; i += 3) f.Small[i].sprite = t % 2 == 0 ? f.OtherDot : f.Dot;
+                    if (t == 10) far.sprite = f.OtherDot;
+                    if (t == 12) far.transform.position = new Vector3(0.5f, 0.5f);
+                    // a new pivot and size is a new box: from a cell right of the view back into it
+                    var right = f.Small[221];
+                    if (t == 0) right.transform.position = new Vector3(12.5f, 0.3f);
+                    if (t == 35) right.sprite = f.LeftOfPivot;
+                    if (t == 45) right.sprite = f.Dot;
+                }
+                break;
             case "flip, mode and size changed":
                 {
                     // each is indexed (kept still 30 frames) before the change that brings it into view
@@ -139,6 +156,13 @@ public class DrawListIndexTests : EngineTest
                 if (t == 0) { EngineObject.Destroy(near.gameObject); EngineObject.Destroy(far.gameObject); }
                 if (t == 5) for (int i = 0; i < 5; i++) f.Make("new" + i, new Vector3(i * 2 - 4, 1), f.Dot);
                 if (t == 8) EngineObject.Destroy(f.Small[190]);
+                break;
+            case "many switched off and on":
+                // enough slots left empty that the list is closed up, some while others come back
+                if (t == 0) for (int i = 0; i < 300; i += 2) f.Small[i].enabled = false;
+                if (t == 4) for (int i = 0; i < 300; i += 4) f.Small[i].enabled = true;
+                if (t == 9) for (int i = 1; i < 300; i += 2) f.Small[i].gameObject.SetActive(false);
+                if (t == 15) for (int i = 0; i < 300; i += 2) { f.Small[i].enabled = true; f.Small[i + 1].gameObject.SetActive(true); }
                 break;
             case "parent moved, turned and scaled":
                 if (t == 0) f.Group.position = new Vector3(0, 2);

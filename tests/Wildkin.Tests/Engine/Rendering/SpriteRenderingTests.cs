@@ -79,6 +79,47 @@ public class SpriteRenderingTests : EngineTest
         Assert.Equal(expected, DrawnNames());
     }
 
+    public static TheoryData<string, int> LongListCases => new()
+    {
+        { "keys at random, many ties", 300 },
+        { "already in order", 300 },
+        { "in reverse order", 300 },
+        { "world items at random, then the interface in its order", 300 },
+        { "one past a run", 17 },
+    };
+
+    /// <summary>Past the short runs the list merges; it must still be a stable sort by the keys.</summary>
+    [Theory]
+    [MemberData(nameof(LongListCases))]
+    public void ALongListSortsLikeAStableSortByTheKeys(string layout, int count)
+    {
+        var rng = new System.Random(count);
+        var list = new RenderList();
+        var keys = new List<(bool Screen, int Layer, int Order, float Depth, int Sequence)>();
+        for (int i = 0; i < count; i++)
+        {
+            bool screen = layout.StartsWith("world", StringComparison.Ordinal) ? i >= count / 3 : rng.Next(4) == 0;
+            int layer = rng.Next(3), order = rng.Next(4);
+            float depth = rng.Next(3);
+            switch (layout)
+            {
+                case "already in order": screen = i >= count / 2; layer = 0; order = i / 10; depth = 0; break;
+                case "in reverse order": screen = false; layer = 0; order = count - i / 3; depth = i % 3; break;
+                case "world items at random, then the interface in its order": if (screen) order = i / 25; break;
+            }
+            var quad = new RenderQuad { color = Color.white };
+            if (screen) list.AddScreenQuad(quad, order);
+            else list.AddWorldQuad(quad, layer, order, depth);
+            keys.Add((screen, screen ? int.MaxValue / 2 : layer, order, screen ? 0 : depth, i));
+        }
+        list.Sort();
+        var expected = keys.OrderBy(k => k.Screen).ThenBy(k => k.Layer).ThenBy(k => k.Order).ThenByDescending(k => k.Depth)
+                           .Select(k => k.Sequence).ToList();
+        var sorted = new List<int>();
+        for (int i = 0; i < list.Count; i++) sorted.Add(list[i].sequence);
+        Assert.Equal(expected, sorted);
+    }
+
     [Fact]
     public void UnknownSortingLayerIsLoggedAndDrawsInDefault()
     {

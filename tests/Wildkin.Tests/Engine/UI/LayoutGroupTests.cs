@@ -104,6 +104,30 @@ public class LayoutGroupTests : UITest
     }
 
     [Fact]
+    public void A_group_switched_on_after_frames_without_any_lays_its_children_out_again()
+    {
+        var panel = Panel(400, 100);
+        var a = Box("A", panel, 0, 0, 50, 20);
+        var b = Box("B", panel, 0, 0, 80, 20);
+        Host.Step(2); // no group or fitter anywhere yet
+        var row = panel.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = 10;
+        row.childForceExpandWidth = row.childForceExpandHeight = false;
+        Host.Step();
+        AssertNear(new Vector2(60, 0), OffsetInPanel(b), 0.01f);
+
+        // switched off, the children stay where they are put; back on, it lays them out again
+        row.enabled = false;
+        Host.Step();
+        a.anchoredPosition = b.anchoredPosition = Vector2.zero;
+        Host.Step();
+        AssertNear(new Vector2(-40, -10), OffsetInPanel(b), 0.01f); // the group left it anchored at the top-left corner
+        row.enabled = true;
+        Host.Step();
+        AssertNear(new Vector2(60, 0), OffsetInPanel(b), 0.01f);
+    }
+
+    [Fact]
     public void A_column_with_a_size_fitter_grows_and_shrinks_with_its_children()
     {
         var panel = Panel(300, 10);

@@ -63,6 +63,26 @@ public class DecorTests : CreatureTest
     }
 
     [Fact]
+    public void DecorSwitchedOffOrDestroyedLeavesTheOthersSwaying()
+    {
+        var plants = new List<TilingSprite>();
+        for (int i = 0; i < 4; i++) plants.Add(Decor<TilingSprite>(new Vector3(i - 2, 0, 0)));
+        Host.Step(3);
+        plants[1].enabled = false;
+        EngineObject.Destroy(plants[3].gameObject);
+        Host.Step(2);
+        var stood = plants[1].transform.localPosition;
+        Host.Step(20);
+        Assert.Equal(stood, plants[1].transform.localPosition);
+        foreach (int i in new[] { 0, 2 }) Assert.Equal(Expected(plants[i], Time.time), plants[i].transform.localPosition.x, 3);
+
+        // switched on in view, it takes up the running time again
+        plants[1].enabled = true;
+        Host.Step(2);
+        foreach (int i in new[] { 0, 1, 2 }) Assert.Equal(Expected(plants[i], Time.time), plants[i].transform.localPosition.x, 3);
+    }
+
+    [Fact]
     public void AWaveShowsOneOfItsPictures()
     {
         var pictures = new[] { "a", "b", "c" }.Select(n => Sprite.Create(new Texture2D(4, 4, n), new Vector2(0.5f, 0.5f), 4, n)).ToArray();
