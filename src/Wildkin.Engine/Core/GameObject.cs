@@ -7,6 +7,8 @@ namespace Wildkin.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+    /// <summary>True while the object waits in the runtime's list of roots to wake when a deferred build ends.</summary>
+    internal bool deferred;
     bool activeSelf_ = true;
     int layer_;
 
