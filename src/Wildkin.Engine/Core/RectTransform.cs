@@ -17,11 +17,34 @@ public class RectTransform : Transform
     Vector2 rootSize = new(1280, 720);
     int placedForParentVersion = -1;
 
-    public Vector2 anchorMin { get => anchorMin_; set { anchorMin_ = value; Place(); } }
-    public Vector2 anchorMax { get => anchorMax_; set { anchorMax_ = value; Place(); } }
-    public Vector2 pivot { get => pivot_; set { pivot_ = value; Place(); } }
+    public Vector2 anchorMin { get => anchorMin_; set { if (!Same(value, anchorMin_)) RectChanged(); anchorMin_ = value; Place(); } }
+    public Vector2 anchorMax { get => anchorMax_; set { if (!Same(value, anchorMax_)) RectChanged(); anchorMax_ = value; Place(); } }
+    public Vector2 pivot { get => pivot_; set { if (!Same(value, pivot_)) RectChanged(); pivot_ = value; Place(); } }
     public Vector2 anchoredPosition { get => anchoredPosition_; set { anchoredPosition_ = value; Place(); } }
-    public Vector2 sizeDelta { get => sizeDelta_; set { sizeDelta_ = value; Place(); } }
+    public Vector2 sizeDelta { get => sizeDelta_; set { if (!Same(value, sizeDelta_)) RectChanged(); sizeDelta_ = value; Place(); } }
+
+    /// <summary>False recomputes every rectangle up the parent chain on each read (tests compare the two).</summary>
+    internal static bool cacheRects = true;
+
+    // The rectangle depends only on the parent's rectangle, the anchors, the pivot, the size and the root
+    // size. A change marks this element and every element rectangle below stale; an element is never
+    // fresh under a stale parent, so the marking stops at the first stale one.
+    Rect cachedRect;
+    bool rectStale = true;
+
+    // bit for bit: the vectors' own equality is approximate, and a tiny change still moves the rectangle
+    static bool Same(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+        && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y);
+
+    void RectChanged()
+    {
+        if (rectStale) return;
+        rectStale = true;
+        var cs = children;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is RectTransform c) c.RectChanged();
+    }
 
     /// <summary>Bumped on every change of this rectangle's size or place; layouts and drawing cache by it.</summary>
     public int LayoutVersion { get; private set; }
@@ -30,7 +53,7 @@ public class RectTransform : Transform
     public Vector2 RootSize
     {
         get => rootSize;
-        set { rootSize = value; Place(); }
+        set { if (!Same(value, rootSize)) RectChanged(); rootSize = value; Place(); }
     }
 
     /// <summary>The parent's rectangle in its own local space, or the root size centred on the origin.</summary>
@@ -41,11 +64,22 @@ public class RectTransform : Transform
     {
         get
         {
-            var pr = ParentRect;
-            float w = pr.width * (anchorMax_.x - anchorMin_.x) + sizeDelta_.x;
-            float h = pr.height * (anchorMax_.y - anchorMin_.y) + sizeDelta_.y;
-            return new Rect(-pivot_.x * w, -pivot_.y * h, w, h);
+            if (!cacheRects) return ComputeRect();
+            if (rectStale)
+            {
+                cachedRect = ComputeRect();
+                rectStale = false;
+            }
+            return cachedRect;
         }
+    }
+
+    Rect ComputeRect()
+    {
+        var pr = ParentRect;
+        float w = pr.width * (anchorMax_.x - anchorMin_.x) + sizeDelta_.x;
+        float h = pr.height * (anchorMax_.y - anchorMin_.y) + sizeDelta_.y;
+        return new Rect(-pivot_.x * w, -pivot_.y * h, w, h);
     }
 
     /// <summary>Where the anchors put the pivot before the anchored offset, in the parent's local space.</summary>
@@ -96,6 +130,7 @@ public class RectTransform : Transform
     /// <summary>Stretches the element over its whole parent.</summary>
     public void Stretch()
     {
+        RectChanged();
         anchorMin_ = Vector2.zero;
         anchorMax_ = Vector2.one;
         sizeDelta_ = Vector2.zero;
@@ -113,5 +148,9 @@ public class RectTransform : Transform
         corners[3] = TransformPoint(new Vector3(r.xMax, r.yMin));
     }
 
-    protected override void OnParentChanged() => Place();
+    protected override void OnParentChanged()
+    {
+        RectChanged();
+        Place();
+    }
 }
