@@ -7,6 +7,8 @@ namespace Wildkin.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+    /// <summary>Live size fitters and layout groups on this object: the layout walk looks through the components only where there are some.</summary>
+    internal int liveLayoutDrivers;
     bool activeSelf_ = true;
     int layer_;
 

@@ -103,13 +103,13 @@ public abstract class LayoutDriver : Behaviour
 {
     internal override void EngineEnable()
     {
-        UISystem.liveLayoutDrivers++;
+        gameObject.liveLayoutDrivers++;
         base.EngineEnable();
     }
 
     internal override void EngineDisable()
     {
-        UISystem.liveLayoutDrivers--;
+        gameObject.liveLayoutDrivers--;
         base.EngineDisable();
     }
 }

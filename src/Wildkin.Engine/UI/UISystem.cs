@@ -148,12 +148,6 @@ public sealed class UISystem : IEngineSystem, IRenderContributor
         }
     }
 
-    /// <summary>
-    /// Live size fitters and layout groups, over every runtime (kept by their enabling and disabling, which
-    /// pair). While there are none, the layout walk does not look through each element's components.
-    /// </summary>
-    internal static int liveLayoutDrivers;
-
     static void LayoutWalk(RectTransform rt)
     {
         var go = rt.gameObject;
@@ -161,7 +155,7 @@ public sealed class UISystem : IEngineSystem, IRenderContributor
         rt.RefreshLayout();
         ContentSizeFitter? fitter = null;
         LayoutGroup? group = null;
-        if (liveLayoutDrivers != 0)
+        if (go.liveLayoutDrivers != 0)
         {
             var comps = go.components;
             for (int i = 0; i < comps.Count; i++)
