@@ -63,6 +63,7 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed || activeSelf_ == value) return;
         activeSelf_ = value;
+        if (transform is RectTransform rt) rt.MarkLayoutPending();
         Runtime.SyncHierarchy(this);
     }
 

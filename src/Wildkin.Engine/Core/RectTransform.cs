@@ -23,8 +23,11 @@ public class RectTransform : Transform
     public Vector2 anchoredPosition { get => anchoredPosition_; set { anchoredPosition_ = value; Place(); } }
     public Vector2 sizeDelta { get => sizeDelta_; set { if (!Same(value, sizeDelta_)) RectChanged(); sizeDelta_ = value; Place(); } }
 
-    /// <summary>False recomputes every rectangle up the parent chain on each read (tests compare the two).</summary>
-    internal static bool cacheRects = true;
+    /// <summary>
+    /// False recomputes every rectangle up the parent chain on each read and lays out every element each
+    /// frame (tests compare the two).
+    /// </summary>
+    internal static bool useCaches = true;
 
     // The rectangle depends only on the parent's rectangle, the anchors, the pivot, the size and the root
     // size. A change marks this element and every element rectangle below stale; an element is never
@@ -64,7 +67,7 @@ public class RectTransform : Transform
     {
         get
         {
-            if (!cacheRects) return ComputeRect();
+            if (!useCaches) return ComputeRect();
             if (rectStale)
             {
                 cachedRect = ComputeRect();
@@ -97,8 +100,21 @@ public class RectTransform : Transform
     /// <summary>Re-places the element when its parent's rectangle changed; the user-interface pass calls it.</summary>
     public void RefreshLayout()
     {
-        int pv = parent is RectTransform p ? p.LayoutVersion : 0;
-        if (pv != placedForParentVersion) Place();
+        if (!PlacedForParent) Place();
+    }
+
+    internal bool PlacedForParent => placedForParentVersion == (parent is RectTransform p ? p.LayoutVersion : 0);
+
+    // The layout walk passes over a subtree that is placed for its parent, has nothing pending and held no
+    // live fitter or group when last walked. Pending is marked on this element and every one above it.
+    internal bool layoutPending = true;
+    internal bool subtreeHadDrivers;
+
+    /// <summary>Something here or below may need the layout walk: a new place or size, a child shown, a fitter or group switched.</summary>
+    internal void MarkLayoutPending()
+    {
+        // all the way up: an element hidden at the last walk kept its mark while those above were cleared
+        for (Transform? t = this; t is RectTransform rt; t = t.parent) rt.layoutPending = true;
     }
 
     void Place()
@@ -108,6 +124,7 @@ public class RectTransform : Transform
         var lp = localPosition;
         SetLocalPositionRaw(new Vector3(a.x + anchoredPosition_.x, a.y + anchoredPosition_.y, lp.z));
         LayoutVersion++;
+        MarkLayoutPending();
     }
 
     protected override void OnLocalPositionSet()
@@ -116,6 +133,7 @@ public class RectTransform : Transform
         var lp = localPosition;
         anchoredPosition_ = new Vector2(lp.x - a.x, lp.y - a.y);
         LayoutVersion++;
+        MarkLayoutPending();
     }
 
     public void SetSizeWithCurrentAnchors(int axis, float size)

@@ -104,12 +104,14 @@ public abstract class LayoutDriver : Behaviour
     internal override void EngineEnable()
     {
         gameObject.liveLayoutDrivers++;
+        (transform as RectTransform)?.MarkLayoutPending();
         base.EngineEnable();
     }
 
     internal override void EngineDisable()
     {
         gameObject.liveLayoutDrivers--;
+        (transform as RectTransform)?.MarkLayoutPending();
         base.EngineDisable();
     }
 }

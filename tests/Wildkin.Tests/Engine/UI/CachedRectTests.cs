@@ -17,7 +17,8 @@ public class CachedRectTests : UITest
     /// <summary>A window with a header, a clipped body holding a row laid out by a group, a bar, a faded group and a nested canvas.</summary>
     sealed class Hud
     {
-        public readonly RectTransform Panel, Header, Body, Row, Close, Bar, Fill, Faded;
+        public readonly RectTransform Panel, Header, Body, Row, Close, Bar, Fill, Faded, Badge;
+        public readonly HorizontalLayoutGroup Group;
         public readonly RectTransform[] Cells = new RectTransform[5];
         public readonly UIText Title;
 
@@ -36,9 +37,9 @@ public class CachedRectTests : UITest
             AddImage(Body, Color.gray);
             Body.gameObject.AddComponent<RectMask2D>();
             Row = Element("Row", Body, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), Vector2.zero, new Vector2(0, 80));
-            var group = Row.gameObject.AddComponent<HorizontalLayoutGroup>();
-            group.spacing = 6;
-            group.childControlWidth = group.childControlHeight = true;
+            Group = Row.gameObject.AddComponent<HorizontalLayoutGroup>();
+            Group.spacing = 6;
+            Group.childControlWidth = Group.childControlHeight = true;
             for (int i = 0; i < Cells.Length; i++)
             {
                 Cells[i] = Box("Cell" + i, Row, 0, 0, 50, 50);
@@ -51,6 +52,11 @@ public class CachedRectTests : UITest
             AddImage(Bar, Color.black);
             Fill = Element("Fill", Bar, Vector2.zero, new Vector2(0.5f, 1), Vector2.zero, Vector2.zero, Vector2.zero);
             AddImage(Fill, Color.red);
+            // hidden, sized by the bar, with a child sized by it
+            Badge = Element("Badge", Bar, new Vector2(0.8f, 0), Vector2.one, Vector2.zero, Vector2.zero, Vector2.zero);
+            AddImage(Badge, Color.green);
+            AddButton(Element("Badge dot", Badge, new Vector2(0.5f, 0), Vector2.one, Vector2.zero, Vector2.zero, Vector2.zero));
+            Badge.gameObject.SetActive(false);
             Faded = Box("Faded", canvas.transform, 400, -100, 200, 120);
             Faded.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
             AddButton(Box("Faded button", Faded, 20, 0, 120, 60));
@@ -73,6 +79,8 @@ public class CachedRectTests : UITest
         "pivot, size and scale changed",
         "an element moved under another parent",
         "the screen resized",
+        "an element shown after its parent resized",
+        "a layout group switched off and on",
     };
 
     static void Change(string what, Hud h, int frame)
@@ -119,6 +127,18 @@ public class CachedRectTests : UITest
                 if (t == 2) Screen.SetSize(1920, 1080);
                 if (t == 7) Screen.SetSize(800, 1280);
                 break;
+            case "an element shown after its parent resized":
+                if (t == 2) h.Bar.sizeDelta = new Vector2(-300, 50);
+                if (t == 5) h.Badge.gameObject.SetActive(true);
+                if (t == 8) h.Badge.gameObject.SetActive(false);
+                if (t == 9) h.Bar.anchoredPosition = new Vector2(30, 40);
+                if (t == 12) h.Badge.gameObject.SetActive(true);
+                break;
+            case "a layout group switched off and on":
+                if (t == 2) h.Group.enabled = false;
+                if (t == 4) h.Cells[2].anchoredPosition = new Vector2(300, -10);
+                if (t == 8) h.Group.enabled = true;
+                break;
         }
     }
 
@@ -134,7 +154,7 @@ public class CachedRectTests : UITest
     {
         Runtime.Reset(forgetScenes: true);
         Screen.Reset();
-        RectTransform.cacheRects = cache;
+        RectTransform.useCaches = cache;
         try
         {
             var h = new Hud();
@@ -169,7 +189,7 @@ public class CachedRectTests : UITest
             }
             return frames;
         }
-        finally { RectTransform.cacheRects = true; }
+        finally { RectTransform.useCaches = true; }
     }
 
     [FontTheory]
