@@ -7,12 +7,13 @@ namespace Wildkin.Bench;
 
 /// <summary>
 /// One physics step of the engine's field (<see cref="PhysicsBench"/>: a solid circle and a trigger circle per
-/// creature, wander steering, edge walls) against the same bodies stepped in raw Aether with a sensor fixture
-/// and its enter and leave callbacks. Alternating rounds in one process; the figure is the ratio of the median
-/// steps (good: at most 1.2 at 2,000 bodies). It also prints the ratio against Aether stepping the solid circles
-/// alone, with no trigger at all: a floor, not a like-for-like figure.
+/// creature, wander steering, edge walls) against two raw Aether worlds stepped in the same way:
+/// - "the same bodies": each body with its solid circle and a sensor circle, whose enter and leave come from Aether's
+///   own contact callbacks. This is the like-for-like figure (good: at most 1.2 at 2,000 bodies).
+/// - the solid circles alone, with no trigger at all: a floor, not a like-for-like figure; it shows what the
+///   engine's trigger pass and bookkeeping cost on top of the solver.
+/// Alternating rounds in one process; the figures are ratios of the median steps.
 /// </summary>
-/// <remarks><c>dotnet run -c Release --project bench/Wildkin.Bench -- physics [rounds]</c>; 1,000 and 2,000 bodies.</remarks>
 internal static class PhysicsRatioBench
 {
     const int StepsPerRound = 200;
@@ -94,9 +95,9 @@ internal static class PhysicsRatioBench
         var e = Times.Of(engine);
         var h = Times.Of(hand);
         var f = Times.Of(floor);
-        // the second ratio is against Aether stepping the solid circles alone: a floor no trigger handling reaches
-        Console.WriteLine($"{n} bodies: engine median {e.Median:F3} ms (p99 {e.P99:F3}); raw Aether with sensors {h.Median:F3} ms (p99 {h.P99:F3}), " +
-                          $"ratio {e.Median / h.Median:F2}x; raw Aether solid circles only {f.Median:F3} ms, ratio {e.Median / f.Median:F2}x");
+        Console.WriteLine($"{n} bodies: engine median {e.Median:F3} ms (p99 {e.P99:F3}); " +
+                          $"raw Aether, the same bodies (sensor circles and their callbacks) {h.Median:F3} ms (p99 {h.P99:F3}), ratio {e.Median / h.Median:F2}x; " +
+                          $"raw Aether, solid circles only (a floor) {f.Median:F3} ms, ratio {e.Median / f.Median:F2}x");
         ours.Cleanup();
     }
 }

@@ -63,6 +63,57 @@ public static class GameBoot
         SceneManager.Register(KitViewsDemoScene.ImageName, KitViewsDemoScene.BuildImage);
     }
 
+    /// <summary>
+    /// Starts making the art of the village and the three stages on worker threads, so no scene change draws it.
+    /// The first field comes first: the first scene is drawn on the main thread meanwhile, and the village leads there.
+    /// Then the game's own code is compiled on a thread of its own (see <see cref="CompileAhead"/>) while the workers go on
+    /// with the village's art and the other stages'.
+    /// </summary>
+    public static Task MakeArtAhead()
+    {
+        var first = new List<string>();
+        var later = new List<string>(HomeScene.ArtAhead());
+        for (int i = 0; i < StageScene.Names.Length; i++)
+        {
+            // a missing stage file is told of when the stage loads
+            if (Resources.LoadText(StageData.PathOf(i)) is { } text) (i == 0 ? first : later).AddRange(StageScene.ArtAhead(i, StageData.Read(i, text)));
+        }
+        var art = Assets.AssetLibrary.Shared;
+        return art.MakeAhead(first).ContinueWith(_ => Task.WhenAll(
+                Task.Factory.StartNew(CompileAhead, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default),
+                art.MakeAhead(later)),
+            CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default).Unwrap();
+    }
+
+    static int compiledAhead;
+
+    /// <summary>
+    /// Compiles every method of the game's and the engine's own code that is not generic, once, on the calling thread:
+    /// a scene loaded for the first time then runs code compiled already rather than compiling some 500 methods as it
+    /// builds. Compiling runs no static constructor.
+    /// </summary>
+    public static void CompileAhead()
+    {
+        if (Interlocked.Exchange(ref compiledAhead, 1) == 1) return;   // once a process
+        const System.Reflection.BindingFlags all = System.Reflection.BindingFlags.DeclaredOnly | System.Reflection.BindingFlags.Instance
+            | System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        foreach (var assembly in new[] { typeof(GameBoot).Assembly, typeof(Runtime).Assembly })
+            foreach (var type in assembly.GetTypes())
+            {
+                if (type.ContainsGenericParameters) continue;
+                foreach (var m in type.GetMethods(all))
+                {
+                    if (m.IsAbstract || m.ContainsGenericParameters || m.GetMethodBody() is null) continue;
+                    try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(m.MethodHandle); }
+                    catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { }
+                }
+                foreach (var c in type.GetConstructors(all))
+                    if (!c.IsStatic && c.GetMethodBody() is not null)
+                        try { System.Runtime.CompilerServices.RuntimeHelpers.PrepareMethod(c.MethodHandle); }
+                        catch (Exception e) when (e is ArgumentException or NotSupportedException or InvalidOperationException) { }
+            }
+    }
+
     /// <summary>Applies the options, registers the scenes and loads the first; answers its name.</summary>
     public static string Start(GameOptions options)
     {
@@ -71,6 +122,7 @@ public static class GameBoot
         Input.DevelopmentKeys = options.DevKeys;
         AdsSettings.Enabled = options.Ads;
         Assets.AssetLibrary.Install();
+        MakeArtAhead();
         RegisterScenes();
         EquipmentTemplates.RegisterAll();
 

@@ -9,6 +9,8 @@ public sealed class GameObject : EngineObject
     internal readonly List<Component> components = new(4);
     /// <summary>Live size fitters and layout groups on this object: the layout walk looks through the components only where there are some.</summary>
     internal int liveLayoutDrivers;
+    /// <summary>True while the object waits in the runtime's list of roots to wake when a deferred build ends.</summary>
+    internal bool deferred;
     bool activeSelf_ = true;
     int layer_;
 

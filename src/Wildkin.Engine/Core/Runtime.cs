@@ -264,7 +264,7 @@ public static class Runtime
                 var go = deferredRoots[i];
                 if (!go.IsDestroyed) SyncTree(go);
             }
-            deferredRoots.Clear();
+            ClearDeferred();
         }
     }
 
@@ -274,9 +274,18 @@ public static class Runtime
         SyncComponent(c);
     }
 
+    static void ClearDeferred()
+    {
+        foreach (var go in deferredRoots) go.deferred = false;
+        deferredRoots.Clear();
+    }
+
     static void Defer(GameObject go)
     {
-        if (!deferredRoots.Contains(go)) deferredRoots.Add(go);
+        // a scene's build defers thousands of roots: a mark on each keeps the check constant
+        if (go.deferred) return;
+        go.deferred = true;
+        deferredRoots.Add(go);
     }
 
     internal static void SyncHierarchy(GameObject go)
@@ -536,7 +545,7 @@ public static class Runtime
     {
         InFrame = false;
         deferDepth = 0;
-        deferredRoots.Clear();
+        ClearDeferred();
         for (int i = roots.Count - 1; i >= 0; i--)
             if (i < roots.Count) DestroyNow(roots[i]);
         roots.Clear();

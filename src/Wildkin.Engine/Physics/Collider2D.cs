@@ -151,20 +151,40 @@ public abstract class Collider2D : Behaviour
     internal PartSet EnsureWorldParts()
     {
         if (worldIndex < 0) return worldParts;
-        float x, y, a;
-        if (rb?.body is { } b)
-        {
-            var p = b.Position;
-            x = p.X; y = p.Y; a = b.Rotation;
-        }
-        else { x = poseX; y = poseY; a = poseAngle; }
+        Pose(out float x, out float y, out float a);
         if (x == worldX && y == worldY && a == worldAngle) return worldParts;
         worldX = x; worldY = y; worldAngle = a;
         worldParts.SetTransformed(localParts, new Vector2(x, y), MathF.Cos(a), MathF.Sin(a));
         return worldParts;
     }
 
-    internal void InvalidateWorldParts() => worldX = float.NaN;
+    /// <summary>The local pieces changed, or the body moved them: the world pieces are made again when next asked for.</summary>
+    internal void InvalidateWorldParts()
+    {
+        worldX = float.NaN;
+        var p = localParts;
+        if (p.PartCount == 1 && p.Parts[0].Count == 1)
+        {
+            loneCentre = p.Verts[p.Parts[0].Start];
+            loneRadius = p.Parts[0].Radius;
+        }
+        else loneRadius = -1;
+    }
+
+    // the local pieces when they are one circle (most creatures): the grid places it without making the world pieces
+    internal Vector2 loneCentre;
+    internal float loneRadius = -1;
+
+    /// <summary>Where the body stands now (the shape's own pose without one).</summary>
+    internal void Pose(out float x, out float y, out float angle)
+    {
+        if (rb?.body is { } b)
+        {
+            var p = b.Position;
+            x = p.X; y = p.Y; angle = b.Rotation;
+        }
+        else { x = poseX; y = poseY; angle = poseAngle; }
+    }
 
     /// <summary>Takes part in contacts and queries: enabled, active, and its body simulated.</summary>
     internal bool InWorld => worldIndex >= 0 && (rb is null || (rb.body is { } b && b.Enabled));

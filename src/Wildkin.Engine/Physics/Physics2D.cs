@@ -76,6 +76,9 @@ public static class Physics2D
 
     internal static bool LayersCollide(int a, int b) => (collisionMasks[a & 31] & (1 << (b & 31))) != 0;
 
+    /// <summary>The layers <paramref name="layer"/> meets, a bit each, as <see cref="LayersCollide"/> reads them.</summary>
+    internal static int CollisionMask(int layer) => collisionMasks[layer & 31];
+
     /// <summary>Moves bodies to transforms written since the last step (queries do this themselves).</summary>
     public static void SyncTransforms() => PhysicsWorld.instance?.SyncTransforms();
 

@@ -44,12 +44,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly List<Rigidbody2D> bodies = new(128);
     readonly List<Collider2D> candidates = new(64);
     readonly List<Collider2D> shapeBuffer = new(8);
-    readonly List<int> slotBuffer = new(64);
     readonly PartSet refitParts = new();
     int syncCount;
     bool sweeping = true;   // the engine's default
     readonly ShapeGrid grid;
-    readonly PairTracker triggers = new();
+    readonly TriggerPairSet triggers = new();
     readonly PairTracker collisions = new();
     readonly Collision2D collision = new();
     readonly List<List<Behaviour>> receiverBuffers = new();
@@ -92,7 +91,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         StepCount++;
         EndMoves();
         WriteBack();
-        FindTriggerPairs();
+        if (triggersByGrid) FindTriggerPairs();
+        else FindTriggerPairsByTestingAll();
         FindSolidContacts();
         Deliver();
     }
@@ -235,34 +235,53 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     void FindTriggerPairs()
     {
-        grid.Build();
-        triggers.Begin();
         var g = grid;
-        var slots = slotBuffer;
-        for (int i = 0; i < g.Count; i++)
+        g.Build();
+        g.FindTriggerPairs();
+        triggers.Begin();
+        var a = g.PairA;
+        var b = g.PairB;
+        for (int k = 0; k < g.PairCount; k++)
         {
-            if (!g.Trigger[i]) continue;
-            g.QuerySlots(g.MinX[i], g.MinY[i], g.MaxX[i], g.MaxY[i], slots);
-            int id = g.Id[i], key = g.BodyKey[i], layer = g.Layer[i];
-            float r = g.CircleR[i];
-            for (int k = 0; k < slots.Count; k++)
+            int i = a[k], j = b[k];
+            triggers.Add(g.Shape[i], g.Id[i], g.Shape[j], g.Id[j]);
+        }
+        triggers.End();
+    }
+
+    /// <summary>Off: trigger pairs come from testing every two shapes, the plain rule the grid's pass must match.</summary>
+    internal bool triggersByGrid = true;
+
+    void FindTriggerPairsByTestingAll()
+    {
+        triggers.Begin();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var a = colliders[i];
+            if (!a.InWorld || a.EnsureWorldParts().PartCount == 0) continue;
+            for (int j = i + 1; j < colliders.Count; j++)
             {
-                int j = slots[k];
-                if (j == i || g.BodyKey[j] == key) continue;
-                if (g.Trigger[j] && g.Id[j] < id) continue;   // two triggers: the lower id finds the pair
-                if (!Physics2D.LayersCollide(layer, g.Layer[j])) continue;
-                bool touching;
-                if (r >= 0 && g.CircleR[j] >= 0)
-                {
-                    float dx = g.CircleX[j] - g.CircleX[i], dy = g.CircleY[j] - g.CircleY[i], rr = r + g.CircleR[j];
-                    touching = dx * dx + dy * dy <= rr * rr;
-                }
-                else touching = g.Shape[i].worldParts.Overlaps(g.Shape[j].worldParts);
-                if (touching) triggers.Add(ContactPair.Of(g.Shape[i], id, g.Shape[j], g.Id[j]));
+                var b = colliders[j];
+                if (!a.isTrigger && !b.isTrigger) continue;
+                if (!b.InWorld || SameBody(a, b) || !Physics2D.LayersCollide(a.gameObject.layer, b.gameObject.layer)) continue;
+                if (Touching(a.EnsureWorldParts(), b.EnsureWorldParts())) triggers.Add(a, a.GetInstanceID(), b, b.GetInstanceID());
             }
         }
-        slots.Clear();
         triggers.End();
+    }
+
+    /// <summary>Two lone circles by their centres, anything else piece by piece.</summary>
+    static bool Touching(PartSet a, PartSet b)
+    {
+        if (a.PartCount == 1 && a.Parts[0].Count == 1 && b.PartCount == 1 && b.Parts[0].Count == 1)
+            return CirclesTouch(a.Verts[a.Parts[0].Start], a.Parts[0].Radius, b.Verts[b.Parts[0].Start], b.Parts[0].Radius);
+        return a.Overlaps(b);
+    }
+
+    static bool CirclesTouch(Vector2 a, float ra, Vector2 b, float rb)
+    {
+        float dx = b.x - a.x, dy = b.y - a.y, rr = ra + rb;
+        return dx * dx + dy * dy <= rr * rr;
     }
 
     static bool SameBody(Collider2D a, Collider2D b) =>

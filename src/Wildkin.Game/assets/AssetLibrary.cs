@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Wildkin.Engine;
@@ -23,12 +24,17 @@ public sealed class AssetLibrary : IResourceProvider
     public const string Sound = "Sound";
     static readonly string[] folders = { Menagerie, Sound, "Druid", "Equipment", "Item", "World", "UI" };
 
+    // read without a lock: the main thread never waits on a worker that holds one while it is put off the processor
+    readonly ConcurrentDictionary<string, object> cache = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<int, CreatureSheet> sheets = new();
+    readonly ConcurrentDictionary<(DruidLayer, int), DruidLayerSheet> druidLayers = new();
+    // the rare paths: names told of, the checker, the sound worker's start
     readonly object gate = new();
-    readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
-    readonly Dictionary<int, CreatureSheet> sheets = new();
-    readonly Dictionary<(DruidLayer, int), DruidLayerSheet> druidLayers = new();
     readonly HashSet<string> reported = new(StringComparer.Ordinal);
     Texture2D? checker;
+
+    /// <summary>Raised with a picture's path, a creature's id or a druid layer on the thread that drew it, each time one is drawn rather than found.</summary>
+    internal event Action<string>? Drawn;
 
     /// <summary>When false, unknown names are left to later providers instead of getting placeholders.</summary>
     public bool AnswerUnknown { get; set; } = true;
@@ -72,41 +78,33 @@ public sealed class AssetLibrary : IResourceProvider
     // ---- Typed access ----
 
     /// <summary>A picture by path ("World/tile_grass"); unknown paths get the checker and one log line.</summary>
-    public Sprite GetSprite(string path)
-    {
-        var (folder, rest) = Split(path);
-        lock (gate)
-        {
-            string key = "img:" + (folder ?? "") + "/" + rest;
-            if (cache.TryGetValue(key, out var hit)) return (Sprite)hit;
-            var made = folder == null ? null : Resolve(folder, rest, false) as Sprite;
-            if (made == null)
-            {
-                Report($"no picture named \"{path}\"; a checker placeholder stands in.", path);
-                made = Placeholder(path);
-            }
-            cache[key] = made;
-            return made;
-        }
-    }
+    public Sprite GetSprite(string path) => (Sprite)Get(path, false);
 
     /// <summary>Animation frames by path ("Menagerie/druid_img_ingame_cha_wolf/walk", "Druid/weapon/10004/attack").</summary>
-    public Sprite[] GetFrames(string path)
+    public Sprite[] GetFrames(string path) => (Sprite[])Get(path, true);
+
+    // Drawn with no lock held, so a caller never waits on the worker making pictures ahead: one asking for a picture
+    // the worker has not reached, or is drawing now, draws it too, and the first one kept is the one both get.
+    object Get(string path, bool frames)
     {
         var (folder, rest) = Split(path);
-        lock (gate)
+        string key = (frames ? "frames:" : "img:") + (folder ?? "") + "/" + rest;
+        if (cache.TryGetValue(key, out var hit)) return hit;
+        object? made = folder == null ? null : Resolve(folder, rest, frames);
+        if (frames ? made is not Sprite[] : made is not Sprite) made = null;
+        // a creature's or the druid's pictures come from their sheets: those tell of their own drawing
+        if (made != null && folder is not (Menagerie or "Druid")) Drawn?.Invoke(path);
+        if (made == null)
         {
-            string key = "frames:" + (folder ?? "") + "/" + rest;
-            if (cache.TryGetValue(key, out var hit)) return (Sprite[])hit;
-            var made = folder == null ? null : Resolve(folder, rest, true) as Sprite[];
-            if (made == null)
+            if (cache.TryGetValue(key, out var kept)) return kept;
+            lock (gate)
             {
-                Report($"no animation named \"{path}\"; a checker placeholder stands in.", path);
-                made = new[] { Placeholder(path) };
+                Report($"no {(frames ? "animation" : "picture")} named \"{path}\"; a checker placeholder stands in.", path);
+                var stand = Placeholder(path);
+                made = frames ? new[] { stand } : stand;
             }
-            cache[key] = made;
-            return made;
         }
+        return cache.GetOrAdd(key, made);
     }
 
     /// <summary>A sound by clip name (no folder); compared in decomposed form, so either Hangul spelling finds it.</summary>
@@ -114,8 +112,7 @@ public sealed class AssetLibrary : IResourceProvider
     {
         string nfd = SoundCatalog.Key(name);
         string key = "snd:" + nfd;
-        lock (gate)
-            if (cache.TryGetValue(key, out var hit)) return (AudioClip)hit;
+        if (cache.TryGetValue(key, out var hit)) return (AudioClip)hit;
         // made outside the lock, so the worker making clips ahead holds up no caller; a clip made by two at once is the same clip
         var entry = SoundCatalog.Find(nfd);
         AudioClip clip;
@@ -125,12 +122,7 @@ public sealed class AssetLibrary : IResourceProvider
             clip = SoundArt.Placeholder(nfd);
         }
         else clip = SoundArt.Make(entry);
-        lock (gate)
-        {
-            if (cache.TryGetValue(key, out var made)) return (AudioClip)made;
-            cache[key] = clip;
-            return clip;
-        }
+        return (AudioClip)cache.GetOrAdd(key, clip);
     }
 
     Task? soundsAhead;
@@ -145,11 +137,88 @@ public sealed class AssetLibrary : IResourceProvider
             });
     }
 
+    /// <summary>The folder of effect frames in a list of things to make ahead ("Effect/&lt;name&gt;", see <see cref="EffectArt"/>).</summary>
+    public const string EffectFolder = "Effect/";
+    /// <summary>The folder of a stage's map ground in a list of things to make ahead ("Map/&lt;stage&gt;/&lt;width&gt;/&lt;height&gt;", see <see cref="MapArt"/>).</summary>
+    public const string MapFolder = "Map/";
+
+    /// <summary>The path of a stage's map ground in a list of things to make ahead.</summary>
+    public static string MapGroundPath(int stage, float width, float height) =>
+        string.Create(CultureInfo.InvariantCulture, $"{MapFolder}{stage}/{width}/{height}");
+
+    readonly Queue<string> ahead = new();
+    readonly List<Task> aheadWorkers = new();
+    // two at most: the machine draws and steps the game on the main thread meanwhile
+    static readonly int MaxAheadWorkers = Math.Clamp(Environment.ProcessorCount / 4, 1, 2);
+
+    /// <summary>
+    /// Makes pictures ahead on worker threads, in the order given: paths as <see cref="GetSprite"/> takes them (one picture
+    /// of a creature makes all of its frames), a druid layer as "Druid/body" or "Druid/&lt;weapon|armor|mask&gt;/&lt;id&gt;" (0: bare),
+    /// "Sound/&lt;clip&gt;", "Effect/&lt;name&gt;" and <see cref="MapGroundPath"/>. What is made already is skipped. The task ends when nothing is left to make.
+    /// </summary>
+    public Task MakeAhead(IEnumerable<string> paths)
+    {
+        lock (ahead)
+        {
+            foreach (var p in paths) ahead.Enqueue(p);
+            aheadWorkers.RemoveAll(t => t.IsCompleted);
+            while (aheadWorkers.Count < MaxAheadWorkers && aheadWorkers.Count < ahead.Count)
+                // threads of their own: the pool stays free for the game's short tasks (downloads, saves)
+                aheadWorkers.Add(Task.Factory.StartNew(DrainAhead, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default));
+            return aheadWorkers.Count == 0 ? Task.CompletedTask : Task.WhenAll(aheadWorkers);
+        }
+    }
+
+    void DrainAhead()
+    {
+        while (true)
+        {
+            string path;
+            lock (ahead)
+            {
+                if (ahead.Count == 0) return;
+                path = ahead.Dequeue();
+            }
+            try
+            {
+                if (path.StartsWith(EffectFolder, StringComparison.Ordinal)) EffectArt.Frames(path[EffectFolder.Length..]);
+                else if (MapGroundOf(path) is var (stage, size)) MapArt.StageGround(stage, size);
+                else if (Split(path) is (Sound, var clip)) GetSound(clip);
+                else if (DruidLayerOf(path) is var (layer, id)) GetDruidLayer(layer, id);
+                else GetSprite(path);
+            }
+            catch (Exception e) { Log.Error($"Asset library: making \"{path}\" ahead failed ({e.Message})."); }
+        }
+    }
+
+    static (int, Vector2)? MapGroundOf(string path)
+    {
+        var parts = path.Split('/');
+        var inv = CultureInfo.InvariantCulture;
+        if (parts.Length != 4 || parts[0] + "/" != MapFolder || !int.TryParse(parts[1], NumberStyles.None, inv, out int stage)
+            || !float.TryParse(parts[2], NumberStyles.Float, inv, out float w) || !float.TryParse(parts[3], NumberStyles.Float, inv, out float h)) return null;
+        return (stage, new Vector2(w, h));
+    }
+
+    static (DruidLayer, int)? DruidLayerOf(string path)
+    {
+        if (path == "Druid/body") return (DruidLayer.Body, 0);
+        var parts = path.Split('/');
+        if (parts.Length != 3 || parts[0] != "Druid" || !int.TryParse(parts[2], NumberStyles.None, CultureInfo.InvariantCulture, out int id)) return null;
+        return parts[1] switch
+        {
+            "weapon" => (DruidLayer.Weapon, id),
+            "armor" => (DruidLayer.Armor, id),
+            "mask" => (DruidLayer.Mask, id),
+            _ => null,
+        };
+    }
+
     /// <summary>True when the clip is made already (asking never makes it).</summary>
     public bool HasSound(string name)
     {
         string key = "snd:" + SoundCatalog.Key(name);
-        lock (gate) return cache.ContainsKey(key);
+        return cache.ContainsKey(key);
     }
 
     /// <summary>Every picture and frame of a creature kind (an owned variant id finds its kind); null for an unknown id.</summary>
@@ -162,16 +231,11 @@ public sealed class AssetLibrary : IResourceProvider
     /// <summary>One layer of the druid: <paramref name="itemId"/> is the weapon, armour or mask id (0 for the body or the bare arm).</summary>
     public DruidLayerSheet GetDruidLayer(DruidLayer layer, int itemId)
     {
-        lock (gate)
-        {
-            if (layer == DruidLayer.Body) itemId = 0;
-            if (!druidLayers.TryGetValue((layer, itemId), out var s))
-            {
-                s = DruidArt.MakeLayer(layer, itemId);
-                druidLayers[(layer, itemId)] = s;
-            }
-            return s;
-        }
+        if (layer == DruidLayer.Body) itemId = 0;
+        if (druidLayers.TryGetValue((layer, itemId), out var hit)) return hit;
+        var made = DruidArt.MakeLayer(layer, itemId);
+        Drawn?.Invoke($"druid {layer} {itemId}");
+        return druidLayers.GetOrAdd((layer, itemId), made);
     }
 
     /// <summary>The slice borders (left, bottom, right, top, in pixels) of a stretchable interface picture, or null.</summary>
@@ -343,15 +407,10 @@ public sealed class AssetLibrary : IResourceProvider
 
     CreatureSheet Sheet(CreatureSpec entry)
     {
-        lock (gate)
-        {
-            if (!sheets.TryGetValue(entry.id, out var s))
-            {
-                s = CreatureArt.Make(entry);
-                sheets[entry.id] = s;
-            }
-            return s;
-        }
+        if (sheets.TryGetValue(entry.id, out var hit)) return hit;
+        var made = CreatureArt.Make(entry);
+        Drawn?.Invoke("creature " + entry.id);
+        return sheets.GetOrAdd(entry.id, made);
     }
 
     void Report(string message, string name)

@@ -44,7 +44,8 @@ public static class EffectArt
     /// <summary>The frames of an effect; an unknown name gets a plain white burst and one log line.</summary>
     public static Sprite[] Frames(string name)
     {
-        if (cache.TryGetValue(name, out var frames)) return frames;
+        lock (cache)
+            if (cache.TryGetValue(name, out var hit)) return hit;
         Look look;
         if (Names.TryGetValue(name, out var n))
             look = new Look(Enum.Parse<Kind>(n.Kind), Hex(n.Main), Hex(n.Accent), n.Size);
@@ -53,10 +54,11 @@ public static class EffectArt
             Log.Warning($"No effect art named \"{name}\"; a plain burst stands in.");
             look = new Look(Kind.Hit, Color.white, Color.gray, 64);
         }
-        frames = new Sprite[FrameCount];
+        var frames = new Sprite[FrameCount];
         for (int i = 0; i < FrameCount; i++) frames[i] = Frame(name, look, i);
-        cache[name] = frames;
-        return frames;
+        // drawn outside the lock (the worker making them ahead holds up no caller); the first kept is the one all get
+        lock (cache)
+            return cache.TryAdd(name, frames) ? frames : cache[name];
     }
 
     static Color Hex(string s) => Color.TryParseHtml(s, out var c) ? c : Color.white;

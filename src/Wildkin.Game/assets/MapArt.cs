@@ -19,10 +19,12 @@ public static class MapArt
         float aspect = _mapSize.x > 0 && _mapSize.y > 0 ? _mapSize.x / _mapSize.y : 1f;
         int w = aspect >= 1 ? LongSide : Math.Max(8, (int)(LongSide * aspect));
         int h = aspect >= 1 ? Math.Max(8, (int)(LongSide / aspect)) : LongSide;
-        if (made.TryGetValue((_stage, w, h), out var done)) return done;
+        lock (made)
+            if (made.TryGetValue((_stage, w, h), out var done)) return done;
+        // painted outside the lock (it may be made ahead on a worker); the first kept is the one all get
         var tex = Paint(_stage, w, h);
-        made[(_stage, w, h)] = tex;
-        return tex;
+        lock (made)
+            return made.TryAdd((_stage, w, h), tex) ? tex : made[(_stage, w, h)];
     }
 
     static Texture2D Paint(int _stage, int w, int h)

@@ -315,17 +315,109 @@ internal sealed class Canvas
     }
 
     /// <summary>Fills a shape and then darkens a rim on its lower side and lights a spot on its upper side: soft, round volumes.</summary>
-    public void FillShaded(Shape shape, Color color, float shadeOffset = 3f, float shade = 0.22f, bool highlight = true)
+    public void FillShaded(Shape shape, Color color, float shadeOffset = 3f, float shade = Shade, bool highlight = true)
     {
         Fill(shape, color);
-        var dark = ColorUtil.Darken(color, shade);
-        Fill(shape, dark, 0, BlendMode.Over, new SubtractShape(shape, shape.Offset(shadeOffset * 0.35f, shadeOffset)));
+        Fill(shape, ColorUtil.Darken(color, shade), 0, BlendMode.Over, new SubtractShape(shape, RimOffset(shape, shadeOffset)));
         if (!highlight) return;
+        Fill(Spot(shape), SpotColor(color), 0, BlendMode.Over, shape);
+    }
+
+    const float Shade = 0.22f;
+
+    // the shaded body's rim is the part of it outside it moved by this; its highlight is this spot, in this colour
+    static Shape RimOffset(Shape shape, float shadeOffset) => shape.Offset(shadeOffset * 0.35f, shadeOffset);
+
+    static Shape Spot(Shape shape)
+    {
         var (x0, y0, x1, y1) = shape.Bounds;
         float w = x1 - x0, h = y1 - y0;
-        var spot = new EllipseShape(x0 + w * 0.38f, y0 + h * 0.7f, w * 0.18f, h * 0.11f, 20);
-        Fill(spot, ColorUtil.Lighten(color, 0.35f).WithAlpha(0.45f), 0, BlendMode.Over, shape);
+        return new EllipseShape(x0 + w * 0.38f, y0 + h * 0.7f, w * 0.18f, h * 0.11f, 20);
     }
+
+    static Color SpotColor(Color color) => ColorUtil.Lighten(color, 0.35f).WithAlpha(0.45f);
+
+    /// <summary>
+    /// The same pixels as an outline <c>Fill(shape, outline, grow, Over, clip)</c> followed by the body: <c>FillShaded(shape,
+    /// color, shadeOffset)</c> when <paramref name="shadeOffset"/> is given (then with no clip), else <c>Fill(shape, color, 0,
+    /// mode, clip)</c>. Each pass still covers its own box and blends in the same order on each pixel, but the shape's
+    /// distance (and the clip's) is worked out once a pixel rather than once a pass: a rig's part is drawn this way.
+    /// </summary>
+    public void FillOutlined(Shape shape, Color outline, float grow, Color color, BlendMode mode, Shape? clip, float? shadeOffset)
+    {
+        var xf = Transform;
+        var inv = xf.Inverse();
+        float scale = xf.ScaleFactor;
+        var bounds = new TransformedShape(shape, xf).Bounds;
+        var outlineBox = Box(bounds, grow + 2);
+        var bodyBox = Box(bounds, 0 + 2);
+        bool shaded = shadeOffset.HasValue;
+        Shape? rim = null, spot = null;
+        Color dark = default, light = default;
+        var spotBox = (x0: 0, y0: 0, x1: -1, y1: -1);
+        if (shaded)
+        {
+            dark = ColorUtil.Darken(color, Shade);
+            rim = RimOffset(shape, shadeOffset!.Value);
+            spot = Spot(shape);
+            light = SpotColor(color);
+            spotBox = Box(new TransformedShape(spot, xf).Bounds, 0 + 2);
+        }
+        int lx0 = Math.Min(outlineBox.x0, Math.Min(bodyBox.x0, spotBox.x0)), ly0 = Math.Min(outlineBox.y0, Math.Min(bodyBox.y0, spotBox.y0));
+        int lx1 = Math.Max(outlineBox.x1, Math.Max(bodyBox.x1, spotBox.x1)), ly1 = Math.Max(outlineBox.y1, Math.Max(bodyBox.y1, spotBox.y1));
+        for (int y = ly0; y <= ly1; y++)
+        {
+            for (int x = lx0; x <= lx1; x++)
+            {
+                bool inOutline = In(outlineBox, x, y), inBody = In(bodyBox, x, y), inSpot = shaded && In(spotBox, x, y);
+                if (!inOutline && !inBody && !inSpot) continue;
+                var p = inv.Apply(x + 0.5f, y + 0.5f);
+                float ds = shape.Distance(p.x, p.y);
+                float dc = 0;
+                bool clipDone = false;
+                if (inOutline)
+                {
+                    float cov = Mathf.Clamp01(0.5f - (ds * scale - grow));
+                    if (clip != null && cov > 0) { dc = clip.Distance(p.x, p.y); clipDone = true; cov *= Mathf.Clamp01(0.5f - dc * scale); }
+                    if (cov > 0) Blend(x, y, outline, cov, BlendMode.Over);
+                }
+                if (inBody)
+                {
+                    float cov = Mathf.Clamp01(0.5f - (ds * scale - 0));
+                    if (!shaded)
+                    {
+                        if (clip != null && cov > 0) { if (!clipDone) dc = clip.Distance(p.x, p.y); cov *= Mathf.Clamp01(0.5f - dc * scale); }
+                        if (cov > 0) Blend(x, y, color, cov, mode);
+                    }
+                    else
+                    {
+                        if (cov > 0) Blend(x, y, color, cov, BlendMode.Over);
+                        // the dark rim: the body's part outside the body moved by the shade's offset
+                        if (cov > 0)
+                        {
+                            float rc = cov * Mathf.Clamp01(0.5f - MathF.Max(ds, -rim!.Distance(p.x, p.y)) * scale);
+                            if (rc > 0) Blend(x, y, dark, rc, BlendMode.Over);
+                        }
+                    }
+                }
+                if (inSpot)
+                {
+                    float cov = Mathf.Clamp01(0.5f - (spot!.Distance(p.x, p.y) * scale - 0));
+                    if (cov > 0) cov *= Mathf.Clamp01(0.5f - ds * scale);
+                    if (cov > 0) Blend(x, y, light, cov, BlendMode.Over);
+                }
+            }
+        }
+    }
+
+    (int x0, int y0, int x1, int y1) Box((float x0, float y0, float x1, float y1) b, float pad)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(b.x0 - pad)), y0 = Math.Max(0, (int)MathF.Floor(b.y0 - pad));
+        int x1 = Math.Min(Width - 1, (int)MathF.Ceiling(b.x1 + pad)), y1 = Math.Min(Height - 1, (int)MathF.Ceiling(b.y1 + pad));
+        return x0 > x1 || y0 > y1 ? (0, 0, -1, -1) : (x0, y0, x1, y1);
+    }
+
+    static bool In((int x0, int y0, int x1, int y1) b, int x, int y) => x >= b.x0 && x <= b.x1 && y >= b.y0 && y <= b.y1;
 
     /// <summary>Fills per pixel from a function of the pixel's position (tiles, gradients); the function gives straight-alpha colour.</summary>
     public void Paint(Func<int, int, Color> colorAt, BlendMode mode = BlendMode.Over)

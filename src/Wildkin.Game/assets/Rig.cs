@@ -163,9 +163,13 @@ internal sealed class Rig
                 canvas.Fill(new CapsuleShape(p.EyeX - r, p.EyeY + r, p.EyeX + r, p.EyeY - r, r * 0.28f, r * 0.28f), outline);
                 continue;
             }
+            bool shaded = p.Shade && p.Mode == BlendMode.Over && p.Clip == null;
             if (p.Outline && p.Mode == BlendMode.Over)
-                canvas.Fill(p.Shape, outline, outlinePx, BlendMode.Over, p.Clip);
-            if (p.Shade && p.Mode == BlendMode.Over && p.Clip == null)
+            {
+                canvas.FillOutlined(p.Shape, outline, outlinePx, p.Color, p.Mode, p.Clip, shaded ? 2.6f / MathF.Max(unit, 0.2f) * 0.9f : null);
+                continue;
+            }
+            if (shaded)
                 canvas.FillShaded(p.Shape, p.Color, 2.6f / MathF.Max(unit, 0.2f) * 0.9f);
             else
                 canvas.Fill(p.Shape, p.Color, 0, p.Mode, p.Clip);

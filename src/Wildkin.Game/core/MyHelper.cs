@@ -64,6 +64,16 @@ public sealed class MyHelper : Behaviour
     public Routine WaitUnTimeScaleCallEvent(GameObject _obj, string _coroutineName, float _time, Action? _callEvent = null, Action<float>? _updateTimeEvent = null, float _delay = 0f) =>
         StartKeyed(Key(_obj, _coroutineName), WaitUnTimeScaleCoroutine(_time, _callEvent, _updateTimeEvent, _delay));
 
+    /// <summary>
+    /// The timed wait run in a wait kept by the caller, for a wait started again and again (a death's fade):
+    /// it makes nothing. Starting the same wait again cuts its last run short; the callbacks must not start it.
+    /// </summary>
+    public Routine WaitCallEvent(TimedWait _wait, float _time, Action? _callEvent = null, Action<float>? _updateTimeEvent = null)
+    {
+        _wait.Set(_time, _callEvent, _updateTimeEvent);
+        return StartRoutine(_wait.Runs);
+    }
+
     public IEnumerator WaitCoroutine(float _time, Action? _callEvent, Action<float>? _updateTimeEvent, float _delay) =>
         Wait(_time, _callEvent, _updateTimeEvent, _delay, unscaled: false);
 
@@ -91,6 +101,65 @@ public sealed class MyHelper : Behaviour
             if (progress > 1f) break;
         }
         callEvent?.Invoke();
+    }
+
+    /// <summary>
+    /// The steps of a timed wait in game time, as <see cref="WaitCallEvent(float, Action?, Action{float}?, float)"/>
+    /// runs them without a delay: the progress (time passed over the wait's time) reported each frame, and
+    /// the call one frame after it passes 1; a wait of no length reports 1 once and calls on the next frame.
+    /// </summary>
+    public sealed class TimedWait : RoutineSteps
+    {
+        float time, progress;
+        Action? callEvent;
+        Action<float>? updateTimeEvent;
+        int state;
+
+        internal void Set(float _time, Action? _callEvent, Action<float>? _updateTimeEvent)
+        {
+            time = _time;
+            callEvent = _callEvent;
+            updateTimeEvent = _updateTimeEvent;
+        }
+
+        protected override void Restart()
+        {
+            state = 0;
+            progress = 0f;
+        }
+
+        public override bool MoveNext()
+        {
+            switch (state)
+            {
+                case 0 when time <= 0:
+                    // a zero-length wait reports a finite 1 once instead of an infinite progress
+                    updateTimeEvent?.Invoke(1f);
+                    state = 2;
+                    Current = null;
+                    return true;
+                case 0:
+                    state = 1;
+                    return Step();
+                case 1 when progress <= 1f:
+                    return Step();
+                case 1:
+                case 2:
+                    state = 3;
+                    callEvent?.Invoke();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        bool Step()
+        {
+            progress += Time.deltaTime / time;
+            updateTimeEvent?.Invoke(progress);
+            Current = null;
+            return true;
+        }
     }
 
     // ---- whole-second countdowns ----

@@ -117,9 +117,13 @@ public sealed class SoundManager : Behaviour
     public void Play(string _name, float _volume, bool _isOneShot)
     {
         string key = AudioClips.Decomposed(_name);
-        // a footstep plays several times a second: the listing is only written when someone reads it
-        names.Remove(key);
-        names.Add(key);
+        // a footstep plays several times a second: the listing is only written when someone reads it, and a
+        // name played again straight after itself is already in its place
+        if (names.Count == 0 || !string.Equals(names[^1], key, StringComparison.Ordinal))
+        {
+            names.Remove(key);
+            names.Add(key);
+        }
 
         var clip = Clip(key);
         if (clip is null || gsAudio is null) return;

@@ -159,16 +159,50 @@ public class AIUnitObject : Behaviour
     // ---- the routines ----
 
     /// <summary>Wander until the circle lists a target, then chase it (leaders) and stand to attack in reach.</summary>
-    public IEnumerator EnermyAIProc()
+    /// <remarks>
+    /// Every pack spawn starts it on the leader, so it is one loop kept per creature whose steps are written
+    /// out by hand: a restart makes no new iterator or routine handle.
+    /// </remarks>
+    public IEnumerator EnermyAIProc() => (enermySteps ??= new EnermySteps(this)).Runs;
+
+    EnermySteps? enermySteps;
+
+    // The steps of the enemy routine: wander state drawn at the start; then each frame, until the creature
+    // is no group creature or has died: wait for the end of the frame while the game is stopped; chase a
+    // listed target (a leader) or wander; wait a frame.
+    sealed class EnermySteps : RoutineSteps
     {
-        var wander = Wander.Start(unitObject ? unitObject!.transform.up : Vector3.up);
-        while (true)
+        readonly AIUnitObject ai;
+        bool begun, over;
+        Wander wander;
+
+        public EnermySteps(AIUnitObject _ai) => ai = _ai;
+
+        protected override void Restart()
         {
-            if (unitObject is not OwnerUnitObject unit || !unit || !unit.IsLife) yield break;
+            begun = over = false;
+            wander = default;
+        }
+
+        public override bool MoveNext()
+        {
+            if (over) return false;
+            var u = ai.unitObject;
+            if (!begun)
+            {
+                begun = true;
+                wander = Wander.Start(u ? u!.transform.up : Vector3.up);
+            }
+            if (u is not OwnerUnitObject unit || !unit || !unit.IsLife)
+            {
+                over = true;
+                Current = null;
+                return false;
+            }
             if (UserDataManager1.Instance.isGameStop)
             {
-                yield return WaitForEndOfFrame.Instance;
-                continue;
+                Current = WaitForEndOfFrame.Instance;
+                return true;
             }
 
             bool leader = !unit.ownerUnit;
@@ -181,13 +215,14 @@ public class AIUnitObject : Behaviour
                     if (!unit.IsInReach(target!))
                     {
                         unit.MoveSelf((target!.transform.position - unit.transform.position).normalized * unit.UnitMoveSpeed);
-                        FireTrace();
+                        ai.FireTrace();
                     }
                     else unit.MoveSelf(Vector3.zero);
                 }
             }
-            else WanderStep(unit, leader, ref wander);
-            yield return null;
+            else ai.WanderStep(unit, leader, ref wander);
+            Current = null;
+            return true;
         }
     }
 

@@ -44,9 +44,10 @@ public class OwnerUnitObject : UnitObject
     /// <summary>Group set-up, then the creature base's set-up; the creature is then neither leader nor follower.</summary>
     public override void Init(int _uniqueID)
     {
-        // A pooled copy may still sit in the list of the leader it had in its last life; leave it, so that
-        // leader no longer drags it or hands it on.
-        if (ownerUnit && ownerUnit!.unitList.Remove(this))
+        // A pooled copy may still sit in the list of the leader it had in its last life (one a script took away
+        // without leaving); leave it, so that leader no longer drags it or hands it on. The line is made only
+        // for a log that keeps it.
+        if (ownerUnit && ownerUnit!.unitList.Remove(this) && Log.MinLevel <= LogLevel.Debug)
             Log.Debug($"\"{name}\" left the group of \"{ownerUnit.name}\" as it was set up again.");
 
         if (rageEffectObject)
@@ -279,8 +280,7 @@ public class OwnerUnitObject : UnitObject
         {
             if (Wildkin.Engine.Random.Range(0f, 100f) <= GetAccessaryValue() * 100f)
             {
-                var druid = leader;
-                MyHelper.Instance.WaitCallEvent(1f, () => Revive(druid));
+                ReviveLater(leader);
                 return;
             }
             if (!IsPermanent)
@@ -301,6 +301,10 @@ public class OwnerUnitObject : UnitObject
         }
         GameSeams.SaveProgress();
     }
+
+    // Its closure is made where its captures are declared; in the method above it would be made for every
+    // follower that leaves any group.
+    void ReviveLater(OwnerUnitObject _druid) => MyHelper.Instance.WaitCallEvent(1f, () => Revive(_druid));
 
     void Revive(OwnerUnitObject druid)
     {

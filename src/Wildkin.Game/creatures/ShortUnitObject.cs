@@ -25,8 +25,9 @@ public class ShortUnitObject : OwnerUnitObject
     /// <summary>The start value that makes the first attack come at once.</summary>
     public const float ImmediateDelay = 10f;
 
-    // The routine's waits, made when the kind is set up (its table interval).
+    // The routine's waits for the kind's table interval, made again only when a set-up brings another.
     WaitForSeconds? windUp, swingWithEffect, swingPlain;
+    float waitsInterval;
 
     /// <summary>Group set-up, the trigger circle at the trace range, and the attack timer's start.</summary>
     public override void Init(int _uniqueID)
@@ -36,6 +37,8 @@ public class ShortUnitObject : OwnerUnitObject
         float a = UnitData?.AttackSpeed ?? 0f;
         if (isMoveAttack) attackDelay = ImmediateDelay;
         else attackDelay -= a * 0.5f;
+        if (windUp is not null && waitsInterval == a) return;
+        waitsInterval = a;
         windUp = new WaitForSeconds(a * 0.05f);
         swingWithEffect = new WaitForSeconds(a * 0.4f);
         swingPlain = new WaitForSeconds(a * 0.2f);

@@ -23,9 +23,16 @@ public class StunObject : Behaviour
         startScale = transform.localScale;
     }
 
+    /// <summary>How far past the view's edge a marker still bobs: well beyond its own size and a shake of the camera.</summary>
+    public const float ViewMargin = 4f;
+
     protected override void Update()
     {
         time += Time.deltaTime;
+        // Far off screen the bob cannot be seen. The time still runs, so the pose taken up again in view is
+        // the one it would have had; the stars left alone meanwhile cost the draw list nothing.
+        var at = (Vector2)transform.position;
+        if (FieldView.FarOff(at, at, ViewMargin)) return;
         float u = (time + startTime) * PhaseScale;
         var p = transform.localPosition;
         transform.localPosition = new Vector3(startPos.x + MathF.Sin(u * speed.x) * dis.x, startPos.y + MathF.Cos(u * speed.y) * dis.y, p.z);

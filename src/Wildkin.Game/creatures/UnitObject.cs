@@ -114,6 +114,9 @@ public class UnitObject : Behaviour
     Action<float>? fadeProgress;
     Action? fadeEnd;
     Action? stunEnd;
+    // the death's fade, kept so that it makes nothing and so that a new life stops the last one's
+    MyHelper.TimedWait? fade;
+    Routine? fading;
 
     // ---- virtual operations ----
 
@@ -122,6 +125,11 @@ public class UnitObject : Behaviour
     {
         StopAllRoutines();
         if (unitTargetListener) unitTargetListener!.Clear();
+        // a copy culled while it faded comes back from the pool before its fade would hide it
+        fading?.Stop();
+        fading = null;
+        // the last life's death callbacks belonged to whoever spawned it then (a cave, a camp); callers set them after this
+        startDieEvent = endDieEvent = null;
 
         var row = UnitDataTable.Instance ? UnitDataTable.Instance!.GetData(_uniqueID) : null;
         if (row is null) Log.Warning($"Creature {_uniqueID} has no table row; \"{name}\" keeps its old stats.");
@@ -184,33 +192,75 @@ public class UnitObject : Behaviour
     }
 
     /// <summary>The walk animation: idle and walk images in turn while moving (always for a flyer).</summary>
-    public virtual IEnumerator MoveAnimProc()
-    {
-        while (true)
-        {
-            var step = isFly ? flyStep : walkStep;
-            if ((IsMove || isFly) && !IsSleep)
-            {
-                if (IsLife) SetAnimState(UnitStateType.IDLE);
-                yield return step;
-                if (IsLife)
-                {
-                    SetAnimState(UnitStateType.WALK);
-                    if (TargetUnit && currentDir != Vector3.zero && this is not PlayerObject && !ownerUnit && !isFly)
-                    {
-                        PlaySound(FootClip(footIndex), 0.05f);
-                        footIndex++;
-                    }
-                    // every creature's step is clip number 1
-                    if (footIndex >= 2) footIndex = 1;
-                }
-                yield return step;
-                if (IsLife) SetAnimState(UnitStateType.IDLE);
-            }
-            else SetAnimState(UnitStateType.IDLE);
+    /// <remarks>
+    /// Every spawn of a pooled creature restarts it, so the base animation is one loop kept per creature
+    /// whose steps are written out by hand: a restart makes no new iterator or routine handle.
+    /// </remarks>
+    public virtual IEnumerator MoveAnimProc() => (moveAnimSteps ??= new MoveAnimSteps(this)).Runs;
 
-            if (IsSleep && !isNightAnimal) SetAnimState(UnitStateType.DIE);
-            yield return null;
+    MoveAnimSteps? moveAnimSteps;
+
+    // The steps of the walk animation, resumable from any wait and restartable from the top:
+    //   loop: step = fly or walk wait; if moving (or a flyer) and awake:
+    //           idle, wait step, walk (a leader chasing on foot plays its step), wait step, idle
+    //         else idle; asleep and not a night creature: the lying image; wait a frame
+    sealed class MoveAnimSteps : RoutineSteps
+    {
+        readonly UnitObject unit;
+        int state;
+        WaitForSeconds? step;
+
+        public MoveAnimSteps(UnitObject _unit) => unit = _unit;
+
+        protected override void Restart()
+        {
+            state = 0;
+            step = null;
+        }
+
+        public override bool MoveNext()
+        {
+            var u = unit;
+            switch (state)
+            {
+                case 1:
+                    if (u.IsLife)
+                    {
+                        u.SetAnimState(UnitStateType.WALK);
+                        if (u.TargetUnit && u.currentDir != Vector3.zero && u is not PlayerObject && !u.ownerUnit && !u.isFly)
+                        {
+                            PlaySound(FootClip(u.footIndex), 0.05f);
+                            u.footIndex++;
+                        }
+                        // every creature's step is clip number 1
+                        if (u.footIndex >= 2) u.footIndex = 1;
+                    }
+                    return Wait(step, 2);
+                case 2:
+                    if (u.IsLife) u.SetAnimState(UnitStateType.IDLE);
+                    return EndOfTurn();
+            }
+            step = u.isFly ? flyStep : walkStep;
+            if ((u.IsMove || u.isFly) && !u.IsSleep)
+            {
+                if (u.IsLife) u.SetAnimState(UnitStateType.IDLE);
+                return Wait(step, 1);
+            }
+            u.SetAnimState(UnitStateType.IDLE);
+            return EndOfTurn();
+        }
+
+        bool EndOfTurn()
+        {
+            if (unit.IsSleep && !unit.isNightAnimal) unit.SetAnimState(UnitStateType.DIE);
+            return Wait(null, 0);
+        }
+
+        bool Wait(object? _wait, int _next)
+        {
+            Current = _wait;
+            state = _next;
+            return true;
         }
     }
 
@@ -319,7 +369,7 @@ public class UnitObject : Behaviour
             startDieEvent?.Invoke();
             fadeProgress ??= FadeProgress;
             fadeEnd ??= FadeEnd;
-            MyHelper.Instance.WaitCallEvent(2f, fadeEnd, fadeProgress);
+            fading = MyHelper.Instance.WaitCallEvent(fade ??= new MyHelper.TimedWait(), 2f, fadeEnd, fadeProgress);
             if (UnitData is not null && !string.IsNullOrEmpty(UnitData.SoundName2)) PlaySound(UnitData.SoundName2, 1f);
         }
 

@@ -12,7 +12,9 @@ public sealed class AddMoneyUI : UIAlpha
     public Vector3 startPos;
 
     Action<float>? rise;
-    Action? riseEnd;
+    Action? riseEnd, hide;
+    // every kill shows a label, so its two waits are kept
+    readonly MyHelper.TimedWait rising = new(), staying = new();
 
     public static AddMoneyUI Make(RectTransform _panel)
     {
@@ -41,7 +43,7 @@ public sealed class AddMoneyUI : UIAlpha
             moneyImage!.sprite = icon;
             moneyImage.SetNativeSize();
         }
-        string text = "+" + (_value + _plusValue).ToString(CultureInfo.InvariantCulture);
+        string text = NumberText.Plus(_value + _plusValue);
         if (_plusValue > 0) text += "<color=#78FF95FF>(+" + _plusValue.ToString(CultureInfo.InvariantCulture) + ")</color>";
         if (moneyText) moneyText!.text = text;
         startPos = _pos;
@@ -53,8 +55,9 @@ public sealed class AddMoneyUI : UIAlpha
         base.Show();
         startPos.z = 0f;
         rise ??= Rise;
-        riseEnd ??= () => MyHelper.Instance.WaitCallEvent(0.5f, Hide);
-        MyHelper.Instance.WaitCallEvent(1f, riseEnd, rise);
+        hide ??= Hide;
+        riseEnd ??= () => MyHelper.Instance.WaitCallEvent(staying, 0.5f, hide);
+        MyHelper.Instance.WaitCallEvent(rising, 1f, riseEnd, rise);
         Rise(0f);
     }
 

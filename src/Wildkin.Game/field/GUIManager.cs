@@ -281,10 +281,18 @@ public sealed class GUIManager : Behaviour
     public void SetAnimalCount()
     {
         var progress = UserDataManager1.Instance;
-        animalCountText = progress.GetAllAnimalList().Count.ToString(CultureInfo.InvariantCulture) + " / " +
-                          progress.GetMaxAnimalCount().ToString(CultureInfo.InvariantCulture);
+        int count = progress.GetAllAnimalList().Count, max = progress.GetMaxAnimalCount();
+        // every follower leaving any group asks again; the text is made only for counts not shown yet
+        if (count != shownAnimalCount || max != shownAnimalMax)
+        {
+            shownAnimalCount = count;
+            shownAnimalMax = max;
+            animalCountText = count.ToString(CultureInfo.InvariantCulture) + " / " + max.ToString(CultureInfo.InvariantCulture);
+        }
         if (animalCountLabel) animalCountLabel!.text = animalCountText;
     }
+
+    int shownAnimalCount = -1, shownAnimalMax = -1;
 
     // ---------------------------------------------------------------- tints
 

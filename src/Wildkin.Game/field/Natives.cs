@@ -33,6 +33,8 @@ public class ShortNativeObject : ShortUnitObject
     public CircleCollider2D? shopCollider;
 
     static readonly string[] footClips = { "드루이드 황무지 발소리_", "드루이드 풀 위 발소리_", "드루이드 바위 위 발소리_" };
+    // each stage's two step clips, so that a step makes no text
+    static readonly string[][] footClipNames = Array.ConvertAll(footClips, c => new[] { c + "1", c + "2" });
 
     public ShortNativeObject()
     {
@@ -151,7 +153,7 @@ public class ShortNativeObject : ShortUnitObject
     {
         if (ownerUnit) return;
         int stage = GameManager.IsValid() ? Math.Clamp(GameManager.Instance!.CurrentStageIndex, 0, 2) : 0;
-        PlaySound(footClips[stage] + footIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.1f);
+        PlaySound(footIndex is 1 or 2 ? footClipNames[stage][footIndex - 1] : footClips[stage] + footIndex.ToString(System.Globalization.CultureInfo.InvariantCulture), 0.1f);
         footIndex = footIndex >= 2 ? 1 : footIndex + 1;
     }
 

@@ -12,11 +12,19 @@ public static class NumberText
     static readonly string?[] cache = new string?[CacheSize];
     static readonly string?[] percent = new string?[101];
     static readonly string?[] clock = new string?[3600];
+    static readonly string?[] plus = new string?[1 << 12];
 
     public static string Get(int _value)
     {
         if (_value < 0 || _value >= CacheSize) return _value.ToString(CultureInfo.InvariantCulture);
         return cache[_value] ??= _value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"+" and the number: a reward label's amount.</summary>
+    public static string Plus(int _value)
+    {
+        if (_value < 0 || _value >= plus.Length) return "+" + _value.ToString(CultureInfo.InvariantCulture);
+        return plus[_value] ??= "+" + _value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>"0%" to "100%".</summary>

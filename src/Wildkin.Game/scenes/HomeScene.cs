@@ -26,6 +26,26 @@ public static class HomeScene
 
     public static void Build() => Build(HomeLayout.Load());
 
+    /// <summary>
+    /// What the village draws, for the asset library to make ahead: every building, tile, interface picture and item,
+    /// the druid bare and in every piece of gear of the equipment file, the unique animals of its screens and its music.
+    /// </summary>
+    public static IEnumerable<string> ArtAhead()
+    {
+        foreach (var p in AssetLibrary.KnownImagePaths())
+            if (!p.StartsWith(AssetLibrary.Menagerie + "/", StringComparison.Ordinal)) yield return p;
+        foreach (var bare in new[] { "body", "weapon/0", "armor/0", "mask/0" }) yield return "Druid/" + bare;
+        if (Resources.LoadText(EquipmentRows.ResourcePath) is { } text && JsonRecords.TryFromJson<EquipmentRows.File>(text, out var gear, out _) && gear is not null)
+        {
+            foreach (var w in gear.weapons) { yield return w.icon; yield return "Druid/weapon/" + w.uniqueID; }
+            foreach (var a in gear.armors) { yield return a.icon; yield return "Druid/armor/" + a.uniqueID; }
+            foreach (var m in gear.masks) { yield return m.icon; yield return "Druid/mask/" + m.uniqueID; }
+        }
+        foreach (var c in CreatureCatalog.All)
+            if (c.GradeValue == 5) yield return AssetLibrary.Menagerie + "/" + c.ThumbName;
+        yield return AssetLibrary.Sound + "/" + StoryFlow.HomeMusic;
+    }
+
     public static void Build(HomeLayout layout)
     {
         StartupObjects.EnsureBuilt();

@@ -105,6 +105,29 @@ public static class StageScene
         EffectTemplates.AddAll(new GameObject("EffectManager").AddComponent<EffectManager>());
     }
 
+    /// <summary>
+    /// What a stage draws beyond the village's pictures, for the asset library to make ahead: the kinds of its fields,
+    /// camps, cages and caves, its effects, its map's ground and its music.
+    /// </summary>
+    public static IEnumerable<string> ArtAhead(int _stageIndex, StageData _data)
+    {
+        var kinds = Kinds(_stageIndex, _data);
+        foreach (var camp in _data.camps)
+        {
+            if (camp is null) continue;
+            foreach (int id in camp.members) Add(kinds, id);
+            for (int id = camp.cageFrom; id > 0 && id <= camp.cageTo; id++) Add(kinds, id);
+        }
+        foreach (var cave in _data.caves)
+            if (cave is not null) { Add(kinds, cave.boss); Add(kinds, cave.child); }
+        foreach (int id in kinds)
+            if (CreatureCatalog.Get(id) is { } c) yield return AssetLibrary.Menagerie + "/" + c.InGameName;
+        foreach (var name in EffectArt.Names.Keys) yield return AssetLibrary.EffectFolder + name;
+        yield return AssetLibrary.MapGroundPath(_stageIndex, _data.width, _data.height);
+        yield return AssetLibrary.Sound + "/" + CamManager.StageMusic(_stageIndex);
+        yield return AssetLibrary.Sound + "/" + CamManager.CaveMusic;
+    }
+
     /// <summary>Every kind the stage's rows can spawn: leaders, followers and, in the third stage, the kinds above the rows' own.</summary>
     public static List<int> Kinds(int _stageIndex, StageData _data)
     {

@@ -337,4 +337,74 @@ public class AssetLibraryTests : IClassFixture<SharedLibrary>, IDisposable
         Assert.True(Resources.Exists<Sprite>("Menagerie/druid_img_thumb_cha_mouse_Shadow"));
         Assert.Empty(log.Lines);
     }
+
+    static bool SameBytes(Texture2D a, Texture2D b) =>
+        a.width == b.width && a.height == b.height
+        && System.Runtime.InteropServices.MemoryMarshal.AsBytes(a.PixelSpan).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b.PixelSpan));
+
+    [Theory]
+    [InlineData("Menagerie/druid_img_ingame_cha_wolf")]
+    [InlineData("Menagerie/druid_img_thumb_cha_bluedragon_Shadow")]
+    [InlineData("Druid/armor/10104/attack/1")]
+    [InlineData("World/tile_sand")]
+    [InlineData("World/house_forge")]
+    [InlineData("UI/panel")]
+    [InlineData("Equipment/10203")]
+    public async Task APictureMadeAheadOnAWorkerIsByteForByteTheOneDrawnHere(string path)
+    {
+        var ahead = new AssetLibrary();
+        var drawnOn = new List<int>();
+        ahead.Drawn += _ => { lock (drawnOn) drawnOn.Add(Environment.CurrentManagedThreadId); };
+        int me = Environment.CurrentManagedThreadId;
+        await ahead.MakeAhead(new[] { path }).WaitAsync(TimeSpan.FromSeconds(60));
+        var made = ahead.GetSprite(path);
+        Assert.NotEmpty(drawnOn);
+        Assert.DoesNotContain(me, drawnOn);
+
+        var here = new AssetLibrary().GetSprite(path);
+        Assert.Equal((here.rect, here.pivot, here.pixelsPerUnit, here.name), (made.rect, made.pivot, made.pixelsPerUnit, made.name));
+        Assert.True(SameBytes(here.texture, made.texture), path);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public async Task ARequestRacingTheWorkerGetsThePictureObjectTheWorkerKeeps()
+    {
+        string[] paths =
+        {
+            "World/house_library", "Menagerie/druid_img_ingame_cha_bear", "UI/panel_dark", "Druid/mask/10203/walk/1",
+            "World/no_such_picture", "Menagerie/druid_img_ingame_cha_rhino",
+        };
+        var drawnTwice = new HashSet<string>();
+        for (int round = 0; round < 3; round++)
+        {
+            var lib = new AssetLibrary();
+            var drawnBy = new Dictionary<string, HashSet<int>>();
+            lib.Drawn += what =>
+            {
+                lock (drawnBy)
+                {
+                    if (!drawnBy.TryGetValue(what, out var threads)) drawnBy[what] = threads = new HashSet<int>();
+                    threads.Add(Environment.CurrentManagedThreadId);
+                }
+            };
+            var ahead = lib.MakeAhead(paths);
+            // asked at once, in the worker's order, so the first ones are drawn on both sides
+            var got = paths.Select(lib.GetSprite).ToArray();
+            var bearWalk = lib.GetFrames("Menagerie/druid_img_ingame_cha_bear/walk");
+            await ahead.WaitAsync(TimeSpan.FromSeconds(60));
+
+            for (int i = 0; i < paths.Length; i++) Assert.Same(lib.GetSprite(paths[i]), got[i]);
+            Assert.Same(got[1].texture, bearWalk[0].texture);
+            Assert.Same(lib.GetCreature(CreatureCatalog.FindByImage("bear")!.id)!.Body, got[1]);
+            Assert.True(lib.IsPlaceholder(got[4]));
+            lock (drawnBy)
+                foreach (var (what, threads) in drawnBy)
+                    if (threads.Count > 1) drawnTwice.Add(what);
+        }
+        // the race did happen: something was drawn by this thread and a worker at once
+        Assert.NotEmpty(drawnTwice);
+        // the unknown name is told of once per library, however many asked
+        Assert.Equal(3, log.Lines.Count(l => l.Message.Contains("no_such_picture")));
+    }
 }

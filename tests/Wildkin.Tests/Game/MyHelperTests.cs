@@ -54,6 +54,46 @@ public class MyHelperTests : EngineTest
         Assert.Equal(new[] { "0:1", "1:done" }, events);
     }
 
+    // a wait kept by its caller runs as a made one at every start
+    [Theory]
+    [InlineData(1f, new[] { "0:0.25", "1:0.5", "2:0.75", "3:1", "4:1.25", "5:done" })]
+    [InlineData(0f, new[] { "0:1", "1:done" })]
+    public void AKeptWaitRunsAsAMadeOneAtEveryStart(float length, string[] expected)
+    {
+        var wait = new MyHelper.TimedWait();
+        for (int run = 0; run < 3; run++)
+        {
+            events.Clear();
+            int from = Time.frameCount;
+            StartInFrame(() => MyHelper.Instance.WaitCallEvent(wait, length, Done, Report));
+            Host.Step(8);
+            Assert.Equal(expected, events.Select(e => $"{int.Parse(e[..e.IndexOf(':')]) - from}{e[e.IndexOf(':')..]}"));
+        }
+    }
+
+    [Fact]
+    public void AKeptWaitStartedAgainCutsItsLastRunShortAndMakesNothing()
+    {
+        var wait = new MyHelper.TimedWait();
+        int reports = 0, done = 0;
+        Action<float> report = _ => reports++;
+        Action call = () => done++;
+        MyHelper.Instance.WaitCallEvent(wait, 1f, call, report);
+        Host.Step(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            MyHelper.Instance.WaitCallEvent(wait, 1f, call, report);
+            Host.Step(2);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Host.Step(8);
+
+        Assert.Equal(0, allocated);
+        // each start reports at once and on the two frames after it; only the last run goes on, to 1.25, and completes
+        Assert.Equal((21 * 3 + 2, 1), (reports, done));
+    }
+
     [Theory]
     [InlineData(false, 0f, true)]   // game-time wait: reports an unchanged value, never completes
     [InlineData(false, 0.5f, false)] // its delay never ends

@@ -9,28 +9,13 @@ namespace Wildkin.Tests.Game.Field;
 /// The three field stages as a player meets them: started on their own, with the shipped stage files, the
 /// creature table and the art. Each test is a script of named steps, each with its frame bound.
 /// </summary>
-public class StageSceneTests : FlowTest
+public class StageSceneTests : StageTest
 {
-    readonly List<(FieldInfo Field, object? Value)> savedSeams = new();
     readonly StageFiles files = new();
-
-    public StageSceneTests()
-    {
-        foreach (var f in typeof(GameSeams).GetFields(BindingFlags.Public | BindingFlags.Static))
-            savedSeams.Add((f, f.GetValue(null)));
-        UnitDataTable.ResetForTests();
-        EquipmentDataTable.ResetForTests();
-        Joystick.ResetForTests();
-    }
 
     public override void Dispose()
     {
-        Input.Simulate.ReleaseAll();
         Resources.RemoveProvider(files);
-        foreach (var (field, value) in savedSeams) field.SetValue(null, value);
-        UnitDataTable.ResetForTests();
-        EquipmentDataTable.ResetForTests();
-        Joystick.ResetForTests();
         base.Dispose();
     }
 

@@ -63,6 +63,53 @@ public class DecorTests : CreatureTest
     }
 
     [Fact]
+    public void ALoopAndAStunBobFarOffScreenStandStillAndNearTheViewShowTheRunningTime()
+    {
+        var frames = new[] { "f0", "f1", "f2" }.Select(n => Sprite.Create(new Texture2D(4, 4, n), new Vector2(0.5f, 0.5f), 4, n)).ToArray();
+        var torch = new GameObject("Torch") { transform = { position = new Vector3(0, 1, 0) } };
+        var r = torch.AddComponent<SpriteRenderer>();
+        var loop = torch.AddComponent<SpriteLoop>();
+        loop.frames = frames;
+        loop.framesPerSecond = 5f;
+        loop.phase = 0.3f;
+        var marker = new GameObject("stun") { transform = { position = new Vector3(1, 0, 0) } };
+        var bob = marker.AddComponent<StunObject>();
+        bob.startTime = 0.4f;
+        Sprite Frame() => frames[(int)((Time.unscaledTime + loop.phase) * loop.framesPerSecond) % frames.Length];
+        Vector3 Bob()
+        {
+            float u = (bob.time + bob.startTime) * 1000f * 0.008726646f;
+            return new Vector3(bob.startPos.x + MathF.Sin(u * bob.speed.x) * bob.dis.x, bob.startPos.y + MathF.Cos(u * bob.speed.y) * bob.dis.y, 0);
+        }
+        Host.Step(5);
+        Assert.Same(Frame(), r.sprite);
+        Assert.True(Vector3.Distance(Bob(), marker.transform.localPosition) < 1e-5f);
+
+        // just off the view's edge both still run; far away both stand still while their time goes on
+        var edge = camera.ViewRect;
+        foreach (var (x, runs) in new[] { (edge.xMax + 1.5f, true), (edge.xMax + 60f, false) })
+        {
+            camera.transform.position = new Vector3(-x, 0, -10);
+            Host.Step(1);
+            var stood = (r.sprite, marker.transform.localPosition);
+            float time = bob.time;
+            Host.Step(40);
+            Assert.True(bob.time > time + 0.5f);
+            if (runs)
+            {
+                Assert.Same(Frame(), r.sprite);
+                Assert.True(Vector3.Distance(Bob(), marker.transform.localPosition) < 1e-5f);
+            }
+            else Assert.Equal(stood, (r.sprite, marker.transform.localPosition));
+        }
+
+        camera.transform.position = new Vector3(0, 0, -10);
+        Host.Step(1);
+        Assert.Same(Frame(), r.sprite);
+        Assert.True(Vector3.Distance(Bob(), marker.transform.localPosition) < 1e-5f);
+    }
+
+    [Fact]
     public void DecorSwitchedOffOrDestroyedLeavesTheOthersSwaying()
     {
         var plants = new List<TilingSprite>();
