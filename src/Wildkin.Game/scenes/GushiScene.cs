@@ -46,7 +46,7 @@ public static class GushiScene
         }
 
         // right-aligned at the screen's edge, so a longer language grows to the left
-        var hint = TeachScreen.Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("TapHint", canvas.transform, 460, -330, 360, 40), TeachScreen.TapToGoOnKey, 24, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleRight), 16));
+        var hint = TeachScreen.Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("TapHint", canvas.transform, 440, -336, 360, 40), TeachScreen.TapToGoOnKey, 24, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleRight), 16));
         hint.gameObject.AddComponent<Blink>();
 
         var skip = UiKit.Button("Skip", canvas.transform, 540, 310, 170, 64, SkipKey, () => { }, out var skipLabel, "button_gray");
@@ -58,7 +58,8 @@ public static class GushiScene
 
     static Text Caption(RectTransform page, string name, string key)
     {
-        var box = UiKit.Box(name, page, 0, 10, 1100, 130);
+        // above the tap hint in the band's bottom right corner
+        var box = UiKit.Box(name, page, 0, 46, 1100, 100);
         box.anchorMin = box.anchorMax = new Vector2(0.5f, 0);
         box.pivot = new Vector2(0.5f, 0);
         var label = UiKit.Label(box, key, 34, Color.white);

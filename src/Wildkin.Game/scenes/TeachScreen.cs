@@ -81,7 +81,7 @@ public static class TeachScreen
         UiKit.Picture(card, "panel");
         Localized(UiKit.Label(UiKit.Box("Text", card, 0, 14, 900, 110), key, 36, UiKit.Ink));
         // right-aligned in the card's corner, so a longer language grows to the left
-        var next = Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Next", card, 300, -58, 360, 36), TapToGoOnKey, 22, UiKit.Ink, TextAnchor.MiddleRight), 16));
+        var next = Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Next", card, 285, -58, 360, 36), TapToGoOnKey, 22, UiKit.Ink, TextAnchor.MiddleRight), 16));
         next.gameObject.AddComponent<Blink>();
         rt.gameObject.SetActive(false);
     }
