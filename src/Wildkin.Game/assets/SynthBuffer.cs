@@ -1,7 +1,5 @@
 namespace Wildkin.Game.Assets;
 
-internal enum Wave { Sine, Triangle, Square, Saw, Noise }
-
 /// <summary>A mono sample buffer with a few voices written into it: tones with sweeps and envelopes, filtered noise.</summary>
 internal sealed class SynthBuffer
 {
