@@ -196,6 +196,7 @@ public class TriggerPairSearchTests : PhysicsTest
             }
             if (c.Churn) Churn();
             if (c.ChurnStill) ChurnStill();
+            if (c.ChurnStill && byGrid) CheckQueries();   // the plain pass leaves the grid unfiled
             Host.Step();
         }
         return new List<string>(ContactLog.Lines);
@@ -229,6 +230,22 @@ public class TriggerPairSearchTests : PhysicsTest
                 var z = zones[rng.Next(zones.Count)];
                 if (rng.Next(2) == 0) z.transform.position = new Vector3(Range(-h, h), Range(-h, h), 0);
                 else z.SetActive(!z.activeSelf);
+            }
+        }
+
+        // point queries between steps, changed shapes not yet filed again, against testing every shape
+        void CheckQueries()
+        {
+            Physics2D.queriesHitTriggers = true;
+            var points = new System.Random(made);   // its own numbers: the scene must not change with the checks
+            var everyShape = new HashSet<Collider2D>();
+            foreach (var go in still.Concat(zones).Concat(bodies.Select(b => b.gameObject)).Append(walls))
+                if (!go.IsDestroyed) everyShape.UnionWith(go.GetComponentsInChildren<Collider2D>(includeInactive: true));
+            for (int k = 0; k < 6; k++)
+            {
+                var p = new Vector2(((float)points.NextDouble() * 2 - 1) * h, ((float)points.NextDouble() * 2 - 1) * h);
+                var expected = everyShape.Where(s => !s.IsDestroyed && s.OverlapPoint(p)).Select(s => s.name).Order();
+                Assert.Equal(expected, Physics2D.OverlapPointAll(p).Select(s => s.name).Order());
             }
         }
 
