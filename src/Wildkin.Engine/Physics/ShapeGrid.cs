@@ -1,7 +1,8 @@
 namespace Wildkin.Engine;
 
 /// <summary>
-/// A snapshot of one part of the world's shapes (those on a rigid body, or the still ones without): its box,
+/// A snapshot of one part of the world's shapes (those on a rigid body, or the still triggers or the still solid
+/// shapes without one): its box,
 /// layer, body and (for a lone circle) centre and radius in flat arrays, filed by grid cells (see the buckets
 /// below). The trigger pass and the queries take candidates from it and reject most by these arrays alone. A
 /// shape that changed since the snapshot (teleported, made, re-made) is "loose": its slot is skipped (the
@@ -44,18 +45,29 @@ internal sealed class ShapeGrid
     bool[] pieced = new bool[256];       // filed piece by piece: may meet a box in cells it does not cover
 
     readonly List<Collider2D> all;
-    readonly bool still;
+    readonly Part part;
     internal bool Built;
     int stamp;
 
-    /// <param name="still">Files the shapes without a rigid body (they move only when game code moves them); else those on one.</param>
-    public ShapeGrid(List<Collider2D> all, bool still)
+    internal enum Part { Moving, StillTriggers, StillSolids }
+
+    /// <param name="part">Which shapes it files: those on a rigid body, or of those without one (they move only when
+    /// game code moves them) the triggers or the solid ones.</param>
+    public ShapeGrid(List<Collider2D> all, Part part)
     {
         this.all = all;
-        this.still = still;
+        this.part = part;
     }
 
-    ref int SlotOf(Collider2D c) => ref still ? ref c.stillSlot : ref c.gridSlot;
+    // the two still grids share a slot field: a slot counts only where the grid's own shape is the one
+    ref int SlotOf(Collider2D c) => ref part == Part.Moving ? ref c.gridSlot : ref c.stillSlot;
+
+    bool Files(Collider2D c) => part switch
+    {
+        Part.Moving => c.rb is not null,
+        Part.StillTriggers => c.rb is null && c.isTrigger,
+        _ => c.rb is null && !c.isTrigger,
+    };
 
     /// <summary>Takes the snapshot of this part's shapes and files it by cells.</summary>
     public void Build()
@@ -73,8 +85,8 @@ internal sealed class ShapeGrid
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            SlotOf(c) = -1;
-            if (!c.InWorld || (c.rb is null) != still) continue;
+            if (part == Part.Moving) c.gridSlot = -1;
+            if (!c.InWorld || !Files(c)) continue;
             int s;
             float radius = c.loneRadius;
             if (radius >= 0)
@@ -279,12 +291,16 @@ internal sealed class ShapeGrid
             if (Trigger[i]) Search(this, i, cross: false);
     }
 
-    /// <summary>The touching pairs of every shape of <paramref name="from"/> with this snapshot's, one of the two a trigger.</summary>
-    public void FindTriggerPairsWith(ShapeGrid from)
+    /// <summary>
+    /// The touching pairs of the shapes of <paramref name="from"/> (its triggers alone when <paramref name="triggersOnly"/>)
+    /// with this snapshot's, one of the two a trigger.
+    /// </summary>
+    public void FindTriggerPairsWith(ShapeGrid from, bool triggersOnly)
     {
         PairCount = 0;
         if (Count == 0) return;
-        for (int i = 0; i < from.Count; i++) Search(from, i, cross: true);
+        for (int i = 0; i < from.Count; i++)
+            if (!triggersOnly || from.Trigger[i]) Search(from, i, cross: true);
     }
 
     void Search(ShapeGrid from, int i, bool cross)
