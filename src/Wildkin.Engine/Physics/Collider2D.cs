@@ -21,7 +21,7 @@ public abstract class Collider2D : Behaviour
     internal ABody? ownBody;           // the static body of a solid shape without a rigid body
     internal float poseX, poseY, poseAngle;   // where a shape without a rigid body stands
     internal bool gridLoose;
-    internal int gridSlot = -1;
+    internal int gridSlot = -1, stillSlot = -1;   // slots in the moving and the still shape grids
     internal readonly List<AFixture> fixtures = new(1);
     internal int worldIndex = -1;      // place in the world's shape list; -1 while not in the world
     internal int syncedVersion;        // transform version last matched to the body
