@@ -506,6 +506,9 @@ internal sealed class PhysicsWorld : IEngineSystem
         return b;
     }
 
+    /// <summary>Off: every body and circle fixture is made anew, the plain way a kept one must match.</summary>
+    internal bool reuseBodies = true;
+
     /// <summary>
     /// The body an object had before it went inactive, back in the world as a new one would be made
     /// (an object that comes and goes, a pooled creature, makes no garbage); a new one if it has none.
@@ -515,7 +518,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         var b = spare;
         spare = null;
-        if (b is null || b.World is not null || b.FixtureList.Count > 0) return CreateBody(x, y, angle, type);
+        if (!reuseBodies || b is null || b.World is not null || b.FixtureList.Count > 0) return CreateBody(x, y, angle, type);
         world.Add(b);
         b.Tag = null;
         b.Enabled = true;
@@ -773,10 +776,10 @@ internal sealed class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>A circle fixture the shape had before, resized and put on its body; false when it has none.</summary>
-    static bool TakeCircle(Collider2D c, float radius, AVec centre)
+    bool TakeCircle(Collider2D c, float radius, AVec centre)
     {
         var spares = c.spareCircles;
-        if (spares.Count == 0) return false;
+        if (!reuseBodies || spares.Count == 0) return false;
         var f = spares[^1];
         spares.RemoveAt(spares.Count - 1);
         if (f.Body is not null) return false;
