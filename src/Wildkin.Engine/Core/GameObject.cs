@@ -7,6 +7,8 @@ namespace Wildkin.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> components = new(4);
+    /// <summary>Live size fitters and layout groups on this object: the layout walk looks through the components only where there are some.</summary>
+    internal int liveLayoutDrivers;
     /// <summary>True while the object waits in the runtime's list of roots to wake when a deferred build ends.</summary>
     internal bool deferred;
     bool activeSelf_ = true;
@@ -63,6 +65,7 @@ public sealed class GameObject : EngineObject
     {
         if (IsDestroyed || activeSelf_ == value) return;
         activeSelf_ = value;
+        if (transform is RectTransform rt) rt.MarkLayoutPending();
         Runtime.SyncHierarchy(this);
     }
 

@@ -17,11 +17,37 @@ public class RectTransform : Transform
     Vector2 rootSize = new(1280, 720);
     int placedForParentVersion = -1;
 
-    public Vector2 anchorMin { get => anchorMin_; set { anchorMin_ = value; Place(); } }
-    public Vector2 anchorMax { get => anchorMax_; set { anchorMax_ = value; Place(); } }
-    public Vector2 pivot { get => pivot_; set { pivot_ = value; Place(); } }
+    public Vector2 anchorMin { get => anchorMin_; set { if (!Same(value, anchorMin_)) RectChanged(); anchorMin_ = value; Place(); } }
+    public Vector2 anchorMax { get => anchorMax_; set { if (!Same(value, anchorMax_)) RectChanged(); anchorMax_ = value; Place(); } }
+    public Vector2 pivot { get => pivot_; set { if (!Same(value, pivot_)) RectChanged(); pivot_ = value; Place(); } }
     public Vector2 anchoredPosition { get => anchoredPosition_; set { anchoredPosition_ = value; Place(); } }
-    public Vector2 sizeDelta { get => sizeDelta_; set { sizeDelta_ = value; Place(); } }
+    public Vector2 sizeDelta { get => sizeDelta_; set { if (!Same(value, sizeDelta_)) RectChanged(); sizeDelta_ = value; Place(); } }
+
+    /// <summary>
+    /// False recomputes every rectangle up the parent chain on each read and lays out every element each
+    /// frame (tests compare the two).
+    /// </summary>
+    internal static bool useCaches = true;
+
+    // The rectangle depends only on the parent's rectangle, the anchors, the pivot, the size and the root
+    // size. A change marks this element and every element rectangle below stale; an element is never
+    // fresh under a stale parent, so the marking stops at the first stale one.
+    Rect cachedRect;
+    bool rectStale = true;
+
+    // bit for bit: the vectors' own equality is approximate, and a tiny change still moves the rectangle
+    static bool Same(Vector2 a, Vector2 b) =>
+        BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+        && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y);
+
+    void RectChanged()
+    {
+        if (rectStale) return;
+        rectStale = true;
+        var cs = children;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is RectTransform c) c.RectChanged();
+    }
 
     /// <summary>Bumped on every change of this rectangle's size or place; layouts and drawing cache by it.</summary>
     public int LayoutVersion { get; private set; }
@@ -30,7 +56,7 @@ public class RectTransform : Transform
     public Vector2 RootSize
     {
         get => rootSize;
-        set { rootSize = value; Place(); }
+        set { if (!Same(value, rootSize)) RectChanged(); rootSize = value; Place(); }
     }
 
     /// <summary>The parent's rectangle in its own local space, or the root size centred on the origin.</summary>
@@ -41,11 +67,22 @@ public class RectTransform : Transform
     {
         get
         {
-            var pr = ParentRect;
-            float w = pr.width * (anchorMax_.x - anchorMin_.x) + sizeDelta_.x;
-            float h = pr.height * (anchorMax_.y - anchorMin_.y) + sizeDelta_.y;
-            return new Rect(-pivot_.x * w, -pivot_.y * h, w, h);
+            if (!useCaches) return ComputeRect();
+            if (rectStale)
+            {
+                cachedRect = ComputeRect();
+                rectStale = false;
+            }
+            return cachedRect;
         }
+    }
+
+    Rect ComputeRect()
+    {
+        var pr = ParentRect;
+        float w = pr.width * (anchorMax_.x - anchorMin_.x) + sizeDelta_.x;
+        float h = pr.height * (anchorMax_.y - anchorMin_.y) + sizeDelta_.y;
+        return new Rect(-pivot_.x * w, -pivot_.y * h, w, h);
     }
 
     /// <summary>Where the anchors put the pivot before the anchored offset, in the parent's local space.</summary>
@@ -63,8 +100,21 @@ public class RectTransform : Transform
     /// <summary>Re-places the element when its parent's rectangle changed; the user-interface pass calls it.</summary>
     public void RefreshLayout()
     {
-        int pv = parent is RectTransform p ? p.LayoutVersion : 0;
-        if (pv != placedForParentVersion) Place();
+        if (!PlacedForParent) Place();
+    }
+
+    internal bool PlacedForParent => placedForParentVersion == (parent is RectTransform p ? p.LayoutVersion : 0);
+
+    // The layout walk passes over a subtree that is placed for its parent, has nothing pending and held no
+    // live fitter or group when last walked. Pending is marked on this element and every one above it.
+    internal bool layoutPending = true;
+    internal bool subtreeHadDrivers;
+
+    /// <summary>Something here or below may need the layout walk: a new place or size, a child shown, a fitter or group switched.</summary>
+    internal void MarkLayoutPending()
+    {
+        // all the way up: an element hidden at the last walk kept its mark while those above were cleared
+        for (Transform? t = this; t is RectTransform rt; t = t.parent) rt.layoutPending = true;
     }
 
     void Place()
@@ -74,6 +124,7 @@ public class RectTransform : Transform
         var lp = localPosition;
         SetLocalPositionRaw(new Vector3(a.x + anchoredPosition_.x, a.y + anchoredPosition_.y, lp.z));
         LayoutVersion++;
+        MarkLayoutPending();
     }
 
     protected override void OnLocalPositionSet()
@@ -82,6 +133,7 @@ public class RectTransform : Transform
         var lp = localPosition;
         anchoredPosition_ = new Vector2(lp.x - a.x, lp.y - a.y);
         LayoutVersion++;
+        MarkLayoutPending();
     }
 
     public void SetSizeWithCurrentAnchors(int axis, float size)
@@ -96,6 +148,7 @@ public class RectTransform : Transform
     /// <summary>Stretches the element over its whole parent.</summary>
     public void Stretch()
     {
+        RectChanged();
         anchorMin_ = Vector2.zero;
         anchorMax_ = Vector2.one;
         sizeDelta_ = Vector2.zero;
@@ -113,5 +166,9 @@ public class RectTransform : Transform
         corners[3] = TransformPoint(new Vector3(r.xMax, r.yMin));
     }
 
-    protected override void OnParentChanged() => Place();
+    protected override void OnParentChanged()
+    {
+        RectChanged();
+        Place();
+    }
 }

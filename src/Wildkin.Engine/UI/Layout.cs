@@ -103,13 +103,15 @@ public abstract class LayoutDriver : Behaviour
 {
     internal override void EngineEnable()
     {
-        UISystem.liveLayoutDrivers++;
+        gameObject.liveLayoutDrivers++;
+        (transform as RectTransform)?.MarkLayoutPending();
         base.EngineEnable();
     }
 
     internal override void EngineDisable()
     {
-        UISystem.liveLayoutDrivers--;
+        gameObject.liveLayoutDrivers--;
+        (transform as RectTransform)?.MarkLayoutPending();
         base.EngineDisable();
     }
 }

@@ -148,20 +148,18 @@ public sealed class UISystem : IEngineSystem, IRenderContributor
         }
     }
 
-    /// <summary>
-    /// Live size fitters and layout groups, over every runtime (kept by their enabling and disabling, which
-    /// pair). While there are none, the layout walk does not look through each element's components.
-    /// </summary>
-    internal static int liveLayoutDrivers;
-
-    static void LayoutWalk(RectTransform rt)
+    /// <summary>Lays out an element and its subtree; true when a live fitter or group is in it.</summary>
+    static bool LayoutWalk(RectTransform rt)
     {
         var go = rt.gameObject;
-        if (!go.activeSelf) return;
+        if (!go.activeSelf) return false;
+        // nothing here moved, resized or was shown since the last walk, and no fitter or group reads its children
+        if (RectTransform.useCaches && !rt.layoutPending && !rt.subtreeHadDrivers && rt.PlacedForParent) return false;
         rt.RefreshLayout();
         ContentSizeFitter? fitter = null;
         LayoutGroup? group = null;
-        if (liveLayoutDrivers != 0)
+        bool drivers = go.liveLayoutDrivers != 0;
+        if (drivers)
         {
             var comps = go.components;
             for (int i = 0; i < comps.Count; i++)
@@ -185,7 +183,11 @@ public sealed class UISystem : IEngineSystem, IRenderContributor
         }
         var children = rt.children;
         for (int i = 0; i < children.Count; i++)
-            if (children[i] is RectTransform child) LayoutWalk(child);
+            if (children[i] is RectTransform child) drivers |= LayoutWalk(child);
+        // Fitters and groups above wrote sizes while this subtree was walked: clear last, after all of it.
+        rt.layoutPending = false;
+        rt.subtreeHadDrivers = drivers;
+        return drivers;
     }
 
     // ---- the draw walk ----

@@ -222,13 +222,18 @@ public class DrawListIndexTests : EngineTest
     {
         var f = new Field(log: false);
         for (int frame = 0; frame < 60; frame++) { Change("moving every frame", f, frame + ChangeAt); Host.Step(); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 60; frame < 180; frame++)
+        // the first sweep meets every cell and list once; the second is the steady state
+        long before = 0;
+        for (int round = 0; round < 2; round++)
         {
-            Change("moving every frame", f, frame + ChangeAt);
-            f.Camera.transform.position = new Vector3(MathF.Sin(frame * 0.05f) * 10, 0, -10); // the view crosses cells
-            if (frame % 20 == 0) f.Small[200 + frame / 20].flipX ^= true; // indexed ones leave the grid and come back
-            Host.Step();
+            if (round == 1) before = GC.GetAllocatedBytesForCurrentThread();
+            for (int frame = 60; frame < 180; frame++)
+            {
+                Change("moving every frame", f, frame + ChangeAt);
+                f.Camera.transform.position = new Vector3(MathF.Sin(frame * 0.05f) * 10, 0, -10); // the view crosses cells
+                if (frame % 20 == 0) f.Small[200 + frame / 20].flipX ^= true; // indexed ones leave the grid and come back
+                Host.Step();
+            }
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
