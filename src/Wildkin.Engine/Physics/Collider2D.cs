@@ -21,7 +21,7 @@ public abstract class Collider2D : Behaviour
     internal ABody? ownBody;           // the static body of a solid shape without a rigid body
     internal float poseX, poseY, poseAngle;   // where a shape without a rigid body stands
     internal bool gridLoose;
-    internal int gridSlot = -1;
+    internal int gridSlot = -1, stillSlot = -1;   // slots in the moving and the still shape grids
     internal readonly List<AFixture> fixtures = new(1);
     internal readonly List<AFixture> spareCircles = new(1);   // fixtures taken off, used again on the next build
     internal ABody? spareOwnBody;      // the static body kept while the shape is out of the world

@@ -47,7 +47,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     readonly PartSet refitParts = new();
     int syncCount;
     bool sweeping = true;   // the engine's default
-    readonly ShapeGrid grid;
+    readonly ShapeField grid;
     readonly TriggerPairSet triggers = new();
     readonly PairTracker collisions = new();
     readonly Collision2D collision = new();
@@ -61,7 +61,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         world = new AWorld(AVec.Zero);
         world.ContactManager.ContactFilter = Filter;
-        grid = new ShapeGrid(colliders);
+        grid = new ShapeField(colliders);
     }
 
     /// <summary>The world, registered with the runtime the first time something needs it.</summary>
@@ -128,6 +128,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             if (layer != c.syncedLayer)
             {
                 c.syncedLayer = layer;
+                grid.ShapeChanged(c);
                 if (!c.isTrigger) Rebuild(c);   // new filter for solid contacts
             }
             if (t.Version == c.syncedVersion) continue;
@@ -235,17 +236,8 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     void FindTriggerPairs()
     {
-        var g = grid;
-        g.Build();
-        g.FindTriggerPairs();
         triggers.Begin();
-        var a = g.PairA;
-        var b = g.PairB;
-        for (int k = 0; k < g.PairCount; k++)
-        {
-            int i = a[k], j = b[k];
-            triggers.Add(g.Shape[i], g.Id[i], g.Shape[j], g.Id[j]);
-        }
+        grid.FindTriggerPairs(triggers);
         triggers.End();
     }
 
@@ -490,6 +482,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             triggers.Drop(c);
             collisions.Drop(c);
         }
+        grid.ShapeChanged(c);
         Detach(c);
         int idx = c.worldIndex;
         var last = colliders[^1];
@@ -680,6 +673,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>Layer rules changed: solid shapes get new fixtures so existing contacts are filtered again.</summary>
     internal void RefilterAll()
     {
+        grid.RulesChanged();
         for (int i = 0; i < colliders.Count; i++)
             if (!colliders[i].isTrigger) Rebuild(colliders[i]);
     }

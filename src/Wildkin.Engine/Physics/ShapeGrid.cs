@@ -1,19 +1,19 @@
 namespace Wildkin.Engine;
 
 /// <summary>
-/// A snapshot of every shape in the world, taken after each step: its box, layer, body and (for a lone
-/// circle) centre and radius in flat arrays, filed by grid cells (see the buckets below). The trigger pass and
-/// the queries take candidates from it and reject most by these arrays alone. A shape that changed since
-/// the snapshot (teleported, made, re-made) is "loose": its slot is skipped and it is found through a
-/// short list until the next snapshot. Shapes too big for the grid are always looked at. Arrays only
-/// grow, so steady steps do not allocate.
+/// A snapshot of one part of the world's shapes (those on a rigid body, or the still triggers or the still solid
+/// shapes without one): its box,
+/// layer, body and (for a lone circle) centre and radius in flat arrays, filed by grid cells (see the buckets
+/// below). The trigger pass and the queries take candidates from it and reject most by these arrays alone. A
+/// shape that changed since the snapshot (teleported, made, re-made) is "loose": its slot is skipped (the
+/// <see cref="ShapeField"/> finds it through a short list until the next snapshot). Shapes too big for the grid
+/// are always looked at. Arrays only grow, so steady steps do not allocate.
 /// </summary>
 internal sealed class ShapeGrid
 {
     const float CellSize = 2f;
     const float InvCell = 1f / CellSize;
     const int MaxCellsPerBox = 256;
-    const int MaxLoose = 32;
 
     // the snapshot, one slot per shape
     internal Collider2D[] Shape = new Collider2D[256];
@@ -44,15 +44,32 @@ internal sealed class ShapeGrid
     readonly List<int> oversize = new(8);
     bool[] pieced = new bool[256];       // filed piece by piece: may meet a box in cells it does not cover
 
-    readonly List<Collider2D> loose = new(MaxLoose * 2);
     readonly List<Collider2D> all;
-    readonly List<int> slotBuffer = new(64);
-    bool built;
+    readonly Part part;
+    internal bool Built;
     int stamp;
 
-    public ShapeGrid(List<Collider2D> all) => this.all = all;
+    internal enum Part { Moving, StillTriggers, StillSolids }
 
-    /// <summary>Takes the snapshot of every shape in the world and files it by cells.</summary>
+    /// <param name="part">Which shapes it files: those on a rigid body, or of those without one (they move only when
+    /// game code moves them) the triggers or the solid ones.</param>
+    public ShapeGrid(List<Collider2D> all, Part part)
+    {
+        this.all = all;
+        this.part = part;
+    }
+
+    // the two still grids share a slot field: a slot counts only where the grid's own shape is the one
+    ref int SlotOf(Collider2D c) => ref part == Part.Moving ? ref c.gridSlot : ref c.stillSlot;
+
+    bool Files(Collider2D c) => part switch
+    {
+        Part.Moving => c.rb is not null,
+        Part.StillTriggers => c.rb is null && c.isTrigger,
+        _ => c.rb is null && !c.isTrigger,
+    };
+
+    /// <summary>Takes the snapshot of this part's shapes and files it by cells.</summary>
     public void Build()
     {
         int want = 1024;
@@ -61,8 +78,6 @@ internal sealed class ShapeGrid
         entries = 0;
         smallCount = 0;
         oversize.Clear();
-        for (int i = 0; i < loose.Count; i++) loose[i].gridLoose = false;
-        loose.Clear();
         Array.Clear(Shape, 0, Count);
         Count = 0;
         if (Shape.Length < all.Count) Grow(all.Count);
@@ -70,9 +85,8 @@ internal sealed class ShapeGrid
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            c.gridLoose = false;
-            c.gridSlot = -1;
-            if (!c.InWorld) continue;
+            if (part == Part.Moving) c.gridSlot = -1;
+            if (!c.InWorld || !Files(c)) continue;
             int s;
             float radius = c.loneRadius;
             if (radius >= 0)
@@ -111,14 +125,14 @@ internal sealed class ShapeGrid
         }
         FileSmall();
         File();
-        built = true;
+        Built = true;
     }
 
     /// <summary>The next slot, for the shape: all but its box and circle.</summary>
     int Take(Collider2D c)
     {
         int s = Count++;
-        c.gridSlot = s;
+        SlotOf(c) = s;
         Shape[s] = c;
         Layer[s] = c.syncedLayer;   // the object's layer, as the step's start saw it
         LayerMeets[s] = Physics2D.CollisionMask(c.syncedLayer);
@@ -220,14 +234,20 @@ internal sealed class ShapeGrid
         Array.Resize(ref pieced, size);
     }
 
-    /// <summary>The shape moved or changed since the snapshot; found by the loose list until the next one.</summary>
-    public void MarkLoose(Collider2D c)
+    /// <summary>The shape's slot in this snapshot, or -1.</summary>
+    internal int SlotHeld(Collider2D c)
     {
-        if (c.gridLoose || !built) return;
-        c.gridLoose = true;
-        loose.Add(c);
-        int s = c.gridSlot;
-        if (s >= 0 && s < Count && Shape[s] == c) looseSlot[s] = true;
+        int s = SlotOf(c);
+        return s >= 0 && s < Count && Shape[s] == c ? s : -1;
+    }
+
+    /// <summary>The shape moved or changed since the snapshot: its slot is skipped until the next one. False when it has none.</summary>
+    public bool MarkLoose(Collider2D c)
+    {
+        int s = SlotHeld(c);
+        if (s < 0) return false;
+        looseSlot[s] = true;
+        return true;
     }
 
     /// <summary>Fills <paramref name="results"/> with the slots whose boxes meet the box, each once, loose ones left out.</summary>
@@ -254,82 +274,98 @@ internal sealed class ShapeGrid
         for (int i = 0; i < oversize.Count; i++) TakeSlot(oversize[i], x0, y0, x1, y1, results);
     }
 
-    /// <summary>The touching pairs of a trigger and another shape, each once, as slots in <see cref="PairA"/> and <see cref="PairB"/>.</summary>
+    /// <summary>The touching pairs found by the last pass, as slots: <see cref="PairA"/> in the grid searched from, <see cref="PairB"/> in this one.</summary>
     internal int[] PairA = new int[256], PairB = new int[256];
     internal int PairCount;
 
     /// <summary>
-    /// Finds every trigger's touching pairs from the snapshot. A small shape has one entry. A larger shape filed whole
-    /// meets a trigger's box in the cell of the low corner of where their boxes meet, and is taken there alone, so it
-    /// needs no mark; a shape filed piece by piece is marked as seen; the oversize ones are looked at once each.
+    /// Finds every trigger's touching pairs within this snapshot. A small shape has one entry. A larger shape filed
+    /// whole meets a trigger's box in the cell of the low corner of where their boxes meet, and is taken there alone,
+    /// so it needs no mark; a shape filed piece by piece is marked as seen; the oversize ones are looked at once each.
     /// (A hash clash may still bring a pair twice; the pair set takes it once.)
     /// </summary>
     public void FindTriggerPairs()
     {
         PairCount = 0;
+        for (int i = 0; i < Count; i++)
+            if (Trigger[i]) Search(this, i, cross: false);
+    }
+
+    /// <summary>
+    /// The touching pairs of the shapes of <paramref name="from"/> (its triggers alone when <paramref name="triggersOnly"/>)
+    /// with this snapshot's, one of the two a trigger.
+    /// </summary>
+    public void FindTriggerPairsWith(ShapeGrid from, bool triggersOnly)
+    {
+        PairCount = 0;
+        if (Count == 0) return;
+        for (int i = 0; i < from.Count; i++)
+            if (!triggersOnly || from.Trigger[i]) Search(from, i, cross: true);
+    }
+
+    void Search(ShapeGrid from, int i, bool cross)
+    {
         var minX = MinX; var minY = MinY; var maxX = MaxX; var maxY = MaxY;
         var start = bucketStart; var slots = entrySlot;
         var eMinX = entryMinX; var eMinY = entryMinY; var eMaxX = entryMaxX; var eMaxY = entryMaxY;
-        for (int i = 0; i < Count; i++)
+        int self = cross ? -1 : i;
+        float x0 = from.MinX[i], y0 = from.MinY[i], x1 = from.MaxX[i], y1 = from.MaxY[i];
+        int cx0 = Cell(x0), cx1 = Cell(x1), cy0 = Cell(y0), cy1 = Cell(y1);
+        if ((long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1) > entries + 64)
         {
-            if (!Trigger[i]) continue;
-            float x0 = minX[i], y0 = minY[i], x1 = maxX[i], y1 = maxY[i];
-            int cx0 = Cell(x0), cx1 = Cell(x1), cy0 = Cell(y0), cy1 = Cell(y1);
-            if ((long)(cx1 - cx0 + 1) * (cy1 - cy0 + 1) > entries + 64)
+            for (int j = 0; j < Count; j++)
+                if (j != self && minX[j] <= x1 && maxX[j] >= x0 && minY[j] <= y1 && maxY[j] >= y0) Consider(from, i, j, cross);
+            return;
+        }
+        if (++stamp == 0) { Array.Clear(slotStamp, 0, Count); stamp = 1; }
+        for (int cx = cx0; cx <= cx1; cx++)
+            for (int cy = cy0; cy <= cy1; cy++)
             {
-                for (int j = 0; j < Count; j++)
-                    if (j != i && minX[j] <= x1 && maxX[j] >= x0 && minY[j] <= y1 && maxY[j] >= y0) Consider(i, j);
-                continue;
-            }
-            if (++stamp == 0) { Array.Clear(slotStamp, 0, Count); stamp = 1; }
-            for (int cx = cx0; cx <= cx1; cx++)
-                for (int cy = cy0; cy <= cy1; cy++)
+                int b = Hash(cx, cy);
+                for (int e = start[b], end = start[b + 1]; e < end; e++)
                 {
-                    int b = Hash(cx, cy);
-                    for (int e = start[b], end = start[b + 1]; e < end; e++)
+                    float ex0 = eMinX[e], ey0 = eMinY[e];
+                    if (!((ex0 <= x1) & (eMaxX[e] >= x0) & (ey0 <= y1) & (eMaxY[e] >= y0))) continue;
+                    int j = slots[e];
+                    if (j == self) continue;
+                    if (pieced[j])
                     {
-                        float ex0 = eMinX[e], ey0 = eMinY[e];
-                        if (!((ex0 <= x1) & (eMaxX[e] >= x0) & (ey0 <= y1) & (eMaxY[e] >= y0))) continue;
-                        int j = slots[e];
-                        if (j == i) continue;
-                        if (pieced[j])
-                        {
-                            if (slotStamp[j] == stamp) continue;
-                            slotStamp[j] = stamp;
-                        }
-                        else if (Cell(MathF.Max(x0, ex0)) != cx || Cell(MathF.Max(y0, ey0)) != cy) continue;
-                        Consider(i, j);
+                        if (slotStamp[j] == stamp) continue;
+                        slotStamp[j] = stamp;
                     }
+                    else if (Cell(MathF.Max(x0, ex0)) != cx || Cell(MathF.Max(y0, ey0)) != cy) continue;
+                    Consider(from, i, j, cross);
                 }
-            if (SmallCells(x0, y0, cx1, cy1, out int ax, out int ay, out int bx, out int by))
-                for (int row = mask + 1 + ay * windowW, last = mask + 1 + by * windowW; row <= last; row += windowW)
-                    for (int e = start[row + ax], end = start[row + bx + 1]; e < end; e++)
-                    {
-                        if (!((eMinX[e] <= x1) & (eMaxX[e] >= x0) & (eMinY[e] <= y1) & (eMaxY[e] >= y0))) continue;
-                        int j = slots[e];
-                        if (j != i) Consider(i, j);
-                    }
-            for (int k = 0; k < oversize.Count; k++)
-            {
-                int j = oversize[k];
-                if (j != i && minX[j] <= x1 && maxX[j] >= x0 && minY[j] <= y1 && maxY[j] >= y0) Consider(i, j);
             }
+        if (SmallCells(x0, y0, cx1, cy1, out int ax, out int ay, out int bx, out int by))
+            for (int row = mask + 1 + ay * windowW, last = mask + 1 + by * windowW; row <= last; row += windowW)
+                for (int e = start[row + ax], end = start[row + bx + 1]; e < end; e++)
+                {
+                    if (!((eMinX[e] <= x1) & (eMaxX[e] >= x0) & (eMinY[e] <= y1) & (eMaxY[e] >= y0))) continue;
+                    int j = slots[e];
+                    if (j != self) Consider(from, i, j, cross);
+                }
+        for (int k = 0; k < oversize.Count; k++)
+        {
+            int j = oversize[k];
+            if (j != self && minX[j] <= x1 && maxX[j] >= x0 && minY[j] <= y1 && maxY[j] >= y0) Consider(from, i, j, cross);
         }
     }
 
-    /// <summary>Trigger <paramref name="i"/> and shape <paramref name="j"/>, boxes meeting: kept if they may pair and touch.</summary>
-    void Consider(int i, int j)
+    /// <summary>Shape <paramref name="i"/> of <paramref name="from"/> and shape <paramref name="j"/>, boxes meeting: kept if they may pair and touch.</summary>
+    void Consider(ShapeGrid from, int i, int j, bool cross)
     {
-        if (BodyKey[j] == BodyKey[i] || looseSlot[j]) return;   // shapes of one body never pair
-        if (Trigger[j] && Id[j] < Id[i]) return;                // two triggers: the lower id finds the pair
-        if ((LayerMeets[i] & (1 << (Layer[j] & 31))) == 0) return;   // the layer rules
-        float r = CircleR[i], rj = CircleR[j];
+        if (BodyKey[j] == from.BodyKey[i] || looseSlot[j]) return;   // shapes of one body never pair
+        if (cross) { if (!Trigger[j] && !from.Trigger[i]) return; }
+        else if (Trigger[j] && Id[j] < Id[i]) return;                // two triggers: the lower id finds the pair
+        if ((from.LayerMeets[i] & (1 << (Layer[j] & 31))) == 0) return;   // the layer rules
+        float r = from.CircleR[i], rj = CircleR[j];
         if (r >= 0 && rj >= 0)
         {
-            float dx = CircleX[j] - CircleX[i], dy = CircleY[j] - CircleY[i], rr = r + rj;
+            float dx = CircleX[j] - from.CircleX[i], dy = CircleY[j] - from.CircleY[i], rr = r + rj;
             if (dx * dx + dy * dy > rr * rr) return;
         }
-        else if (!Shape[i].EnsureWorldParts().Overlaps(Shape[j].EnsureWorldParts())) return;
+        else if (!from.Shape[i].EnsureWorldParts().Overlaps(Shape[j].EnsureWorldParts())) return;
         if (PairCount == PairA.Length)
         {
             Array.Resize(ref PairA, PairCount * 2);
@@ -347,16 +383,6 @@ internal sealed class ShapeGrid
         results.Add(s);
     }
 
-    /// <summary>Adds the shapes whose boxes may meet the given box (loose ones included), each once.</summary>
-    public void Query(Vector2 min, Vector2 max, List<Collider2D> results)
-    {
-        if (!built || loose.Count > MaxLoose) Build();
-        QuerySlots(min.x, min.y, max.x, max.y, slotBuffer);
-        for (int i = 0; i < slotBuffer.Count; i++) results.Add(Shape[slotBuffer[i]]);
-        slotBuffer.Clear();
-        for (int i = 0; i < loose.Count; i++) results.Add(loose[i]);
-    }
-
     public void Clear()
     {
         Array.Clear(bucketStart);
@@ -366,8 +392,7 @@ internal sealed class ShapeGrid
         smallCount = 0;
         windowW = windowH = 0;
         oversize.Clear();
-        loose.Clear();
-        built = false;
+        Built = false;
     }
 
     bool InsertBox(int slot, Vector2 min, Vector2 max)

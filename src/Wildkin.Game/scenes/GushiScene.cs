@@ -15,7 +15,6 @@ public static class GushiScene
         StartupObjects.EnsureBuilt();
         SceneDecor.Camera(Color.black);
 
-        bool chinese = GameLanguage.SystemIsChinese;
         var canvas = UiKit.Canvas("Story", 10);
         var pages = UiKit.Fill("Pages", canvas.transform);
         for (int i = 0; i < StoryPictures.PageCount; i++)
@@ -36,28 +35,35 @@ public static class GushiScene
             band.anchoredPosition = Vector2.zero;
             band.sizeDelta = new Vector2(0, 150);
             UiKit.Solid(band, new Color(0.05f, 0.04f, 0.08f, 0.55f));
-            var (cn, en) = StoryPictures.Captions[i];
-            // the texts are the page's own children, as the page looks them up
-            Caption(page, "cn", cn);
-            Caption(page, "en", en);
+            // the texts are the page's own children, as the page looks them up: the Chinese one for a
+            // Chinese system, the other in the game's language
+            string key = StoryPictures.Captions[i];
+            TeachScreen.InLanguage(Caption(page, "cn", key), eLanguageType.CN);
+            TeachScreen.Localized(Caption(page, "en", key));
 
             page.gameObject.AddComponent<NewGuShi>();
             page.gameObject.SetActive(i == 0);
         }
 
-        var hint = UiKit.Label(UiKit.Box("TapHint", canvas.transform, 520, -330, 240, 40), chinese ? "点击继续 ▶" : "Tap to go on ▶", 24, new Color(1, 1, 1, 0.9f));
+        // right-aligned at the screen's edge, so a longer language grows to the left
+        var hint = TeachScreen.Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("TapHint", canvas.transform, 440, -336, 360, 40), TeachScreen.TapToGoOnKey, 24, new Color(1, 1, 1, 0.9f), TextAnchor.MiddleRight), 16));
         hint.gameObject.AddComponent<Blink>();
 
-        var skip = UiKit.Button("Skip", canvas.transform, 540, 310, 170, 64, chinese ? "跳过" : "Skip", () => { }, out _, "button_gray");
+        var skip = UiKit.Button("Skip", canvas.transform, 540, 310, 170, 64, SkipKey, () => { }, out var skipLabel, "button_gray");
+        TeachScreen.Localized(UiKit.BestFit(skipLabel, 16));
         skip.gameObject.AddComponent<SkipGuShi>();
     }
 
-    static void Caption(RectTransform page, string name, string text)
+    public const string SkipKey = "Story_Skip";
+
+    static Text Caption(RectTransform page, string name, string key)
     {
-        var box = UiKit.Box(name, page, 0, 10, 1100, 130);
+        // above the tap hint in the band's bottom right corner
+        var box = UiKit.Box(name, page, 0, 46, 1100, 100);
         box.anchorMin = box.anchorMax = new Vector2(0.5f, 0);
         box.pivot = new Vector2(0.5f, 0);
-        var label = UiKit.Label(box, text, 34, Color.white);
+        var label = UiKit.Label(box, key, 34, Color.white);
         label.gameObject.SetActive(false);
+        return label;
     }
 }

@@ -9,14 +9,8 @@ public static class StoryPictures
     public const int Width = 640, Height = 360;
     public const int PageCount = 4;
 
-    /// <summary>The page's caption: Chinese, then English.</summary>
-    public static readonly (string cn, string en)[] Captions =
-    {
-        ("很久以前，德鲁伊与野兽在草原上和睦相处。", "Long ago, druids and wild beasts shared the meadows in peace."),
-        ("后来，黑暗的诅咒从洞穴中蔓延，野兽们变得狂暴而恐惧。", "Then a dark curse crept out of the caves, and the beasts grew wild and afraid."),
-        ("你是最后的德鲁伊。击败狂暴的野兽，安抚它们，它们就会追随你。", "You are the last druid. Beat the wild ones, calm them, and they will follow you."),
-        ("驯服它们，壮大你的部落，打破诅咒！", "Tame them, grow your tribe, and break the curse!"),
-    };
+    /// <summary>The text key of each page's caption.</summary>
+    public static readonly string[] Captions = { "Story_Page1", "Story_Page2", "Story_Page3", "Story_Page4" };
 
     /// <summary>Draws page <paramref name="index"/> (0 to 3).</summary>
     public static Sprite Page(int index)

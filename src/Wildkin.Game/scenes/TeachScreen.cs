@@ -11,34 +11,35 @@ public static class TeachScreen
 {
     public const int CanvasOrder = 50;
 
-    static readonly (string name, string cn, string en)[] Tips =
+    /// <summary>The tip cards and the text key each shows.</summary>
+    public static readonly (string name, string key)[] Tips =
     {
-        ("t1", "这就是你：一位荒野德鲁伊。", "This is you: a druid of the wild."),
-        ("t2", "野兽在原野上游荡。先击败它们，再驯服它们！", "Wild beasts roam the fields. Beat them, then tame them!"),
-        ("t3", "我们来学一学。", "Let's learn how."),
-        ("t4", "这是摇杆，推动它就能行走。", "This is the joystick. Push it to walk."),
-        ("t5", "现在试一试。", "Try it now."),
-        ("t6", "一只野生老鼠！走到它身边，德鲁伊会自动攻击。", "A wild mouse! Walk up to it: the druid attacks by itself."),
-        ("t7", "留在它身边，直到把它击败。", "Stay close until it is beaten."),
-        ("t8", "被击败的野兽可以驯服。驯服它，让它成为你的伙伴。", "A beaten beast can be tamed. Tame it to make it yours."),
-        ("t9", "驯服的野兽会跟随你，并肩作战。", "Tamed beasts follow you and fight at your side."),
+        ("t1", "Teach_Tip1"), ("t2", "Teach_Tip2"), ("t3", "Teach_Tip3"), ("t4", "Teach_Tip4"), ("t5", "Teach_Tip5"),
+        ("t6", "Teach_Tip6"), ("t7", "Teach_Tip7"), ("t8", "Teach_Tip8"), ("t9", "Teach_Tip9"),
     };
 
-    static readonly Dictionary<string, (string cn, string en)> MarkHints = new()
+    /// <summary>The text key of each tap mark's hint.</summary>
+    public static readonly Dictionary<string, string> MarkHints = new()
     {
-        ["1"] = ("向右推", "Push right"), ["2"] = ("向上推", "Push up"), ["3"] = ("向下推", "Push down"),
-        ["4"] = ("向左推", "Push left"), ["5"] = ("松开", "Let go"), ["6"] = ("走向老鼠", "Walk to the mouse"),
-        ["7"] = ("点击被击败的老鼠", "Tap the beaten mouse"), ["8"] = ("驯服！", "Tame!"), ["9"] = ("你的队伍壮大了", "Your party grows"),
-        ["10"] = ("继续前进", "Walk on"), ["11"] = ("停下", "Stop here"), ["12"] = ("捡起宝石", "Pick up the gem"),
-        ["13"] = ("进入原野！", "Into the field!"),
+        ["1"] = "Teach_Mark1", ["2"] = "Teach_Mark2", ["3"] = "Teach_Mark3", ["4"] = "Teach_Mark4", ["5"] = "Teach_Mark5",
+        ["6"] = "Teach_Mark6", ["7"] = "Teach_Mark7", ["8"] = "Teach_Mark8", ["9"] = "Teach_Mark9", ["10"] = "Teach_Mark10",
+        ["11"] = "Teach_Mark11", ["12"] = "Teach_Mark12", ["13"] = "Teach_Mark13",
     };
 
-    public const string HelpTipCn = "跟着视频学习：画面停下时，点击发光的标记。";
-    public const string HelpTipEn = "Learn from the video: when it stops, tap the glowing mark.";
+    public const string HelpTipKey = "Teach_HelpTip";
+    public const string TapToGoOnKey = "Teach_TapToGoOn";
+
+    /// <summary>Every text key the tutorial shows.</summary>
+    public static IEnumerable<string> TextKeys()
+    {
+        foreach (var (_, key) in Tips) yield return key;
+        foreach (var key in MarkHints.Values) yield return key;
+        yield return HelpTipKey;
+        yield return TapToGoOnKey;
+    }
 
     public static TeachManager Build()
     {
-        bool chinese = UserDataManager1.Instance.CurrentLanguage == eLanguageType.CN;
         var canvas = UiKit.Canvas("Teach", CanvasOrder);
 
         var videoRect = UiKit.Fill("video", canvas.transform);
@@ -54,20 +55,18 @@ public static class TeachScreen
         var teach = videoRect.gameObject.AddComponent<TeachManager>();
 
         var buttons = UiKit.Fill(TeachManager.ButtonsObject, canvas.transform);
-        foreach (var (name, cn, en) in Tips) TipCard(buttons, name, chinese ? cn : en, chinese);
+        foreach (var (name, key) in Tips) TipCard(buttons, name, key);
         foreach (var (name, x, y) in TeachVideo.HotSpots)
-        {
-            var (cn, en) = MarkHints[name];
-            Mark(buttons, name, x / (float)TeachVideo.Width, y / (float)TeachVideo.Height, chinese ? cn : en);
-        }
+            Mark(buttons, name, x / (float)TeachVideo.Width, y / (float)TeachVideo.Height, MarkHints.GetValueOrDefault(name, name));
 
-        HelpTip(canvas.transform, StoryFlow.HelpTipCn, HelpTipCn);
-        HelpTip(canvas.transform, StoryFlow.HelpTipEn, HelpTipEn);
+        // the story picks one by the system's language: the Chinese tip, or the one in the game's language
+        InLanguage(HelpTip(canvas.transform, StoryFlow.HelpTipCn, HelpTipKey), eLanguageType.CN);
+        Localized(HelpTip(canvas.transform, StoryFlow.HelpTipEn, HelpTipKey));
         return teach;
     }
 
     /// <summary>A tip over the whole screen: a card at the bottom, and a tap anywhere goes on.</summary>
-    static void TipCard(RectTransform parent, string name, string text, bool chinese)
+    static void TipCard(RectTransform parent, string name, string key)
     {
         var rt = UiKit.Fill(name, parent);
         var dim = UiKit.Solid(rt, new Color(0, 0, 0, 0.28f), takesTaps: true);
@@ -80,14 +79,15 @@ public static class TeachScreen
         card.pivot = new Vector2(0.5f, 0);
         card.anchoredPosition = new Vector2(0, 30);
         UiKit.Picture(card, "panel");
-        UiKit.Label(UiKit.Box("Text", card, 0, 14, 900, 110), text, 36, UiKit.Ink);
-        var next = UiKit.Label(UiKit.Box("Next", card, 380, -58, 200, 36), chinese ? "点击继续 ▶" : "Tap to go on ▶", 22, UiKit.Ink);
+        Localized(UiKit.Label(UiKit.Box("Text", card, 0, 14, 900, 110), key, 36, UiKit.Ink));
+        // right-aligned in the card's corner, so a longer language grows to the left
+        var next = Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Next", card, 285, -58, 360, 36), TapToGoOnKey, 22, UiKit.Ink, TextAnchor.MiddleRight), 16));
         next.gameObject.AddComponent<Blink>();
         rt.gameObject.SetActive(false);
     }
 
     /// <summary>A glowing ring on the spot of the video to touch, with a short hint beside it.</summary>
-    static void Mark(RectTransform parent, string name, float u, float v, string hint)
+    static void Mark(RectTransform parent, string name, float u, float v, string hintKey)
     {
         var rt = UiKit.Box(name, parent, 0, 0, 150, 150);
         rt.anchorMin = rt.anchorMax = new Vector2(u, v);
@@ -106,7 +106,7 @@ public static class TeachScreen
         var (dx, dy) = Array.IndexOf(HintsBeside, name) >= 0 ? (-HintBeside, 0f) : (0f, v < 0.3f ? HintDrop : -HintDrop);
         var pill = UiKit.Box("Hint", rt, dx, dy, 300, 56);
         UiKit.Solid(pill, new Color(0.1f, 0.08f, 0.12f, 0.75f));
-        UiKit.Label(UiKit.Box("Text", pill, 0, 0, 290, 50), hint, 28, Color.white);
+        Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Text", pill, 0, 0, 290, 50), hintKey, 28, Color.white), 18));
         pill.gameObject.AddComponent<StayOnScreen>();
         rt.gameObject.SetActive(false);
     }
@@ -135,7 +135,7 @@ public static class TeachScreen
         }
     }
 
-    static void HelpTip(Transform parent, string name, string text)
+    static Text HelpTip(Transform parent, string name, string text)
     {
         // narrow enough to leave the video's corners free: its party counter shows top right
         var rt = UiKit.Box(name, parent, 0, 0, 860, 64);
@@ -143,8 +143,48 @@ public static class TeachScreen
         rt.pivot = new Vector2(0.5f, 1);
         rt.anchoredPosition = new Vector2(0, -16);
         UiKit.Solid(rt, new Color(0.1f, 0.08f, 0.12f, 0.7f));
-        UiKit.Label(UiKit.Box("Text", rt, 0, 0, 840, 60), text, 28, new Color32(255, 238, 170, 255));
+        var label = UiKit.BestFit(UiKit.Label(UiKit.Box("Text", rt, 0, 0, 840, 60), text, 28, new Color32(255, 238, 170, 255)), 18);
         rt.localScale = Vector3.zero; // shown by the story's last page
+        return label;
+    }
+
+    /// <summary>
+    /// A label made with its key as its text: it shows the key's text in the game's language at once (the
+    /// tutorial's objects wait hidden, unwoken) and follows the language when it changes.
+    /// </summary>
+    public static Text Localized(Text keyLabel)
+    {
+        string key = keyLabel.text;
+        keyLabel.text = GameText.Get(key);
+        var follow = keyLabel.gameObject.AddComponent<LocalizingText>();
+        follow.localizeTexts = new[] { new LocalizingText.LocalizeText { UniqueID = key, Label = keyLabel } };
+        return keyLabel;
+    }
+
+    /// <summary>A label made with its key as its text that shows the key's text in one fixed language.</summary>
+    public static Text InLanguage(Text keyLabel, eLanguageType language)
+    {
+        var fixedText = keyLabel.gameObject.AddComponent<FixedLanguageText>();
+        fixedText.key = keyLabel.text;
+        fixedText.language = language;
+        keyLabel.text = GameText.Get(fixedText.key, language);
+        return keyLabel;
+    }
+
+    /// <summary>
+    /// Looks its text up once more on its start: a scene built before the text table has woken (the
+    /// game's first scene) would otherwise keep showing the key.
+    /// </summary>
+    public sealed class FixedLanguageText : Behaviour
+    {
+        public string key = "";
+        public eLanguageType language;
+
+        protected override void Start()
+        {
+            var label = GetComponent<Text>();
+            if (label) label!.text = GameText.Get(key, language);
+        }
     }
 
     /// <summary>A soft white ring, drawn once.</summary>

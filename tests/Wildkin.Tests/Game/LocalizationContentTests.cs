@@ -131,6 +131,11 @@ public class LocalizationContentTests : EngineTest
             wanted.Add(equipment.GetData(id)!.GetDsc);
         }
 
+        // the tutorial's and the story's keys sit in tables
+        foreach (string key in TeachScreen.TextKeys()) wanted.Add(key);
+        foreach (string key in StoryPictures.Captions) wanted.Add(key);
+        wanted.Add(GushiScene.SkipKey);
+
         var missing = new List<string>();
         foreach (string key in wanted)
             foreach (var language in Languages)

@@ -8,7 +8,8 @@ namespace Wildkin.Tests.Engine.Physics;
 /// </summary>
 public class TriggerPairSearchTests : PhysicsTest
 {
-    public sealed record Case(int Seed, int Creatures, float Half, bool Zones, bool Churn, int Steps = 120, bool FarAway = false);
+    public sealed record Case(int Seed, int Creatures, float Half, bool Zones, bool Churn, int Steps = 120, bool FarAway = false,
+        int Still = 0, bool ChurnStill = false);
 
     static readonly Dictionary<string, Case> cases = new()
     {
@@ -22,6 +23,10 @@ public class TriggerPairSearchTests : PhysicsTest
         ["a packed herd"] = new(4, 200, 7, Zones: true, Churn: true),
         // a few small shapes far off spread the small ones too thin for one window of cells
         ["a crowd with a few shapes far away"] = new(5, 120, 12, Zones: true, Churn: true, FarAway: true),
+        // many still triggers and walls without bodies, overlapping each other, the crowd walking through them
+        ["a crowd among many still shapes"] = new(6, 100, 12, Zones: true, Churn: true, Still: 80),
+        // still shapes moved by hand, resized, switched off, re-layered, given a body and losing it; the layer rules change
+        ["still shapes changed by hand"] = new(7, 80, 12, Zones: true, Churn: true, Steps: 200, Still: 80, ChurnStill: true),
     };
 
     public static TheoryData<string> CaseNames => new(cases.Keys);
@@ -38,6 +43,24 @@ public class TriggerPairSearchTests : PhysicsTest
             $"a quiet scene shows little: {byAll.Count} calls");
         Assert.Equal(byAll, byGrid);
         Assert.Empty(LogLines.Lines);
+    }
+
+    [Fact]
+    public void TwoStillTriggersFollowTheLayerRules()
+    {
+        // nothing else in the world: only the rules change, no shape is re-made
+        Circle("Well", 0, 0, 1, trigger: true, layer: 8);
+        Circle("Zone", 1, 0, 1, trigger: true, layer: 10);
+        Host.Step();
+        MarkStep();
+        Host.Step();
+        Physics2D.IgnoreLayerCollision(8, 10);
+        Host.Step();
+        Host.Step();
+        Physics2D.IgnoreLayerCollision(8, 10, false);
+        Host.Step();
+
+        Assert.Equal(new[] { "2 Well exit Zone", "2 Zone exit Well", "4 Well enter Zone", "4 Zone enter Well" }, ContactLog.Lines);
     }
 
     /// <summary>The scene from its seed, stepped; the trigger calls it made.</summary>
@@ -114,6 +137,40 @@ public class TriggerPairSearchTests : PhysicsTest
             }
         }
 
+        var still = new List<GameObject>();
+        var holders = new List<GameObject>();   // parents moved by hand, their still shapes with them
+        for (int i = 0; i < c.Still; i++)
+        {
+            float x = Range(-h, h), y = Range(-h, h);
+            int layer = 8 + i % 3;
+            GameObject go;
+            switch (i % 5)
+            {
+                case 0: go = Circle($"W{i}", x, y, Range(0.4f, 2), trigger: true, layer: layer); break;
+                case 1: go = Circle($"W{i}", x, y, Range(0.3f, 1), trigger: false, layer: layer); break;   // a post
+                case 2:
+                    go = Box($"W{i}", x, y, Range(0.5f, 6), Range(0.5f, 3), layer: layer, angle: Range(0, 90));
+                    go.GetComponent<Collider2D>()!.isTrigger = i % 2 == 0;
+                    go.AddComponent<ContactLog>();
+                    break;
+                case 3:
+                    go = new GameObject($"W{i}") { layer = layer };
+                    go.transform.position = new Vector3(x, y, 0);
+                    go.AddComponent<EdgeCollider2D>().points = new[] { new Vector2(-3, 0), new Vector2(0, 1), new Vector2(3, -1), new Vector2(5, 2) };
+                    go.GetComponent<Collider2D>()!.isTrigger = i % 3 == 0;
+                    go.AddComponent<ContactLog>();
+                    break;
+                default:
+                    var holder = new GameObject($"H{i}");
+                    holder.transform.position = new Vector3(x, y, 0);
+                    holders.Add(holder);
+                    go = Circle($"W{i}", 0, 0, Range(0.5f, 1.5f), trigger: true, layer: layer);
+                    go.transform.SetParent(holder.transform, false);
+                    break;
+            }
+            still.Add(go);
+        }
+
         if (c.FarAway)
             for (int i = 0; i < 3; i++)
             {
@@ -138,6 +195,8 @@ public class TriggerPairSearchTests : PhysicsTest
                 }
             }
             if (c.Churn) Churn();
+            if (c.ChurnStill) ChurnStill();
+            if (c.ChurnStill && byGrid) CheckQueries();   // the plain pass leaves the grid unfiled
             Host.Step();
         }
         return new List<string>(ContactLog.Lines);
@@ -172,6 +231,53 @@ public class TriggerPairSearchTests : PhysicsTest
                 if (rng.Next(2) == 0) z.transform.position = new Vector3(Range(-h, h), Range(-h, h), 0);
                 else z.SetActive(!z.activeSelf);
             }
+        }
+
+        // point queries between steps, changed shapes not yet filed again, against testing every shape
+        void CheckQueries()
+        {
+            Physics2D.queriesHitTriggers = true;
+            var points = new System.Random(made);   // its own numbers: the scene must not change with the checks
+            var everyShape = new HashSet<Collider2D>();
+            foreach (var go in still.Concat(zones).Concat(bodies.Select(b => b.gameObject)).Append(walls))
+                if (!go.IsDestroyed) everyShape.UnionWith(go.GetComponentsInChildren<Collider2D>(includeInactive: true));
+            for (int k = 0; k < 6; k++)
+            {
+                var p = new Vector2(((float)points.NextDouble() * 2 - 1) * h, ((float)points.NextDouble() * 2 - 1) * h);
+                var expected = everyShape.Where(s => !s.IsDestroyed && s.OverlapPoint(p)).Select(s => s.name).Order();
+                Assert.Equal(expected, Physics2D.OverlapPointAll(p).Select(s => s.name).Order());
+            }
+        }
+
+        void ChurnStill()
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                var go = still[rng.Next(still.Count)];
+                if (go.IsDestroyed) continue;
+                var shape = go.GetComponent<Collider2D>();
+                switch (rng.Next(10))
+                {
+                    case 0: go.transform.position = new Vector3(Range(-h, h), Range(-h, h), 0); break;
+                    case 1: if (shape is not null) shape.enabled = !shape.enabled; break;
+                    case 2: go.SetActive(!go.activeSelf); break;
+                    case 3: go.layer = 8 + rng.Next(3); break;
+                    case 4:
+                        if (shape is CircleCollider2D circle) circle.radius = Range(0.3f, 2);
+                        else go.transform.localScale = rng.Next(2) == 0 ? Vector3.one : new Vector3(1.5f, 0.7f, 1);
+                        break;
+                    case 5: if (shape is not null) shape.isTrigger = !shape.isTrigger; break;
+                    case 6: go.transform.rotation = Quaternion.AngleZ(Range(0, 360)); break;
+                    case 7:
+                        // a body for a while: the shape moves with it, then is still again where it stopped
+                        if (go.GetComponent<Rigidbody2D>() is { } rb) EngineObject.Destroy(rb);
+                        else go.AddComponent<Rigidbody2D>().velocity = new Vector2(Range(-3, 3), Range(-3, 3));
+                        break;
+                    case 8: if (holders.Count > 0) holders[rng.Next(holders.Count)].transform.position = new Vector3(Range(-h, h), Range(-h, h), 0); break;
+                    case 9: EngineObject.Destroy(go); still.Add(Circle($"W{made++}", Range(-h, h), Range(-h, h), Range(0.4f, 2), trigger: true, layer: 8)); break;
+                }
+            }
+            if (rng.NextDouble() < 0.05) Physics2D.IgnoreLayerCollision(8, 10, !Physics2D.GetIgnoreLayerCollision(8, 10));
         }
     }
 }

@@ -8,14 +8,18 @@ public class StoryTests : FlowTest
     GameObject Page(int n) => GameObject.Find("Page" + n)!;
 
     [Theory]
-    [InlineData(SystemLanguage.ChineseSimplified, "cn", StoryFlow.HelpTipCn, StoryFlow.HelpTipEn)]
-    [InlineData(SystemLanguage.German, "en", StoryFlow.HelpTipEn, StoryFlow.HelpTipCn)]
-    public void PagesFadeInTurnOnTapsAndTheLastGoesHomeShowingTheHelpTip(SystemLanguage system, string caption, string shownTip, string hiddenTip)
+    // the system's language picks the caption object; the "en" one is in the game's language
+    [InlineData(SystemLanguage.ChineseSimplified, eLanguageType.English, "cn", StoryFlow.HelpTipCn, StoryFlow.HelpTipEn, "很久以前，德鲁伊与野兽在草原上和睦相处。")]
+    [InlineData(SystemLanguage.German, eLanguageType.RU, "en", StoryFlow.HelpTipEn, StoryFlow.HelpTipCn, "Давным-давно друиды и дикие звери мирно жили на лугах.")]
+    public void PagesFadeInTurnOnTapsAndTheLastGoesHomeShowingTheHelpTip(SystemLanguage system, eLanguageType game, string caption, string shownTip, string hiddenTip, string firstCaption)
     {
         SystemLanguageIs(system);
+        UserDataManager1.Instance.CurrentLanguage = game;
         Start(GushiScene.Name);
         var first = Page(1);
         Assert.True(first.transform.Find(caption)!.gameObject.activeSelf);
+        Host.Step();
+        Assert.Equal(firstCaption, first.transform.Find(caption)!.GetComponent<Text>()!.text);
         Assert.False(first.transform.Find(caption == "cn" ? "en" : "cn")!.gameObject.activeSelf);
 
         // during the fade a tap does nothing

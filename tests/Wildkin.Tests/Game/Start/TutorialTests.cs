@@ -115,4 +115,35 @@ public class TutorialTests : FlowTest
         Assert.False(Teach.openTime.ContainsKey(6));
         Assert.Equal(TeachManager.Stops.Length - 1, Teach.openTime.Count);
     }
+
+    static string LabelOf(Component owner, string path) => owner.transform.Find(path)!.GetComponent<Text>()!.text;
+
+    // The help tip's Chinese object always holds the Chinese text (the story shows it on a Chinese system,
+    // whatever the game's language); everything else is in the game's language.
+    [Theory]
+    [InlineData(eLanguageType.English, "This is you: a druid of the wild.", "Tap the beaten mouse", "Learn from the video: when it stops, tap the glowing mark.")]
+    [InlineData(eLanguageType.Korean, "이것이 당신, 야생의 드루이드입니다.", "쓰러진 쥐를 터치", "영상을 보고 배우세요. 영상이 멈추면 빛나는 표시를 터치하세요.")]
+    [InlineData(eLanguageType.RU, "Это вы — друид дикой природы.", "Коснитесь побеждённой мыши", "Учитесь по видео: когда оно остановится, коснитесь светящейся метки.")]
+    [InlineData(eLanguageType.CN, "这就是你：一位荒野德鲁伊。", "点击被击败的老鼠", "跟着视频学习：画面停下时，点击发光的标记。")]
+    public void CardsMarksAndTheHelpTipShowTheGamesLanguage(eLanguageType language, string firstTip, string tapMark, string helpTip)
+    {
+        UserDataManager1.Instance.CurrentLanguage = language;
+        Start(HomeScene.Name);
+        var teach = Teach;
+        Assert.Equal(language, UserDataManager1.Instance.CurrentLanguage);
+        var first = teach.btns["t1"];
+        RunUntil(() => first.gameObject.activeInHierarchy, "the first tip", 60 * 10);
+        Assert.Equal(firstTip, LabelOf(first, "Card/Text"));
+
+        // every card and mark as it would show at its stop
+        foreach (var button in teach.btns.Values) button.gameObject.SetActive(true);
+        Host.Step();
+        Assert.Equal(tapMark, LabelOf(teach.btns["7"], "Hint/Text"));
+        Assert.Equal(helpTip, LabelOf(GameObject.Find(StoryFlow.HelpTipEn)!.transform, "Text"));
+        Assert.Equal("跟着视频学习：画面停下时，点击发光的标记。", LabelOf(GameObject.Find(StoryFlow.HelpTipCn)!.transform, "Text"));
+
+        // no card, mark or button is left showing its key
+        foreach (var text in GameObject.Find("Teach")!.GetComponentsInChildren<Text>(true))
+            Assert.DoesNotContain("Teach_", text.text);
+    }
 }
