@@ -76,6 +76,7 @@ internal sealed class SceneRegistry
             catch (Exception e) { Log.Error($"Scene \"{name}\" failed to build: {e}"); }
         }
         SceneManager.RaiseLoaded(Active);
+        RenderSystem.PrepareCells();
     }
 
     public void Reset()

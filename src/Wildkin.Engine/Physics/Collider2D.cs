@@ -23,6 +23,8 @@ public abstract class Collider2D : Behaviour
     internal bool gridLoose;
     internal int gridSlot = -1, stillSlot = -1;   // slots in the moving and the still shape grids
     internal readonly List<AFixture> fixtures = new(1);
+    internal readonly List<AFixture> spareCircles = new(1);   // fixtures taken off, used again on the next build
+    internal ABody? spareOwnBody;      // the static body kept while the shape is out of the world
     internal int worldIndex = -1;      // place in the world's shape list; -1 while not in the world
     internal int syncedVersion;        // transform version last matched to the body
     internal int syncedLayer;

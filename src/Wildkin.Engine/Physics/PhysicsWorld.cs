@@ -413,7 +413,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         var t = r.transform;
         var p = t.position;
         float a = t.rotation.ZDegrees * Mathf.Deg2Rad;
-        var b = CreateBody(p.x, p.y, a, ABodyType.Dynamic);
+        var b = TakeBody(ref r.spareBody, p.x, p.y, a, ABodyType.Dynamic);
         b.Tag = r;
         r.body = b;
         r.ApplySettings();
@@ -449,7 +449,11 @@ internal sealed class PhysicsWorld : IEngineSystem
         last.worldIndex = idx;
         bodies.RemoveAt(bodies.Count - 1);
         r.worldIndex = -1;
-        if (r.body is { } b && b.World == world) world.Remove(b);
+        if (r.body is { } b && b.World == world)
+        {
+            world.Remove(b);
+            r.spareBody = b;
+        }
         r.body = null;
 
         // shapes that stay in the world move to the next body up, or become static
@@ -491,6 +495,38 @@ internal sealed class PhysicsWorld : IEngineSystem
     ABody CreateBody(float x, float y, float angle, ABodyType type)
     {
         var b = world.CreateBody(new AVec(x, y), angle, type);
+        b.IgnoreCCD = !sweeping;
+        return b;
+    }
+
+    /// <summary>Off: every body and circle fixture is made anew, the plain way a kept one must match.</summary>
+    internal bool reuseBodies = true;
+
+    /// <summary>
+    /// The body an object had before it went inactive, back in the world as a new one would be made
+    /// (an object that comes and goes, a pooled creature, makes no garbage); a new one if it has none.
+    /// It left the world without fixtures, so it has no contacts or proxies to carry over.
+    /// </summary>
+    ABody TakeBody(ref ABody? spare, float x, float y, float angle, ABodyType type)
+    {
+        var b = spare;
+        spare = null;
+        if (!reuseBodies || b is null || b.World is not null || b.FixtureList.Count > 0) return CreateBody(x, y, angle, type);
+        world.Add(b);
+        b.Tag = null;
+        b.Enabled = true;
+        b.BodyType = type;
+        b.SetTransform(new AVec(x, y), angle);
+        b.FixedRotation = false;
+        b.IsBullet = false;
+        b.SleepingAllowed = true;
+        b.IgnoreGravity = false;
+        b.LinearDamping = 0;
+        b.AngularDamping = 0;
+        b.ResetMassData();
+        // asleep and awake again: no velocity, force or sleep time left from its last life
+        b.Awake = false;
+        b.Awake = true;
         b.IgnoreCCD = !sweeping;
         return b;
     }
@@ -552,7 +588,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             c.poseX = p.x; c.poseY = p.y; c.poseAngle = t.rotation.ZDegrees * Mathf.Deg2Rad;
             if (!c.isTrigger)
             {
-                var own = CreateBody(p.x, p.y, c.poseAngle, ABodyType.Static);
+                var own = TakeBody(ref c.spareOwnBody, p.x, p.y, c.poseAngle, ABodyType.Static);
                 own.Tag = c;
                 c.ownBody = own;
                 c.body = own;
@@ -567,7 +603,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     void Detach(Collider2D c)
     {
         RemoveFixtures(c);
-        if (c.ownBody is { } own && own.World == world) world.Remove(own);
+        if (c.ownBody is { } own && own.World == world)
+        {
+            world.Remove(own);
+            c.spareOwnBody = own;
+        }
         c.ownBody = null;
         if (c.rb is { } r)
         {
@@ -584,7 +624,12 @@ internal sealed class PhysicsWorld : IEngineSystem
         var b = c.body;
         if (b is not null)
             for (int i = 0; i < c.fixtures.Count; i++)
-                if (c.fixtures[i].Body == b) b.Remove(c.fixtures[i]);
+            {
+                var f = c.fixtures[i];
+                if (f.Body != b) continue;
+                b.Remove(f);
+                if (f.Shape is ACircle) c.spareCircles.Add(f);   // most shapes are one circle: it is used again
+            }
         c.fixtures.Clear();
     }
 
@@ -694,7 +739,12 @@ internal sealed class PhysicsWorld : IEngineSystem
             var part = parts.Parts[i];
             var verts = parts.VertsOf(part);
             AShape shape;
-            if (part.Count == 1) shape = new ACircle(MathF.Max(part.Radius, 1e-4f), density) { Position = ToEngine(verts[0]) };
+            if (part.Count == 1)
+            {
+                float radius = MathF.Max(part.Radius, 1e-4f);
+                if (TakeCircle(c, radius, ToEngine(verts[0]))) continue;
+                shape = new ACircle(radius, density) { Position = ToEngine(verts[0]) };
+            }
             else if (part.Count == 2) shape = new AEdge(ToEngine(verts[0]), ToEngine(verts[1]));
             else
             {
@@ -711,16 +761,37 @@ internal sealed class PhysicsWorld : IEngineSystem
         try
         {
             var f = c.body!.CreateFixture(shape);
-            f.Tag = c;
-            f.IsSensor = c.isTrigger;
-            f.Friction = c.friction;
-            f.Restitution = c.bounciness;
-            c.fixtures.Add(f);
+            SetUp(c, f);
         }
         catch (Exception e)
         {
             Log.Warning($"The shape on \"{c.name}\" could not be made ({e.Message}); it takes no part in contacts.");
         }
+    }
+
+    /// <summary>A circle fixture the shape had before, resized and put on its body; false when it has none.</summary>
+    bool TakeCircle(Collider2D c, float radius, AVec centre)
+    {
+        var spares = c.spareCircles;
+        if (!reuseBodies || spares.Count == 0) return false;
+        var f = spares[^1];
+        spares.RemoveAt(spares.Count - 1);
+        if (f.Body is not null) return false;
+        var shape = (ACircle)f.Shape;
+        shape.Radius = radius;
+        shape.Position = centre;
+        c.body!.Add(f);
+        SetUp(c, f);
+        return true;
+    }
+
+    static void SetUp(Collider2D c, AFixture f)
+    {
+        f.Tag = c;
+        f.IsSensor = c.isTrigger;
+        f.Friction = c.friction;
+        f.Restitution = c.bounciness;
+        c.fixtures.Add(f);
     }
 
     /// <summary>Splits a concave or many-cornered outline into convex pieces.</summary>

@@ -29,6 +29,7 @@ public sealed class Rigidbody2D : Component
     bool simulated_ = true;
 
     internal ABody? body;
+    internal ABody? spareBody;         // the engine body kept while this one is out of the world
     internal int worldIndex = -1;
     internal int syncedVersion;
     internal float lastX, lastY, lastAngle;

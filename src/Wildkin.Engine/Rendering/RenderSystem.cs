@@ -303,6 +303,36 @@ internal sealed class RenderSystem : IEngineSystem
         return true;
     }
 
+    const int MaxPreparedCells = 16384;
+
+    /// <summary>
+    /// Makes the cells under the scene's renderers before its first frame, so creatures coming to rest
+    /// anywhere in the scene never make a cell mid-game. Cells beyond the scene's box still come when needed.
+    /// </summary>
+    internal static void PrepareCells()
+    {
+        float minX = float.PositiveInfinity, minY = float.PositiveInfinity, maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r is null || !r.TryGetLocalRect(out var local)) continue;
+            r.GetWorldAxes(out var origin, out var ax, out var ay);
+            var box = SpriteRenderer.WorldBox(local, origin, ax, ay, 0);
+            if (!float.IsFinite(box.min.x) || !float.IsFinite(box.min.y) || !float.IsFinite(box.max.x) || !float.IsFinite(box.max.y)) continue;
+            minX = MathF.Min(minX, box.min.x); minY = MathF.Min(minY, box.min.y);
+            maxX = MathF.Max(maxX, box.max.x); maxY = MathF.Max(maxY, box.max.y);
+        }
+        if (!TryCells(minX, minY, maxX, maxY, MaxPreparedCells, out int x0, out int y0, out int x1, out int y1)) return;
+        grid.EnsureCapacity(grid.Count + (x1 - x0 + 1) * (y1 - y0 + 1));
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+            {
+                long key = CellKey(x, y);
+                if (!grid.ContainsKey(key)) grid[key] = new List<SpriteRenderer>(8);
+            }
+        if (candidates.Length < renderers.Count) Array.Resize(ref candidates, renderers.Count);
+    }
+
     /// <summary>Moves renderers that kept still long enough from the moving list into the grid.</summary>
     static void IndexQuietOnes()
     {

@@ -24,16 +24,22 @@ public sealed class PreferenceStore
     readonly struct Entry
     {
         public readonly Kind Kind;
-        public readonly long Number;
+        public readonly long Number;   // for text held in Chars, its length
         public readonly float Float;
         public readonly string? Text;
+        public readonly char[]? Chars;   // text decoded into the key's own buffer, used again by its next change
 
-        public Entry(Kind kind, long number = 0, float f = 0, string? text = null) { Kind = kind; Number = number; Float = f; Text = text; }
+        public Entry(Kind kind, long number = 0, float f = 0, string? text = null) { Kind = kind; Number = number; Float = f; Text = text; Chars = null; }
+
+        public Entry(char[] chars, int length) { Kind = Kind.String; Number = length; Float = 0; Text = null; Chars = chars; }
+
+        public ReadOnlySpan<char> TextSpan => Chars is null ? Text.AsSpan() : Chars.AsSpan(0, (int)Number);
 
         // Bitwise for floats, so NaN counts as unchanged and -0 as a change.
-        public bool Same(in Entry o) => Kind == o.Kind && Number == o.Number &&
-            BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(o.Float) &&
-            string.Equals(Text, o.Text, StringComparison.Ordinal);
+        public bool Same(in Entry o) => Kind == o.Kind &&
+            (Kind == Kind.String
+                ? TextSpan.SequenceEqual(o.TextSpan)
+                : Number == o.Number && BitConverter.SingleToInt32Bits(Float) == BitConverter.SingleToInt32Bits(o.Float));
     }
 
     static readonly object staticGate = new();
@@ -113,8 +119,19 @@ public sealed class PreferenceStore
     public bool GetBool(string key, bool defaultValue = false) =>
         TryGet(key, Kind.Bool, out Entry e) ? e.Number != 0 : defaultValue;
 
-    public string GetString(string key, string defaultValue = "") =>
-        TryGet(key, Kind.String, out Entry e) ? e.Text! : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (key == null) return defaultValue;
+        lock (gate)
+        {
+            if (!entries.TryGetValue(key, out Entry e) || e.Kind != Kind.String) return defaultValue;
+            if (e.Chars is null) return e.Text!;
+            // read back (a load, a menu): kept as a string from now on
+            var text = new string(e.TextSpan);
+            entries[key] = new Entry(Kind.String, text: text);
+            return text;
+        }
+    }
 
     public void SetInt(string key, int value) => Put(key, new Entry(Kind.Int, value));
     public void SetLong(string key, long value) => Put(key, new Entry(Kind.Long, value));
@@ -128,10 +145,21 @@ public sealed class PreferenceStore
     /// </summary>
     public void SetStringUtf8(string key, ReadOnlySpan<byte> utf8)
     {
-        if (key != null)
-            lock (gate)
-                if (entries.TryGetValue(key, out Entry old) && old.Kind == Kind.String && SameText(old.Text!, utf8)) return;
-        SetString(key!, Encoding.UTF8.GetString(utf8));
+        if (key == null)
+        {
+            SetString(key!, Encoding.UTF8.GetString(utf8));   // warns and ignores it
+            return;
+        }
+        lock (gate)
+        {
+            bool had = entries.TryGetValue(key, out Entry old);
+            if (had && old.Kind == Kind.String && SameText(old.TextSpan, utf8)) return;
+            // a map written on every kill changes each time: its text goes into the key's own buffer
+            var chars = had && old.Chars is { } kept && kept.Length >= utf8.Length ? kept : new char[Math.Max(64, utf8.Length * 2)];
+            System.Text.Unicode.Utf8.ToUtf16(utf8, chars, out _, out int written);
+            entries[key] = new Entry(chars, written);
+            dirty = true;
+        }
     }
 
     /// <summary>
@@ -142,18 +170,18 @@ public sealed class PreferenceStore
     {
         if (key != null)
             lock (gate)
-                if (entries.TryGetValue(key, out Entry old) && old.Kind == Kind.String && text.SequenceEqual(old.Text!)) return;
+                if (entries.TryGetValue(key, out Entry old) && old.Kind == Kind.String && text.SequenceEqual(old.TextSpan)) return;
         SetString(key!, text.ToString());
     }
 
     char[] decodeBuffer = new char[256];
 
-    bool SameText(string text, ReadOnlySpan<byte> utf8)
+    bool SameText(ReadOnlySpan<char> text, ReadOnlySpan<byte> utf8)
     {
         if (utf8.Length < text.Length) return false;   // every char takes at least one byte
         if (decodeBuffer.Length < utf8.Length) decodeBuffer = new char[utf8.Length * 2];
         System.Text.Unicode.Utf8.ToUtf16(utf8, decodeBuffer, out _, out int written);
-        return text.AsSpan().SequenceEqual(decodeBuffer.AsSpan(0, written));
+        return text.SequenceEqual(decodeBuffer.AsSpan(0, written));
     }
 
     public bool HasKey(string key)
@@ -377,6 +405,8 @@ public sealed class PreferenceStore
                     case Kind.Int: w.WriteNumber("int", (int)e.Number); break;
                     case Kind.Long: w.WriteNumber("long", e.Number); break;
                     case Kind.Bool: w.WriteBoolean("bool", e.Number != 0); break;
+                    // decoded UTF-8 holds no lone surrogate halves
+                    case Kind.String when e.Chars is not null: w.WriteString("string", e.TextSpan); break;
                     case Kind.String: w.WriteString("string", JsonText.Clean(e.Text!)); break;
                     case Kind.Float:
                         w.WritePropertyName("float");

@@ -10,6 +10,7 @@ namespace Wildkin.Game;
 public static class TitleScene
 {
     public const string Name = "TitleScene";
+    public const string SubtitleKey = "Title_Subtitle", TapToStartKey = "Title_TapToStart";
 
     public static void Build()
     {
@@ -25,7 +26,6 @@ public static class TitleScene
         SceneDecor.Creature(10105, CreatureAnim.Idle, new Vector2(-7.2f, -3.6f), faceLeft: false, fps: 2, scale: 1.4f);
         SceneDecor.Creature(10201, CreatureAnim.Idle, new Vector2(7.0f, -3.5f), faceLeft: true, fps: 4, scale: 1.5f);
 
-        bool chinese = GameLanguage.SystemIsChinese;
         var canvas = UiKit.Canvas("TitleUI", 10);
         var title = canvas.AddComponent<TitleUI>();
 
@@ -33,9 +33,9 @@ public static class TitleScene
         logo.gameObject.AddComponent<Pulse>().amount = 0.02f;
         UiKit.Label(UiKit.Box("Shadow", logo, 6, -6, 900, 170), "WILDKIN", 132, new Color(0.12f, 0.2f, 0.08f, 0.7f));
         UiKit.Label(UiKit.Box("Name", logo, 0, 0, 900, 170), "WILDKIN", 132, new Color32(255, 238, 170, 255));
-        UiKit.Label(UiKit.Box("Subtitle", logo, 0, -100, 900, 50), chinese ? "驯服野兽，并肩作战" : "Tame the wild. Fight together.", 36, Color.white);
+        TeachScreen.Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("Subtitle", logo, 0, -100, 900, 50), SubtitleKey, 36, Color.white), 24));
 
-        var hint = UiKit.Label(UiKit.Box("TapToStart", canvas.transform, 0, -300, 700, 60), chinese ? "点击屏幕开始" : "Tap to start", 40, Color.white);
+        var hint = TeachScreen.Localized(UiKit.BestFit(UiKit.Label(UiKit.Box("TapToStart", canvas.transform, 0, -300, 700, 60), TapToStartKey, 40, Color.white), 26));
         hint.gameObject.AddComponent<Blink>();
 
         // the whole screen is the tap button

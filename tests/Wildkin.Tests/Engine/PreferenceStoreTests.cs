@@ -333,6 +333,43 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void UTF8_text_that_changes_on_every_write_costs_nothing_once_its_key_has_room_and_reads_back_each_time()
+    {
+        // a map written on every kill: its count goes up each time, a longer text now and then
+        var store = PreferenceStore.Open(StorePath);
+        store.SetString("name", "드루이드");
+        byte[][] texts = new byte[40][];
+        for (int i = 0; i < texts.Length; i++) texts[i] = Encoding.UTF8.GetBytes($"{{\"드루이드\":{i * 37},\"k\":[{i}]}}");
+        store.SetStringUtf8("map", texts[^1]);   // the longest: the key's buffer is made here
+        store.SaveInBackground();
+        PreferenceStore.WaitForBackgroundSaves();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < texts.Length; i++)
+        {
+            store.SetStringUtf8("map", texts[i]);
+            store.SaveInBackground();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        PreferenceStore.WaitForBackgroundSaves();
+
+        Assert.Equal(0, allocated);
+        var last = Encoding.UTF8.GetString(texts[^1]);
+        Assert.Equal(last, PreferenceStore.Open(StorePath).GetString("map"));
+        Assert.Equal("드루이드", PreferenceStore.Open(StorePath).GetString("name"));
+
+        // read between writes, and a shorter text after a longer one in the same buffer
+        store.SetStringUtf8("map", texts[12]);
+        Assert.Equal(Encoding.UTF8.GetString(texts[12]), store.GetString("map"));
+        store.SetStringUtf8("map", texts[3]);
+        Assert.Equal(Encoding.UTF8.GetString(texts[3]), store.GetString("map"));
+        store.SetStringUtf8("map", texts[3]);
+        Assert.True(store.Save());
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal(Encoding.UTF8.GetString(texts[3]), PreferenceStore.Open(StorePath).GetString("map"));
+    }
+
+    [Fact]
     public void A_second_copy_of_the_game_saves_nothing_and_says_so_once()
     {
         // The first copy holds the lock.

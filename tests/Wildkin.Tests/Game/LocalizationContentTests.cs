@@ -135,6 +135,8 @@ public class LocalizationContentTests : EngineTest
         foreach (string key in TeachScreen.TextKeys()) wanted.Add(key);
         foreach (string key in StoryPictures.Captions) wanted.Add(key);
         wanted.Add(GushiScene.SkipKey);
+        wanted.Add(TitleScene.SubtitleKey);
+        wanted.Add(TitleScene.TapToStartKey);
 
         var missing = new List<string>();
         foreach (string key in wanted)

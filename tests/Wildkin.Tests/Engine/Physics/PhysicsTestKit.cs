@@ -16,6 +16,14 @@ sealed class ContactLog : Behaviour
     protected override void OnCollisionExit2D(Collision2D c) => Lines.Add($"{Step} {name} part {c.collider.name}");
 }
 
+/// <summary>Counts trigger calls without making anything.</summary>
+sealed class Counter : Behaviour
+{
+    public static int Calls;
+    protected override void OnTriggerEnter2D(Collider2D other) => Calls++;
+    protected override void OnTriggerExit2D(Collider2D other) => Calls++;
+}
+
 /// <summary>Sets the velocity of its body at every physics step, as creature movement does.</summary>
 sealed class Driver : Behaviour
 {

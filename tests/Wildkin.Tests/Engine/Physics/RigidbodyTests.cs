@@ -160,13 +160,6 @@ public class RigidbodyTests : PhysicsTest
         Assert.Equal(0.4f, go.transform.position.x, 3);
     }
 
-    sealed class Counter : Behaviour
-    {
-        public static int Calls;
-        protected override void OnTriggerEnter2D(Collider2D other) => Calls++;
-        protected override void OnTriggerExit2D(Collider2D other) => Calls++;
-    }
-
     [Fact]
     public void SteadyStepsDoNotAllocate()
     {

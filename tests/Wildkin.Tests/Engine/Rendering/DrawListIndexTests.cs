@@ -237,4 +237,33 @@ public class DrawListIndexTests : EngineTest
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void CreaturesComingToRestAnywhereInALoadedSceneMakeNoCells()
+    {
+        // a field whose far corners are marked by still props; creatures wander and rest between them
+        Field? f = null;
+        var walkers = new List<SpriteRenderer>();
+        SceneManager.Register("Meadow", () =>
+        {
+            f = new Field(log: false);
+            f.Make("far corner", new Vector3(70, 50), f.Dot);
+            for (int i = 0; i < 12; i++) walkers.Add(f.Make("walker" + i, Vector3.zero, f.Dot));
+        });
+        SceneManager.LoadScene("Meadow");
+        Host.Step(60);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int round = 0; round < 6; round++)
+        {
+            // every walker moves to a new place and keeps still there long enough to be indexed
+            for (int i = 0; i < walkers.Count; i++)
+                walkers[i].transform.position = new Vector3(-38 + (i * 9 + round * 17) % 105, -38 + (i * 7 + round * 11) % 85, 0);
+            Host.Step(40);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.All(walkers, w => Assert.True(w.gridded, $"{w.name} was not indexed"));
+    }
 }
