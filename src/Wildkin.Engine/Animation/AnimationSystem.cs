@@ -1,14 +1,5 @@
 namespace Wildkin.Engine;
 
-/// <summary>Something the animation system advances each frame and each physics step.</summary>
-internal interface IAnimationDriver
-{
-    /// <summary>Where the driver sits in the system's list; -1 when not registered.</summary>
-    int DriverSlot { get; set; }
-    void FrameTick(float deltaTime, float unscaledDeltaTime);
-    void FixedTick(float step);
-}
-
 /// <summary>
 /// Advances animators and players at fixed points of the frame: per-frame drivers right before
 /// the per-frame calls (so scripts' Update sees this frame's pose and events have already run,

@@ -1,13 +1,5 @@
 namespace Wildkin.Engine;
 
-public enum FrameTimeMode
-{
-    /// <summary>Game time: stops with the time scale.</summary>
-    GameTime,
-    /// <summary>Real time: plays on while the game is paused.</summary>
-    UnscaledGameTime,
-}
-
 /// <summary>
 /// Plays a sequence of frames that the game draws itself, the way a video would play: a frame
 /// source makes frame i when it is first shown, and the player hands it to an

@@ -1,31 +1,5 @@
 namespace Wildkin.Engine;
 
-public enum SystemLanguage
-{
-    Unknown,
-    English,
-    Korean,
-    Chinese,
-    ChineseSimplified,
-    ChineseTraditional,
-    Japanese,
-    French,
-    German,
-    Russian,
-    Spanish,
-    Portuguese,
-    Italian,
-    Dutch,
-    Polish,
-    Turkish,
-    Ukrainian,
-    Swedish,
-    Arabic,
-    Thai,
-    Vietnamese,
-    Indonesian,
-}
-
 /// <summary>What the game asks about the machine it runs on.</summary>
 public static class Device
 {

@@ -1,13 +1,5 @@
 namespace Wildkin.Engine;
 
-public enum LogLevel { Debug = 0, Info = 1, Warning = 2, Error = 3 }
-
-/// <summary>A destination of log lines (standard error, a file, a test's capture).</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}
-
 /// <summary>The engine log. Lines go to every sink at or above <see cref="MinLevel"/>.</summary>
 public static class Log
 {
@@ -71,38 +63,4 @@ public static class Log
             }
         }
     }
-}
-
-/// <summary>Writes "LEVEL message" lines to standard error.</summary>
-public sealed class ConsoleLogSink : ILogSink
-{
-    public void Write(LogLevel level, string message) => Console.Error.WriteLine($"[{Name(level)}] {message}");
-
-    internal static string Name(LogLevel level) => level switch
-    {
-        LogLevel.Debug => "debug",
-        LogLevel.Info => "info",
-        LogLevel.Warning => "warn",
-        _ => "error",
-    };
-}
-
-/// <summary>Keeps lines in memory; tests use it to assert that a fault was logged.</summary>
-public sealed class MemoryLogSink : ILogSink
-{
-    readonly List<(LogLevel Level, string Message)> lines = new();
-
-    public IReadOnlyList<(LogLevel Level, string Message)> Lines { get { lock (lines) return lines.ToArray(); } }
-
-    public void Write(LogLevel level, string message) { lock (lines) lines.Add((level, message)); }
-
-    public bool Contains(string fragment)
-    {
-        lock (lines)
-            foreach (var l in lines)
-                if (l.Message.Contains(fragment, StringComparison.Ordinal)) return true;
-        return false;
-    }
-
-    public void Clear() { lock (lines) lines.Clear(); }
 }

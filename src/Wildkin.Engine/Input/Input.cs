@@ -1,19 +1,5 @@
 namespace Wildkin.Engine;
 
-public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
-
-/// <summary>One touch; on the desktop the mouse's primary button is the only one (finger 0).</summary>
-public struct Touch
-{
-    public int fingerId;
-    /// <summary>Screen pixels from the bottom-left.</summary>
-    public Vector2 position;
-    /// <summary>Movement since the previous frame (zero in the frame the touch began).</summary>
-    public Vector2 deltaPosition;
-    public TouchPhase phase;
-    public int tapCount;
-}
-
 /// <summary>
 /// The game's view of the pointer and keyboard, latched once per frame. Raw state arrives through
 /// <see cref="Feed"/> (the host, before each frame) or <see cref="Simulate"/> (tests and scene scripts);

@@ -32,17 +32,3 @@ public struct Rect : IEquatable<Rect>
     public static bool operator !=(Rect a, Rect b) => !a.Equals(b);
     public override readonly string ToString() => string.Create(CultureInfo.InvariantCulture, $"(x:{x:F2}, y:{y:F2}, w:{width:F2}, h:{height:F2})");
 }
-
-/// <summary>An axis-aligned box given by its centre and full size.</summary>
-public struct Bounds
-{
-    public Vector3 center;
-    public Vector3 size;
-
-    public Bounds(Vector3 center, Vector3 size) { this.center = center; this.size = size; }
-
-    public readonly Vector3 extents => size * 0.5f;
-    public readonly Vector3 min => center - extents;
-    public readonly Vector3 max => center + extents;
-    public readonly bool Contains(Vector3 p) => p.x >= min.x && p.x <= max.x && p.y >= min.y && p.y <= max.y;
-}

@@ -1,15 +1,5 @@
 namespace Wildkin.Engine;
 
-/// <summary>
-/// A source of resources by path ("XML/Localizing", "Sound/...", "Menagerie/...").
-/// Providers are asked in the order they were added; the first that knows a path answers.
-/// </summary>
-public interface IResourceProvider
-{
-    bool Exists(string path, Type type);
-    object? Load(string path, Type type);
-}
-
 /// <summary>Resources by path, answered by the registered providers.</summary>
 public static class Resources
 {
@@ -68,12 +58,4 @@ public static class Resources
     public static string? LoadText(string path) => Load<TextAsset>(path)?.text;
 
     static string Normalize(string path) => path.Replace('\\', '/').Trim('/');
-}
-
-/// <summary>A text file shipped with the game.</summary>
-public sealed class TextAsset
-{
-    public TextAsset(string name, string text) { this.name = name; this.text = text; }
-    public string name { get; }
-    public string text { get; }
 }

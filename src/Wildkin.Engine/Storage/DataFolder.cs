@@ -1,8 +1,5 @@
 namespace Wildkin.Engine;
 
-/// <summary>Whether the data folder can hold the saves.</summary>
-public enum DataFolderState { Usable, HeldByAnotherCopy, Unusable }
-
 /// <summary>
 /// The folder that holds the settings, the progress and the log. Resolved in this order:
 /// <see cref="Override"/> (the host's "--data-dir"), WILDKIN_DATA_DIR, $XDG_DATA_HOME/wildkin,

@@ -5,44 +5,6 @@ using static StbTrueTypeSharp.StbTrueType;
 
 namespace Wildkin.Engine;
 
-/// <summary>Line metrics of one font at one pixel size, in whole pixels (y down: descent is negative).</summary>
-public readonly struct FontVerticalMetrics
-{
-    public FontVerticalMetrics(int ascent, int descent, int lineGap, int lineHeight)
-    {
-        Ascent = ascent; Descent = descent; LineGap = lineGap; LineHeight = lineHeight;
-    }
-
-    /// <summary>Baseline distance below the top of a line.</summary>
-    public int Ascent { get; }
-    /// <summary>Lowest extent below the baseline, negative.</summary>
-    public int Descent { get; }
-    /// <summary>Extra leading the font asks for between lines (already part of <see cref="LineHeight"/>).</summary>
-    public int LineGap { get; }
-    /// <summary>Distance between the baselines of two lines: ascent, descent and gap, rounded once.</summary>
-    public int LineHeight { get; }
-}
-
-/// <summary>
-/// Metrics of one glyph at one pixel size. The box is relative to the pen on the baseline, y down,
-/// so a capital letter has a negative <see cref="Y0"/>.
-/// </summary>
-public readonly struct GlyphMetrics
-{
-    public GlyphMetrics(int glyphIndex, int advance, int x0, int y0, int x1, int y1)
-    {
-        GlyphIndex = glyphIndex; Advance = advance; X0 = x0; Y0 = y0; X1 = x1; Y1 = y1;
-    }
-
-    public int GlyphIndex { get; }
-    public int Advance { get; }
-    public int X0 { get; }
-    public int Y0 { get; }
-    public int X1 { get; }
-    public int Y1 { get; }
-    public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
-}
-
 /// <summary>
 /// One loaded TrueType font. Sizes are pixel heights from the highest ascender to the lowest
 /// descender, and every number is rounded the way the desktop's glyph atlas rounds it, so a

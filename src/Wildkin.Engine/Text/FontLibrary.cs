@@ -2,9 +2,6 @@ using System.Diagnostics;
 
 namespace Wildkin.Engine;
 
-/// <summary>The game's languages, plus Default for text shown before a language is chosen.</summary>
-public enum TextLanguage { Default, Korean, English, Chinese, Japanese, French, German, Russian }
-
 /// <summary>
 /// The fonts the game draws with, found on the system, each loaded once, and the fallback chain
 /// for each language. Latin and Cyrillic come from DejaVu Sans, Hangul from Nanum Gothic, Han and

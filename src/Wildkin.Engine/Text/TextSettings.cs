@@ -1,19 +1,5 @@
 namespace Wildkin.Engine;
 
-/// <summary>Where a block of text sits in its box.</summary>
-public enum TextAnchor
-{
-    UpperLeft, UpperCenter, UpperRight,
-    MiddleLeft, MiddleCenter, MiddleRight,
-    LowerLeft, LowerCenter, LowerRight,
-}
-
-/// <summary>What a line does when it is wider than the box.</summary>
-public enum HorizontalWrapMode { Wrap, Overflow }
-
-/// <summary>What lines do when there are more than the box is tall.</summary>
-public enum VerticalWrapMode { Truncate, Overflow }
-
 /// <summary>How a label lays out its text. Sizes are pixel heights; the box is given separately.</summary>
 public struct TextSettings : IEquatable<TextSettings>
 {

@@ -1,15 +1,10 @@
 namespace Wildkin.Engine;
 
-public enum ImageType { Simple, Sliced, Filled }
-
-public enum FillMethod { Horizontal, Vertical, Radial90, Radial180, Radial360 }
-
 /// <summary>Fill origins: Horizontal uses Left/Right, Vertical Bottom/Top.</summary>
 public enum OriginHorizontal { Left, Right }
 public enum OriginVertical { Bottom, Top }
 public enum Origin90 { BottomLeft, TopLeft, TopRight, BottomRight }
 public enum Origin180 { Bottom, Left, Top, Right }
-public enum Origin360 { Bottom, Right, Top, Left }
 
 /// <summary>
 /// Shows a sprite (or a solid colour without one) in its rectangle: stretched, nine-sliced by the
@@ -253,24 +248,4 @@ public class Image : Graphic, ISpriteTarget, ILayoutElement
         AddQuad(tex, Map(r, a), Map(r, b), Map(r, c), Map(r, d), Map(uv, a), Map(uv, b), Map(uv, c), Map(uv, d));
 
     static Vector2 Map(Rect r, Vector2 n) => new(r.x + n.x * r.width, r.y + n.y * r.height);
-}
-
-/// <summary>Shows a texture (or a region of it given by <see cref="uvRect"/>) over its rectangle.</summary>
-public class RawImage : Graphic
-{
-    Texture2D? texture_;
-    Rect uvRect_ = new(0, 0, 1, 1);
-
-    public Texture2D? texture { get => texture_; set { if (texture_ == value) return; texture_ = value; SetVerticesDirty(); } }
-    public Rect uvRect { get => uvRect_; set { if (uvRect_ == value) return; uvRect_ = value; SetVerticesDirty(); } }
-    public Texture2D? mainTexture => texture_;
-
-    public void SetNativeSize()
-    {
-        if (texture_ is null || transform is not RectTransform rt) return;
-        rt.anchorMax = rt.anchorMin;
-        rt.sizeDelta = new Vector2(texture_.width * uvRect_.width, texture_.height * uvRect_.height);
-    }
-
-    protected override void OnPopulateQuads(Rect rect) => AddQuad(texture_, rect, uvRect_);
 }

@@ -1,7 +1,5 @@
 namespace Wildkin.Engine;
 
-public enum SelectionTransition { None, ColorTint }
-
 /// <summary>The tints a control gives its target graphic in each state.</summary>
 public struct ColorBlock
 {
@@ -121,56 +119,5 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             g.tint = Color.Lerp(tintFrom, tintTo, tintDuration > 0 ? tintElapsed / tintDuration : 1);
         }
         else g.tint = tintTo;
-    }
-}
-
-/// <summary>A control that fires <see cref="onClick"/> when tapped while interactable.</summary>
-public class Button : Selectable, IPointerClickHandler
-{
-    public UIEvent onClick { get; } = new();
-
-    public virtual void OnPointerClick(PointerEventData eventData)
-    {
-        if (eventData.button != PointerButton.Left || !IsInteractable()) return;
-        onClick.Invoke();
-    }
-}
-
-/// <summary>An on/off control: a tap flips <see cref="isOn"/>, shows or hides its graphic and fires <see cref="onValueChanged"/>.</summary>
-public class Toggle : Selectable, IPointerClickHandler
-{
-    bool isOn_ = true;
-
-    /// <summary>Shown while on (a check mark).</summary>
-    public Graphic? graphic;
-    public UIEvent<bool> onValueChanged { get; } = new();
-
-    public bool isOn
-    {
-        get => isOn_;
-        set => Set(value, notify: true);
-    }
-
-    /// <summary>Sets the state without firing the event.</summary>
-    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
-
-    void Set(bool value, bool notify)
-    {
-        if (graphic is not null && graphic) graphic.enabled = value;
-        if (isOn_ == value) return;
-        isOn_ = value;
-        if (notify) onValueChanged.Invoke(value);
-    }
-
-    internal override void EngineEnable()
-    {
-        base.EngineEnable();
-        if (graphic is not null && graphic) graphic.enabled = isOn_;
-    }
-
-    public virtual void OnPointerClick(PointerEventData eventData)
-    {
-        if (eventData.button != PointerButton.Left || !IsInteractable()) return;
-        isOn = !isOn_;
     }
 }

@@ -2,21 +2,6 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game.Assets;
 
-/// <summary>The druid's swappable layers, drawn in this order: body, armour (robe and hat), mask, weapon arm.</summary>
-public enum DruidLayer { Body = 0, Armor = 1, Mask = 2, Weapon = 3 }
-
-/// <summary>The frames of one druid layer; every layer shares the frame size and pivot, so they stack.</summary>
-public sealed class DruidLayerSheet
-{
-    internal DruidLayerSheet(DruidLayer layer, int itemId, Sprite[][] frames) { Layer = layer; ItemId = itemId; this.frames = frames; }
-
-    readonly Sprite[][] frames;
-    public DruidLayer Layer { get; }
-    /// <summary>The equipment id drawn (0 for the body and the bare arm).</summary>
-    public int ItemId { get; }
-    public IReadOnlyList<Sprite> Frames(CreatureAnim anim) => frames[(int)anim];
-}
-
 /// <summary>
 /// Draws the druid (creature 10001): a small robed figure with a staff, in four layers so the game can
 /// swap weapon (100xx), armour (101xx) and mask (102xx). Each id gets its own shape and colours from its hash.

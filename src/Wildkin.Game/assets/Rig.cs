@@ -2,62 +2,6 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game.Assets;
 
-/// <summary>A joint of a drawing: parts hang on it and a pose turns or shifts it around its pivot.</summary>
-internal sealed class Bone
-{
-    public Bone(string name, Bone? parent, float pivotX, float pivotY)
-    {
-        Name = name; Parent = parent; PivotX = pivotX; PivotY = pivotY;
-    }
-
-    public string Name { get; }
-    public Bone? Parent { get; }
-    public float PivotX { get; }
-    public float PivotY { get; }
-
-    // Pose, reset before every frame.
-    public float Angle;
-    public float OffsetX, OffsetY;
-
-    public Affine World;
-
-    public void ResetPose() { Angle = 0; OffsetX = 0; OffsetY = 0; }
-
-    public void Solve(Affine rootXf)
-    {
-        var local = Affine.Translate(PivotX + OffsetX, PivotY + OffsetY) * Affine.Rotate(Angle) * Affine.Translate(-PivotX, -PivotY);
-        World = (Parent?.World ?? rootXf) * local;
-    }
-}
-
-internal enum PartRole { Plain, Eye, Marking }
-
-/// <summary>One filled shape of a drawing, in design units, hung on a bone.</summary>
-internal sealed class Part
-{
-    public Part(Bone bone, Shape shape, Color color) { Bone = bone; Shape = shape; Color = color; }
-
-    public Bone Bone { get; }
-    public Shape Shape { get; }
-    public Color Color;
-    public bool Outline = true;
-    public bool Shade = true;
-    public BlendMode Mode = BlendMode.Over;
-    /// <summary>Only the part's overlap with this shape (on the same bone) is painted: spots that stay on the body.</summary>
-    public Shape? Clip;
-    public PartRole Role = PartRole.Plain;
-    /// <summary>Which swappable layer the part belongs to (the druid's body, armour, mask, weapon arm).</summary>
-    public int Layer;
-    public float EyeX, EyeY, EyeR;
-    /// <summary>Drawn for the family the table files the kind under, not part of its build (its body's size leaves it out).</summary>
-    public bool FamilyMark;
-}
-
-internal enum LegKind { Leg, Wing, Tail, Body, Head, Segment, Arm }
-
-/// <summary>A bone that the walk, idle and attack poses move, with its phase in the cycle.</summary>
-internal readonly record struct Mover(Bone Bone, LegKind Kind, float Phase, float Amplitude);
-
 /// <summary>
 /// A creature drawing: bones in order (parents first), parts in drawing order and the bones that animate.
 /// Design space has the ground at y = 0 and the creature facing +x, centred on x = 0.

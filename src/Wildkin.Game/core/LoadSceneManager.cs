@@ -255,12 +255,3 @@ public sealed class LoadSceneManager : Behaviour
         catch (Exception e) { Log.Error($"The loader's {what} callback failed: {e}"); }
     }
 }
-
-/// <summary>A loading spinner: turns 10 degrees at each physics step, so it stands still while the game is stopped.</summary>
-public sealed class LoadAnim : Behaviour
-{
-    protected override void FixedUpdate()
-    {
-        if (gameObject.activeSelf) transform.Rotate(10f);
-    }
-}

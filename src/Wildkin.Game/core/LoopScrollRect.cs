@@ -182,8 +182,3 @@ public class LoopVerticalScrollRect : LoopScrollRect
 
     protected override int Axis => 1;
 }
-
-/// <summary>The screens' loop scroll view.</summary>
-public class MyLoopScroll : LoopHorizontalScrollRect
-{
-}

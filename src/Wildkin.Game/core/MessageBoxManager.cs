@@ -2,8 +2,6 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-public enum MessageBoxType { OK = 0, YesNo = 1 }
-
 /// <summary>
 /// The persistent holder of the modal boxes: the OK box, the yes/no box, the price box in gold or in
 /// materials, and the full-screen blocker shown while a long operation runs. Texts are localisation keys.

@@ -137,15 +137,5 @@ public class ShortUnitObject : OwnerUnitObject
     }
 }
 
-/// <summary>An elite: a melee creature whose moves only pass on to the group's.</summary>
-public class EliteObject : ShortUnitObject
-{
-    public override void Move(Vector3 _dir) => base.Move(_dir);
-    public override void MoveSelf(Vector3 _dir) => base.MoveSelf(_dir);
-}
-
-/// <summary>A melee creature with nothing of its own.</summary>
-public class MouseObject : ShortUnitObject { }
-
 /// <summary>A plain creature with nothing of its own.</summary>
 public class ChildUnitObject : UnitObject { }

@@ -2,13 +2,6 @@ using Wildkin.Engine;
 
 namespace Wildkin.Game;
 
-public enum EquipmentType
-{
-    Weapon = 0,
-    Armor = 1,
-    Accessary = 2,
-}
-
 /// <summary>The base record of an equipment row.</summary>
 [Serializable]
 public class EquipmentData

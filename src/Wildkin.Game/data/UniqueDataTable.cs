@@ -1,34 +1,5 @@
 namespace Wildkin.Game;
 
-/// <summary>The kill goals of a gold-priced unique animal against one creature kind, one entry per level.</summary>
-public class UniqueUpgradeInfo
-{
-    public int TargetID;
-    /// <summary>Entry L: kills of the target needed to rise from level L; 0 sets no goal at that level.</summary>
-    public List<int> TargetCountList;
-
-    public UniqueUpgradeInfo(int _targetID, List<int> _targetCountList)
-    {
-        TargetID = _targetID;
-        TargetCountList = _targetCountList;
-    }
-}
-
-/// <summary>One unique animal's growth per level, level-up price and kill goals.</summary>
-public class UniqueData
-{
-    public int UniqueID { get; set; }
-    public int AttackUpgradeValue { get; set; }
-    public int HPUpgradeValue { get; set; }
-    public float SkillValue { get; set; }
-    public float SkillUpgradeValue { get; set; }
-    public bool IsJewel { get; set; }
-    public int PriceValue { get; set; }
-    public int PriceUpgradeValue { get; set; }
-    public Dictionary<int, UniqueUpgradeInfo>? UpgradeInfoDic { get; set; }
-    public int MaxLevel { get; set; }
-}
-
 /// <summary>The nine unique animals 50001 to 50009, built in code on first use.</summary>
 public sealed class UniqueDataTable
 {

@@ -135,15 +135,6 @@ public sealed class StageData
     }
 }
 
-[Serializable]
-public sealed class StagePoint
-{
-    public float x;
-    public float y;
-
-    public Vector3 ToVector() => new(x, y, 0f);
-}
-
 /// <summary>A colour of 0 to 255 per channel.</summary>
 [Serializable]
 public sealed class StageColor

@@ -5,8 +5,6 @@ using Wildkin.Engine;
 
 namespace Vandrel;
 
-public enum PromotionType { IMAGE = 0, SLIDE = 1, VIDEO = 2, PLAYABLE = 3, BADGE = 4 }
-
 /// <summary>The promotion of this launch.</summary>
 public struct CrossPromotionData
 {

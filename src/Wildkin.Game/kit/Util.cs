@@ -18,21 +18,3 @@ public static class Util
     /// <summary>Opens a store link from the service; only https links open.</summary>
     public static void goMarket(string? marketUrl) => Application.OpenURL(marketUrl);
 }
-
-/// <summary>Clears the plain store and/or the kit's cache folder when its object is made (a development tool).</summary>
-public class Deleter : Behaviour
-{
-    public bool playerPref;
-    public bool imageCache;
-
-    // at the first frame: the two switches are set after the component is added
-    protected override void Start()
-    {
-        if (playerPref)
-        {
-            PreferenceStore.Plain.DeleteAll();
-            PreferenceStore.Plain.Save();
-        }
-        if (imageCache) new ImageTool().deleteAllCache();
-    }
-}

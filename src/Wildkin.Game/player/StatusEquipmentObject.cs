@@ -1,13 +1,8 @@
-using Wildkin.Engine;
-
 namespace Wildkin.Game;
 
 /// <summary>Raises the attack and HP of the first family its row names (mammal, then reptile, then bug).</summary>
-public sealed class StatusEquipmentObject : EquipmentObject
+public sealed class StatusEquipmentObject : MultiplierEquipmentObject
 {
-    public bool isAttack = true;
-    public bool isHP = true;
-    float applied;
     UnitType family;
 
     public override void OnEquip()
@@ -18,18 +13,10 @@ public sealed class StatusEquipmentObject : EquipmentObject
         family = (layer & (int)UnitType.Mammalia) != 0 ? UnitType.Mammalia
             : (layer & (int)UnitType.Reptilia) != 0 ? UnitType.Reptilia
             : (layer & (int)UnitType.Bug) != 0 ? UnitType.Bug : UnitType.None;
-        applied = family == UnitType.None ? 0f : GetValue();
-        Apply(w, applied);
+        Raise(w, family == UnitType.None ? 0f : GetValue());
     }
 
-    public override void OnUnEquip()
-    {
-        if (unitObject is null) return;
-        Apply(unitObject, -applied);
-        applied = 0f;
-    }
-
-    void Apply(IDruidWearer w, float v)
+    protected override void Apply(IDruidWearer w, float v)
     {
         switch (family)
         {

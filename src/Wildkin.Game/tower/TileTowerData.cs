@@ -36,33 +36,6 @@ public sealed class TileTowerData
     }
 }
 
-[Serializable]
-public sealed class TileWay
-{
-    public float x;
-    public float y;
-    public float w = 12;
-    public float h = 30;
-    public bool isBoss;
-    public StagePoint start = new();
-    public StagePoint heal = new();
-    public List<TileGround> grounds = new();
-}
-
-/// <summary>A ground: its box, its tile kind (-1 for none), whether a necromancer or the Abomination stands on it, and how many stalactite traps it has.</summary>
-[Serializable]
-public sealed class TileGround
-{
-    public float x;
-    public float y;
-    public float w = 8;
-    public float h = 6;
-    public int tile;
-    public bool necromancer;
-    public bool abomination;
-    public int traps;
-}
-
 /// <summary>A pattern of a tile kind: points, each with the index added to the floor's base kind.</summary>
 [Serializable]
 public sealed class TilePattern

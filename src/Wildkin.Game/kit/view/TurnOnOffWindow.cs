@@ -127,37 +127,3 @@ public class TurnOnOffWindow : Behaviour
         poll = StartRoutine(pollDevice());
     }
 }
-
-/// <summary>The settings screen's button that opens the policy again; it shows itself only in a consent region.</summary>
-public class PrivacyButton : Behaviour
-{
-    protected override void Start()
-    {
-        bool eu = !CrossPromotion.isNOTEURegion();
-        Log.Info("나 eu니? : " + (eu ? "True" : "False"));
-        gameObject.SetActive(eu);
-    }
-
-    public void showPrivacy() => CrossPromotion.showPrivacyWindow(false);
-}
-
-/// <summary>Opens the device's ad-privacy settings.</summary>
-public class RedirectToSettings : Behaviour
-{
-    public void openSettingsPage() => AdvertisingId.OpenAdPrivacySettings();
-}
-
-/// <summary>Puts the policy's scrollbar back at the top.</summary>
-public class ScrollToTop : Behaviour
-{
-    public Scrollbar? scrollbar;
-
-    protected override void Awake() => scrollbar = GetComponent<Scrollbar>();
-
-    public void repositionScrollbar()
-    {
-        if (!scrollbar) return;
-        scrollbar!.value = 1;
-        scrollbar.size = 0.08560523f;
-    }
-}

@@ -1,0 +1,18 @@
+namespace Wildkin.Engine;
+
+public sealed class AnimatorControllerParameter
+{
+    internal AnimatorControllerParameter(string name, AnimatorControllerParameterType type)
+    {
+        this.name = name;
+        this.type = type;
+        nameHash = Animator.StringToHash(name);
+    }
+
+    public string name { get; }
+    public int nameHash { get; }
+    public AnimatorControllerParameterType type { get; }
+    public float defaultFloat { get; set; }
+    public int defaultInt { get; set; }
+    public bool defaultBool { get; set; }
+}

@@ -1,0 +1,3 @@
+namespace Wildkin.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,15 @@
+namespace Wildkin.Engine;
+
+/// <summary>One key of a curve: a time, a value and the slopes on either side.</summary>
+public struct Keyframe
+{
+    public float time;
+    public float value;
+    public float inTangent;
+    public float outTangent;
+
+    public Keyframe(float time, float value, float inTangent = 0, float outTangent = 0)
+    {
+        this.time = time; this.value = value; this.inTangent = inTangent; this.outTangent = outTangent;
+    }
+}

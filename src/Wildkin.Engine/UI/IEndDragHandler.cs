@@ -1,0 +1,3 @@
+namespace Wildkin.Engine;
+
+public interface IEndDragHandler : IEventSystemHandler { void OnEndDrag(PointerEventData eventData); }

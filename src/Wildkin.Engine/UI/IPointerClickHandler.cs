@@ -1,0 +1,3 @@
+namespace Wildkin.Engine;
+
+public interface IPointerClickHandler : IEventSystemHandler { void OnPointerClick(PointerEventData eventData); }

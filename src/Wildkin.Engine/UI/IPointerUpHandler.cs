@@ -1,0 +1,3 @@
+namespace Wildkin.Engine;
+
+public interface IPointerUpHandler : IEventSystemHandler { void OnPointerUp(PointerEventData eventData); }

@@ -1,0 +1,3 @@
+namespace Wildkin.Engine;
+
+public enum Origin360 { Bottom, Right, Top, Left }

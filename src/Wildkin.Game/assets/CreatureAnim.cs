@@ -1,0 +1,3 @@
+namespace Wildkin.Game.Assets;
+
+public enum CreatureAnim { Idle, Walk, Attack, Die }

@@ -1,0 +1,3 @@
+namespace Wildkin.Game.Assets;
+
+internal enum PartRole { Plain, Eye, Marking }

@@ -1,0 +1,3 @@
+namespace Wildkin.Game.Assets;
+
+internal enum Wave { Sine, Triangle, Square, Saw, Noise }

@@ -1,0 +1,3 @@
+namespace Wildkin.Game;
+
+public enum MessageBoxType { OK = 0, YesNo = 1 }

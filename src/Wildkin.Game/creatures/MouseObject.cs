@@ -1,0 +1,4 @@
+namespace Wildkin.Game;
+
+/// <summary>A melee creature with nothing of its own.</summary>
+public class MouseObject : ShortUnitObject { }

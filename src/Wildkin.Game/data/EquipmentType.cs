@@ -1,0 +1,8 @@
+namespace Wildkin.Game;
+
+public enum EquipmentType
+{
+    Weapon = 0,
+    Armor = 1,
+    Accessary = 2,
+}

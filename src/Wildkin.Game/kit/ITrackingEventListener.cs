@@ -1,0 +1,6 @@
+namespace Vandrel.Event;
+
+public interface ITrackingEventListener
+{
+    void onTriggerTrackingEvent<T>(T arg);
+}
