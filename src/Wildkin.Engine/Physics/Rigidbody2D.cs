@@ -4,8 +4,6 @@ using AVec = nkast.Aether.Physics2D.Common.Vector2;
 
 namespace Wildkin.Engine;
 
-public enum RigidbodyType2D { Dynamic, Kinematic, Static }
-
 public enum ForceMode2D { Force, Impulse }
 
 /// <summary>

@@ -1,41 +1,6 @@
 namespace Wildkin.Engine;
 
 /// <summary>
-/// Something that adds its own items to the frame's draw list, called by the render system in the
-/// drawing phase after the world sprites are in. The user interface adds its screen quads and text
-/// this way. Contributors run in ascending <c>order</c> (ties in the order they were added); the list
-/// is sorted after the last one, so they may add in any order their own keys allow.
-/// </summary>
-/// <remarks>
-/// <see cref="Runtime.Reset"/> forgets every contributor along with the render system, so a module
-/// adds itself again lazily (when its first component wakes), as engine systems do.
-/// </remarks>
-public interface IRenderContributor
-{
-    /// <param name="list">The frame's list, already holding the world sprites.</param>
-    /// <param name="camera">The main camera this frame, or null when there is none.</param>
-    void Contribute(RenderList list, Camera? camera);
-}
-
-/// <summary>The drawing phase's public face: the frame's draw list and the contributor hook.</summary>
-public static class Graphics
-{
-    /// <summary>
-    /// The draw list of the last frame: world sprites seen by the main camera, sorted, then what the
-    /// contributors added. Filled in the frame's drawing phase; the window host draws it after the frame.
-    /// </summary>
-    public static RenderList Frame => RenderSystem.List;
-
-    /// <summary>Adds a contributor (once); lower <paramref name="order"/> runs first.</summary>
-    public static void AddContributor(IRenderContributor contributor, int order = 0) => RenderSystem.AddContributor(contributor, order);
-
-    public static void RemoveContributor(IRenderContributor contributor) => RenderSystem.RemoveContributor(contributor);
-
-    /// <summary>Makes sure the drawing phase runs even with no sprite or camera yet (hosts call it at start).</summary>
-    public static void EnsureRunning() => RenderSystem.EnsureRegistered();
-}
-
-/// <summary>
 /// Builds the frame's draw list in the drawing phase: every live sprite renderer seen by the main
 /// camera (its view rectangle and culling mask), its corners carried through the object's world pose,
 /// then the contributors' items, then one sort. Raises the visibility calls by comparing what the

@@ -1,8 +1,5 @@
 namespace Wildkin.Engine;
 
-/// <summary>Which way up the screen is.</summary>
-public enum Orientation { Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight }
-
 /// <summary>The window's drawable size in pixels, set by the host (the headless host keeps the default).</summary>
 public static class Screen
 {

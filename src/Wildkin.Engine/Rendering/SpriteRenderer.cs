@@ -1,13 +1,5 @@
 namespace Wildkin.Engine;
 
-public enum SpriteDrawMode
-{
-    /// <summary>The sprite at its own size.</summary>
-    Simple,
-    /// <summary>The sprite repeated to fill <see cref="SpriteRenderer.size"/> (ground, water).</summary>
-    Tiled,
-}
-
 /// <summary>
 /// Draws one sprite in the world at its object's pose: position, rotation about z and world scale
 /// (a negative x scale mirrors it). The render system gathers every live one each frame, culls it by

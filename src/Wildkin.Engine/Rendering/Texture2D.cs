@@ -1,7 +1,5 @@
 namespace Wildkin.Engine;
 
-public enum FilterMode { Point, Bilinear }
-
 /// <summary>
 /// A picture held as 8-bit RGBA pixels, row 0 at the bottom. Changes become visible to the
 /// renderer after <see cref="Apply"/>, which bumps <see cref="Version"/> so the host re-uploads it.
@@ -53,58 +51,4 @@ public sealed class Texture2D
     public Span<Color32> PixelSpan => pixels;
 
     public void Apply() => Version++;
-}
-
-/// <summary>A region of a texture drawn as one image, with its pivot and scale to world units.</summary>
-public sealed class Sprite
-{
-    public Sprite(string name, Texture2D texture, Rect rect, Vector2 pivot, float pixelsPerUnit = 100)
-    {
-        this.name = name;
-        this.texture = texture;
-        this.rect = rect;
-        this.pivot = pivot;
-        this.pixelsPerUnit = pixelsPerUnit > 0 ? pixelsPerUnit : 100;
-    }
-
-    /// <summary>A sprite over a whole texture.</summary>
-    public static Sprite Create(Texture2D texture, Vector2 pivot, float pixelsPerUnit = 100, string? name = null) =>
-        new(name ?? texture.name, texture, new Rect(0, 0, texture.width, texture.height), pivot, pixelsPerUnit);
-
-    public string name { get; set; }
-    public Texture2D texture { get; }
-    /// <summary>The region in texture pixels.</summary>
-    public Rect rect { get; }
-    /// <summary>The pivot as a fraction of the rect (0.5, 0.5 is the centre).</summary>
-    public Vector2 pivot { get; }
-    public float pixelsPerUnit { get; }
-    /// <summary>Size in world units.</summary>
-    public Vector2 worldSize => new(rect.width / pixelsPerUnit, rect.height / pixelsPerUnit);
-    /// <summary>Native size in pixels.</summary>
-    public Vector2 nativeSize => new(rect.width, rect.height);
-    public Bounds bounds => new(new Vector3((0.5f - pivot.x) * worldSize.x, (0.5f - pivot.y) * worldSize.y), worldSize);
-    /// <summary>Edges in pixels that a sliced image keeps unstretched; none by default.</summary>
-    public SpriteBorder border { get; set; }
-}
-
-/// <summary>The unstretched edges of a sprite in pixels: left, bottom, right, top (x, y, z, w).</summary>
-public readonly struct SpriteBorder : IEquatable<SpriteBorder>
-{
-    public SpriteBorder(float left, float bottom, float right, float top)
-    {
-        this.left = left; this.bottom = bottom; this.right = right; this.top = top;
-    }
-
-    public readonly float left, bottom, right, top;
-    public float x => left;
-    public float y => bottom;
-    public float z => right;
-    public float w => top;
-    public bool IsZero => left == 0 && bottom == 0 && right == 0 && top == 0;
-
-    public bool Equals(SpriteBorder o) => left == o.left && bottom == o.bottom && right == o.right && top == o.top;
-    public override bool Equals(object? obj) => obj is SpriteBorder b && Equals(b);
-    public override int GetHashCode() => HashCode.Combine(left, bottom, right, top);
-    public static bool operator ==(SpriteBorder a, SpriteBorder b) => a.Equals(b);
-    public static bool operator !=(SpriteBorder a, SpriteBorder b) => !a.Equals(b);
 }

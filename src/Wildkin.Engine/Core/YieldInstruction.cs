@@ -1,0 +1,4 @@
+namespace Wildkin.Engine;
+
+/// <summary>Something a routine can yield to wait on.</summary>
+public abstract class YieldInstruction { }

@@ -1,0 +1,3 @@
+namespace Wildkin.Engine;
+
+public enum RigidbodyType2D { Dynamic, Kinematic, Static }

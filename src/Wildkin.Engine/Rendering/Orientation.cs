@@ -1,0 +1,4 @@
+namespace Wildkin.Engine;
+
+/// <summary>Which way up the screen is.</summary>
+public enum Orientation { Portrait, PortraitUpsideDown, LandscapeLeft, LandscapeRight }

@@ -1,0 +1,3 @@
+namespace Wildkin.Engine;
+
+public enum RenderItemKind : byte { Quad, Text }
