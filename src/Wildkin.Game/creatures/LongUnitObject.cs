@@ -48,35 +48,65 @@ public class LongUnitObject : OwnerUnitObject
     }
 
     /// <summary>One shot: stand, face, show the attack for 0.2 s, then hit.</summary>
-    public virtual IEnumerator AttackCoroutine() => shotRuns ??= new RoutineLoop(ShotRuns);
+    /// <remarks>
+    /// Restarted on every cadence and on every life of a pooled copy, so its steps are written out by hand
+    /// and kept per creature: a start, even after a run cut short, makes nothing.
+    /// </remarks>
+    public virtual IEnumerator AttackCoroutine() => (shotSteps ??= new ShotSteps(this)).Runs;
 
-    // Restarted on every cadence, so one loop serves every shot: each pass is one shot.
-    RoutineLoop? shotRuns;
+    ShotSteps? shotSteps;
 
-    IEnumerator ShotRuns()
+    // The steps of one shot, restartable from the top:
+    //   stand; no target: end; else face it, effect on; each frame until the shot time has passed:
+    //   attack image, wait a frame; then effect off, hit the target if there is one, stand; end
+    sealed class ShotSteps : RoutineSteps
     {
-        while (true)
-        {
-            SetVelocity(Vector2.zero);
-            if (!TargetUnit) { yield return RoutineLoop.EndOfRun; continue; }
-            LookDir(TargetUnit!.transform.position - transform.position);
-            SetAnimState(UnitStateType.IDLE);
-            if (attackEffectObject) attackEffectObject!.SetActive(true);
-            isAttack = true;
+        readonly LongUnitObject unit;
+        bool aiming, over;
+        float p;
 
-            float p = 0f;
-            while (p <= 1f)
+        public ShotSteps(LongUnitObject _unit) => unit = _unit;
+
+        protected override void Restart()
+        {
+            aiming = over = false;
+            p = 0f;
+        }
+
+        public override bool MoveNext()
+        {
+            if (over) return false;
+            var u = unit;
+            if (!aiming)
+            {
+                u.SetVelocity(Vector2.zero);
+                if (!u.TargetUnit) return End();
+                u.LookDir(u.TargetUnit!.transform.position - u.transform.position);
+                u.SetAnimState(UnitStateType.IDLE);
+                if (u.attackEffectObject) u.attackEffectObject!.SetActive(true);
+                u.isAttack = true;
+                aiming = true;
+                p = 0f;
+            }
+            if (p <= 1f)
             {
                 p += Time.deltaTime / ShotTime;
-                SetAnimState(UnitStateType.ATTACK);
-                yield return null;
+                u.SetAnimState(UnitStateType.ATTACK);
+                Current = null;
+                return true;
             }
+            if (u.attackEffectObject) u.attackEffectObject!.SetActive(false);
+            if (u.TargetUnit) u.TargetUnit!.Damage(u.UnitAttackDamage, u);
+            u.isAttack = false;
+            u.SetVelocity(Vector2.zero);
+            return End();
+        }
 
-            if (attackEffectObject) attackEffectObject!.SetActive(false);
-            if (TargetUnit) TargetUnit!.Damage(UnitAttackDamage, this);
-            isAttack = false;
-            SetVelocity(Vector2.zero);
-            yield return RoutineLoop.EndOfRun;
+        bool End()
+        {
+            over = true;
+            Current = null;
+            return false;
         }
     }
 }

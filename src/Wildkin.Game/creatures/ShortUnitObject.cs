@@ -61,42 +61,82 @@ public class ShortUnitObject : OwnerUnitObject
     }
 
     /// <summary>One melee attack: stand, face, swing, hit, and the skill on its count.</summary>
-    public virtual IEnumerator AttackCoroutine() => attackRuns ??= new RoutineLoop(AttackRuns);
+    /// <remarks>
+    /// Restarted on every cadence and on every life of a pooled copy, so its steps are written out by hand
+    /// and kept per creature: a start, even after a run cut short, makes nothing.
+    /// </remarks>
+    public virtual IEnumerator AttackCoroutine() => (attackSteps ??= new AttackSteps(this)).Runs;
 
-    // Restarted on every cadence, so one loop serves every attack: each pass is one attack.
-    RoutineLoop? attackRuns;
+    AttackSteps? attackSteps;
 
-    IEnumerator AttackRuns()
+    // The steps of one attack, resumable from any wait and restartable from the top:
+    //   the game stopped: end; else stand idle, effect off; wait the wind-up;
+    //   no target: end; else face it, attack image, effect; wait the swing;
+    //   effect off, hit the target if it is still the one, skill on its count, count the attack; end
+    sealed class AttackSteps : RoutineSteps
     {
-        while (true)
+        readonly ShortUnitObject unit;
+        int state;
+        UnitObject? remembered;
+
+        public AttackSteps(ShortUnitObject _unit) => unit = _unit;
+
+        protected override void Restart()
         {
-            if (UserDataManager1.Instance.isGameStop) { yield return RoutineLoop.EndOfRun; continue; }
-            ShowAttackEffect(false);
-            SetVelocity(Vector2.zero);
-            IsMove = false;
-            SetAnimState(UnitStateType.IDLE);
-            yield return windUp;
+            state = 0;
+            remembered = null;
+        }
 
-            if (!TargetUnit) { yield return RoutineLoop.EndOfRun; continue; }
-            LookDir(TargetUnit!.transform.position - transform.position);
-            SetAnimState(UnitStateType.IDLE);
-            isAttack = true;
-            var remembered = TargetUnit;
-            SetAnimState(UnitStateType.ATTACK);
-            if (attackEffectObject)
+        public override bool MoveNext()
+        {
+            var u = unit;
+            switch (state)
             {
-                ShowAttackEffect(true);
-                yield return swingWithEffect;
+                case 0:
+                    if (UserDataManager1.Instance.isGameStop) return End();
+                    u.ShowAttackEffect(false);
+                    u.SetVelocity(Vector2.zero);
+                    u.IsMove = false;
+                    u.SetAnimState(UnitStateType.IDLE);
+                    return Wait(u.windUp, 1);
+                case 1:
+                    if (!u.TargetUnit) return End();
+                    u.LookDir(u.TargetUnit!.transform.position - u.transform.position);
+                    u.SetAnimState(UnitStateType.IDLE);
+                    u.isAttack = true;
+                    remembered = u.TargetUnit;
+                    u.SetAnimState(UnitStateType.ATTACK);
+                    if (u.attackEffectObject)
+                    {
+                        u.ShowAttackEffect(true);
+                        return Wait(u.swingWithEffect, 2);
+                    }
+                    return Wait(u.swingPlain, 2);
+                case 2:
+                    u.ShowAttackEffect(false);
+                    if (remembered && u.TargetUnit) u.TargetUnit!.Damage(u.UnitAttackDamage, u);
+                    u.SkillOnCount();
+                    u.SetVelocity(Vector2.zero);
+                    u.isAttack = false;
+                    u.attackCount++;
+                    return End();
             }
-            else yield return swingPlain;
+            return false;
+        }
 
-            ShowAttackEffect(false);
-            if (remembered && TargetUnit) TargetUnit!.Damage(UnitAttackDamage, this);
-            SkillOnCount();
-            SetVelocity(Vector2.zero);
-            isAttack = false;
-            attackCount++;
-            yield return RoutineLoop.EndOfRun;
+        bool Wait(object? _wait, int _next)
+        {
+            Current = _wait;
+            state = _next;
+            return true;
+        }
+
+        bool End()
+        {
+            Current = null;
+            remembered = null;
+            state = 3;
+            return false;
         }
     }
 
